@@ -1,0 +1,80 @@
+using System.Diagnostics;
+using Pentagram.Platform;
+using Pentagram.Scene;
+using Pentagram.Session;
+
+namespace Pentagram.Desktop;
+
+/// <summary>Runs the default scene without a window at a fixed frame time and prints the summary line.</summary>
+public static class HeadlessRunner
+{
+    /// <summary>Frames run before the allocation figure starts counting, so start-up and JIT stay out of it.</summary>
+    public const int WarmUpFrames = 600;
+
+    public static int Run(LaunchOptions options, TextWriter output, TextWriter error)
+    {
+        string dataFolder = DataFolder.Resolve(options.DataDir);
+        using var store = FileIntStore.Open(dataFolder, error);
+        var input = new ScriptedInput();
+        var session = new GameSession(new SessionOptions
+        {
+            Scene = new SceneSettings { Ads = !options.NoAds },
+            Seed = options.Seed ?? 1,
+            Store = store,
+            Log = error,
+            Input = input,
+        });
+        var driver = new HeadlessDriver(session, input, options);
+        var summary = driver.Run();
+        store.Flush();
+        output.WriteLine(summary.ToJson());
+        return 0;
+    }
+}
+
+/// <summary>Steps a session frame by frame with a fixed frame time, holding what the run's options say.</summary>
+public sealed class HeadlessDriver
+{
+    private readonly GameSession _session;
+    private readonly ScriptedInput _input;
+    private readonly LaunchOptions _options;
+
+    public HeadlessDriver(GameSession session, ScriptedInput input, LaunchOptions options)
+    {
+        _session = session;
+        _input = input;
+        _options = options;
+    }
+
+    public RunSummary Run()
+    {
+        float dt = _options.Dt;
+        long frames = _options.Frames ?? (_options.Seconds is { } s ? (long)Math.Ceiling(s / dt - 1e-9) : 600);
+        _session.Start();
+        long measuredFrom = frames > HeadlessRunner.WarmUpFrames ? HeadlessRunner.WarmUpFrames : 0;
+        long allocStart = 0, ticksStart = 0;
+        var clock = Stopwatch.StartNew();
+        for (long f = 0; f < frames; f++)
+        {
+            if (f == measuredFrom)
+            {
+                allocStart = GC.GetAllocatedBytesForCurrentThread();
+                ticksStart = clock.ElapsedTicks;
+            }
+            Drive();
+            _session.Frame(dt);
+        }
+        long measured = frames - measuredFrom;
+        double allocPerFrame = measured > 0 ? (GC.GetAllocatedBytesForCurrentThread() - allocStart) / (double)measured : 0;
+        double frameUs = measured > 0 ? (clock.ElapsedTicks - ticksStart) * 1e6 / Stopwatch.Frequency / measured : 0;
+        return RunSummary.From(_session, allocPerFrame, frameUs);
+    }
+
+    // With --autostart the run holds "space" whenever the game is on the title, and nothing else.
+    private void Drive()
+    {
+        if (!_options.Autostart) return;
+        if (_session.Script.PlayState == 0) _input.Hold(Key.Space);
+        else _input.Release(Key.Space);
+    }
+}

@@ -1,0 +1,15 @@
+using Pentagram.Desktop;
+
+var parsed = CommandLine.Parse(args, Console.Out, Console.Error);
+if (parsed.Options is not { } options) return parsed.ExitCode;
+
+try
+{
+    if (options.Headless) return HeadlessRunner.Run(options, Console.Out, Console.Error);
+    return WindowRunner.Run(options, Console.Out, Console.Error);
+}
+catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+{
+    Console.Error.WriteLine($"pentagram: {failure.Message}");
+    return 1;
+}

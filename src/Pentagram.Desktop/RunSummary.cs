@@ -1,0 +1,60 @@
+using System.Globalization;
+using System.Text;
+using Pentagram.Session;
+
+namespace Pentagram.Desktop;
+
+/// <summary>The one-line JSON summary of a run, observed from outside the game.</summary>
+public sealed record RunSummary
+{
+    public long Frames { get; init; }
+    public double Seconds { get; init; }
+    public int State { get; init; }
+    public int Score { get; init; }
+    public int Best { get; init; }
+    public int Games { get; init; }
+    public int Points { get; init; }
+    public int Hits { get; init; }
+    public int Faults { get; init; }
+    public double AllocBytesPerFrame { get; init; }
+    public double FrameUs { get; init; }
+
+    public static RunSummary From(GameSession session, double allocBytesPerFrame, double frameUs) => new()
+    {
+        Frames = session.Frames,
+        Seconds = session.Services.Time.Time,
+        State = session.Script.PlayState,
+        Score = session.Script.score,
+        Best = session.Script.highScore,
+        Games = session.Games,
+        Points = session.Points,
+        Hits = session.Hits,
+        Faults = session.Services.Guard.Faults,
+        AllocBytesPerFrame = allocBytesPerFrame,
+        FrameUs = frameUs,
+    };
+
+    public string ToJson()
+    {
+        var json = new StringBuilder("{");
+        Add(json, "frames", Frames);
+        Add(json, "seconds", Seconds, "F3");
+        Add(json, "state", State);
+        Add(json, "score", Score);
+        Add(json, "best", Best);
+        Add(json, "games", Games);
+        Add(json, "points", Points);
+        Add(json, "hits", Hits);
+        Add(json, "faults", Faults);
+        Add(json, "alloc_bytes_per_frame", AllocBytesPerFrame, "F1");
+        Add(json, "frame_us", FrameUs, "F2");
+        json.Length--; // the last comma
+        return json.Append('}').ToString();
+    }
+
+    private static void Add(StringBuilder json, string key, long value) =>
+        json.Append('"').Append(key).Append("\":").Append(value.ToString(CultureInfo.InvariantCulture)).Append(',');
+
+    private static void Add(StringBuilder json, string key, double value, string format) =>
+        json.Append('"').Append(key).Append("\":").Append(value.ToString(format, CultureInfo.InvariantCulture)).Append(',');
+}

@@ -1,0 +1,19 @@
+using System.Numerics;
+
+namespace Pentagram.Platform;
+
+/// <summary>
+/// The scene's Euler convention: z degrees about the z axis, then x about x, then y about y, all about fixed axes.
+/// System.Numerics' yaw-pitch-roll order is exactly that convention.
+/// </summary>
+public static class Euler
+{
+    public const float DegToRad = MathF.PI / 180f;
+
+    public static Quaternion ToQuaternion(float x, float y, float z) =>
+        Quaternion.CreateFromYawPitchRoll(y * DegToRad, x * DegToRad, z * DegToRad);
+
+    /// <summary>A turn of <paramref name="degrees"/> about the z axis.</summary>
+    public static Quaternion TurnZ(float degrees) =>
+        Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * DegToRad);
+}

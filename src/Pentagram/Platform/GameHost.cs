@@ -1,0 +1,47 @@
+namespace Pentagram.Platform;
+
+/// <summary>
+/// Runs a scene one frame at a time in the platform's order: input, frame time, contacts, frame updates,
+/// due sequences, rigid bodies. Drawing is the backend's, after <see cref="Frame"/>.
+/// </summary>
+public sealed class GameHost
+{
+    private readonly Scene _scene;
+    private readonly IInputSource _input;
+    private readonly PlatformServices _services;
+    private bool _started;
+
+    public GameHost(Scene scene, IInputSource input)
+    {
+        _scene = scene;
+        _input = input;
+        _services = scene.Services;
+    }
+
+    public Scene Scene => _scene;
+
+    /// <summary>Runs every behaviour's start-up once, in scene order, each under the fault guard.</summary>
+    public void Start()
+    {
+        if (_started) return;
+        _started = true;
+        foreach (var item in _scene.Objects)
+            foreach (var component in item.Components)
+                _services.Messages.Prepare(component.GetType());
+        var behaviours = _scene.Behaviours;
+        for (int b = 0; b < behaviours.Count; b++) _services.Guard.Run(static behaviour => behaviour.Start(), behaviours[b]);
+    }
+
+    /// <summary>One frame of <paramref name="dt"/> seconds (clamped by the clock).</summary>
+    public void Frame(float dt)
+    {
+        if (!_started) Start();
+        _services.Input.Set(_input.Poll());
+        _services.Time.Advance(dt);
+        _services.Physics.Step();
+        var behaviours = _scene.Behaviours;
+        for (int b = 0; b < behaviours.Count; b++) _services.Guard.Run(static behaviour => behaviour.Update(), behaviours[b]);
+        _services.Sequences.RunDue();
+        _services.Physics.Integrate(_services.Time.DeltaTime);
+    }
+}

@@ -1,0 +1,25 @@
+namespace Pentagram.Scene;
+
+/// <summary>
+/// Where each colour sits on the star, in degrees counter-clockwise from +x in the pentagram's own plane.
+/// Tracing red, purple, gold, green, blue visits every second point: the order the ignition lights them
+/// draws the pentagram's lines.
+/// </summary>
+public static class PentagramShape
+{
+    /// <summary>Point angle of each colour code (slot 0 unused).</summary>
+    public static readonly float[] PointDegrees = { 0f, 90f, 306f, 18f, 162f, 234f };
+
+    /// <summary>Tip of a point, in the pentagram's local units.</summary>
+    public const float OuterRadius = 2f;
+
+    /// <summary>The inner corners of the star.</summary>
+    public const float InnerRadius = 0.8f;
+
+    /// <summary>The coloured sides form a ring around the core, one sector of 72 degrees per point.</summary>
+    public const float SideInnerRadius = 1.3f;
+    public const float SideOuterRadius = 2.1f;
+
+    /// <summary>The core that an incoming reaches after passing a side of another colour.</summary>
+    public const float CoreRadius = 0.9f;
+}

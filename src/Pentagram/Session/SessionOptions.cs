@@ -1,0 +1,23 @@
+using Pentagram.Platform;
+using Pentagram.Scene;
+
+namespace Pentagram.Session;
+
+/// <summary>How to put a game together: the scene's settings, the seed, the store, the adverts and the input.</summary>
+public sealed record SessionOptions
+{
+    public SceneSettings Scene { get; init; } = new();
+    public ulong Seed { get; init; } = 1;
+
+    /// <summary>The best score's store; an in-memory one when not given.</summary>
+    public IIntStore? Store { get; init; }
+
+    /// <summary>The advertising service; none when not given.</summary>
+    public IAdService? Adverts { get; init; }
+
+    /// <summary>Where input comes from; a scripted source when not given.</summary>
+    public IInputSource? Input { get; init; }
+
+    /// <summary>Where platform warnings and fault reports go; standard error when not given.</summary>
+    public TextWriter? Log { get; init; }
+}
