@@ -55,6 +55,7 @@ public static partial class DefaultScene
         return emitter;
     }
 
+    /// <summary>Each sound on its own object, named after its clip, so traces tell them apart.</summary>
     private static AudioSource Sound(SceneObject holder, SoundClip clip, bool loop = false, float volume = 1f) =>
-        holder.Add(new AudioSource { Clip = clip, Loop = loop, Volume = volume });
+        holder.Scene.Create(clip.Name, holder).Add(new AudioSource { Clip = clip, Loop = loop, Volume = volume });
 }
