@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Pentagram.Autoplay;
 using Pentagram.Platform;
 using Pentagram.Scene;
 using Pentagram.Session;
@@ -50,6 +51,8 @@ public sealed class HeadlessDriver
     {
         float dt = _options.Dt;
         long frames = _options.Frames ?? (_options.Seconds is { } s ? (long)Math.Ceiling(s / dt - 1e-9) : 600);
+        if (_options.Autoplay)
+            _session.Host.Input = new AutoPlayer(_session.Script, _session.Services.Time, _options.AutoplaySkill, _options.Seed ?? 1);
         _session.Start();
         long measuredFrom = frames > HeadlessRunner.WarmUpFrames ? HeadlessRunner.WarmUpFrames : 0;
         long allocStart = 0, ticksStart = 0;

@@ -7,18 +7,20 @@ namespace Pentagram.Platform;
 public sealed class GameHost
 {
     private readonly Scene _scene;
-    private readonly IInputSource _input;
     private readonly PlatformServices _services;
     private bool _started;
 
     public GameHost(Scene scene, IInputSource input)
     {
         _scene = scene;
-        _input = input;
+        Input = input;
         _services = scene.Services;
     }
 
     public Scene Scene => _scene;
+
+    /// <summary>Where each frame's input comes from; may be swapped between frames (a player made of code, a gate).</summary>
+    public IInputSource Input { get; set; }
 
     /// <summary>Runs every behaviour's start-up once, in scene order, each under the fault guard.</summary>
     public void Start()
@@ -36,7 +38,7 @@ public sealed class GameHost
     public void Frame(float dt)
     {
         if (!_started) Start();
-        _services.Input.Set(_input.Poll());
+        _services.Input.Set(Input.Poll());
         _services.Time.Advance(dt);
         _services.Physics.Step();
         var behaviours = _scene.Behaviours;

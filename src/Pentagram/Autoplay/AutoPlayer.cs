@@ -1,0 +1,142 @@
+using System.Numerics;
+using Pentagram.Game;
+using Pentagram.Platform;
+using Pentagram.Scene;
+
+namespace Pentagram.Autoplay;
+
+/// <summary>
+/// A player made of code. It acts only through the input a person has: it holds "space" on the title and steers
+/// with "a" and "d", from what a player sees: where each incoming is, its colour, and how the pentagram stands.
+/// <see cref="Skill"/> (0..1) sets its reaction time, its aim and how often its attention lapses, so it misses
+/// sometimes and games end. After a game it lets go of everything and waits about a second before the next.
+/// </summary>
+public sealed class AutoPlayer : IInputSource
+{
+    private const float TitlePause = 1.0f;
+
+    private readonly Script _game;
+    private readonly FrameClock _clock;
+    private readonly RandomSource _random;
+    private readonly ScriptedInput _hands = new();
+
+    private double _titleSince = -1;
+    private int _target;          // lane being lined up, 0 for none
+    private double _targetSince;
+    private bool _lapsed;         // attention lost for the current target
+    private int _lastPlayState;
+
+    public AutoPlayer(Script game, FrameClock clock, float skill, ulong seed)
+    {
+        _game = game;
+        _clock = clock;
+        Skill = Math.Clamp(skill, 0f, 1f);
+        _random = new RandomSource(seed ^ 0xA5A5_5A5A_1234_5678UL);
+    }
+
+    public float Skill { get; }
+
+    private float ReactionSeconds => 0.06f + (1f - Skill) * 0.4f;
+    private float AimDegrees => 4f + (1f - Skill) * 14f;
+    private float LapseChance => (1f - Skill) * 0.45f + 0.03f;
+
+    public InputSnapshot Poll()
+    {
+        int state = _game.PlayState;
+        if (state == 0) OnTitle();
+        else
+        {
+            _titleSince = -1;
+            _hands.Release(Key.Space);
+            if (state == 2) Steer();
+            else ReleaseSteering();
+        }
+        _lastPlayState = state;
+        return _hands.Poll();
+    }
+
+    private void OnTitle()
+    {
+        if (_lastPlayState != 0 || _titleSince < 0)
+        {
+            // A game just ended (or the run just began): let go of everything, then wait like a person would.
+            _hands.ReleaseAll();
+            _titleSince = _clock.Time;
+            _target = 0;
+        }
+        if (_clock.Time - _titleSince >= TitlePause) _hands.Hold(Key.Space);
+    }
+
+    private void ReleaseSteering()
+    {
+        _hands.Release(Key.A);
+        _hands.Release(Key.D);
+    }
+
+    private void Steer()
+    {
+        int lane = NearestApproaching();
+        if (lane != _target)
+        {
+            _target = lane;
+            _targetSince = _clock.Time;
+            _lapsed = lane != 0 && _random.NextFloat() < LapseChance;
+        }
+        ReleaseSteering();
+        if (lane == 0 || _lapsed || _clock.Time - _targetSince < ReactionSeconds) return;
+
+        int code = SeenColour(lane);
+        if (code == 0) return;
+        var centre = _game.center.Transform;
+        var offset = _game.Lane(lane).Incoming.Transform.WorldPosition - centre.WorldPosition;
+        float approach = MathF.Atan2(offset.Y, offset.X) / Euler.DegToRad;
+        float turn = 2f * MathF.Atan2(centre.WorldRotation.Z, centre.WorldRotation.W) / Euler.DegToRad;
+        // The side of that colour must face the incoming: its point angle plus the pentagram's turn.
+        float error = Wrap(approach - PentagramShape.PointDegrees[code] - turn);
+        if (error > AimDegrees * 0.5f) _hands.Hold(Key.A);
+        else if (error < -AimDegrees * 0.5f) _hands.Hold(Key.D);
+    }
+
+    /// <summary>The lane whose incoming is nearest the centre and still on its way in; 0 when none is.</summary>
+    private int NearestApproaching()
+    {
+        int best = 0;
+        float bestDistance = float.MaxValue;
+        var centre = _game.center.Transform.WorldPosition;
+        for (int lane = 1; lane <= Lanes.Count; lane++)
+        {
+            var incoming = _game.Lane(lane).Incoming.Transform;
+            if (incoming.LocalPosition.X >= 0f) continue;
+            float distance = Vector3.Distance(incoming.WorldPosition, centre);
+            if (distance < PentagramShape.CoreRadius || distance >= bestDistance) continue;
+            bestDistance = distance;
+            best = lane;
+        }
+        return best;
+    }
+
+    /// <summary>The colour a player sees on a lane: its trail's colour, matched against the game's five.</summary>
+    private int SeenColour(int lane)
+    {
+        var seen = _game.Lane(lane).Trail.StartColor;
+        int best = 0;
+        float bestDistance = 0.05f;
+        for (int code = 1; code <= ColourCodes.Count; code++)
+        {
+            var c = _game.ColourOf(code);
+            float d = MathF.Abs(c.R - seen.R) + MathF.Abs(c.G - seen.G) + MathF.Abs(c.B - seen.B);
+            if (d >= bestDistance) continue;
+            bestDistance = d;
+            best = code;
+        }
+        return best;
+    }
+
+    private static float Wrap(float degrees)
+    {
+        degrees %= 360f;
+        if (degrees > 180f) degrees -= 360f;
+        else if (degrees <= -180f) degrees += 360f;
+        return degrees;
+    }
+}
