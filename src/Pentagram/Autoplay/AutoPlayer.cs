@@ -75,7 +75,9 @@ public sealed class AutoPlayer : IInputSource
 
     private void Steer()
     {
-        int lane = NearestApproaching();
+        // A player sees only what the scene shows: with the pentagram missing there is nothing to steer.
+        if (_game.center is not { } pentagram) return;
+        int lane = NearestApproaching(pentagram.Transform.WorldPosition);
         if (lane != _target)
         {
             _target = lane;
@@ -87,7 +89,7 @@ public sealed class AutoPlayer : IInputSource
 
         int code = SeenColour(lane);
         if (code == 0) return;
-        var centre = _game.center.Transform;
+        var centre = pentagram.Transform;
         var offset = _game.Lane(lane).Incoming.Transform.WorldPosition - centre.WorldPosition;
         float approach = MathF.Atan2(offset.Y, offset.X) / Euler.DegToRad;
         float turn = 2f * MathF.Atan2(centre.WorldRotation.Z, centre.WorldRotation.W) / Euler.DegToRad;
@@ -98,14 +100,15 @@ public sealed class AutoPlayer : IInputSource
     }
 
     /// <summary>The lane whose incoming is nearest the centre and still on its way in; 0 when none is.</summary>
-    private int NearestApproaching()
+    private int NearestApproaching(Vector3 centre)
     {
         int best = 0;
         float bestDistance = float.MaxValue;
-        var centre = _game.center.Transform.WorldPosition;
         for (int lane = 1; lane <= Lanes.Count; lane++)
         {
-            var incoming = _game.Lane(lane).Incoming.Transform;
+            var parts = _game.Lane(lane);
+            if (parts.Incoming is null || parts.Trail is null) continue;
+            var incoming = parts.Incoming.Transform;
             if (incoming.LocalPosition.X >= 0f) continue;
             float distance = Vector3.Distance(incoming.WorldPosition, centre);
             if (distance < PentagramShape.CoreRadius || distance >= bestDistance) continue;

@@ -53,11 +53,18 @@ public sealed partial class Script
         _ => throw new ArgumentOutOfRangeException(nameof(code)),
     };
 
-    internal Sprite SpriteOf(int code) => code switch
+    internal Sprite SpriteOf(int code) => Required(code switch
     {
         1 => sprite1, 2 => sprite2, 3 => sprite3, 4 => sprite4, 5 => sprite5,
         _ => throw new ArgumentOutOfRangeException(nameof(code)),
-    };
+    });
+
+    /// <summary>
+    /// A sprite is handed on rather than used, so an empty one would pass unnoticed: fault where it is reached,
+    /// like any other missing scene reference.
+    /// </summary>
+    private static T Required<T>(T? reference) where T : class =>
+        reference ?? throw new NullReferenceException($"a {typeof(T).Name} the scene should set is empty");
 
     internal SpriteRenderer TriangleOf(int code) => code switch
     {
