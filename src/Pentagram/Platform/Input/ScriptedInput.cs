@@ -9,13 +9,18 @@ namespace Pentagram.Platform;
 public sealed class ScriptedInput : IInputSource
 {
     private KeySet _held;
-    private KeySet _previous;
+    private KeySet _downs;
     private KeySet _taps;
 
     public bool PointerHeld { get; set; }
     public Vector2 Pointer { get; set; }
 
-    public void Hold(Key key) => _held = _held.With(key);
+    public void Hold(Key key)
+    {
+        // Kept apart from the held set: a key held and released before the next poll still went down.
+        if (!_held.Contains(key)) _downs = _downs.With(key);
+        _held = _held.With(key);
+    }
 
     public void Release(Key key) => _held = _held.Without(key);
 
@@ -32,8 +37,8 @@ public sealed class ScriptedInput : IInputSource
 
     public InputSnapshot Poll()
     {
-        var pressed = _held.Except(_previous).Union(_taps);
-        _previous = _held;
+        var pressed = _downs.Union(_taps);
+        _downs = KeySet.None;
         _taps = KeySet.None;
         return new InputSnapshot(_held, pressed, PointerHeld, Pointer);
     }
