@@ -56,6 +56,7 @@ public sealed class HeadlessDriver
         _session.Start();
         long measuredFrom = frames > HeadlessRunner.WarmUpFrames ? HeadlessRunner.WarmUpFrames : 0;
         long allocStart = 0, ticksStart = 0;
+        double firstFrameMs = 0;
         var clock = Stopwatch.StartNew();
         for (long f = 0; f < frames; f++)
         {
@@ -66,11 +67,12 @@ public sealed class HeadlessDriver
             }
             Drive();
             _session.Frame(dt);
+            if (f == 0) firstFrameMs = RunSummary.SinceProcessStartMs();
         }
         long measured = frames - measuredFrom;
         double allocPerFrame = measured > 0 ? (GC.GetAllocatedBytesForCurrentThread() - allocStart) / (double)measured : 0;
         double frameUs = measured > 0 ? (clock.ElapsedTicks - ticksStart) * 1e6 / Stopwatch.Frequency / measured : 0;
-        return RunSummary.From(_session, allocPerFrame, frameUs);
+        return RunSummary.From(_session, allocPerFrame, frameUs, firstFrameMs);
     }
 
     // With --autostart the run holds "space" whenever the game is on the title, and nothing else.

@@ -18,8 +18,12 @@ public sealed record RunSummary
     public int Faults { get; init; }
     public double AllocBytesPerFrame { get; init; }
     public double FrameUs { get; init; }
+    public int MaxLiveSequences { get; init; }
+    public int Gen2Collections { get; init; }
+    public double FirstFrameMs { get; init; }
+    public long PeakRssMb { get; init; }
 
-    public static RunSummary From(GameSession session, double allocBytesPerFrame, double frameUs) => new()
+    public static RunSummary From(GameSession session, double allocBytesPerFrame, double frameUs, double firstFrameMs) => new()
     {
         Frames = session.Frames,
         Seconds = session.Services.Time.Time,
@@ -32,7 +36,15 @@ public sealed record RunSummary
         Faults = session.Services.Guard.Faults,
         AllocBytesPerFrame = allocBytesPerFrame,
         FrameUs = frameUs,
+        MaxLiveSequences = session.Services.Sequences.MaxLiveCount,
+        Gen2Collections = GC.CollectionCount(2),
+        FirstFrameMs = firstFrameMs,
+        PeakRssMb = System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024),
     };
+
+    /// <summary>Milliseconds from the start of this process until now.</summary>
+    public static double SinceProcessStartMs() =>
+        (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
     public string ToJson()
     {
@@ -48,6 +60,10 @@ public sealed record RunSummary
         Add(json, "faults", Faults);
         Add(json, "alloc_bytes_per_frame", AllocBytesPerFrame, "F1");
         Add(json, "frame_us", FrameUs, "F2");
+        Add(json, "max_live_sequences", MaxLiveSequences);
+        Add(json, "gen2_collections", Gen2Collections);
+        Add(json, "first_frame_ms", FirstFrameMs, "F0");
+        Add(json, "peak_rss_mb", PeakRssMb);
         json.Length--; // the last comma
         return json.Append('}').ToString();
     }
