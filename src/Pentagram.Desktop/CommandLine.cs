@@ -37,7 +37,7 @@ public static class CommandLine
         var result = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (result.Errors.Count > 0)
         {
-            error.WriteLine($"pentagram: {result.Errors[0].Message}");
+            error.WriteLine($"pentagram: {Plain(result.Errors[0].Message)}");
             error.WriteLine("usage: pentagram [options]   (pentagram --help lists them)");
             return new ParseOutcome(null, UsageError);
         }
@@ -99,6 +99,16 @@ public static class CommandLine
         if (o.DataDir is { Length: 0 }) return "--data-dir needs a folder";
         if (o.ScreenshotDir is { Length: 0 }) return "--screenshot-dir needs a folder";
         return null;
+    }
+
+    // The parser names .NET types ("System.Nullable`1[System.Int64]"); a player wants to read "a whole number".
+    private static string Plain(string message)
+    {
+        message = System.Text.RegularExpressions.Regex.Replace(message, @"as expected type '([^']+)'", m =>
+            m.Groups[1].Value.Contains("Int", StringComparison.Ordinal) ? "as a whole number"
+            : m.Groups[1].Value.Contains("Single", StringComparison.Ordinal) || m.Groups[1].Value.Contains("Double", StringComparison.Ordinal) ? "as a number"
+            : m.Groups[1].Value.Contains("Boolean", StringComparison.Ordinal) ? "as true or false" : "as a value");
+        return message.ReplaceLineEndings(" ").Trim();
     }
 
     private static string Text(double value) => value.ToString(CultureInfo.InvariantCulture);
