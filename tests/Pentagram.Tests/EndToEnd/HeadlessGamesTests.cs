@@ -1,0 +1,65 @@
+using Pentagram.Desktop;
+using Pentagram.Platform;
+using Pentagram.Tests.Support;
+
+namespace Pentagram.Tests.EndToEnd;
+
+/// <summary>Whole games played headless by the autoplay player, in process and as a real process.</summary>
+public class HeadlessGamesTests
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(3);
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Autoplay_plays_several_whole_games_with_adverts_on_or_off(bool noAds)
+    {
+        string data = GameProcess.TempFolder("games");
+        var args = new List<string> { "--headless", "--autoplay", "--autoplay-skill", "0.5", "--seconds", "600", "--seed", "5", "--data-dir", data };
+        if (noAds) args.Add("--no-ads");
+        var run = GameProcess.Run(args, Timeout);
+        Assert.Equal(0, run.ExitCode);
+        var summary = run.Summary;
+        Assert.True(summary.GetProperty("games").GetInt32() >= 3, run.Output);
+        Assert.True(summary.GetProperty("points").GetInt32() > 0);
+        Assert.True(summary.GetProperty("hits").GetInt32() >= 15);
+        Assert.Equal(0, summary.GetProperty("faults").GetInt32());
+    }
+
+    [Fact]
+    public void The_stored_best_is_the_highest_score_reached_and_survives_a_restart()
+    {
+        string data = GameProcess.TempFolder("best");
+        string[] args = { "--headless", "--autoplay", "--seconds", "300", "--seed", "8", "--no-ads", "--data-dir", data };
+        var first = GameProcess.Run(args, Timeout);
+        Assert.Equal(0, first.ExitCode);
+        int best = first.Summary.GetProperty("best").GetInt32();
+        Assert.True(best > 0, first.Output);
+
+        using (var store = FileIntStore.Open(data, TextWriter.Null))
+            Assert.Equal(best, store.GetInt("highScorePref"));
+
+        // A second run starts from that best.
+        var second = GameProcess.Run(new[] { "--headless", "--frames", "60", "--no-ads", "--data-dir", data }, Timeout);
+        Assert.Equal(best, second.Summary.GetProperty("best").GetInt32());
+    }
+
+    [Fact]
+    public void In_process_the_best_score_tracks_the_highest_score_seen()
+    {
+        var input = new ScriptedInput();
+        var store = new MemoryStore();
+        var session = new Pentagram.Session.GameSession(new Pentagram.Session.SessionOptions
+        {
+            Scene = new Pentagram.Scene.SceneSettings { Ads = false },
+            Store = store,
+            Input = input,
+            Seed = 11,
+            Log = TextWriter.Null,
+        });
+        var summary = new HeadlessDriver(session, input, new LaunchOptions { Autoplay = true, AutoplaySkill = 0.6f, Seconds = 300 }).Run();
+        Assert.True(summary.Games >= 1);
+        Assert.Equal(session.HighestScore, store.GetInt("highScorePref"));
+        Assert.Equal(session.HighestScore, summary.Best);
+    }
+}
