@@ -67,9 +67,16 @@ public class LaneLayoutTests
     public void A_reset_lays_the_lane_out_at_minus_55_then_draws_its_colour_without_playing_the_trail(int lane)
     {
         var rig = new LaneRig(seed: 40UL + (ulong)lane);
+        // Let the image spin turn the spinners first; play frames draw nothing, so the mirror stays in step.
+        rig.Isolate();
+        rig.Script.spinningIncoming = true;
+        rig.Script.spriteRotationSpeed = 90;
+        rig.PlayState = 2;
+        rig.Game.Frames(20);
+        rig.PlayState = 0;
+        Assert.NotEqual(SpinnerRest, rig.Spinner(lane).Transform.LocalRotation);
         var incoming = rig.Incoming(lane).Transform;
         incoming.LocalPosition = new Vector3(-7.5f, 0.25f, 0f);
-        rig.Spinner(lane).Transform.TurnZ(123f);
         var others = Enumerable.Range(1, 5).Where(l => l != lane)
             .ToDictionary(l => l, l => (rig.Incoming(l).Transform.LocalPosition, rig.Pivot(l).Transform.LocalRotation, LaneRig.Choice(l)));
         rig.Trace.Clear();
