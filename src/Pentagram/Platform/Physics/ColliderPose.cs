@@ -72,8 +72,8 @@ internal struct ColliderPose
                 pose.InnerRadius = sector.InnerRadius;
                 pose.OuterRadius = sector.OuterRadius;
                 pose.SweepDegrees = Math.Clamp(sector.SweepDegrees, 0f, 360f);
-                // Edges come from angles brought into 0..360 first, so a neighbour whose start is this one's
-                // end gets bit-identical edge vectors and the two never both hold (or both miss) a point.
+                // A neighbour whose start is this one's end (as a float angle, in any turn) gets a bit-identical
+                // edge, so the two never both hold, or both miss, a point on it.
                 pose.StartEdge = Edge(sector.StartDegrees);
                 pose.EndEdge = Edge(sector.StartDegrees + sector.SweepDegrees);
                 pose.HalfDepth = MathF.Abs(sector.Depth) * 0.5f;
@@ -100,19 +100,35 @@ internal struct ColliderPose
     {
         if (SweepDegrees >= 360f) return true;
         if (SweepDegrees <= 0f) return false;
-        bool afterStart = Cross(StartEdge, ring) >= 0f;
-        bool beforeEnd = Cross(EndEdge, ring) < 0f;
-        // Up to a half turn the range is where both half-planes agree; past it, where either does.
-        return SweepDegrees < 180f ? afterStart && beforeEnd : afterStart || beforeEnd;
+        bool pastStart = WithinHalfTurnAfter(StartEdge, ring);
+        bool pastEnd = WithinHalfTurnAfter(EndEdge, ring);
+        // Below a half turn the range lies past the start and not yet past the end; from a half turn on, either.
+        // A neighbour that starts at this end asks the same question of the same edge, and gets the other answer.
+        return SweepDegrees < 180f ? pastStart && !pastEnd : pastStart || !pastEnd;
     }
 
     public static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 
+    // Whether a direction lies from the edge (included) through half a turn counter-clockwise (excluded).
+    private static bool WithinHalfTurnAfter(Vector2 edge, Vector2 direction)
+    {
+        float across = Cross(edge, direction);
+        return across > 0f || (across == 0f && Vector2.Dot(edge, direction) > 0f);
+    }
+
+    // A unit direction built from the angle's remainder below a quarter turn, turned by exact quarter and half
+    // turns: edges on the axes come out exact, and edges half a turn apart come out exactly opposite.
     private static Vector2 Edge(float degrees)
     {
-        float normalised = degrees - 360f * MathF.Floor(degrees / 360f);
-        if (normalised >= 360f) normalised -= 360f;
-        float radians = normalised * Euler.DegToRad;
-        return new Vector2(MathF.Cos(radians), MathF.Sin(radians));
+        float angle = degrees - 360f * MathF.Floor(degrees / 360f);
+        if (angle >= 360f) angle -= 360f;
+        bool half = angle >= 180f;
+        if (half) angle -= 180f;
+        bool quarter = angle >= 90f;
+        if (quarter) angle -= 90f;
+        float radians = angle * Euler.DegToRad;
+        var edge = new Vector2(MathF.Cos(radians), MathF.Sin(radians));
+        if (quarter) edge = new Vector2(-edge.Y, edge.X);
+        return half ? -edge : edge;
     }
 }

@@ -98,13 +98,14 @@ internal static class SphereSweep
         if (sector.IsDegenerateSector) return false;
         var start = sector.ToLocalPoint(from);
         var path = sector.ToLocalPoint(to) - start;
+        var ring = sector.ToRingUnits(start);
+        float widening = radius / sector.MinPlaneScale;
+        if (path == Vector3.Zero) return HoldsCentre(sector, start.Z, ring, radius, widening);
 
         float lo = 0f, hi = 1f;
         if (!ClipSlab(start.Z, path.Z, sector.HalfDepth + radius, ref lo, ref hi)) return false;
 
-        var ring = sector.ToRingUnits(start);
         var ringPath = sector.ToRingUnits(path);
-        float widening = radius / sector.MinPlaneScale;
         float outer = sector.OuterRadius + widening;
         if (!ClipDisc(ring, ringPath, outer, ref lo, ref hi)) return false;
 
@@ -131,6 +132,8 @@ internal static class SphereSweep
             }
             else
             {
+                // A moving path counts both edges of a half turn as in; only a path lying along the edge line
+                // could tell, and a still one is judged exactly above.
                 if (afterStart) Earliest(aLo, aHi, holeFrom, holeTo, ref first);
                 if (beforeEnd) Earliest(bLo, bHi, holeFrom, holeTo, ref first);
             }
@@ -138,6 +141,18 @@ internal static class SphereSweep
         if (first > 1f) return false;
         when = first;
         return true;
+    }
+
+    // The same test at a single place, with the angle range's edges exactly as the collider states them.
+    private static bool HoldsCentre(in ColliderPose sector, float depth, Vector2 ring, float radius, float widening)
+    {
+        if (MathF.Abs(depth) > sector.HalfDepth + radius) return false;
+        float squared = ring.LengthSquared();
+        float outer = sector.OuterRadius + widening;
+        float inner = sector.InnerRadius - widening;
+        if (squared > outer * outer) return false;
+        if (inner > 0f && squared < inner * inner) return false;
+        return sector.InWedge(ring);
     }
 
     /// <summary>Distance from a point to a box centred on the origin (0 inside).</summary>
