@@ -72,8 +72,8 @@ internal struct ColliderPose
                 pose.InnerRadius = sector.InnerRadius;
                 pose.OuterRadius = sector.OuterRadius;
                 pose.SweepDegrees = Math.Clamp(sector.SweepDegrees, 0f, 360f);
-                // A neighbour whose start is this one's end (as a float angle, in any turn) gets a bit-identical
-                // edge, so the two never both hold, or both miss, a point on it.
+                // A neighbour whose start is this one's end, once both are brought into 0..360, gets a
+                // bit-identical edge, so the two never both hold, or both miss, a point on it.
                 pose.StartEdge = Edge(sector.StartDegrees);
                 pose.EndEdge = Edge(sector.StartDegrees + sector.SweepDegrees);
                 pose.HalfDepth = MathF.Abs(sector.Depth) * 0.5f;

@@ -41,6 +41,7 @@ public sealed class PhysicsWorld
         int count = colliders.Count;
         EnsureCapacity(count);
 
+        // A collider's place in the scene's list is its Index, so c indexes every table.
         for (int c = 0; c < count; c++)
         {
             var collider = colliders[c];
