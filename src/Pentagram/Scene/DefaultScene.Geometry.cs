@@ -6,10 +6,25 @@ namespace Pentagram.Scene;
 
 public static partial class DefaultScene
 {
+    /// <summary>How far out along each lane the view reaches: about three seconds of warning at the starting speed.</summary>
+    internal const float VisibleLaneReach = 13f;
+
+    /// <summary>The steepest lane tilt; the view is as tall as such a lane rises over <see cref="VisibleLaneReach"/>.</summary>
+    internal const float SteepestTiltDegrees = 30f;
+
+    /// <summary>
+    /// Where the main camera stands. The banner rig and the control areas are placed from this before the
+    /// camera itself is placed, so they read it here rather than from the camera.
+    /// </summary>
+    internal static readonly Vector3 CameraPosition = new(0f, 0f, 20f);
+
     private static void PlaceCamera(Pentagram.Platform.Scene scene)
     {
-        scene.MainCamera.Position = new Vector3(0f, 0f, 20f);
-        scene.MainCamera.PlayAreaHalfSize = new Vector2(13f, 7.5f);
+        scene.MainCamera.Position = CameraPosition;
+        // The play area is the last stretch of every lane around the pentagram, whatever side and tilt it takes;
+        // the camera widens its view at narrow aspects so this rectangle always stays whole.
+        float halfHeight = VisibleLaneReach * MathF.Tan(SteepestTiltDegrees * Euler.DegToRad);
+        scene.MainCamera.PlayAreaHalfSize = new Vector2(VisibleLaneReach, halfHeight);
     }
 
     private static void BuildBackdrop(Pentagram.Platform.Scene scene, Script script)
@@ -33,12 +48,13 @@ public static partial class DefaultScene
             float angle = PentagramShape.PointDegrees[code];
             var sideObject = scene.Create($"{ColourCodes.Tags[code]} Side", pentagram, ColourCodes.Tags[code]);
             sideObject.IgnoreRaycast = true;
+            // Centred on its point, so an incoming meets the colour of the point drawn where it arrives.
             sideObject.Add(new RingSectorCollider
             {
                 InnerRadius = PentagramShape.SideInnerRadius,
                 OuterRadius = PentagramShape.SideOuterRadius,
-                StartDegrees = angle - 36f,
-                SweepDegrees = 72f,
+                StartDegrees = PentagramShape.SideStartDegrees(code),
+                SweepDegrees = PentagramShape.SideDegrees,
             });
 
             var triangleObject = scene.Create($"{ColourCodes.Tags[code]} Triangle", pentagram);
@@ -56,7 +72,8 @@ public static partial class DefaultScene
 
         var core = scene.Create("Core", pentagram, ColourCodes.CoreTag);
         core.IgnoreRaycast = true;
-        core.Add(new RingSectorCollider { InnerRadius = 0f, OuterRadius = PentagramShape.CoreRadius });
+        // Smaller than the ring of sides, so an incoming on its way in always meets a side first.
+        core.Add(new RingSectorCollider { InnerRadius = 0f, OuterRadius = PentagramShape.CoreRadius, SweepDegrees = 360f });
     }
 
     /// <summary>Where a point of the star stands in the pentagram's local space.</summary>
@@ -125,7 +142,7 @@ public static partial class DefaultScene
     {
         // The banners hang from a rig at the camera: 10 units in front of it shows them, 15 to the side hides them.
         var rig = scene.Create("Banner Rig");
-        rig.Transform.LocalPosition = scene.MainCamera.Position;
+        rig.Transform.LocalPosition = CameraPosition;
 
         var title = scene.Create("Title Banner", rig);
         title.Transform.LocalPosition = new Vector3(0f, -0.25f, -10f);
@@ -170,8 +187,9 @@ public static partial class DefaultScene
 
     private static void BuildControls(Pentagram.Platform.Scene scene)
     {
-        // Just in front of the camera, so a ray through either half of the screen meets its area before anything else.
-        float z = scene.MainCamera.Position.Z - 2f;
+        // Just in front of the camera, so a ray through either half of the screen meets its area before anything
+        // else; they meet at x = 0, the camera's axis, and reach far past the widest view at that distance.
+        float z = CameraPosition.Z - 2f;
         var left = scene.Create("Left Control", null, "Left");
         left.Transform.LocalPosition = new Vector3(-500f, 0f, z);
         left.Add(new BoxCollider { Size = new Vector3(1000f, 1000f, 0.2f) });

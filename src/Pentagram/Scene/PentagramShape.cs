@@ -20,6 +20,19 @@ public static class PentagramShape
     public const float SideInnerRadius = 1.3f;
     public const float SideOuterRadius = 2.1f;
 
+    /// <summary>Each side spans its point's angle plus and minus half of this: the five tile the full turn.</summary>
+    public const float SideDegrees = 72f;
+
     /// <summary>The core that an incoming reaches after passing a side of another colour.</summary>
     public const float CoreRadius = 0.9f;
+
+    /// <summary>
+    /// Where the side of a colour code begins, in 0..360: its point angle less half a side. Each side then ends
+    /// exactly where the next begins, so no direction falls between two sides or in both.
+    /// </summary>
+    public static float SideStartDegrees(int code)
+    {
+        float start = PointDegrees[code] - SideDegrees * 0.5f;
+        return start < 0f ? start + 360f : start;
+    }
 }

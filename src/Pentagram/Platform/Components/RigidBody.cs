@@ -13,6 +13,9 @@ public sealed class RigidBody : Component
         set { _velocity = value; Record("velocity"); }
     }
 
+    /// <summary>The physics' own change of velocity (gravity): not one of the game's sets, so not recorded.</summary>
+    internal void Accelerate(Vector3 change) => _velocity += change;
+
     /// <summary>Spin axis times degrees per second, in the body's own space.</summary>
     public Vector3 AngularVelocity { get; set; }
 

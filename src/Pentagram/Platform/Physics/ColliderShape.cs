@@ -1,0 +1,10 @@
+namespace Pentagram.Platform;
+
+/// <summary>The kinds of volume the physics knows how to pose and test.</summary>
+internal enum ColliderShape
+{
+    None,
+    Sphere,
+    Box,
+    Sector,
+}

@@ -1,0 +1,11 @@
+using Pentagram.Platform;
+
+namespace Pentagram.Tests.Platform.Physics;
+
+/// <summary>A contact handler that only counts, so it allocates nothing itself.</summary>
+public sealed class CountingHandler : Component, IContactHandler
+{
+    public int Count { get; private set; }
+
+    public void OnContactBegin(Collider other) => Count++;
+}
