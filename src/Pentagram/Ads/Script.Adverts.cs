@@ -35,7 +35,7 @@ public sealed partial class Script
     private void rqB()
     {
         if (Platform.Adverts is not { } service) return;
-        bV = service.CreateBannerView(bannerAdUnitId, BannerSize.Standard, BannerPosition.Bottom);
+        bV = service.CreateBannerView(bannerAdUnitId, BannerPosition.Bottom);
         service.LoadBanner(bV, service.BuildRequest());
     }
 

@@ -158,7 +158,7 @@ public class HouseAdServiceTests
         var service = Service(failureRate: failureRate, seed: 7);
         var interstitials = new List<Interstitial>();
         for (int n = 0; n < 40; n++) interstitials.Add(Loading(service));
-        var view = service.CreateBannerView(Banner, BannerSize.Standard, BannerPosition.Bottom);
+        var view = service.CreateBannerView(Banner, BannerPosition.Bottom);
         service.LoadBanner(view, service.BuildRequest());
         Run(service, 1f);
 
@@ -196,10 +196,10 @@ public class HouseAdServiceTests
     public void A_banner_shows_once_its_load_completes_and_the_latest_loaded_banner_is_the_one_shown()
     {
         var service = Service(loadSeconds: 1f);
-        var first = service.CreateBannerView(Banner, BannerSize.Standard, BannerPosition.Bottom);
+        var first = service.CreateBannerView(Banner, BannerPosition.Bottom);
         service.LoadBanner(first, service.BuildRequest());
         Frames(service, 30);
-        var second = service.CreateBannerView(Banner, BannerSize.Standard, BannerPosition.Bottom);
+        var second = service.CreateBannerView(Banner, BannerPosition.Bottom);
         service.LoadBanner(second, service.BuildRequest());
 
         Frames(service, 29);
@@ -221,7 +221,7 @@ public class HouseAdServiceTests
     public void The_shown_banner_turns_to_another_tip_only_when_refresh_is_set(float refresh, bool changes)
     {
         var service = Service(loadSeconds: 0f, refresh: refresh);
-        service.LoadBanner(service.CreateBannerView(Banner, BannerSize.Standard, BannerPosition.Bottom), service.BuildRequest());
+        service.LoadBanner(service.CreateBannerView(Banner, BannerPosition.Bottom), service.BuildRequest());
         service.Advance(Dt);
         string? before = service.BannerText;
         Assert.NotNull(before);
@@ -276,7 +276,7 @@ public class HouseAdServiceTests
     {
         var service = Service(loadSeconds: 0f);
         var interstitial = Loading(service, "ca-app-pub-1/2");
-        service.LoadBanner(service.CreateBannerView("somebody-else", BannerSize.Standard, BannerPosition.Bottom), service.BuildRequest());
+        service.LoadBanner(service.CreateBannerView("somebody-else", BannerPosition.Bottom), service.BuildRequest());
         Run(service, 2f);
         Assert.False(service.IsLoaded(interstitial));
         Assert.Null(service.BannerText);
@@ -289,7 +289,7 @@ public class HouseAdServiceTests
         var other = Service();
         var foreign = other.CreateInterstitial(Unit);
         Assert.Throws<ArgumentException>(() => service.IsLoaded(foreign));
-        Assert.Throws<ArgumentException>(() => service.LoadBanner(other.CreateBannerView(Banner, BannerSize.Standard, BannerPosition.Bottom), service.BuildRequest()));
+        Assert.Throws<ArgumentException>(() => service.LoadBanner(other.CreateBannerView(Banner, BannerPosition.Bottom), service.BuildRequest()));
     }
 
     public static TheoryData<HouseAdSettings> BadSettings => new()
@@ -314,7 +314,7 @@ public class HouseAdServiceTests
     public void Advancing_allocates_nothing_while_loads_run_a_card_counts_down_and_the_banner_turns()
     {
         var service = Service(loadSeconds: 0.5f, countdown: 3f, autoClose: 1000f, refresh: 0.25f);
-        service.LoadBanner(service.CreateBannerView(Banner, BannerSize.Standard, BannerPosition.Bottom), service.BuildRequest());
+        service.LoadBanner(service.CreateBannerView(Banner, BannerPosition.Bottom), service.BuildRequest());
         service.Show(Loaded(service));
         var pending = new List<Interstitial>();
         for (int n = 0; n < 8; n++) pending.Add(Loading(service));

@@ -28,11 +28,11 @@ internal sealed class RecordingAdService : IAdService
         Calls.Add("Initialize");
     }
 
-    public BannerView CreateBannerView(string adUnitId, BannerSize size, BannerPosition position)
+    public BannerView CreateBannerView(string adUnitId, BannerPosition position)
     {
         var view = new RecordedBanner(adUnitId, "b" + (Banners.Count + 1));
         Banners.Add(view);
-        Calls.Add($"CreateBannerView {adUnitId} {size} {position} = {view.Name}");
+        Calls.Add($"CreateBannerView {adUnitId} {position} = {view.Name}");
         return view;
     }
 

@@ -47,8 +47,8 @@ public class ScriptAdvertsTests
             new[]
             {
                 "Initialize",
-                $"CreateBannerView {Banner} Standard Bottom = b1", "BuildRequest = r1", "LoadBanner b1 r1",
-                $"CreateBannerView {Banner} Standard Bottom = b2", "BuildRequest = r2", "LoadBanner b2 r2",
+                $"CreateBannerView {Banner} Bottom = b1", "BuildRequest = r1", "LoadBanner b1 r1",
+                $"CreateBannerView {Banner} Bottom = b2", "BuildRequest = r2", "LoadBanner b2 r2",
                 $"CreateInterstitial {Unit} = i1", "BuildRequest = r3", "LoadInterstitial i1 r3",
                 "IsLoaded i1 = False",
                 $"CreateInterstitial {Unit} = i2", "BuildRequest = r4", "LoadInterstitial i2 r4",
@@ -60,8 +60,8 @@ public class ScriptAdvertsTests
             new[]
             {
                 "Initialize",
-                $"CreateBannerView {Banner} Standard Bottom = b1", "BuildRequest = r1", "LoadBanner b1 r1",
-                $"CreateBannerView {Banner} Standard Bottom = b2", "BuildRequest = r2", "LoadBanner b2 r2",
+                $"CreateBannerView {Banner} Bottom = b1", "BuildRequest = r1", "LoadBanner b1 r1",
+                $"CreateBannerView {Banner} Bottom = b2", "BuildRequest = r2", "LoadBanner b2 r2",
                 $"CreateInterstitial {Unit} = i1", "BuildRequest = r3", "LoadInterstitial i1 r3",
                 "IsLoaded i1 = True",
                 "Show i1",
@@ -189,7 +189,7 @@ public class ScriptAdvertsTests
 
     public static TheoryData<string, string[]> MessageCases => new()
     {
-        { "rqB", new[] { $"CreateBannerView {Banner} Standard Bottom = b1", "BuildRequest = r1", "LoadBanner b1 r1" } },
+        { "rqB", new[] { $"CreateBannerView {Banner} Bottom = b1", "BuildRequest = r1", "LoadBanner b1 r1" } },
         { "rqI", new[] { $"CreateInterstitial {Unit} = i1", "BuildRequest = r1", "LoadInterstitial i1 r1" } },
         // Nothing requested yet counts as not loaded; sI does not look at the adverts switch.
         { "sI", new[] { $"CreateInterstitial {Unit} = i1", "BuildRequest = r1", "LoadInterstitial i1 r1" } },

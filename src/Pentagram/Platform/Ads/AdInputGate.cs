@@ -10,6 +10,7 @@ public sealed class AdInputGate : IInputSource
     private readonly IAdDisplay _display;
     private bool _awaitingRelease;
 
+    /// <summary>A gate in front of <paramref name="inner"/> that watches <paramref name="display"/> for a shown interstitial.</summary>
     public AdInputGate(IInputSource inner, IAdDisplay display)
     {
         _inner = inner;

@@ -32,6 +32,7 @@ public sealed class HouseAdService : IAdService, IAdDisplay
     private AdCard? _shown;
     private double _shownFor;
 
+    /// <summary>A service with nothing loaded; settings out of range throw <see cref="ArgumentOutOfRangeException"/>.</summary>
     public HouseAdService(HouseAdSettings settings)
     {
         Require(float.IsFinite(settings.LoadSeconds) && settings.LoadSeconds >= 0f, nameof(settings.LoadSeconds), "must be 0 or more");
@@ -70,9 +71,8 @@ public sealed class HouseAdService : IAdService, IAdDisplay
     /// <summary>Initialisation completes at the next <see cref="Advance"/>, which calls <paramref name="onComplete"/>.</summary>
     public void Initialize(Action<AdInitStatus> onComplete) => _pendingInitialisation += onComplete;
 
-    /// <summary>A new, unloaded banner view.</summary>
-    public BannerView CreateBannerView(string adUnitId, BannerSize size, BannerPosition position) =>
-        new HouseBannerView(this, adUnitId, size, position);
+    /// <summary>A new, unloaded banner view of the standard size.</summary>
+    public BannerView CreateBannerView(string adUnitId, BannerPosition position) => new HouseBannerView(this, adUnitId, position);
 
     /// <summary>A fresh request with default options.</summary>
     public AdRequest BuildRequest() => new();

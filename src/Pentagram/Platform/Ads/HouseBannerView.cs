@@ -3,17 +3,15 @@ namespace Pentagram.Platform;
 /// <summary>A banner view of the house service.</summary>
 internal sealed class HouseBannerView : BannerView
 {
-    public HouseBannerView(HouseAdService owner, string adUnitId, BannerSize size, BannerPosition position)
+    public HouseBannerView(HouseAdService owner, string adUnitId, BannerPosition position)
     {
         Owner = owner;
         AdUnitId = adUnitId;
-        Size = size;
         Position = position;
     }
 
     public override string AdUnitId { get; }
     public HouseAdService Owner { get; }
-    public BannerSize Size { get; }
     public BannerPosition Position { get; }
     public AdLoadState State { get; set; }
 

@@ -9,8 +9,8 @@ public interface IAdService
     /// <summary>Starts the service; <paramref name="onComplete"/> is called later, on the game thread.</summary>
     void Initialize(Action<AdInitStatus> onComplete);
 
-    /// <summary>Makes a banner view for an ad unit; once its load completes the service shows it by itself.</summary>
-    BannerView CreateBannerView(string adUnitId, BannerSize size, BannerPosition position);
+    /// <summary>Makes a banner view of the service's standard size for an ad unit; once loaded, the service shows it by itself.</summary>
+    BannerView CreateBannerView(string adUnitId, BannerPosition position);
 
     /// <summary>A fresh request with default options, one for each load.</summary>
     AdRequest BuildRequest();
@@ -30,6 +30,6 @@ public interface IAdService
     /// <summary>Displays a loaded interstitial over the game; afterwards it reports not loaded.</summary>
     void Show(Interstitial interstitial);
 
-    /// <summary>Null when the service can serve these ad units, else a one-line reason it cannot.</summary>
-    string? CheckAdUnits(string bannerAdUnitId, string interstitialAdUnitId);
+    /// <summary>Null when the service can serve these ad units, else a one-line reason it cannot; hosts ask once, at start-up.</summary>
+    string? CheckAdUnits(string bannerAdUnitId, string interstitialAdUnitId) => null;
 }
