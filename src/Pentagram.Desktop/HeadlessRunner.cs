@@ -12,20 +12,27 @@ public static class HeadlessRunner
     /// <summary>Frames run before the allocation figure starts counting, so start-up and JIT stay out of it.</summary>
     public const int WarmUpFrames = 600;
 
+    /// <summary>Seconds after which a headless run's interstitial closes by itself.</summary>
+    public const float AutoCloseSeconds = 2f;
+
     public static int Run(LaunchOptions options, TextWriter output, TextWriter error)
     {
         string dataFolder = DataFolder.Resolve(options.DataDir);
         using var store = FileIntStore.Open(dataFolder, error);
         var input = new ScriptedInput();
+        // Nobody is there to close an interstitial, so it closes by itself and the run goes on.
+        var adverts = options.NoAds ? null : new HouseAdService(new HouseAdSettings { Seed = options.Seed ?? 1, AutoCloseSeconds = AutoCloseSeconds });
+        var gate = adverts == null ? null : new AdInputGate(input, adverts);
         var session = new GameSession(new SessionOptions
         {
             Scene = new SceneSettings { Ads = !options.NoAds },
             Seed = options.Seed ?? 1,
             Store = store,
             Log = error,
-            Input = input,
+            Input = gate ?? (IInputSource)input,
+            Adverts = adverts,
         });
-        var driver = new HeadlessDriver(session, input, options);
+        var driver = new HeadlessDriver(session, input, options, adverts, gate);
         var summary = driver.Run();
         store.Flush();
         output.WriteLine(summary.ToJson());
@@ -39,12 +46,17 @@ public sealed class HeadlessDriver
     private readonly GameSession _session;
     private readonly ScriptedInput _input;
     private readonly LaunchOptions _options;
+    private readonly IAdDisplay? _adverts;
+    private readonly AdInputGate? _gate;
 
-    public HeadlessDriver(GameSession session, ScriptedInput input, LaunchOptions options)
+    /// <summary>A driver for <paramref name="session"/>; with adverts, it advances them each frame before the game's frame.</summary>
+    public HeadlessDriver(GameSession session, ScriptedInput input, LaunchOptions options, IAdDisplay? adverts = null, AdInputGate? gate = null)
     {
         _session = session;
         _input = input;
         _options = options;
+        _adverts = adverts;
+        _gate = gate;
     }
 
     public RunSummary Run()
@@ -66,6 +78,7 @@ public sealed class HeadlessDriver
                 ticksStart = clock.ElapsedTicks;
             }
             Drive();
+            _adverts?.Advance(dt);
             _session.Frame(dt);
             if (f == 0) firstFrameMs = RunSummary.SinceProcessStartMs();
         }
@@ -75,11 +88,12 @@ public sealed class HeadlessDriver
         return RunSummary.From(_session, allocPerFrame, frameUs, firstFrameMs);
     }
 
-    // With --autostart the run holds "space" whenever the game is on the title, and nothing else.
+    // With --autostart the run holds "space" whenever the game is on the title, and nothing else. While an
+    // advert holds input back it lets go, as a player would, so the gate can open again.
     private void Drive()
     {
         if (!_options.Autostart) return;
-        if (_session.Script.PlayState == 0) _input.Hold(Key.Space);
+        if (_session.Script.PlayState == 0 && _gate is not { HoldingBack: true }) _input.Hold(Key.Space);
         else _input.Release(Key.Space);
     }
 }

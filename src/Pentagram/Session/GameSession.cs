@@ -16,6 +16,12 @@ public sealed class GameSession
     {
         options ??= new SessionOptions();
         Services = new PlatformServices(options.Store, options.Adverts, options.Seed, options.Log);
+        // Ad units the service cannot serve are a setup mistake: say so once and play on without adverts.
+        if (options.Scene.Ads && options.Adverts?.CheckAdUnits(options.Scene.BannerAdUnitId, options.Scene.InterstitialAdUnitId) is { } problem)
+        {
+            Services.Log.WriteLine($"pentagram: adverts are off for this run: {problem}");
+            Services.Adverts = null;
+        }
         Scene = new Pentagram.Platform.Scene(Services);
         Script = DefaultScene.Build(Scene, options.Scene);
         InputSource = options.Input ?? new ScriptedInput();

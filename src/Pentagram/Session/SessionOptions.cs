@@ -12,7 +12,7 @@ public sealed record SessionOptions
     /// <summary>The best score's store; an in-memory one when not given.</summary>
     public IIntStore? Store { get; init; }
 
-    /// <summary>The advertising service; none when not given.</summary>
+    /// <summary>The advertising service; none when not given, and none when it cannot serve the scene's ad units.</summary>
     public IAdService? Adverts { get; init; }
 
     /// <summary>Where input comes from; a scripted source when not given.</summary>

@@ -15,6 +15,3 @@ public interface IAdDisplay
     /// <summary>Advances the service's own clock: loads arrive, countdowns run. Called once per frame.</summary>
     void Advance(float seconds);
 }
-
-/// <summary>An interstitial as drawn: its texts and how long until the close control works.</summary>
-public sealed record AdCard(string Title, string Body, float SecondsUntilClosable);

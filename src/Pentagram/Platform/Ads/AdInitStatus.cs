@@ -1,0 +1,4 @@
+namespace Pentagram.Platform;
+
+/// <summary>The status handed to the initialisation callback.</summary>
+public sealed record AdInitStatus(bool Ready, string Message);

@@ -1,0 +1,23 @@
+namespace Pentagram.Platform;
+
+/// <summary>A banner view of the house service.</summary>
+internal sealed class HouseBannerView : BannerView
+{
+    public HouseBannerView(HouseAdService owner, string adUnitId, BannerPosition position)
+    {
+        Owner = owner;
+        AdUnitId = adUnitId;
+        Position = position;
+    }
+
+    public override string AdUnitId { get; }
+    public HouseAdService Owner { get; }
+    public BannerPosition Position { get; }
+    public AdLoadState State { get; set; }
+
+    /// <summary>Seconds until the running load completes.</summary>
+    public double Remaining { get; set; }
+
+    /// <summary>The tip this view shows once loaded.</summary>
+    public string? Text { get; set; }
+}

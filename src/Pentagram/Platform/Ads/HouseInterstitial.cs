@@ -1,0 +1,21 @@
+namespace Pentagram.Platform;
+
+/// <summary>An interstitial of the house service.</summary>
+internal sealed class HouseInterstitial : Interstitial
+{
+    public HouseInterstitial(HouseAdService owner, string adUnitId)
+    {
+        Owner = owner;
+        AdUnitId = adUnitId;
+    }
+
+    public override string AdUnitId { get; }
+    public HouseAdService Owner { get; }
+    public AdLoadState State { get; set; }
+
+    /// <summary>Seconds until the running load completes.</summary>
+    public double Remaining { get; set; }
+
+    /// <summary>Which house card arrived with the load.</summary>
+    public int Card { get; set; }
+}

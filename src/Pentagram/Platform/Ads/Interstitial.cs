@@ -1,0 +1,8 @@
+namespace Pentagram.Platform;
+
+/// <summary>A full-screen advert: loaded from the moment its content arrives until it is shown.</summary>
+public abstract class Interstitial
+{
+    /// <summary>The ad unit the interstitial was made for.</summary>
+    public abstract string AdUnitId { get; }
+}
