@@ -1,0 +1,90 @@
+namespace Pentagram.Platform;
+
+public sealed partial class FileIntStore
+{
+    private readonly string _tempPath;
+    private readonly List<KeyValuePair<string, int>> _snapshot = new();
+    private byte[] _buffer = new byte[256];
+    private Thread? _writer;
+    private bool _persist = true;
+    private bool _writerRunning;
+    private int _writeFailureReported;
+
+    /// <summary>Files written so far (not writes requested): bursts of sets coalesce into few writes.</summary>
+    internal int FilesWritten { get; private set; }
+
+    private void StartWriter()
+    {
+        if (!_persist) return;
+        _writerRunning = true;
+        _writer = new Thread(RunWriter) { Name = "store writer", IsBackground = true };
+        _writer.Start();
+    }
+
+    // Waits for sets, writes the latest values, and repeats; sets that arrive during a write are all covered by
+    // the next one. Leaves only when disposed with nothing pending.
+    private void RunWriter()
+    {
+        try
+        {
+            while (true)
+            {
+                long target;
+                lock (_gate)
+                {
+                    while (_doneGeneration == _setGeneration && !_disposed) Monitor.Wait(_gate);
+                    if (_doneGeneration == _setGeneration) return;
+                    target = _setGeneration;
+                    _snapshot.Clear();
+                    foreach (var entry in _values) _snapshot.Add(entry);
+                }
+
+                WriteSnapshot();
+
+                lock (_gate)
+                {
+                    _doneGeneration = target;
+                    Monitor.PulseAll(_gate);
+                }
+            }
+        }
+        finally
+        {
+            lock (_gate)
+            {
+                _writerRunning = false;
+                Monitor.PulseAll(_gate);
+            }
+        }
+    }
+
+    // Temp file in the same folder, forced to disk, then renamed over the old file: a crash at any point leaves
+    // either the old file or the new one.
+    private void WriteSnapshot()
+    {
+        int length = StoreFile.Encode(_snapshot, ref _buffer);
+        try
+        {
+            Directory.CreateDirectory(_folder);
+            using (var stream = new FileStream(_tempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1))
+            {
+                stream.Write(_buffer, 0, length);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(_tempPath, _path, overwrite: true);
+            FilesWritten++;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(_tempPath); }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
+            ReportWriteFailure($"cannot save to {_path} ({e.Message}); values are kept for this run only");
+        }
+    }
+
+    // One warning per store: a folder that stays unwritable would otherwise warn on every point scored.
+    private void ReportWriteFailure(string message)
+    {
+        if (Interlocked.Exchange(ref _writeFailureReported, 1) == 0) Warn(message);
+    }
+}
