@@ -60,7 +60,7 @@ public sealed partial class FileIntStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return $"it cannot be read ({e.Message})";
+            return $"it cannot be read: {e.Message}";
         }
         return StoreFile.Decode(bytes.AsSpan(0, length), _values);
     }

@@ -8,6 +8,18 @@ public sealed partial class FileIntStore
     private Thread? _writer;
     private bool _persist = true;
     private bool _writerRunning;
+
+    // Guarded by _gate: the writer is in an untimed wait, so only a pulse gets it going.
+    private bool _writerAsleep;
+
+    // Writer thread only: until this tick the writer polls for new values rather than sleeping.
+    private long _pollUntil;
+
+    // Waking a sleeping thread costs the waker a system call (tens of microseconds, now and then far more, on a
+    // busy machine). Once past the old best every point writes, so for a while after each write the writer
+    // polls instead, and SetInt stays a memory write.
+    private const int PollMilliseconds = 10;
+    private const int PollForMilliseconds = 5000;
     private int _writeFailureReported;
 
     /// <summary>Files written so far (not writes requested): bursts of sets coalesce into few writes.</summary>
@@ -32,7 +44,19 @@ public sealed partial class FileIntStore
                 long target;
                 lock (_gate)
                 {
-                    while (_doneGeneration == _setGeneration && !_disposed) Monitor.Wait(_gate);
+                    while (_doneGeneration == _setGeneration && !_disposed)
+                    {
+                        if (Environment.TickCount64 < _pollUntil)
+                        {
+                            Monitor.Wait(_gate, PollMilliseconds);
+                        }
+                        else
+                        {
+                            _writerAsleep = true;
+                            Monitor.Wait(_gate);
+                            _writerAsleep = false;
+                        }
+                    }
                     if (_doneGeneration == _setGeneration) return;
                     target = _setGeneration;
                     _snapshot.Clear();
@@ -40,6 +64,7 @@ public sealed partial class FileIntStore
                 }
 
                 WriteSnapshot();
+                _pollUntil = Environment.TickCount64 + PollForMilliseconds;
 
                 lock (_gate)
                 {

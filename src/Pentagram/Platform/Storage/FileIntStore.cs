@@ -69,7 +69,7 @@ public sealed partial class FileIntStore : IIntStore, IDisposable
             }
             slot = value;
             _setGeneration++;
-            Monitor.PulseAll(_gate);
+            if (_writerAsleep) Monitor.PulseAll(_gate);
         }
     }
 
@@ -79,6 +79,8 @@ public sealed partial class FileIntStore : IIntStore, IDisposable
         lock (_gate)
         {
             long target = _setGeneration;
+            // The writer may be polling; no need to let it finish its nap.
+            if (_doneGeneration < target) Monitor.PulseAll(_gate);
             while (_doneGeneration < target && _writerRunning) Monitor.Wait(_gate);
         }
     }
