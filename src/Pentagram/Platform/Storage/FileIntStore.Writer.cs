@@ -2,6 +2,12 @@ namespace Pentagram.Platform;
 
 public sealed partial class FileIntStore
 {
+    // Waking a sleeping thread costs the waker a system call (tens of microseconds, now and then far more, on a
+    // busy machine). Once past the old best every point writes, so for a while after each write the writer
+    // polls instead, and SetInt stays a memory write.
+    private const int PollMilliseconds = 10;
+    private const int PollForMilliseconds = 5000;
+
     private readonly string _tempPath;
     private readonly List<KeyValuePair<string, int>> _snapshot = new();
     private byte[] _buffer = new byte[256];
@@ -15,11 +21,6 @@ public sealed partial class FileIntStore
     // Writer thread only: until this tick the writer polls for new values rather than sleeping.
     private long _pollUntil;
 
-    // Waking a sleeping thread costs the waker a system call (tens of microseconds, now and then far more, on a
-    // busy machine). Once past the old best every point writes, so for a while after each write the writer
-    // polls instead, and SetInt stays a memory write.
-    private const int PollMilliseconds = 10;
-    private const int PollForMilliseconds = 5000;
     private int _writeFailureReported;
 
     /// <summary>Files written so far (not writes requested): bursts of sets coalesce into few writes.</summary>

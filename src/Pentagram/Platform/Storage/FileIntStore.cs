@@ -10,6 +10,7 @@ namespace Pentagram.Platform;
 /// </summary>
 public sealed partial class FileIntStore : IIntStore, IDisposable
 {
+    /// <summary>Name of the store file inside the data folder.</summary>
     public const string FileName = "store.txt";
 
     private readonly object _gate = new();
@@ -35,7 +36,10 @@ public sealed partial class FileIntStore : IIntStore, IDisposable
     /// <summary>Full path of the store file.</summary>
     public string FilePath => _path;
 
-    /// <summary>Opens the store in <paramref name="folder"/> (created if missing), loading what the file holds; problems go to <paramref name="log"/>.</summary>
+    /// <summary>
+    /// Opens the store in <paramref name="folder"/> (created if missing), loading what the file holds. Problems go to
+    /// <paramref name="log"/>, from the writer thread too, so it must be safe to share (as Console.Error is).
+    /// </summary>
     public static FileIntStore Open(string folder, TextWriter log)
     {
         var store = new FileIntStore(folder, log);
@@ -44,6 +48,7 @@ public sealed partial class FileIntStore : IIntStore, IDisposable
         return store;
     }
 
+    /// <summary>The value kept under <paramref name="key"/>, or <paramref name="fallback"/>; answered from memory, never from the disk.</summary>
     public int GetInt(string key, int fallback = 0)
     {
         lock (_gate) return _values.TryGetValue(key, out int value) ? value : fallback;

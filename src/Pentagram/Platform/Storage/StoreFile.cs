@@ -76,13 +76,11 @@ internal static class StoreFile
 
         int headerEnd = file.IndexOf((byte)'\n');
         if (headerEnd < 0) return "it is cut short";
-        ReadOnlySpan<byte> version = file[Magic.Length..headerEnd];
-        if (!version.SequenceEqual("1"u8))
-        {
-            return version.Length is > 0 and <= 9 && !version.ContainsAnyExceptInRange((byte)'0', (byte)'9')
-                ? $"it has version {Encoding.ASCII.GetString(version)}, which this build does not know"
-                : "its version line is damaged";
-        }
+        ReadOnlySpan<byte> versionText = file[Magic.Length..headerEnd];
+        if (versionText.IsEmpty || versionText.Length > 9 || versionText.ContainsAnyExceptInRange((byte)'0', (byte)'9')
+            || !Utf8Parser.TryParse(versionText, out int version, out _))
+            return "its version line is damaged";
+        if (version != Version) return $"it has version {version}, which this build does not know";
 
         if (file[^1] != (byte)'\n' || headerEnd == file.Length - 1) return "it is cut short";
         int checkStart = file[..^1].LastIndexOf((byte)'\n') + 1;

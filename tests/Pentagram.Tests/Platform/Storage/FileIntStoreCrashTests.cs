@@ -100,18 +100,26 @@ public class FileIntStoreCrashTests
         start.ArgumentList.Add(writer);
         start.ArgumentList.Add(folder);
         using var child = Process.Start(start) ?? throw new InvalidOperationException("the store writer did not start");
-        var errors = child.StandardError.ReadToEndAsync();
-        var reading = Task.Run(() => ReadUntilKilled(child, killAfter));
-        if (!reading.Wait(RoundTimeout))
+        try
         {
-            child.Kill();
-            throw new TimeoutException($"the store writer made no progress in {RoundTimeout}");
+            var errors = child.StandardError.ReadToEndAsync();
+            var reading = Task.Run(() => ReadUntilKilled(child, killAfter));
+            if (!reading.Wait(RoundTimeout)) throw new TimeoutException($"the store writer made no progress in {RoundTimeout}");
+            if (!child.WaitForExit(RoundTimeout)) throw new TimeoutException("the killed store writer did not exit");
+            var (loaded, lastPrinted, printed) = reading.Result;
+            string stderr = errors.Result;
+            if (printed < killAfter) throw new InvalidOperationException($"the store writer stopped by itself after {printed} values: {stderr}");
+            return new Run(loaded, lastPrinted, stderr);
         }
-        if (!child.WaitForExit(RoundTimeout)) throw new TimeoutException("the killed store writer did not exit");
-        var (loaded, lastPrinted, printed) = reading.Result;
-        string stderr = errors.Result;
-        if (printed < killAfter) throw new InvalidOperationException($"the store writer stopped by itself after {printed} values: {stderr}");
-        return new Run(loaded, lastPrinted, stderr);
+        finally
+        {
+            // Never leave a writer running after a failed round: it would write forever.
+            if (!child.HasExited)
+            {
+                child.Kill();
+                child.WaitForExit(RoundTimeout);
+            }
+        }
     }
 
     // Keeps draining the child's output until it closes, so the child never stalls on a full pipe.

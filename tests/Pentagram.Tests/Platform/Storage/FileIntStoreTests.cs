@@ -41,6 +41,17 @@ public class FileIntStoreTests
     }
 
     [Fact]
+    public void ReadsComeFromMemoryAfterOpen()
+    {
+        using var folder = new ScratchFolder();
+        using (var first = FileIntStore.Open(folder.Path, TextWriter.Null)) first.SetInt(Key, 5);
+        using var store = FileIntStore.Open(folder.Path, TextWriter.Null);
+        File.Delete(folder.StoreFile);
+
+        Assert.Equal(5, store.GetInt(Key));
+    }
+
+    [Fact]
     public void BurstsCoalesceAndTheLastValueWins()
     {
         const int sets = 20_000;
