@@ -1,31 +1,106 @@
+using System.Runtime.InteropServices;
+
 namespace Pentagram.Platform;
 
 /// <summary>
-/// The integer store kept in one small text file in the player's data folder.
-/// (First cut: reads at open, writes synchronously. To be replaced by the atomic background writer.)
+/// The integer store kept in one small text file in the player's data folder. Values are read once at open and
+/// live in memory; a background writer persists the latest values by atomic replace, so the game never waits on
+/// the disk. A damaged file is set aside and the store starts empty; a folder that cannot be written costs one
+/// warning and the values stay in memory for the run.
 /// </summary>
-public sealed class FileIntStore : IIntStore, IDisposable
+public sealed partial class FileIntStore : IIntStore, IDisposable
 {
+    /// <summary>Name of the store file inside the data folder.</summary>
     public const string FileName = "store.txt";
 
+    private readonly object _gate = new();
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
+    private readonly string _folder;
     private readonly string _path;
+    private readonly TextWriter _log;
+
+    // Guarded by _gate. Every SetInt bumps _setGeneration; the writer raises _doneGeneration to the generation
+    // it last wrote (or failed to write), so Flush knows when everything set so far has been dealt with.
+    private long _setGeneration;
+    private long _doneGeneration;
+    private bool _disposed;
 
     private FileIntStore(string folder, TextWriter log)
     {
-        _path = Path.Combine(folder, FileName);
-        _ = log;
+        _folder = Path.GetFullPath(folder);
+        _path = Path.Combine(_folder, FileName);
+        _log = log;
+        _tempPath = Path.Combine(_folder, $"{TempPrefix}{Environment.ProcessId}-{Random.Shared.Next():x8}");
     }
 
+    /// <summary>Full path of the store file.</summary>
     public string FilePath => _path;
 
-    public static FileIntStore Open(string folder, TextWriter log) => new(folder, log);
+    /// <summary>
+    /// Opens the store in <paramref name="folder"/> (created if missing), loading what the file holds. Problems go to
+    /// <paramref name="log"/>, from the writer thread too, so it must be safe to share (as Console.Error is).
+    /// </summary>
+    public static FileIntStore Open(string folder, TextWriter log)
+    {
+        var store = new FileIntStore(folder, log);
+        store.Load();
+        store.StartWriter();
+        return store;
+    }
 
-    public int GetInt(string key, int fallback = 0) => _values.TryGetValue(key, out int value) ? value : fallback;
+    /// <summary>The value kept under <paramref name="key"/>, or <paramref name="fallback"/>; answered from memory, never from the disk.</summary>
+    public int GetInt(string key, int fallback = 0)
+    {
+        lock (_gate) return _values.TryGetValue(key, out int value) ? value : fallback;
+    }
 
-    public void SetInt(string key, int value) => _values[key] = value;
+    /// <summary>
+    /// Keeps the value in memory at once and hands it to the background writer. Keys are plain names (ASCII
+    /// letters, digits, '_' and '.', at most 64 characters); others throw <see cref="ArgumentException"/>.
+    /// </summary>
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (!StoreFile.IsValidKey(key))
+            throw new ArgumentException($"store keys are plain names of ASCII letters, digits, '_' and '.', at most {StoreFile.MaxKeyLength} long: \"{key}\"", nameof(key));
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            ref int slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_values, key, out bool existed);
+            if (!existed && _values.Count > StoreFile.MaxKeys)
+            {
+                _values.Remove(key);
+                throw new InvalidOperationException($"the store holds at most {StoreFile.MaxKeys} keys");
+            }
+            slot = value;
+            _setGeneration++;
+            if (_writerAsleep) Monitor.PulseAll(_gate);
+        }
+    }
 
-    public void Flush() { }
+    /// <summary>Waits until every value set so far is in the file, or its write has failed.</summary>
+    public void Flush()
+    {
+        lock (_gate)
+        {
+            long target = _setGeneration;
+            // The writer may be polling; no need to let it finish its nap.
+            if (_doneGeneration < target) Monitor.PulseAll(_gate);
+            while (_doneGeneration < target && _writerRunning) Monitor.Wait(_gate);
+        }
+    }
 
-    public void Dispose() => Flush();
+    /// <summary>Persists what is pending, then stops the writer. Later writes throw <see cref="ObjectDisposedException"/>; reads still answer.</summary>
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            if (_disposed) return;
+            _disposed = true;
+            Monitor.PulseAll(_gate);
+        }
+        _writer?.Join();
+    }
+
+    private void Warn(string message) => _log.WriteLine($"pentagram: warning: {message}");
 }
