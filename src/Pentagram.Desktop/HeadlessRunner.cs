@@ -22,17 +22,16 @@ public static class HeadlessRunner
         var input = new ScriptedInput();
         // Nobody is there to close an interstitial, so it closes by itself and the run goes on.
         var adverts = options.NoAds ? null : new HouseAdService(new HouseAdSettings { Seed = options.Seed ?? 1, AutoCloseSeconds = AutoCloseSeconds });
-        var gate = adverts == null ? null : new AdInputGate(input, adverts);
         var session = new GameSession(new SessionOptions
         {
             Scene = new SceneSettings { Ads = !options.NoAds },
             Seed = options.Seed ?? 1,
             Store = store,
             Log = error,
-            Input = gate ?? (IInputSource)input,
+            Input = input,
             Adverts = adverts,
         });
-        var driver = new HeadlessDriver(session, input, options, adverts, gate);
+        var driver = new HeadlessDriver(session, input, options, adverts);
         var summary = driver.Run();
         store.Flush();
         output.WriteLine(summary.ToJson());
@@ -49,22 +48,28 @@ public sealed class HeadlessDriver
     private readonly IAdDisplay? _adverts;
     private readonly AdInputGate? _gate;
 
-    /// <summary>A driver for <paramref name="session"/>; with adverts, it advances them each frame before the game's frame.</summary>
-    public HeadlessDriver(GameSession session, ScriptedInput input, LaunchOptions options, IAdDisplay? adverts = null, AdInputGate? gate = null)
+    /// <summary>
+    /// A driver for <paramref name="session"/>: the player is the scripted input or, with --autoplay, the autoplay
+    /// player; with adverts, a gate holds its input back while an interstitial is up, and the adverts advance
+    /// each frame before the game's frame.
+    /// </summary>
+    public HeadlessDriver(GameSession session, ScriptedInput input, LaunchOptions options, HouseAdService? adverts = null)
     {
         _session = session;
         _input = input;
         _options = options;
         _adverts = adverts;
-        _gate = gate;
+        IInputSource player = options.Autoplay
+            ? new AutoPlayer(session.Script, session.Services.Time, options.AutoplaySkill, options.Seed ?? 1, adverts)
+            : input;
+        _gate = adverts == null ? null : new AdInputGate(player, adverts);
+        session.Host.Input = _gate ?? player;
     }
 
     public RunSummary Run()
     {
         float dt = _options.Dt;
         long frames = _options.Frames ?? (_options.Seconds is { } s ? (long)Math.Ceiling(s / dt - 1e-9) : 600);
-        if (_options.Autoplay)
-            _session.Host.Input = new AutoPlayer(_session.Script, _session.Services.Time, _options.AutoplaySkill, _options.Seed ?? 1);
         _session.Start();
         long measuredFrom = frames > HeadlessRunner.WarmUpFrames ? HeadlessRunner.WarmUpFrames : 0;
         long allocStart = 0, ticksStart = 0;

@@ -19,6 +19,7 @@ public sealed class AutoPlayer : IInputSource
     private readonly FrameClock _clock;
     private readonly RandomSource _random;
     private readonly ScriptedInput _hands = new();
+    private readonly IAdDisplay? _adverts;
 
     private double _titleSince = -1;
     private int _target;          // lane being lined up, 0 for none
@@ -26,8 +27,9 @@ public sealed class AutoPlayer : IInputSource
     private bool _lapsed;         // attention lost for the current target
     private int _lastPlayState;
 
-    public AutoPlayer(Script game, FrameClock clock, float skill, ulong seed)
+    public AutoPlayer(Script game, FrameClock clock, float skill, ulong seed, IAdDisplay? adverts = null)
     {
+        _adverts = adverts;
         _game = game;
         _clock = clock;
         Skill = Math.Clamp(skill, 0f, 1f);
@@ -42,6 +44,13 @@ public sealed class AutoPlayer : IInputSource
 
     public InputSnapshot Poll()
     {
+        if (_adverts?.ShownInterstitial != null)
+        {
+            // An advert is up: let go and wait for it to close, like a person would.
+            _hands.ReleaseAll();
+            _titleSince = _clock.Time;
+            return _hands.Poll();
+        }
         int state = _game.PlayState;
         if (state == 0) OnTitle();
         else

@@ -100,16 +100,18 @@ public class AdvertWiringTests
     {
         var input = new ScriptedInput();
         var service = new HouseAdService(new HouseAdSettings { LoadSeconds = 0f, AutoCloseSeconds = HeadlessRunner.AutoCloseSeconds });
-        var gate = new AdInputGate(input, service);
-        var seen = new RecordingInput(gate);
-        var session = Session(ads: true, service, seen);
+        var session = Session(ads: true, service, input);
         session.Start();
         service.Advance(TestGame.Dt);
         session.Script.InterstitialStep();
         Assert.NotNull(service.ShownInterstitial);
 
         var options = new LaunchOptions { Headless = true, Autostart = true, Frames = 240 };
-        new HeadlessDriver(session, input, options, service, gate).Run();
+        var driver = new HeadlessDriver(session, input, options, service);
+        // Watch what the game receives: the driver's gate output.
+        var seen = new RecordingInput(session.Host.Input);
+        session.Host.Input = seen;
+        driver.Run();
 
         int firstSpace = seen.Polled.FindIndex(snapshot => snapshot.Held.Contains(Key.Space));
         int closedAt = (int)MathF.Round(HeadlessRunner.AutoCloseSeconds / TestGame.Dt);
