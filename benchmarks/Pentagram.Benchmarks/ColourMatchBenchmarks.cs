@@ -1,0 +1,35 @@
+using BenchmarkDotNet.Attributes;
+using Pentagram.Game;
+using Pentagram.Scene;
+using Pentagram.Session;
+
+namespace Pentagram.Benchmarks;
+
+/// <summary>A whole frame in which an incoming meets the side of its own colour: four messages, a point, a reset.</summary>
+[MemoryDiagnoser]
+public class ColourMatchBenchmarks
+{
+    private GameSession _session = null!;
+    private int _lane;
+
+    [GlobalSetup]
+    public void Setup() => (_session, _) = PlayingSession.Create();
+
+    [Benchmark]
+    public void FrameWithAColourMatch()
+    {
+        var script = _session.Script;
+        // Each lane in turn, so a pair has been apart for several steps before it meets again.
+        _lane = _lane % Lanes.Count + 1;
+        int code = Script.ColorChoice(_lane);
+        var centre = script.center.Transform;
+        float turn = 2f * MathF.Atan2(centre.WorldRotation.Z, centre.WorldRotation.W) / Pentagram.Platform.Euler.DegToRad;
+        // Stand the incoming inside its colour's side: the lane points from the side's middle toward the centre.
+        var parts = script.Lane(_lane);
+        parts.Pivot.Transform.SetWorldEulerAngles(0f, 0f, PentagramShape.PointDegrees[code] + turn + 180f);
+        float radius = (PentagramShape.SideInnerRadius + PentagramShape.SideOuterRadius) * 0.5f * centre.LocalScale.X;
+        parts.Incoming.Transform.LocalPosition = new System.Numerics.Vector3(-radius, 0f, 0f);
+        if (script.score > 900) script.score = 0; // keep the labels inside the cached digits
+        _session.Frame(PlayingSession.Dt);
+    }
+}
