@@ -37,7 +37,7 @@ public static partial class DefaultScene
         script.score = 0;
         script.quake = 0;
         script.quakeSide = 0;
-        script.incomingSpeed = 3f;
+        script.incomingSpeed = 4f;
         script.spinningIncoming = true;
         script.spriteRotationSpeed = 90;
         script.redCol = Palette.Red;
