@@ -104,6 +104,7 @@ public sealed class PhysicsWorld
         for (int b = 0; b < bodies.Count; b++)
         {
             var body = bodies[b];
+            if (body.Asleep) continue;
             var transform = body.Transform;
             if (body.UseGravity) body.Accelerate(gravity * dt);
 
@@ -116,6 +117,9 @@ public sealed class PhysicsWorld
             float degreesPerSecond = spin.Length();
             if (degreesPerSecond > 0f)
                 transform.Rotate(Quaternion.CreateFromAxisAngle(spin / degreesPerSecond, degreesPerSecond * dt * Euler.DegToRad));
+
+            float recall = body.RecallDistance;
+            if (recall > 0f && Vector3.DistanceSquared(transform.LocalPosition, body.RestPlace) > recall * recall) body.Recall();
         }
     }
 
