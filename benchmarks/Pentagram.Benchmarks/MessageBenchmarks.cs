@@ -22,12 +22,14 @@ public class MessageBenchmarks
     [Benchmark]
     public void NamedMessageSend() => _controller.SendMessage("goldRibbon");
 
-    /// <summary>Starting a dark bomb: the iterator is made and its first step runs.</summary>
+    /// <summary>
+    /// Starting a sequence: the iterator is made and its first step runs inside the call. A flame cycle on the
+    /// title ends in that step, so the live set stays the same size however many iterations run.
+    /// </summary>
     [Benchmark]
     public void SequenceStart()
     {
-        _session.Services.Sequences.Start(_session.Script.darkBombDelay());
-        // Keep the live set from growing across iterations.
-        if (_session.Services.Sequences.LiveCount > 256) for (int f = 0; f < 30; f++) _session.Frame(0.1f);
+        _session.Script.isPlaying = 0;
+        _session.Services.Sequences.Start(_session.Script.pentLoop());
     }
 }
