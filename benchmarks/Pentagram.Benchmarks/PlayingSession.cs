@@ -8,13 +8,14 @@ internal static class PlayingSession
 {
     public const float Dt = 1f / 60f;
 
-    public static (GameSession Session, ScriptedInput Input) Create()
+    public static (GameSession Session, ScriptedInput Input) Create(IIntStore? store = null)
     {
         var input = new ScriptedInput();
         var session = new GameSession(new SessionOptions
         {
             Scene = new Pentagram.Scene.SceneSettings { Ads = false },
             Input = input,
+            Store = store,
             Log = TextWriter.Null,
         });
         session.Start();
