@@ -27,6 +27,20 @@ public class HeadlessGamesTests
     }
 
     [Fact]
+    public void Autostart_without_steering_plays_real_games_one_after_another()
+    {
+        string data = GameProcess.TempFolder("autostart");
+        var run = GameProcess.Run(new[] { "--headless", "--autostart", "--seconds", "600", "--seed", "1", "--data-dir", data }, Timeout);
+        Assert.Equal(0, run.ExitCode);
+        var summary = run.Summary;
+        Assert.True(summary.GetProperty("games").GetInt32() >= 1, run.Output);
+        Assert.True(summary.GetProperty("hits").GetInt32() >= 5, run.Output);
+        Assert.Equal(0, summary.GetProperty("faults").GetInt32());
+        using var store = FileIntStore.Open(data, TextWriter.Null);
+        Assert.Equal(summary.GetProperty("best").GetInt32(), store.GetInt("highScorePref"));
+    }
+
+    [Fact]
     public void The_stored_best_is_the_highest_score_reached_and_survives_a_restart()
     {
         string data = GameProcess.TempFolder("best");
