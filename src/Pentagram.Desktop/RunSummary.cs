@@ -19,6 +19,12 @@ public sealed record RunSummary
     public double AllocBytesPerFrame { get; init; }
     public double FrameUs { get; init; }
 
+    /// <summary>Window runs only: milliseconds from start to the first frame shown.</summary>
+    public double? FirstFrameMs { get; init; }
+
+    /// <summary>Window runs only: the process's peak resident memory in MiB.</summary>
+    public long? PeakRssMb { get; init; }
+
     public static RunSummary From(GameSession session, double allocBytesPerFrame, double frameUs) => new()
     {
         Frames = session.Frames,
@@ -48,6 +54,8 @@ public sealed record RunSummary
         Add(json, "faults", Faults);
         Add(json, "alloc_bytes_per_frame", AllocBytesPerFrame, "F1");
         Add(json, "frame_us", FrameUs, "F2");
+        if (FirstFrameMs is { } firstFrame) Add(json, "first_frame_ms", firstFrame, "F0");
+        if (PeakRssMb is { } peak) Add(json, "peak_rss_mb", peak);
         json.Length--; // the last comma
         return json.Append('}').ToString();
     }
