@@ -103,6 +103,8 @@ internal sealed class GameWindow : IDisposable
             last = now;
 
             _input.Capture();
+            // --autostart holds space on the title, so games start by themselves (for measurements and demos).
+            if (_options.Autostart && _session.Script.PlayState == 0) _input.Hold(Key.Space);
             int width = GetRenderWidth();
             int height = GetRenderHeight();
             screen.Width = width;

@@ -173,7 +173,7 @@ public static class SpritePainter
     public static float GlowFalloff(float r)
     {
         if (r >= 1f) return 0f;
-        float g = MathF.Exp(-r * r * 4.5f);
+        float g = MathF.Exp(-r * r * 2.9f);
         float edge = 1f - r * r;
         return g * edge * edge;
     }

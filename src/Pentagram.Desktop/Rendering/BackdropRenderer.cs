@@ -47,10 +47,11 @@ internal sealed class BackdropRenderer
 
             Quads.Use(_textures[b].Id);
             Quads.Quad(
-                Vector3.Transform(new Vector3(-half, -half, 0f), pose), new Vector2(0.5f - uv, 0.5f + uv), white,
-                Vector3.Transform(new Vector3(half, -half, 0f), pose), new Vector2(0.5f + uv, 0.5f + uv), white,
-                Vector3.Transform(new Vector3(half, half, 0f), pose), new Vector2(0.5f + uv, 0.5f - uv), white,
-                Vector3.Transform(new Vector3(-half, half, 0f), pose), new Vector2(0.5f - uv, 0.5f - uv), white);
+                Vector3.Transform(new Vector3(-half, -half, 0f), pose), new Vector2(0.5f - uv, 0.5f + uv),
+                Vector3.Transform(new Vector3(half, -half, 0f), pose), new Vector2(0.5f + uv, 0.5f + uv),
+                Vector3.Transform(new Vector3(half, half, 0f), pose), new Vector2(0.5f + uv, 0.5f - uv),
+                Vector3.Transform(new Vector3(-half, half, 0f), pose), new Vector2(0.5f - uv, 0.5f - uv),
+                white);
         }
     }
 }

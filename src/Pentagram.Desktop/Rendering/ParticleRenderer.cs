@@ -43,7 +43,7 @@ internal sealed class ParticleRenderer
                 if (rgba.A <= 0.004f || size <= 0f) continue;
                 var color = Colors.ToColor(rgba);
                 var position = attached ? Vector3.Transform(particle.Position, pose) : particle.Position;
-                float half = size * 0.5f;
+                float half = size * 0.5f * TextureLibrary.GlowReach;
                 if (look.Stretch > 0f)
                 {
                     var velocity = attached ? Vector3.TransformNormal(particle.Velocity, pose) : particle.Velocity;

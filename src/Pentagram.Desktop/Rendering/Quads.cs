@@ -13,6 +13,19 @@ internal static class Quads
     /// <summary>Starts a run of quads on <paramref name="texture"/>; quads of one texture in a row share a draw call.</summary>
     public static void Use(uint texture) => Rlgl.SetTexture(texture);
 
+    /// <summary>A quad of one colour, with its own texture corners.</summary>
+    public static void Quad(Vector3 p0, Vector2 t0, Vector3 p1, Vector2 t1, Vector3 p2, Vector2 t2, Vector3 p3, Vector2 t3, Color color)
+    {
+        Rlgl.Begin(DrawModeQuads);
+        // The colour is state: set once, it holds for all four corners.
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Corner(p0, t0);
+        Corner(p1, t1);
+        Corner(p2, t2);
+        Corner(p3, t3);
+        Rlgl.End();
+    }
+
     public static void Quad(
         Vector3 p0, Vector2 t0, Color c0,
         Vector3 p1, Vector2 t1, Color c1,
@@ -29,7 +42,7 @@ internal static class Quads
 
     /// <summary>A quad of one colour with the whole texture on it; corners counter-clockwise from bottom left.</summary>
     public static void Quad(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Color color) =>
-        Quad(p0, new Vector2(0f, 1f), color, p1, new Vector2(1f, 1f), color, p2, new Vector2(1f, 0f), color, p3, new Vector2(0f, 0f), color);
+        Quad(p0, new Vector2(0f, 1f), p1, new Vector2(1f, 1f), p2, new Vector2(1f, 0f), p3, new Vector2(0f, 0f), color);
 
     /// <summary>A flat triangle, drawn as a quad whose last corner repeats.</summary>
     public static void Triangle(Vector3 p0, Color c0, Vector3 p1, Color c1, Vector3 p2, Color c2)
@@ -47,6 +60,12 @@ internal static class Quads
     }
 
     private const int DrawModeQuads = 7;
+
+    private static void Corner(Vector3 p, Vector2 t)
+    {
+        Rlgl.TexCoord2f(t.X, t.Y);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
 
     private static void Corner(Vector3 p, Vector2 t, Color c)
     {

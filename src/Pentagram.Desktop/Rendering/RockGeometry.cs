@@ -27,6 +27,9 @@ public sealed class RockGeometry
 
     public int TriangleCount => Positions.Length / 3;
 
+    /// <summary>No corner lies farther than this from the rock's centre, in its unit frame.</summary>
+    public const float Reach = 1.4f;
+
     public static RockGeometry Create(int seed)
     {
         var random = new Random(seed * 7919 + 17);

@@ -52,7 +52,7 @@ internal sealed unsafe class RockRenderer : IDisposable
             vec3 albedo = tone.rgb * colDiffuse.rgb;
             vec3 light = vec3(0.12, 0.09, 0.18) + vec3(0.80, 0.78, 0.92) * diffuse + vec3(1.0, 0.50, 0.22) * warm;
             vec3 color = albedo * light + vec3(0.45, 0.22, 0.70) * rim * 0.6;
-            float fog = clamp((length(viewPos - worldPosition) - 30.0) / 160.0, 0.0, 0.85);
+            float fog = clamp((length(viewPos - worldPosition) - 30.0) / 170.0, 0.0, 1.0);
             finalColor = vec4(mix(color, vec3(0.03, 0.015, 0.05), fog), 1.0);
         }
         """;
@@ -78,11 +78,21 @@ internal sealed unsafe class RockRenderer : IDisposable
         _material.Shader = _shader;
     }
 
+    /// <summary>Past this distance from the camera a rock has faded wholly into the dark and is not drawn.</summary>
+    public const float CullDistance = 200f;
+
     public int Count => _rocks.Length;
 
-    /// <summary>Draws every enabled, visible rock at its transform; call inside the 3D mode with depth writes on.</summary>
-    public void Draw(Vector3 cameraPosition)
+    /// <summary>Rocks drawn in the last frame.</summary>
+    public int Drawn { get; private set; }
+
+    /// <summary>
+    /// Draws every enabled, visible rock at its transform; call inside the 3D mode with depth writes on. A rock
+    /// wholly behind the opaque disc <paramref name="cover"/> (centre, radius; facing the camera) is skipped.
+    /// </summary>
+    public void Draw(Vector3 cameraPosition, Vector4 cover)
     {
+        Drawn = 0;
         if (_rocks.Length == 0) return;
         if (_viewPosition >= 0)
         {
@@ -94,9 +104,28 @@ internal sealed unsafe class RockRenderer : IDisposable
             var rock = _rocks[r];
             if (!rock.Enabled || !Visibility.IsShown(rock.Owner)) continue;
             var world = Matrix4x4.CreateScale(rock.Size) * rock.Transform.LocalToWorld;
+            var centre = world.Translation;
+            if (Vector3.Distance(centre, cameraPosition) > CullDistance) continue;
+            if (Hidden(centre, rock.Size * RockGeometry.Reach * MaxScale(rock.Transform.LossyScale), cameraPosition, cover)) continue;
+            Drawn++;
             _material.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToColor(rock.Color);
             DrawMesh(_meshes[r], _material, Matrix4x4.Transpose(world));
         }
+    }
+
+    private static float MaxScale(Vector3 scale) => MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+
+    // Seen from the camera, does the rock's bounding ball fall wholly inside the cover disc in front of it?
+    private static bool Hidden(Vector3 centre, float radius, Vector3 camera, Vector4 cover)
+    {
+        if (cover.W <= 0f) return false;
+        float coverDepth = camera.Z - cover.Z;
+        float rockDepth = camera.Z - (centre.Z + radius);
+        if (coverDepth <= 0f || rockDepth <= coverDepth) return false;
+        float shrink = coverDepth / (camera.Z - centre.Z);
+        var onCover = new Vector2(camera.X + (centre.X - camera.X) * shrink, camera.Y + (centre.Y - camera.Y) * shrink);
+        float offset = Vector2.Distance(onCover, new Vector2(cover.X, cover.Y));
+        return offset + radius * shrink * 1.2f < cover.W;
     }
 
     private static Mesh Upload(RockGeometry geometry)

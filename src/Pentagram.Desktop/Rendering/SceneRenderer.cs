@@ -73,12 +73,18 @@ internal sealed class SceneRenderer : IDisposable
         // Mirrored poses (a star whose scale went through zero) must draw the same: no face culling here.
         Rlgl.DisableBackfaceCulling();
 
+        // The backdrop is opaque and behind everything: no depth test, no depth write and no blending make it the
+        // cheapest full-window fill there is.
         Rlgl.DisableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableColorBlend();
         _backdrops.Draw(camera.Position, camera.FovY, height > 0 ? width / (float)height : 16f / 9f);
         Flush();
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
 
-        _rocks.Draw(camera.Position);
+        _rocks.Draw(camera.Position, Cover());
 
         // Everything from here blends over what is behind it and hides nothing drawn later.
         Rlgl.DisableDepthMask();
@@ -103,6 +109,22 @@ internal sealed class SceneRenderer : IDisposable
         EndMode3D();
 
         _text.DrawScreen(width, height);
+    }
+
+    // The pentagram's plate as a disc facing the camera (centre, radius): the rocks resting behind it are hidden.
+    private Vector4 Cover()
+    {
+        for (int s = 0; s < _stars.Length; s++)
+        {
+            var star = _stars[s];
+            if (!Drawn(star)) continue;
+            var transform = star.Transform;
+            var scale = transform.LossyScale;
+            float radius = StarRenderer.PlateRadius * star.Size / Pentagram.Scene.PentagramShape.OuterRadius * MathF.Min(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+            var centre = transform.WorldPosition;
+            return new Vector4(centre, radius);
+        }
+        return Vector4.Zero;
     }
 
     private static bool Drawn(MeshRenderer mesh) => mesh.Enabled && Visibility.IsShown(mesh.Owner);

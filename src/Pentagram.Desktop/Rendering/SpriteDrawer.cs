@@ -48,7 +48,7 @@ internal sealed class SpriteDrawer
                 var centre = Vector3.Transform(Vector3.Zero, pose);
                 var right = Vector3.TransformNormal(Vector3.UnitX, pose);
                 var up = Vector3.TransformNormal(Vector3.UnitY, pose);
-                Quads.Billboard(centre, right, up, half * 2.4f, Colors.ToColor(Colors.Times(sprite.Color, renderer.Tint), 0.45f));
+                Quads.Billboard(centre, right, up, half * 2f * TextureLibrary.GlowReach, Colors.ToColor(Colors.Times(sprite.Color, renderer.Tint), 0.45f));
             }
             Quads.Use(textures.For(sprite).Id);
             Quads.Quad(

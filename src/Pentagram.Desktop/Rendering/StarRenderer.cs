@@ -15,6 +15,9 @@ namespace Pentagram.Desktop.Rendering;
 /// </summary>
 internal sealed class StarRenderer
 {
+    /// <summary>Radius of the star's dark plate in its own units.</summary>
+    public const float PlateRadius = PentagramShape.SideOuterRadius;
+
     private const float Gap = 1.2f;
     private const int ArcSteps = 18;
 
@@ -29,7 +32,7 @@ internal sealed class StarRenderer
 
     public StarRenderer()
     {
-        BuildPlate(PentagramShape.SideOuterRadius + 0.1f);
+        BuildPlate(PlateRadius);
         for (int code = 1; code <= ColourCodes.Count; code++) BuildColour(code);
         _bodyArray = _body.ToArray();
         _lightArray = _light.ToArray();
@@ -80,7 +83,7 @@ internal sealed class StarRenderer
         {
             ref readonly var spot = ref _spotArray[s];
             var centre = Place(spot.Position, pose);
-            Quads.Billboard(centre, right, up, spot.Radius, Tint(spot.Color, star.Color));
+            Quads.Billboard(centre, right, up, spot.Radius * TextureLibrary.GlowReach, Tint(spot.Color, star.Color));
         }
     }
 
@@ -153,7 +156,7 @@ internal sealed class StarRenderer
         Band(_body, rimInner, outer, from, to, ArcSteps, solid, solid);
 
         // Light past the rim.
-        Band(_light, outer, outer + 0.65f, from, to, ArcSteps, Colors.ToColor(colour, 0.42f), Colors.ToColor(colour, 0f));
+        Band(_light, outer, outer + 0.65f, angle - 36f, angle + 36f, ArcSteps, Colors.ToColor(colour, 0.42f), Colors.ToColor(colour, 0f));
 
         var bright = Colors.ToColor(Rgba.Lerp(colour, Rgba.White, 0.2f));
         var dim = Colors.ToColor(colour, 0.55f);

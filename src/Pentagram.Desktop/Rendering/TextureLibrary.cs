@@ -21,6 +21,12 @@ internal sealed class TextureLibrary : IDisposable
         White = Upload(SpritePainter.White(4), mipmaps: false, repeat: false);
     }
 
+    /// <summary>
+    /// How far the glow sprite's light reaches, as a share of the nominal half size of a particle or spot: the
+    /// sprite is drawn this much smaller because its light fades out well inside its square, which saves fill.
+    /// </summary>
+    public const float GlowReach = 0.8f;
+
     /// <summary>The soft round sprite of particles and glows.</summary>
     public Texture2D Glow { get; }
 
@@ -42,7 +48,8 @@ internal sealed class TextureLibrary : IDisposable
 
     /// <summary>Paints a tiling backdrop of <paramref name="size"/> pixels in the given base tone.</summary>
     public Texture2D Backdrop(int size, Rgba baseTone, int seed) =>
-        Upload(NebulaPainter.Paint(size, baseTone, seed), mipmaps: true, repeat: true);
+        // Always magnified on screen, so it needs no mipmaps; plain bilinear is also the cheapest full-screen fill.
+        Upload(NebulaPainter.Paint(size, baseTone, seed), mipmaps: false, repeat: true);
 
     public unsafe Texture2D Upload(PixelCanvas canvas, bool mipmaps, bool repeat)
     {
