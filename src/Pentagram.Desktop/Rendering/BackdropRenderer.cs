@@ -34,15 +34,9 @@ internal sealed class BackdropRenderer
             if (!backdrop.Enabled || !Visibility.IsShown(backdrop.Owner)) continue;
             var pose = backdrop.Transform.LocalToWorld;
             var centre = backdrop.Transform.WorldPosition;
-            float distance = MathF.Abs(cameraPosition.Z - centre.Z);
-            float halfHeight = MathF.Tan(fieldOfViewDegrees * 0.5f * MathF.PI / 180f) * distance;
-            float halfWidth = halfHeight * aspect;
-            float offAxis = new Vector2(centre.X - cameraPosition.X, centre.Y - cameraPosition.Y).Length();
-            // The view's corner is the farthest point a turn can bring under an edge.
-            float reach = (MathF.Sqrt(halfWidth * halfWidth + halfHeight * halfHeight) + offAxis) * 1.05f;
-            float scale = MathF.Max(0.001f, MathF.Min(backdrop.Transform.LossyScale.X, backdrop.Transform.LossyScale.Y));
+            var scale = backdrop.Transform.LossyScale;
             float size = MathF.Max(backdrop.Size, 0.001f);
-            float half = MathF.Max(size * 0.5f, reach / scale);
+            float half = BackdropCover.HalfSize(cameraPosition, centre, fieldOfViewDegrees, aspect, size, MathF.Min(MathF.Abs(scale.X), MathF.Abs(scale.Y)));
             float uv = half / size;
 
             Quads.Use(_textures[b].Id);

@@ -111,7 +111,7 @@ public static class SoundSynthesizer
             pop.Process(white * popLevel, 1800f + 1200f * noise.Next01(), 0.6f, rate);
             flicker += (noise.NextSigned() * 0.5f - flicker) * (6f / rate);
             float breathe = 0.8f + 0.2f * MathF.Sin(Tau * 0.7f * t) + flicker;
-            raw[n] = roarDeep.Low * 2.2f * breathe + roar.Band * 0.5f + hiss.High * 0.06f + pop.Band * 0.9f;
+            raw[n] = roarDeep.Low * 7f * breathe + roar.Band * 1.4f * breathe + hiss.High * 0.035f + pop.Band * 0.45f;
         }
         // Equal-power crossfade of the tail into the head: the last sample then leads into the first as the
         // rendered signal ran on, so the loop has no seam.
