@@ -127,7 +127,6 @@ internal sealed class AdOverlay
 
         DrawRectangleRounded(new Rectangle(frame.X - 3f * dpi, frame.Y - 3f * dpi, frame.Width + 6f * dpi, frame.Height + 6f * dpi), 0.08f, 8, new Color(150, 80, 240, 120));
         DrawRectangleRounded(frame, 0.08f, 8, new Color(24, 14, 38, 255));
-        DrawRectangleGradientV((int)frame.X, (int)(frame.Y + frame.Height * 0.72f), (int)frame.Width, (int)(frame.Height * 0.2f), new Color(24, 14, 38, 0), new Color(60, 24, 70, 120));
 
         float y = frame.Y + pad;
         var titleExtent = _title.SizeAt(titleSize);

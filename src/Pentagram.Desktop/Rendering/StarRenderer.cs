@@ -155,8 +155,8 @@ internal sealed class StarRenderer
         var solid = Colors.ToColor(colour);
         Band(_body, rimInner, outer, from, to, ArcSteps, solid, solid);
 
-        // Light past the rim.
-        Band(_light, outer, outer + 0.65f, angle - 36f, angle + 36f, ArcSteps, Colors.ToColor(colour, 0.42f), Colors.ToColor(colour, 0f));
+        // Light past the rim, fading out across the borders so that neighbouring colours blend into each other.
+        Halo(_light, outer, outer + 0.65f, angle, colour, 0.42f);
 
         var bright = Colors.ToColor(Rgba.Lerp(colour, Rgba.White, 0.2f));
         var dim = Colors.ToColor(colour, 0.55f);
@@ -180,6 +180,25 @@ internal sealed class StarRenderer
             into.Add(new FlatQuad(
                 Around(inner, a0), Around(outer, a0), Around(outer, a1), Around(inner, a1),
                 innerColour, outerColour, outerColour, innerColour));
+        }
+    }
+
+    // A band over ±48 degrees about a point: whole within ±24, falling to nothing at ±48, so at a border (±36)
+    // the two neighbours each give half and the light runs on without a step.
+    private static void Halo(List<FlatQuad> into, float inner, float outer, float angle, Rgba colour, float alpha)
+    {
+        const float reach = 48f;
+        const int steps = 32;
+        for (int s = 0; s < steps; s++)
+        {
+            float a0 = angle - reach + 2f * reach * s / steps;
+            float a1 = angle - reach + 2f * reach * (s + 1) / steps;
+            float w0 = Math.Clamp((reach - MathF.Abs(a0 - angle)) / (reach - 24f), 0f, 1f);
+            float w1 = Math.Clamp((reach - MathF.Abs(a1 - angle)) / (reach - 24f), 0f, 1f);
+            var clear = Colors.ToColor(colour, 0f);
+            into.Add(new FlatQuad(
+                Around(inner, a0), Around(outer, a0), Around(outer, a1), Around(inner, a1),
+                Colors.ToColor(colour, alpha * w0), clear, clear, Colors.ToColor(colour, alpha * w1)));
         }
     }
 
