@@ -1,11 +1,49 @@
+using System.Diagnostics;
+using Pentagram.Desktop.Host;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
 namespace Pentagram.Desktop;
 
-/// <summary>Runs the game in a desktop window.</summary>
+/// <summary>Runs the game in a desktop window: 1280x720 by default, resizable, vsync and 4x MSAA.</summary>
 public static class WindowRunner
 {
+    public const string Title = "Pentagram";
+
     public static int Run(LaunchOptions options, TextWriter output, TextWriter error)
     {
-        error.WriteLine("pentagram: the window is not built yet; run with --headless");
-        return 1;
+        var sinceLaunch = Stopwatch.StartNew();
+        string? missing = DisplayCheck.Missing(Environment.GetEnvironmentVariable);
+        if (missing != null)
+        {
+            error.WriteLine($"pentagram: no display to open a window on ({missing}); run with --headless to play without one");
+            return 1;
+        }
+
+        // Raylib's own chatter stays out of the player's terminal; its errors still show.
+        SetTraceLogLevel(TraceLogLevel.Error);
+        var flags = ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
+        // An uncapped run must not wait for the monitor either.
+        if (options.Fps != 0) flags |= ConfigFlags.VSyncHint;
+        SetConfigFlags(flags);
+        InitWindow(options.Width, options.Height, Title);
+        if (!IsWindowReady())
+        {
+            error.WriteLine("pentagram: could not open a window (no usable display or OpenGL 3.3); run with --headless to play without one");
+            return 1;
+        }
+        try
+        {
+            SetExitKey(KeyboardKey.Null);
+            SetTargetFPS(options.Fps);
+            SetWindowMinSize(320, 200);
+            if (options.Fullscreen) ToggleBorderlessWindowed();
+            using var window = new GameWindow(options, error, sinceLaunch);
+            return window.Run(output);
+        }
+        finally
+        {
+            CloseWindow();
+        }
     }
 }

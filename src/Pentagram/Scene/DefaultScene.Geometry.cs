@@ -150,7 +150,7 @@ public static partial class DefaultScene
         name.Transform.LocalPosition = new Vector3(0f, 2.2f, 0f);
         name.Add(new TextLabel { Space = TextSpace.World, Scale = 0.9f, Color = Palette.Bone }).Text = "PENTAGRAM";
         var hint = scene.Create("Hint", title);
-        hint.Transform.LocalPosition = new Vector3(0f, -2.4f, 0f);
+        hint.Transform.LocalPosition = new Vector3(0f, -2.75f, 0f);
         hint.Add(new TextLabel { Space = TextSpace.World, Scale = 0.3f, Color = Palette.Bone }).Text = "hold space or the mouse button to begin";
         script.tapToPlay = title;
 
@@ -170,15 +170,22 @@ public static partial class DefaultScene
 
     private static void BuildRocks(Pentagram.Platform.Scene scene, Script script)
     {
+        // At rest the rocks are rubble heaped just behind the pentagram's plate, hidden by it. A burst throws them
+        // away from the camera and out to every side, so they read as debris blasted out of the star. They keep the
+        // course a burst gave them (no gravity), shrinking into the dark, until the next burst turns them.
         var rocks = new RigidBody[15];
+        float golden = MathF.PI * (3f - MathF.Sqrt(5f));
         for (int n = 0; n < rocks.Length; n++)
         {
             var rock = scene.Create($"Rock {n + 1}");
-            float angle = n * 24f * Euler.DegToRad;
-            rock.Transform.LocalPosition = new Vector3(MathF.Cos(angle) * 3f, MathF.Sin(angle) * 3f, -2f);
+            float radius = 1.1f * MathF.Sqrt((n + 0.5f) / rocks.Length);
+            float angle = n * golden;
+            rock.Transform.LocalPosition = new Vector3(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius, -1.3f - (n % 4) * 0.35f);
+            rock.Transform.SetLocalEulerAngles(n * 37f, n * 53f, n * 71f);
             rock.IgnoreRaycast = true;
-            rock.Add(new MeshRenderer { Kind = MeshKind.Rock, Seed = n + 1, Size = 0.5f, Color = Palette.Shadow });
-            rocks[n] = rock.Add(new RigidBody { AngularVelocity = new Vector3(30f + n * 7f, 50f - n * 3f, 20f) });
+            float size = 0.42f + (n * 7 % 5) * 0.06f;
+            rock.Add(new MeshRenderer { Kind = MeshKind.Rock, Seed = n + 1, Size = size, Color = new Rgba(0.62f, 0.56f, 0.58f, 1f) });
+            rocks[n] = rock.Add(new RigidBody { UseGravity = false, AngularVelocity = new Vector3(30f + n * 7f, 50f - n * 3f, 20f + n * 5f) });
         }
         script.rock1 = rocks[0]; script.rock2 = rocks[1]; script.rock3 = rocks[2]; script.rock4 = rocks[3]; script.rock5 = rocks[4];
         script.rock6 = rocks[5]; script.rock7 = rocks[6]; script.rock8 = rocks[7]; script.rock9 = rocks[8]; script.rock10 = rocks[9];

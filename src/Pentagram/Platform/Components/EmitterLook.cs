@@ -1,6 +1,11 @@
 namespace Pentagram.Platform;
 
-public enum EmitterShape { Point, Sphere, Ring, Cone }
+/// <summary>
+/// Where particles are born and which way they fly: from a point or inside a ball in every direction, out of a
+/// ring in the emitter's xy plane, up a cone about the world's +y (fire rises however its emitter turns), or
+/// anywhere on a disc in the emitter's xy plane.
+/// </summary>
+public enum EmitterShape { Point, Sphere, Ring, Cone, Disc }
 
 /// <summary>How an emitter's particles are born, move and fade: scene data, drawn by the backend.</summary>
 public sealed class EmitterLook
@@ -21,7 +26,10 @@ public sealed class EmitterLook
     public float StartSize { get; set; } = 0.3f;
     public float EndSize { get; set; } = 0.05f;
     public float EndAlpha { get; set; }
+    /// <summary>Share of its speed a particle loses per second.</summary>
     public float Drag { get; set; }
+
+    /// <summary>Pull toward -y in units per second squared; a negative pull makes particles rise.</summary>
     public float Gravity { get; set; }
     public EmitterShape Shape { get; set; } = EmitterShape.Sphere;
     public float ShapeRadius { get; set; }
@@ -33,4 +41,22 @@ public sealed class EmitterLook
     public bool WorldSpace { get; set; } = true;
 
     public int MaxParticles { get; set; } = 256;
+
+    /// <summary>Spread of each particle's size about the look's size, as a fraction (0.25: ±25 %).</summary>
+    public float SizeJitter { get; set; } = 0.25f;
+
+    /// <summary>Spread of each particle's brightness about the start colour, as a fraction.</summary>
+    public float ColorJitter { get; set; } = 0.1f;
+
+    /// <summary>The colour a particle ends its life in, as a multiple of the colour it was born in.</summary>
+    public Rgba EndTint { get; set; } = Rgba.White;
+
+    /// <summary>Share of its life over which a particle fades in, so births never pop.</summary>
+    public float FadeIn { get; set; } = 0.08f;
+
+    /// <summary>Half angle of a cone emitter, degrees.</summary>
+    public float ConeDegrees { get; set; } = 25f;
+
+    /// <summary>Seconds of motion a particle is stretched along (streaks); 0 draws round sprites.</summary>
+    public float Stretch { get; set; }
 }

@@ -1,0 +1,202 @@
+using System.Runtime.InteropServices;
+using Pentagram.Platform;
+using Pentagram.Platform.Audio;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Pentagram.Desktop.Audio;
+
+/// <summary>
+/// Voices the scene's audio sources. Every clip is synthesised once at start-up; a one-shot source gets a few
+/// aliases of its sound so quick repeats overlap, a looping source streams its clip as seamless looping music.
+/// Each frame it starts one voice per <c>PlayCount</c> increment and stops on <c>StopCount</c>. Without an audio
+/// device it says so once and stays silent.
+/// </summary>
+internal sealed unsafe class AudioPlayer : IDisposable
+{
+    private const int VoicesPerSource = 4;
+
+    private readonly Voice[] _voices;
+    private readonly List<Sound> _sounds = new();
+    private readonly List<(Music Music, IntPtr Memory)> _music = new();
+    private bool _muted;
+    private bool _paused;
+
+    public AudioPlayer(Pentagram.Platform.Scene scene, TextWriter log, bool muted)
+    {
+        InitAudioDevice();
+        Ready = IsAudioDeviceReady();
+        if (!Ready) log.WriteLine("pentagram: no audio device could be opened; running silent");
+
+        var voices = new List<Voice>();
+        var rendered = new Dictionary<SoundClip, float[]>(ReferenceEqualityComparer.Instance);
+        foreach (var source in scene.All<AudioSource>())
+        {
+            var voice = new Voice(source);
+            voices.Add(voice);
+            if (!Ready || source.Clip is not { } clip) continue;
+            if (!rendered.TryGetValue(clip, out var samples))
+            {
+                samples = SoundSynthesizer.Render(clip);
+                rendered[clip] = samples;
+            }
+            if (source.Loop) voice.Music = LoadLoop(samples);
+            else voice.Aliases = LoadVoices(samples);
+        }
+        _voices = voices.ToArray();
+        Muted = muted;
+    }
+
+    /// <summary>False when no audio device could be opened: then nothing is voiced.</summary>
+    public bool Ready { get; }
+
+    /// <summary>Sound off or on (the game's M key); the sources still play, unheard.</summary>
+    public bool Muted
+    {
+        get => _muted;
+        set
+        {
+            _muted = value;
+            if (Ready) SetMasterVolume(value ? 0f : 1f);
+        }
+    }
+
+    /// <summary>Holds every voice where it is while the game is paused, and lets them go on after.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (paused == _paused) return;
+        _paused = paused;
+        if (!Ready) return;
+        for (int v = 0; v < _voices.Length; v++)
+        {
+            var voice = _voices[v];
+            if (voice.Music is { } music)
+            {
+                if (paused) PauseMusicStream(music);
+                else ResumeMusicStream(music);
+            }
+            var aliases = voice.Aliases;
+            if (aliases == null) continue;
+            for (int a = 0; a < aliases.Length; a++)
+            {
+                if (paused) PauseSound(aliases[a]);
+                else ResumeSound(aliases[a]);
+            }
+        }
+    }
+
+    /// <summary>Follows the sources' play and stop counts since the last frame and feeds the looping streams.</summary>
+    public void Update()
+    {
+        for (int v = 0; v < _voices.Length; v++)
+        {
+            var voice = _voices[v];
+            var source = voice.Source;
+            int stops = source.StopCount - voice.SeenStops;
+            int plays = source.PlayCount - voice.SeenPlays;
+            voice.SeenStops = source.StopCount;
+            voice.SeenPlays = source.PlayCount;
+            if (!Ready) continue;
+
+            if (voice.Music is { } music)
+            {
+                if (stops > 0 || (plays > 0 && IsMusicStreamPlaying(music))) StopMusicStream(music);
+                if (plays > 0)
+                {
+                    SetMusicVolume(music, source.Volume);
+                    PlayMusicStream(music);
+                }
+                if (!source.IsPlaying && IsMusicStreamPlaying(music)) StopMusicStream(music);
+                if (IsMusicStreamPlaying(music)) UpdateMusicStream(music);
+                continue;
+            }
+
+            var aliases = voice.Aliases;
+            if (aliases == null) continue;
+            if (stops > 0)
+                for (int a = 0; a < aliases.Length; a++) StopSound(aliases[a]);
+            // More plays in one frame than voices would only restart the same sound.
+            int starts = Math.Min(plays, aliases.Length);
+            for (int p = 0; p < starts; p++)
+            {
+                var alias = aliases[voice.Next];
+                voice.Next = (voice.Next + 1) % aliases.Length;
+                SetSoundVolume(alias, source.Volume);
+                PlaySound(alias);
+            }
+        }
+    }
+
+    private Sound[] LoadVoices(float[] samples)
+    {
+        var pcm = new short[samples.Length];
+        for (int s = 0; s < samples.Length; s++) pcm[s] = WaveFile.ToPcm16(samples[s]);
+        Sound sound;
+        fixed (short* data = pcm)
+        {
+            var wave = new Wave
+            {
+                SampleCount = (uint)pcm.Length,
+                SampleRate = SoundSynthesizer.DefaultSampleRate,
+                SampleSize = 16,
+                Channels = 1,
+                Data = data,
+            };
+            sound = LoadSoundFromWave(wave);
+        }
+        _sounds.Add(sound);
+        var aliases = new Sound[VoicesPerSource];
+        aliases[0] = sound;
+        for (int a = 1; a < aliases.Length; a++) aliases[a] = LoadSoundAlias(sound);
+        return aliases;
+    }
+
+    private Music LoadLoop(float[] samples)
+    {
+        byte[] file = WaveFile.Encode(samples, SoundSynthesizer.DefaultSampleRate);
+        // The stream decodes from this memory while it plays: it lives until the music is unloaded.
+        IntPtr memory = (IntPtr)NativeMemory.Alloc((nuint)file.Length);
+        Marshal.Copy(file, 0, memory, file.Length);
+        Music music;
+        fixed (byte* type = ".wav\0"u8)
+            music = LoadMusicStreamFromMemory((sbyte*)type, (byte*)memory, file.Length);
+        music.Looping = true;
+        _music.Add((music, memory));
+        return music;
+    }
+
+    public void Dispose()
+    {
+        if (!Ready) return;
+        for (int v = 0; v < _voices.Length; v++)
+        {
+            var aliases = _voices[v].Aliases;
+            if (aliases == null) continue;
+            for (int a = 1; a < aliases.Length; a++) UnloadSoundAlias(aliases[a]);
+        }
+        foreach (var sound in _sounds) UnloadSound(sound);
+        foreach (var (music, memory) in _music)
+        {
+            UnloadMusicStream(music);
+            NativeMemory.Free((void*)memory);
+        }
+        CloseAudioDevice();
+    }
+
+    private sealed class Voice
+    {
+        public Voice(AudioSource source)
+        {
+            Source = source;
+            SeenPlays = source.PlayCount;
+            SeenStops = source.StopCount;
+        }
+
+        public AudioSource Source { get; }
+        public Sound[]? Aliases { get; set; }
+        public Music? Music { get; set; }
+        public int SeenPlays { get; set; }
+        public int SeenStops { get; set; }
+        public int Next { get; set; }
+    }
+}

@@ -1,0 +1,181 @@
+using System.Diagnostics;
+using System.Numerics;
+using Pentagram.Desktop.Ads;
+using Pentagram.Desktop.Audio;
+using Pentagram.Desktop.Host;
+using Pentagram.Desktop.Input;
+using Pentagram.Desktop.Rendering;
+using Pentagram.Desktop.Text;
+using Pentagram.Platform;
+using Pentagram.Platform.Particles;
+using Pentagram.Scene;
+using Pentagram.Session;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Pentagram.Desktop;
+
+/// <summary>
+/// One game in an open window. Each frame: read the input, work out the frame time (zero while the window is
+/// away), run the game's frame, move the particles and voices, draw, save asked-for screenshots, present.
+/// </summary>
+internal sealed class GameWindow : IDisposable
+{
+    /// <summary>Frames before the time and allocation figures start counting, as the empty-window floor counts them.</summary>
+    public const int WarmUpFrames = 60;
+
+    private readonly LaunchOptions _options;
+    private readonly TextWriter _error;
+    private readonly Stopwatch _sinceLaunch;
+    private readonly FileIntStore _store;
+    private readonly RaylibInput _input;
+    private readonly GameSession _session;
+    private readonly ParticleField _particles;
+    private readonly FontLibrary _fonts;
+    private readonly SceneRenderer _renderer;
+    private readonly AudioPlayer _audio;
+    private readonly ScreenshotWriter _screenshots;
+    private readonly AdOverlay _overlay;
+    private readonly KeepAwake _keepAwake;
+    private readonly PauseTracker _pause = new();
+    private readonly LabelText _muted = new();
+
+    public GameWindow(LaunchOptions options, TextWriter error, Stopwatch sinceLaunch)
+    {
+        _options = options;
+        _error = error;
+        _sinceLaunch = sinceLaunch;
+        string dataFolder = DataFolder.Resolve(options.DataDir);
+        _store = FileIntStore.Open(dataFolder, error);
+        _input = new RaylibInput();
+
+        ulong seed = options.Seed ?? (ulong)Environment.TickCount64;
+
+        // No advertising service is built into this host yet: with none, nothing is shown and input goes straight through.
+        IAdService? adverts = null;
+        var display = adverts as IAdDisplay;
+        IInputSource gameInput = display == null ? _input : new InterstitialInputHold(_input, display);
+        _session = new GameSession(new SessionOptions
+        {
+            Scene = new SceneSettings { Ads = !options.NoAds && adverts != null },
+            Seed = seed,
+            Store = _store,
+            Adverts = adverts,
+            Input = gameInput,
+            Log = error,
+        });
+
+        // The particles draw from their own stream, so the game's draws stay those of the same seed headless.
+        _particles = new ParticleField(_session.Scene, seed ^ 0x5EED5EEDUL);
+        _fonts = FontLibrary.Load();
+        _renderer = new SceneRenderer(_session.Scene, _particles, _fonts);
+        _audio = new AudioPlayer(_session.Scene, error, options.Mute);
+        _screenshots = new ScreenshotWriter(options.ScreenshotDir is { } folder ? Path.GetFullPath(folder) : Path.Combine(dataFolder, "screenshots"), error);
+        _overlay = new AdOverlay(display, _fonts);
+        _keepAwake = new KeepAwake();
+        _muted.Set("sound off  (M)", 0, _fonts.Font);
+    }
+
+    public GameSession Session => _session;
+
+    /// <summary>Runs until the window closes, Esc, or the run's frame or game-time limit; returns the exit code.</summary>
+    public int Run(TextWriter output)
+    {
+        _session.Start();
+        var screen = _session.Services.Screen;
+        var time = _session.Services.Time;
+        long? frameLimit = _options.Frames;
+        double? secondsLimit = _options.Seconds;
+        long frames = 0;
+        double firstFrameMs = 0;
+        long allocStart = 0;
+        long ticksStart = 0;
+        var clock = Stopwatch.StartNew();
+        long last = clock.ElapsedTicks;
+
+        while (!WindowShouldClose())
+        {
+            if (frameLimit is { } fl && frames >= fl) break;
+            if (secondsLimit is { } sl && time.Time >= sl - 1e-9) break;
+
+            long now = clock.ElapsedTicks;
+            float real = (float)((now - last) / (double)Stopwatch.Frequency);
+            last = now;
+
+            _input.Capture();
+            // --autostart holds space on the title, so games start by themselves (for measurements and demos).
+            if (_options.Autostart && _session.Script.PlayState == 0) _input.Hold(Key.Space);
+            int width = GetRenderWidth();
+            int height = GetRenderHeight();
+            screen.Width = width;
+            screen.Height = height;
+            float dpi = MathF.Max(1f, GetWindowScaleDPI().Y);
+            bool minimised = IsWindowMinimized();
+            bool paused = _pause.Update(IsWindowFocused(), minimised);
+            _audio.SetPaused(paused);
+
+            _overlay.Advance(paused ? 0f : MathF.Min(real, FrameClock.MaxFrameTime));
+            bool modal = _overlay.HandleInput(_input, width, height, dpi);
+            if (WindowKeys(modal)) break;
+
+            _session.Frame(paused ? 0f : real);
+            _particles.Update(time.DeltaTime);
+            _audio.Update();
+            _keepAwake.Update(real, screen.SleepTimeout);
+
+            BeginDrawing();
+            ClearBackground(new Color(3, 1, 6, 255));
+            _renderer.Draw(width, height);
+            _overlay.Draw(width, height, dpi);
+            if (_audio.Muted) DrawMutedBadge(width, height);
+            _screenshots.Fulfil(screen);
+            EndDrawing();
+
+            frames++;
+            if (frames == 1) firstFrameMs = _sinceLaunch.Elapsed.TotalMilliseconds;
+            if (frames == WarmUpFrames)
+            {
+                allocStart = GC.GetAllocatedBytesForCurrentThread();
+                ticksStart = clock.ElapsedTicks;
+            }
+            // Minimised, nothing is shown and the swap may not wait: do not spin.
+            if (minimised) Thread.Sleep(20);
+        }
+
+        _store.Flush();
+        if (_options.Stats)
+        {
+            long measured = frames - WarmUpFrames;
+            double alloc = measured > 0 ? (GC.GetAllocatedBytesForCurrentThread() - allocStart) / (double)measured : 0;
+            double frameUs = measured > 0 ? (clock.ElapsedTicks - ticksStart) * 1e6 / Stopwatch.Frequency / measured : 0;
+            var summary = RunSummary.From(_session, alloc, frameUs, firstFrameMs);
+            output.WriteLine(summary.ToJson());
+        }
+        return 0;
+    }
+
+    // The window's own keys: F11 fullscreen, M sound, Esc quits (but not while a card is up: it closes the card).
+    private bool WindowKeys(bool modal)
+    {
+        var pressed = _input.Latest.Pressed;
+        if (pressed.Contains(Key.F11)) ToggleBorderlessWindowed();
+        if (pressed.Contains(Key.M)) _audio.Muted = !_audio.Muted;
+        return !modal && pressed.Contains(Key.Escape);
+    }
+
+    private void DrawMutedBadge(int width, int height)
+    {
+        float size = MathF.Max(14f, height * 0.022f);
+        var extent = _muted.SizeAt(size);
+        _muted.Draw(_fonts.Font, new Vector2(MathF.Round(width - extent.X - size), MathF.Round(size * 0.8f)), size, new Color(235, 230, 220, 150));
+    }
+
+    public void Dispose()
+    {
+        _keepAwake.Dispose();
+        _audio.Dispose();
+        _renderer.Dispose();
+        _fonts.Dispose();
+        _store.Dispose();
+    }
+}

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Pentagram.Platform;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Pentagram.Desktop.Input;
+
+/// <summary>
+/// The window's input as the platform's snapshots. <see cref="Capture"/> reads Raylib once per frame: keys held,
+/// keys pressed from Raylib's pressed-key queue (so a tap that went down and up within one frame still counts)
+/// plus any key newly held, mouse button 0 as pointer button 0 (touch arrives as the mouse) and the pointer in
+/// window pixels. <see cref="Poll"/> hands the game that snapshot, so the window and the game see the same frame.
+/// </summary>
+internal sealed class RaylibInput : IInputSource
+{
+    private KeySet _previousHeld;
+
+    /// <summary>The snapshot of the frame being run.</summary>
+    public InputSnapshot Latest { get; private set; } = InputSnapshot.Empty;
+
+    /// <summary>Pointer button 0 went down in this frame.</summary>
+    public bool PointerPressed { get; private set; }
+
+    /// <summary>Reads this frame's input from Raylib; call once per frame, before the game's frame.</summary>
+    public InputSnapshot Capture()
+    {
+        var held = KeySet.None;
+        var pairs = KeyMap.Pairs;
+        for (int p = 0; p < pairs.Length; p++)
+            if (IsKeyDown(pairs[p].Raylib)) held = held.With(pairs[p].Key);
+
+        var pressed = held.Except(_previousHeld);
+        // The queue empties as it is read; a key pressed and released between two frames is only found here.
+        for (int code = GetKeyPressed(); code != 0; code = GetKeyPressed())
+            if (KeyMap.TryFromRaylib(code, out var key)) pressed = pressed.With(key);
+        _previousHeld = held;
+
+        PointerPressed = IsMouseButtonPressed(MouseButton.Left);
+        bool pointerHeld = IsMouseButtonDown(MouseButton.Left) || PointerPressed;
+        Vector2 pointer = GetMousePosition();
+        Latest = new InputSnapshot(held, pressed, pointerHeld, pointer);
+        return Latest;
+    }
+
+    /// <summary>Adds a held key to this frame's snapshot, as if the player held it (the run's --autostart).</summary>
+    public void Hold(Key key)
+    {
+        var latest = Latest;
+        var pressed = latest.Held.Contains(key) ? latest.Pressed : latest.Pressed.With(key);
+        Latest = latest with { Held = latest.Held.With(key), Pressed = pressed };
+    }
+
+    /// <summary>The snapshot captured for this frame.</summary>
+    public InputSnapshot Poll() => Latest;
+}

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Pentagram.Platform;
+using Raylib_cs;
+
+namespace Pentagram.Desktop.Rendering;
+
+/// <summary>
+/// The deep-space backdrop: a tiling nebula painted once per backdrop, drawn as a square in its object's plane
+/// that is always large enough to cover the whole view however the backdrop turns or shakes.
+/// </summary>
+internal sealed class BackdropRenderer
+{
+    private readonly MeshRenderer[] _backdrops;
+    private readonly Texture2D[] _textures;
+
+    public BackdropRenderer(IReadOnlyList<MeshRenderer> backdrops, TextureLibrary textures)
+    {
+        _backdrops = new MeshRenderer[backdrops.Count];
+        _textures = new Texture2D[backdrops.Count];
+        for (int b = 0; b < backdrops.Count; b++)
+        {
+            _backdrops[b] = backdrops[b];
+            _textures[b] = textures.Backdrop(1024, backdrops[b].Color, backdrops[b].Seed + 1);
+        }
+    }
+
+    /// <summary>Draws the backdrops; call first in the 3D mode, with depth writes off so everything lies in front.</summary>
+    public void Draw(Vector3 cameraPosition, float fieldOfViewDegrees, float aspect)
+    {
+        var white = new Color((byte)255, (byte)255, (byte)255, (byte)255);
+        for (int b = 0; b < _backdrops.Length; b++)
+        {
+            var backdrop = _backdrops[b];
+            if (!backdrop.Enabled || !Visibility.IsShown(backdrop.Owner)) continue;
+            var pose = backdrop.Transform.LocalToWorld;
+            var centre = backdrop.Transform.WorldPosition;
+            var scale = backdrop.Transform.LossyScale;
+            float size = MathF.Max(backdrop.Size, 0.001f);
+            float half = BackdropCover.HalfSize(cameraPosition, centre, fieldOfViewDegrees, aspect, size, MathF.Min(MathF.Abs(scale.X), MathF.Abs(scale.Y)));
+            float uv = half / size;
+
+            Quads.Use(_textures[b].Id);
+            Quads.Quad(
+                Vector3.Transform(new Vector3(-half, -half, 0f), pose), new Vector2(0.5f - uv, 0.5f + uv),
+                Vector3.Transform(new Vector3(half, -half, 0f), pose), new Vector2(0.5f + uv, 0.5f + uv),
+                Vector3.Transform(new Vector3(half, half, 0f), pose), new Vector2(0.5f + uv, 0.5f - uv),
+                Vector3.Transform(new Vector3(-half, half, 0f), pose), new Vector2(0.5f - uv, 0.5f - uv),
+                white);
+        }
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Pentagram.Platform.Particles;
+
+namespace Pentagram.Desktop.Rendering;
+
+/// <summary>
+/// Draws the particle field as soft camera-facing sprites, stretched along their motion where the look asks for
+/// streaks. Light particles go in the additive pass, dark ones (the dark bomb) in the alpha pass after it, so
+/// they darken what the light drew.
+/// </summary>
+internal sealed class ParticleRenderer
+{
+    private readonly ParticleField _field;
+
+    public ParticleRenderer(ParticleField field) => _field = field;
+
+    /// <summary>Every light particle; call inside the additive pass.</summary>
+    public void DrawLight(TextureLibrary textures, Vector3 cameraRight, Vector3 cameraUp) =>
+        Draw(textures, cameraRight, cameraUp, dark: false);
+
+    /// <summary>Every dark particle; call in the alpha pass after the light.</summary>
+    public void DrawDark(TextureLibrary textures, Vector3 cameraRight, Vector3 cameraUp) =>
+        Draw(textures, cameraRight, cameraUp, dark: true);
+
+    private void Draw(TextureLibrary textures, Vector3 right, Vector3 up, bool dark)
+    {
+        Quads.Use(textures.Glow.Id);
+        var forward = Vector3.Cross(up, right);
+        for (int e = 0; e < _field.EmitterCount; e++)
+        {
+            var simulator = _field.Simulator(e);
+            var look = simulator.Look;
+            if (look.Dark != dark || simulator.Count == 0) continue;
+            var emitter = _field.Emitter(e);
+            if (!Visibility.IsShown(emitter.Owner)) continue;
+            bool attached = !look.WorldSpace;
+            var pose = attached ? emitter.Transform.LocalToWorld : Matrix4x4.Identity;
+            var particles = simulator.Particles;
+            for (int p = 0; p < particles.Length; p++)
+            {
+                ref readonly var particle = ref particles[p];
+                ParticleSimulator.Appearance(look, particle, out var rgba, out float size);
+                if (rgba.A <= 0.004f || size <= 0f) continue;
+                var color = Colors.ToColor(rgba);
+                var position = attached ? Vector3.Transform(particle.Position, pose) : particle.Position;
+                float half = size * 0.5f * TextureLibrary.GlowReach;
+                if (look.Stretch > 0f)
+                {
+                    var velocity = attached ? Vector3.TransformNormal(particle.Velocity, pose) : particle.Velocity;
+                    // Streak along the motion as seen by the camera.
+                    var flat = velocity - forward * Vector3.Dot(velocity, forward);
+                    float speed = flat.Length();
+                    if (speed > 1e-3f)
+                    {
+                        var along = flat / speed;
+                        var across = Vector3.Cross(forward, along);
+                        float length = half + speed * look.Stretch * 0.5f;
+                        Quads.Quad(
+                            position - along * length - across * half,
+                            position + along * length - across * half,
+                            position + along * length + across * half,
+                            position - along * length + across * half,
+                            color);
+                        continue;
+                    }
+                }
+                Quads.Billboard(position, right, up, half, color);
+            }
+        }
+    }
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Pentagram.Desktop.Rendering;
+
+/// <summary>
+/// Writes textured quads into Raylib's render batch. Everything the renderer draws by hand goes through here as
+/// quads (a triangle repeats its last corner), so the batch never switches primitive mode and stays one draw
+/// call per texture run.
+/// </summary>
+internal static class Quads
+{
+    /// <summary>Starts a run of quads on <paramref name="texture"/>; quads of one texture in a row share a draw call.</summary>
+    public static void Use(uint texture) => Rlgl.SetTexture(texture);
+
+    /// <summary>A quad of one colour, with its own texture corners.</summary>
+    public static void Quad(Vector3 p0, Vector2 t0, Vector3 p1, Vector2 t1, Vector3 p2, Vector2 t2, Vector3 p3, Vector2 t3, Color color)
+    {
+        Rlgl.Begin(DrawModeQuads);
+        // The colour is state: set once, it holds for all four corners.
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Corner(p0, t0);
+        Corner(p1, t1);
+        Corner(p2, t2);
+        Corner(p3, t3);
+        Rlgl.End();
+    }
+
+    public static void Quad(
+        Vector3 p0, Vector2 t0, Color c0,
+        Vector3 p1, Vector2 t1, Color c1,
+        Vector3 p2, Vector2 t2, Color c2,
+        Vector3 p3, Vector2 t3, Color c3)
+    {
+        Rlgl.Begin(DrawModeQuads);
+        Corner(p0, t0, c0);
+        Corner(p1, t1, c1);
+        Corner(p2, t2, c2);
+        Corner(p3, t3, c3);
+        Rlgl.End();
+    }
+
+    /// <summary>A quad of one colour with the whole texture on it; corners counter-clockwise from bottom left.</summary>
+    public static void Quad(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Color color) =>
+        Quad(p0, new Vector2(0f, 1f), p1, new Vector2(1f, 1f), p2, new Vector2(1f, 0f), p3, new Vector2(0f, 0f), color);
+
+    /// <summary>A flat triangle, drawn as a quad whose last corner repeats.</summary>
+    public static void Triangle(Vector3 p0, Color c0, Vector3 p1, Color c1, Vector3 p2, Color c2)
+    {
+        var middle = new Vector2(0.5f, 0.5f);
+        Quad(p0, middle, c0, p1, middle, c1, p2, middle, c2, p2, middle, c2);
+    }
+
+    /// <summary>A camera-facing square of half size <paramref name="half"/> along <paramref name="right"/> and <paramref name="up"/>.</summary>
+    public static void Billboard(Vector3 centre, Vector3 right, Vector3 up, float half, Color color)
+    {
+        var r = right * half;
+        var u = up * half;
+        Quad(centre - r - u, centre + r - u, centre + r + u, centre - r + u, color);
+    }
+
+    private const int DrawModeQuads = 7;
+
+    private static void Corner(Vector3 p, Vector2 t)
+    {
+        Rlgl.TexCoord2f(t.X, t.Y);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private static void Corner(Vector3 p, Vector2 t, Color c)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(t.X, t.Y);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+}

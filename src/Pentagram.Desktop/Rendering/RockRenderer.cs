@@ -1,0 +1,158 @@
+using System.Numerics;
+using Pentagram.Platform;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Pentagram.Desktop.Rendering;
+
+/// <summary>
+/// Draws the scene's rock meshes: one faceted mesh per rock seed, uploaded once, lit by a cool key light, the
+/// pentagram's warm glow from the centre and a violet rim, and fading into the dark with distance.
+/// </summary>
+internal sealed unsafe class RockRenderer : IDisposable
+{
+    private const string VertexShader = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 worldPosition;
+        out vec3 worldNormal;
+        out vec4 tone;
+        void main()
+        {
+            worldPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            worldNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            tone = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentShader = """
+        #version 330
+        in vec3 worldPosition;
+        in vec3 worldNormal;
+        in vec4 tone;
+        uniform vec4 colDiffuse;
+        uniform vec3 viewPos;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 n = normalize(worldNormal);
+            vec3 key = normalize(vec3(-0.45, 0.75, 0.55));
+            float diffuse = max(dot(n, key), 0.0);
+            vec3 toCentre = -worldPosition;
+            float centreDistance = length(toCentre);
+            float warm = max(dot(n, toCentre / max(centreDistance, 0.001)), 0.0) * 3.0 / (1.0 + 0.15 * centreDistance);
+            vec3 toEye = normalize(viewPos - worldPosition);
+            float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0);
+            vec3 albedo = tone.rgb * colDiffuse.rgb;
+            vec3 light = vec3(0.12, 0.09, 0.18) + vec3(0.80, 0.78, 0.92) * diffuse + vec3(1.0, 0.50, 0.22) * warm;
+            vec3 color = albedo * light + vec3(0.45, 0.22, 0.70) * rim * 0.6;
+            float fog = clamp((length(viewPos - worldPosition) - 30.0) / 170.0, 0.0, 1.0);
+            finalColor = vec4(mix(color, vec3(0.03, 0.015, 0.05), fog), 1.0);
+        }
+        """;
+
+    private readonly MeshRenderer[] _rocks;
+    private readonly Mesh[] _meshes;
+    private readonly Shader _shader;
+    private readonly int _viewPosition;
+    private Material _material;
+
+    public RockRenderer(IReadOnlyList<MeshRenderer> rocks)
+    {
+        _rocks = new MeshRenderer[rocks.Count];
+        _meshes = new Mesh[rocks.Count];
+        for (int r = 0; r < rocks.Count; r++)
+        {
+            _rocks[r] = rocks[r];
+            _meshes[r] = Upload(RockGeometry.Create(rocks[r].Seed));
+        }
+        _shader = LoadShaderFromMemory(VertexShader, FragmentShader);
+        _viewPosition = GetShaderLocation(_shader, "viewPos");
+        _material = LoadMaterialDefault();
+        _material.Shader = _shader;
+    }
+
+    /// <summary>Past this distance from the camera a rock has faded wholly into the dark and is not drawn.</summary>
+    public const float CullDistance = 200f;
+
+    public int Count => _rocks.Length;
+
+    /// <summary>Rocks drawn in the last frame.</summary>
+    public int Drawn { get; private set; }
+
+    /// <summary>
+    /// Draws every enabled, visible rock at its transform; call inside the 3D mode with depth writes on. A rock
+    /// wholly behind the opaque disc <paramref name="cover"/> (centre, radius; facing the camera) is skipped.
+    /// </summary>
+    public void Draw(Vector3 cameraPosition, Vector4 cover)
+    {
+        Drawn = 0;
+        if (_rocks.Length == 0) return;
+        if (_viewPosition >= 0)
+        {
+            var eye = cameraPosition;
+            SetShaderValue(_shader, _viewPosition, &eye, ShaderUniformDataType.Vec3);
+        }
+        for (int r = 0; r < _rocks.Length; r++)
+        {
+            var rock = _rocks[r];
+            if (!rock.Enabled || !Visibility.IsShown(rock.Owner)) continue;
+            var world = Matrix4x4.CreateScale(rock.Size) * rock.Transform.LocalToWorld;
+            var centre = world.Translation;
+            if (Vector3.Distance(centre, cameraPosition) > CullDistance) continue;
+            if (Hidden(centre, rock.Size * RockGeometry.Reach * MaxScale(rock.Transform.LossyScale), cameraPosition, cover)) continue;
+            Drawn++;
+            _material.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToColor(rock.Color);
+            DrawMesh(_meshes[r], _material, Matrix4x4.Transpose(world));
+        }
+    }
+
+    private static float MaxScale(Vector3 scale) => MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+
+    // Seen from the camera, does the rock's bounding ball fall wholly inside the cover disc in front of it?
+    private static bool Hidden(Vector3 centre, float radius, Vector3 camera, Vector4 cover)
+    {
+        if (cover.W <= 0f) return false;
+        float coverDepth = camera.Z - cover.Z;
+        float rockDepth = camera.Z - (centre.Z + radius);
+        if (coverDepth <= 0f || rockDepth <= coverDepth) return false;
+        float shrink = coverDepth / (camera.Z - centre.Z);
+        var onCover = new Vector2(camera.X + (centre.X - camera.X) * shrink, camera.Y + (centre.Y - camera.Y) * shrink);
+        float offset = Vector2.Distance(onCover, new Vector2(cover.X, cover.Y));
+        return offset + radius * shrink * 1.2f < cover.W;
+    }
+
+    private static Mesh Upload(RockGeometry geometry)
+    {
+        int count = geometry.Positions.Length;
+        var mesh = new Mesh(count, geometry.TriangleCount);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocColors();
+        var vertices = mesh.VerticesAs<Vector3>();
+        var normals = mesh.NormalsAs<Vector3>();
+        var colors = mesh.ColorsAs<Color>();
+        for (int v = 0; v < count; v++)
+        {
+            vertices[v] = geometry.Positions[v];
+            normals[v] = geometry.Normals[v];
+            byte shade = Colors.ToByte(geometry.Shades[v] * 0.85f);
+            colors[v] = new Color(shade, shade, shade, (byte)255);
+        }
+        UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    public void Dispose()
+    {
+        for (int m = 0; m < _meshes.Length; m++) UnloadMesh(_meshes[m]);
+        // The material's shader is ours; unloading the material would also free its default maps.
+        UnloadShader(_shader);
+    }
+}

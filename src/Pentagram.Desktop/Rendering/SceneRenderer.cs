@@ -1,0 +1,140 @@
+using System.Numerics;
+using Pentagram.Desktop.Text;
+using Pentagram.Platform;
+using Pentagram.Platform.Particles;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Pentagram.Desktop.Rendering;
+
+/// <summary>
+/// Draws one frame of the scene as the game left it, through the main camera, in passes that keep blend changes
+/// (each one flushes the batch) to a handful: backdrop, rocks, the alpha-blended bodies, one additive pass for
+/// all light, then the dark particles and the world text; the screen labels come after the 3D mode.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private readonly Pentagram.Platform.Scene _scene;
+    private readonly TextureLibrary _textures;
+    private readonly BackdropRenderer _backdrops;
+    private readonly RockRenderer _rocks;
+    private readonly MeshRenderer[] _stars;
+    private readonly StarRenderer _star;
+    private readonly SpriteDrawer _sprites;
+    private readonly ParticleRenderer _particles;
+    private readonly TextRenderer _text;
+
+    public SceneRenderer(Pentagram.Platform.Scene scene, ParticleField particles, FontLibrary fonts)
+    {
+        _scene = scene;
+        _textures = new TextureLibrary();
+        var backdrops = new List<MeshRenderer>();
+        var rocks = new List<MeshRenderer>();
+        var stars = new List<MeshRenderer>();
+        foreach (var mesh in scene.All<MeshRenderer>())
+        {
+            switch (mesh.Kind)
+            {
+                case MeshKind.Backdrop: backdrops.Add(mesh); break;
+                case MeshKind.Rock: rocks.Add(mesh); break;
+                case MeshKind.Star: stars.Add(mesh); break;
+            }
+        }
+        var sprites = new List<SpriteRenderer>(scene.All<SpriteRenderer>());
+        _backdrops = new BackdropRenderer(backdrops, _textures);
+        _rocks = new RockRenderer(rocks);
+        _stars = stars.ToArray();
+        _star = new StarRenderer();
+        _sprites = new SpriteDrawer(scene, sprites, _textures);
+        _particles = new ParticleRenderer(particles);
+        _text = new TextRenderer(scene, fonts);
+    }
+
+    /// <summary>The 3D camera for a window of this size: the scene's main camera, its field of view fitted to the aspect.</summary>
+    public Camera3D CameraFor(int width, int height)
+    {
+        var camera = _scene.MainCamera;
+        return new Camera3D
+        {
+            Position = camera.Position,
+            Target = camera.Position - Vector3.UnitZ,
+            Up = Vector3.UnitY,
+            FovY = camera.FieldOfViewFor(width, height),
+            Projection = CameraProjection.Perspective,
+        };
+    }
+
+    /// <summary>Draws the scene; call between BeginDrawing and EndDrawing, after clearing.</summary>
+    public void Draw(int width, int height)
+    {
+        var camera = CameraFor(width, height);
+        Rlgl.SetClipPlanes(_scene.MainCamera.Near, _scene.MainCamera.Far);
+        BeginMode3D(camera);
+        // Mirrored poses (a star whose scale went through zero) must draw the same: no face culling here.
+        Rlgl.DisableBackfaceCulling();
+
+        // The backdrop is opaque and behind everything: no depth test, no depth write and no blending make it the
+        // cheapest full-window fill there is.
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableColorBlend();
+        _backdrops.Draw(camera.Position, camera.FovY, height > 0 ? width / (float)height : 16f / 9f);
+        Flush();
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+
+        _rocks.Draw(camera.Position, Cover());
+
+        // Everything from here blends over what is behind it and hides nothing drawn later.
+        Rlgl.DisableDepthMask();
+        _sprites.Draw(_textures, additive: false);
+        for (int s = 0; s < _stars.Length; s++)
+            if (Drawn(_stars[s])) _star.DrawBody(_stars[s], _textures);
+
+        var right = Vector3.UnitX;
+        var up = Vector3.UnitY;
+        BeginBlendMode(BlendMode.Additive);
+        for (int s = 0; s < _stars.Length; s++)
+            if (Drawn(_stars[s])) _star.DrawLight(_stars[s], _textures);
+        _sprites.Draw(_textures, additive: true);
+        _particles.DrawLight(_textures, right, up);
+        EndBlendMode();
+
+        _particles.DrawDark(_textures, right, up);
+        _text.DrawWorld();
+        Flush();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        EndMode3D();
+
+        _text.DrawScreen(width, height);
+    }
+
+    // The pentagram's plate as a disc facing the camera (centre, radius): the rocks resting behind it are hidden.
+    private Vector4 Cover()
+    {
+        for (int s = 0; s < _stars.Length; s++)
+        {
+            var star = _stars[s];
+            if (!Drawn(star)) continue;
+            var transform = star.Transform;
+            var scale = transform.LossyScale;
+            float radius = StarRenderer.PlateRadius * star.Size / Pentagram.Scene.PentagramShape.OuterRadius * MathF.Min(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+            var centre = transform.WorldPosition;
+            return new Vector4(centre, radius);
+        }
+        return Vector4.Zero;
+    }
+
+    private static bool Drawn(MeshRenderer mesh) => mesh.Enabled && Visibility.IsShown(mesh.Owner);
+
+    // Depth-mask changes act at once while queued quads draw later: flush before each change.
+    private static void Flush() => Rlgl.DrawRenderBatchActive();
+
+    public void Dispose()
+    {
+        _rocks.Dispose();
+        _textures.Dispose();
+    }
+}

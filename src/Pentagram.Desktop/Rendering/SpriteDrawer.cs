@@ -1,0 +1,62 @@
+using System.Numerics;
+using System.Reflection;
+using Pentagram.Platform;
+
+namespace Pentagram.Desktop.Rendering;
+
+/// <summary>
+/// Draws the scene's sprite renderers as squares in their objects' planes, in drawing order: the alpha-blended
+/// ones before the light, the additive ones inside it. An orb-like sprite also gets a wide halo behind it.
+/// </summary>
+internal sealed class SpriteDrawer
+{
+    private readonly SpriteRenderer[] _sprites;
+
+    public SpriteDrawer(Pentagram.Platform.Scene scene, IReadOnlyList<SpriteRenderer> sprites, TextureLibrary textures)
+    {
+        var sorted = new List<SpriteRenderer>(sprites);
+        // A stable sort: equal orders keep scene order.
+        var indexed = new List<(int Order, int Index, SpriteRenderer Sprite)>();
+        for (int s = 0; s < sorted.Count; s++) indexed.Add((sorted[s].Order, s, sorted[s]));
+        indexed.Sort((a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Index.CompareTo(b.Index));
+        _sprites = new SpriteRenderer[indexed.Count];
+        for (int s = 0; s < indexed.Count; s++) _sprites[s] = indexed[s].Sprite;
+        // Paint every sprite the scene can show, on its renderers now or held by a component for later (the
+        // lanes' images), so none is painted in the middle of a game.
+        for (int s = 0; s < _sprites.Length; s++)
+            if (_sprites[s].Sprite is { } sprite) textures.For(sprite);
+        foreach (var component in scene.All<Component>())
+            foreach (var field in component.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+                if (field.FieldType == typeof(Sprite) && field.GetValue(component) is Sprite held) textures.For(held);
+    }
+
+    /// <summary>Sprites with <c>Additive</c> equal to <paramref name="additive"/>, enabled and visible, in order.</summary>
+    public void Draw(TextureLibrary textures, bool additive)
+    {
+        for (int s = 0; s < _sprites.Length; s++)
+        {
+            var renderer = _sprites[s];
+            if (renderer.Additive != additive || !renderer.Enabled) continue;
+            var sprite = renderer.Sprite;
+            if (sprite == null || !Visibility.IsShown(renderer.Owner)) continue;
+            var pose = renderer.Transform.LocalToWorld;
+            float half = renderer.Size * 0.5f;
+            var tint = Colors.ToColor(renderer.Tint);
+            if (sprite.Kind is SpriteKind.Rune or SpriteKind.Orb)
+            {
+                Quads.Use(textures.Glow.Id);
+                var centre = Vector3.Transform(Vector3.Zero, pose);
+                var right = Vector3.TransformNormal(Vector3.UnitX, pose);
+                var up = Vector3.TransformNormal(Vector3.UnitY, pose);
+                Quads.Billboard(centre, right, up, half * 2f * TextureLibrary.GlowReach, Colors.ToColor(Colors.Times(sprite.Color, renderer.Tint), 0.45f));
+            }
+            Quads.Use(textures.For(sprite).Id);
+            Quads.Quad(
+                Vector3.Transform(new Vector3(-half, -half, 0f), pose),
+                Vector3.Transform(new Vector3(half, -half, 0f), pose),
+                Vector3.Transform(new Vector3(half, half, 0f), pose),
+                Vector3.Transform(new Vector3(-half, half, 0f), pose),
+                tint);
+        }
+    }
+}

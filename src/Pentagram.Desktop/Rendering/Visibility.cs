@@ -1,0 +1,14 @@
+using Pentagram.Platform;
+
+namespace Pentagram.Desktop.Rendering;
+
+/// <summary>Whether an object is drawn: it and every parent visible.</summary>
+internal static class Visibility
+{
+    public static bool IsShown(SceneObject item)
+    {
+        for (SceneObject? o = item; o != null; o = o.Parent)
+            if (!o.Visible) return false;
+        return true;
+    }
+}

@@ -1,0 +1,283 @@
+namespace Pentagram.Platform.Audio;
+
+/// <summary>
+/// Renders a <see cref="SoundClip"/> into mono samples at start-up: every sound of the game is made here, from
+/// its kind, pitch and length. The same clip always renders the same samples.
+/// </summary>
+public static class SoundSynthesizer
+{
+    public const int DefaultSampleRate = 44100;
+
+    /// <summary>Every rendered clip peaks exactly here, safely below clipping.</summary>
+    public const float TargetPeak = 0.9f;
+
+    private const float Tau = MathF.PI * 2f;
+
+    /// <summary>
+    /// The clip's samples, <c>Seconds × sampleRate</c> of them, normalised to <see cref="TargetPeak"/>. One-shot
+    /// kinds start and end at silence; the fire loop's end runs into its start without a seam.
+    /// </summary>
+    public static float[] Render(SoundClip clip, int sampleRate = DefaultSampleRate)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        if (sampleRate < 8000) throw new ArgumentOutOfRangeException(nameof(sampleRate), "at least 8000 Hz");
+        int length = Math.Max(1, (int)MathF.Round(MathF.Max(clip.Seconds, 0.01f) * sampleRate));
+        float pitch = clip.Pitch > 1f ? clip.Pitch : 440f;
+        var noise = new NoiseSource(NoiseSource.SeedFrom(clip.Name) ^ (ulong)clip.Kind);
+        float[] samples;
+        if (clip.Kind == SoundKind.FireLoop)
+        {
+            samples = RenderLoop(length, pitch, sampleRate, ref noise);
+        }
+        else
+        {
+            samples = new float[length];
+            switch (clip.Kind)
+            {
+                case SoundKind.Blip: Blip(samples, pitch, sampleRate); break;
+                case SoundKind.Whoosh: Whoosh(samples, pitch, sampleRate, ref noise); break;
+                case SoundKind.Chime: Chime(samples, pitch, sampleRate); break;
+                case SoundKind.Thunder: Thunder(samples, pitch, sampleRate, ref noise, loud: false); break;
+                case SoundKind.ThunderLoud: Thunder(samples, pitch, sampleRate, ref noise, loud: true); break;
+                case SoundKind.Scream: Scream(samples, pitch, sampleRate, ref noise); break;
+                case SoundKind.Boom: Boom(samples, pitch, sampleRate, ref noise); break;
+                default: Tone(samples, pitch, sampleRate); break;
+            }
+            FadeEdges(samples, sampleRate);
+        }
+        Normalise(samples);
+        return samples;
+    }
+
+    // A point: a bright square-ish blip that jumps up a fifth half way, like a coin.
+    private static void Blip(float[] output, float pitch, int rate)
+    {
+        float phase = 0f;
+        float step = output.Length / (float)rate * 0.35f;
+        for (int n = 0; n < output.Length; n++)
+        {
+            float t = n / (float)rate;
+            float frequency = t < step ? pitch : pitch * 1.4983f;
+            phase = Wrap(phase + Tau * frequency / rate);
+            float wave = MathF.Sin(phase) + 0.33f * MathF.Sin(3f * phase) + 0.14f * MathF.Sin(5f * phase) + 0.25f * MathF.Sin(2f * phase);
+            float since = t < step ? t : t - step;
+            float envelope = Attack(since, 0.002f) * MathF.Exp(-since * (t < step ? 14f : 11f));
+            output[n] = wave * envelope;
+        }
+    }
+
+    // A flame lighting: noise through a band-pass that sweeps up and back, swelling in and dying away.
+    private static void Whoosh(float[] output, float pitch, int rate, ref NoiseSource noise)
+    {
+        var band = new StateVariableFilter();
+        var body = new StateVariableFilter();
+        float seconds = output.Length / (float)rate;
+        for (int n = 0; n < output.Length; n++)
+        {
+            float t = n / (float)rate;
+            float x = t / seconds;
+            float sweep = MathF.Sin(MathF.PI * MathF.Min(1f, x * 1.3f));
+            float cutoff = pitch * (1.5f + 10f * sweep);
+            float white = noise.NextSigned();
+            band.Process(white, cutoff, 0.5f, rate);
+            body.Process(white, pitch * 1.2f, 1.2f, rate);
+            float swell = x < 0.3f ? Smooth(x / 0.3f) : MathF.Exp(-(x - 0.3f) * 4.5f);
+            float crackle = noise.Next01() > 0.9985f ? noise.NextSigned() * 2.5f : 0f;
+            output[n] = (band.Band * 1.4f + body.Low * 0.8f + crackle * swell) * swell;
+        }
+    }
+
+    // The fire that burns through a game: a low roar, a hiss and crackles. Rendered long and folded so it loops.
+    private static float[] RenderLoop(int length, float pitch, int rate, ref NoiseSource noise)
+    {
+        int fold = Math.Min(length / 4, rate / 4);
+        var raw = new float[length + fold];
+        var roar = new StateVariableFilter();
+        var roarDeep = new StateVariableFilter();
+        var hiss = new StateVariableFilter();
+        var pop = new StateVariableFilter();
+        float popLevel = 0f;
+        float flicker = 0f;
+        for (int n = 0; n < raw.Length; n++)
+        {
+            float t = n / (float)rate;
+            float white = noise.NextSigned();
+            roar.Process(white, pitch * 4f, 1.0f, rate);
+            roarDeep.Process(roar.Low, pitch * 1.5f, 1.4f, rate);
+            hiss.Process(white, 3500f, 1.2f, rate);
+            // Crackles: short decaying pops at random, a few per second.
+            if (noise.Next01() < 9f / rate) popLevel = 0.6f + noise.Next01() * 0.9f;
+            popLevel *= 0.9975f;
+            pop.Process(white * popLevel, 1800f + 1200f * noise.Next01(), 0.6f, rate);
+            flicker += (noise.NextSigned() * 0.5f - flicker) * (6f / rate);
+            float breathe = 0.8f + 0.2f * MathF.Sin(Tau * 0.7f * t) + flicker;
+            raw[n] = roarDeep.Low * 7f * breathe + roar.Band * 1.4f * breathe + hiss.High * 0.035f + pop.Band * 0.45f;
+        }
+        // Equal-power crossfade of the tail into the head: the last sample then leads into the first as the
+        // rendered signal ran on, so the loop has no seam.
+        var output = new float[length];
+        Array.Copy(raw, output, length);
+        for (int n = 0; n < fold; n++)
+        {
+            float x = (n + 0.5f) / fold;
+            float fadeIn = MathF.Sin(x * MathF.PI * 0.5f);
+            float fadeOut = MathF.Cos(x * MathF.PI * 0.5f);
+            output[n] = raw[n] * fadeIn + raw[length + n] * fadeOut;
+        }
+        return output;
+    }
+
+    // The pact: a struck bell with inharmonic partials, and a second strike a fifth above.
+    private static void Chime(float[] output, float pitch, int rate)
+    {
+        ReadOnlySpan<float> ratios = [1f, 2f, 2.76f, 4.07f, 5.40f, 6.8f];
+        ReadOnlySpan<float> levels = [1f, 0.45f, 0.55f, 0.25f, 0.18f, 0.08f];
+        ReadOnlySpan<float> decays = [2.2f, 3f, 4f, 6f, 8f, 11f];
+        float second = 0.14f;
+        for (int n = 0; n < output.Length; n++)
+        {
+            float t = n / (float)rate;
+            float sum = 0f;
+            for (int p = 0; p < ratios.Length; p++)
+            {
+                sum += levels[p] * MathF.Exp(-t * decays[p]) * MathF.Sin(Tau * pitch * ratios[p] * t);
+                if (t >= second)
+                {
+                    float u = t - second;
+                    sum += 0.7f * levels[p] * MathF.Exp(-u * decays[p]) * MathF.Sin(Tau * pitch * 1.5f * ratios[p] * u) * Attack(u, 0.002f);
+                }
+            }
+            output[n] = sum * Attack(t, 0.002f);
+        }
+    }
+
+    // Thunder: a crack of bright noise, then a deep rolling rumble; the loud kind cracks thrice and growls lower.
+    private static void Thunder(float[] output, float pitch, int rate, ref NoiseSource noise, bool loud)
+    {
+        var crack = new StateVariableFilter();
+        var rumble = new StateVariableFilter();
+        var rumbleDeep = new StateVariableFilter();
+        float seconds = output.Length / (float)rate;
+        float brown = 0f;
+        float roll = 1f;
+        float rollTarget = 1f;
+        ReadOnlySpan<float> cracks = loud ? [0f, 0.09f, 0.23f] : [0f];
+        for (int n = 0; n < output.Length; n++)
+        {
+            float t = n / (float)rate;
+            float white = noise.NextSigned();
+            brown = brown * 0.995f + white * 0.1f;
+            crack.Process(white, 2500f, 0.9f, rate);
+            rumble.Process(brown, pitch * 5f, 1.0f, rate);
+            rumbleDeep.Process(rumble.Low, pitch * 2f, 1.3f, rate);
+            if (n % (rate / 12) == 0) rollTarget = 0.45f + noise.Next01() * 1.1f;
+            roll += (rollTarget - roll) * (20f / rate);
+
+            float crackEnvelope = 0f;
+            for (int c = 0; c < cracks.Length; c++)
+            {
+                float u = t - cracks[c];
+                if (u >= 0f) crackEnvelope += Attack(u, 0.003f) * MathF.Exp(-u * (loud ? 14f : 18f)) * (c == 0 ? 1f : 0.7f);
+            }
+            float x = t / seconds;
+            float rumbleEnvelope = Smooth(MathF.Min(1f, t / 0.12f)) * MathF.Exp(-x * (loud ? 2.2f : 2.8f));
+            float sample = crack.High * crackEnvelope * 0.9f + (rumbleDeep.Low * 3.2f + rumble.Band * 0.6f) * rumbleEnvelope * roll;
+            if (loud) sample += 0.35f * rumbleEnvelope * MathF.Sin(Tau * pitch * (1f - 0.3f * x) * t);
+            output[n] = loud ? MathF.Tanh(sample * 1.6f) : sample;
+        }
+    }
+
+    // A falling scream: a buzzing voice through "ah" formants, sliding down with vibrato as it falls away.
+    private static void Scream(float[] output, float pitch, int rate, ref NoiseSource noise)
+    {
+        var formant1 = new StateVariableFilter();
+        var formant2 = new StateVariableFilter();
+        var formant3 = new StateVariableFilter();
+        float seconds = output.Length / (float)rate;
+        float phase = 0f;
+        float jitter = 0f;
+        for (int n = 0; n < output.Length; n++)
+        {
+            float t = n / (float)rate;
+            float x = t / seconds;
+            jitter += (noise.NextSigned() - jitter) * (30f / rate);
+            float vibrato = 1f + 0.035f * MathF.Sin(Tau * 6.2f * t) + 0.01f * jitter;
+            float frequency = pitch * MathF.Exp(-x * 1.6f) * vibrato;
+            phase = Wrap(phase + Tau * frequency / rate);
+            float voice = 0f;
+            int harmonics = Math.Clamp((int)(5000f / frequency), 1, 16);
+            for (int h = 1; h <= harmonics; h++) voice += MathF.Sin(phase * h) / h;
+            voice += noise.NextSigned() * 0.15f;
+            formant1.Process(voice, 800f * (1f - 0.2f * x), 0.25f, rate);
+            formant2.Process(voice, 1150f * (1f - 0.15f * x), 0.3f, rate);
+            formant3.Process(voice, 2900f, 0.35f, rate);
+            float envelope = Smooth(MathF.Min(1f, t / 0.08f)) * (1f - 0.55f * x) * MathF.Min(1f, (1f - x) / 0.2f);
+            output[n] = (formant1.Band + formant2.Band * 0.7f + formant3.Band * 0.25f) * envelope;
+        }
+    }
+
+    // The dark bomb: a deep falling sine thump with a dull noise blast, driven into a soft saturation.
+    private static void Boom(float[] output, float pitch, int rate, ref NoiseSource noise)
+    {
+        var blast = new StateVariableFilter();
+        var blastDeep = new StateVariableFilter();
+        float phase = 0f;
+        float seconds = output.Length / (float)rate;
+        for (int n = 0; n < output.Length; n++)
+        {
+            float t = n / (float)rate;
+            float x = t / seconds;
+            float frequency = pitch * (0.8f + 2.2f * MathF.Exp(-t * 5f));
+            phase = Wrap(phase + Tau * frequency / rate);
+            float white = noise.NextSigned();
+            blast.Process(white, 400f * MathF.Exp(-t * 2f) + 60f, 1.0f, rate);
+            blastDeep.Process(blast.Low, 120f, 1.2f, rate);
+            float thump = MathF.Sin(phase) + 0.3f * MathF.Sin(phase * 0.5f);
+            float envelope = Attack(t, 0.004f) * MathF.Exp(-x * 3.2f);
+            float sample = thump * envelope * 1.1f + (blast.Low * 1.5f + blastDeep.Low * 3f) * MathF.Exp(-t * 2.5f) * Attack(t, 0.002f);
+            output[n] = MathF.Tanh(sample * 1.8f);
+        }
+    }
+
+    // A colour's own tone: a soft FM pluck whose brightness fades, with a quiet octave above.
+    private static void Tone(float[] output, float pitch, int rate)
+    {
+        for (int n = 0; n < output.Length; n++)
+        {
+            float t = n / (float)rate;
+            float index = 0.3f + 2.2f * MathF.Exp(-t * 6f);
+            float modulator = MathF.Sin(Tau * pitch * 2f * t);
+            float carrier = MathF.Sin(Tau * pitch * t + index * modulator);
+            float octave = 0.18f * MathF.Sin(Tau * pitch * 2f * t) * MathF.Exp(-t * 6f);
+            output[n] = (carrier + octave) * Attack(t, 0.004f) * MathF.Exp(-t * 3.8f);
+        }
+    }
+
+    // Short ramps at both ends, so no one-shot clicks when it starts or stops.
+    private static void FadeEdges(float[] samples, int rate)
+    {
+        int fadeIn = Math.Min(samples.Length / 4, rate / 1000);
+        int fadeOut = Math.Min(samples.Length / 4, rate / 50);
+        for (int n = 0; n < fadeIn; n++) samples[n] *= n / (float)fadeIn;
+        for (int n = 0; n < fadeOut; n++) samples[samples.Length - 1 - n] *= n / (float)fadeOut;
+    }
+
+    private static void Normalise(float[] samples)
+    {
+        float peak = 0f;
+        for (int n = 0; n < samples.Length; n++)
+        {
+            if (!float.IsFinite(samples[n])) samples[n] = 0f;
+            peak = MathF.Max(peak, MathF.Abs(samples[n]));
+        }
+        if (peak <= 0f) return;
+        float gain = TargetPeak / peak;
+        for (int n = 0; n < samples.Length; n++) samples[n] *= gain;
+    }
+
+    private static float Attack(float t, float seconds) => t >= seconds ? 1f : t / seconds;
+
+    private static float Smooth(float x) => x * x * (3f - 2f * x);
+
+    private static float Wrap(float phase) => phase >= Tau ? phase - Tau : phase;
+}

@@ -1,0 +1,49 @@
+namespace Pentagram.Platform.Particles;
+
+/// <summary>
+/// Every particle emitter of a scene with its simulator, in scene order. A backend updates it once per frame,
+/// after the game's frame, and draws what it holds.
+/// </summary>
+public sealed class ParticleField
+{
+    private readonly ParticleEmitter[] _emitters;
+    private readonly ParticleSimulator[] _simulators;
+
+    public ParticleField(Scene scene, ulong seed = 1)
+    {
+        var emitters = new List<ParticleEmitter>();
+        foreach (var emitter in scene.All<ParticleEmitter>()) emitters.Add(emitter);
+        _emitters = emitters.ToArray();
+        _simulators = new ParticleSimulator[_emitters.Length];
+        for (int e = 0; e < _emitters.Length; e++)
+            _simulators[e] = new ParticleSimulator(_emitters[e].Look, seed + (ulong)e * 7919UL);
+    }
+
+    public int EmitterCount => _emitters.Length;
+
+    public ParticleEmitter Emitter(int index) => _emitters[index];
+
+    public ParticleSimulator Simulator(int index) => _simulators[index];
+
+    /// <summary>All live particles of all emitters.</summary>
+    public int ParticleCount
+    {
+        get
+        {
+            int total = 0;
+            for (int e = 0; e < _simulators.Length; e++) total += _simulators[e].Count;
+            return total;
+        }
+    }
+
+    /// <summary>Advances every emitter by <paramref name="dt"/> seconds at its object's current world pose.</summary>
+    public void Update(float dt)
+    {
+        for (int e = 0; e < _emitters.Length; e++)
+        {
+            var emitter = _emitters[e];
+            var pose = emitter.Transform.LocalToWorld;
+            _simulators[e].Update(emitter, pose, dt);
+        }
+    }
+}

@@ -1,0 +1,177 @@
+using System.Diagnostics;
+using System.Text;
+using System.Text.Json;
+using Pentagram.Platform;
+using Pentagram.Scene;
+
+namespace Pentagram.Tests.Desktop;
+
+/// <summary>
+/// The real game in a real window, as a child process on an X display (a private Xvfb where there is one):
+/// it opens, starts on a held "space", and the capture keys save screenshots of the window with the game's
+/// five colours in them.
+/// </summary>
+public class WindowTests
+{
+    private static readonly TimeSpan Step = TimeSpan.FromSeconds(60);
+
+    [SkippableFact]
+    public void The_window_starts_a_game_on_space_and_saves_screenshots_showing_the_five_colours()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the window test drives X11 with Xvfb and xdotool");
+        Skip.If(Tools.Find("xdotool") == null, "xdotool is not installed (apt-get install xdotool)");
+        using var display = XDisplay.Open(out string reason);
+        Skip.If(display == null, reason);
+
+        string folder = Path.Combine(Path.GetTempPath(), "pentagram-window-" + Guid.NewGuid().ToString("N"));
+        string shots = Path.Combine(folder, "shots");
+        Directory.CreateDirectory(folder);
+        var output = new StringBuilder();
+        var error = new StringBuilder();
+        var game = StartGame(display!.Name, folder, shots, output, error);
+        try
+        {
+            string window = Xdo(display.Name, "search --sync --onlyvisible --name ^Pentagram$").Trim().Split('\n')[0];
+            Assert.False(string.IsNullOrEmpty(window), $"no window appeared; stderr: {Text(error)}");
+            Xdo(display.Name, $"mousemove --window {window} 640 40");
+            Tools.Run("xdotool", $"windowfocus {window}", display.Name, Step);
+
+            // The title first, then hold space; a moment into the ignition, the screenshot the test is about.
+            Thread.Sleep(1000);
+            Xdo(display.Name, "key 2");
+            string title = WaitForFile(Path.Combine(shots, "Screenshot2.png"), game, error);
+            Xdo(display.Name, "keydown space");
+            Thread.Sleep(300);
+            Xdo(display.Name, "keyup space");
+            Thread.Sleep(1500);
+            Xdo(display.Name, "key 1");
+            string playing = WaitForFile(Path.Combine(shots, "Screenshot1.png"), game, error);
+
+            Xdo(display.Name, "key Escape");
+            Assert.True(game.WaitForExit((int)Step.TotalMilliseconds), "the game did not quit on Esc");
+            game.WaitForExit();
+            Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}; stderr: {Text(error)}");
+            Assert.DoesNotContain("Unhandled exception", Text(error));
+
+            // The ignition began: the summary's play state left the title (or a game already came back to it).
+            using var summary = JsonDocument.Parse(LastJsonLine(Text(output)));
+            int state = summary.RootElement.GetProperty("state").GetInt32();
+            int games = summary.RootElement.GetProperty("games").GetInt32();
+            Assert.True(state >= 1 || games >= 1, $"no game started: {Text(output)}");
+            Assert.Equal(0, summary.RootElement.GetProperty("faults").GetInt32());
+
+            var shot = PngImage.Read(playing);
+            var before = PngImage.Read(title);
+            Assert.Equal((1280, 720), (shot.Width, shot.Height));
+            Assert.Equal((1280, 720), (before.Width, before.Height));
+            Assert.True(ChangedShare(before, shot) > 0.005, "the screen did not change when the game started");
+
+            var colours = new (string Name, Rgba Colour)[]
+            {
+                ("red", Palette.Red), ("blue", Palette.Blue), ("gold", Palette.Gold), ("green", Palette.Green), ("purple", Palette.Purple),
+            };
+            foreach (var (name, colour) in colours)
+            {
+                int near = CountNear(shot, colour, tolerance: 40);
+                Assert.True(near >= 50, $"only {near} pixels near {name} in the screenshot");
+            }
+        }
+        finally
+        {
+            if (!game.HasExited)
+            {
+                game.Kill(entireProcessTree: true);
+                game.WaitForExit(10_000);
+            }
+            game.Dispose();
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    private static Process StartGame(string display, string folder, string shots, StringBuilder output, StringBuilder error)
+    {
+        string dll = typeof(Pentagram.Desktop.WindowRunner).Assembly.Location;
+        var start = new ProcessStartInfo("dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        foreach (string argument in new[]
+        {
+            dll, "--data-dir", Path.Combine(folder, "data"), "--screenshot-dir", shots, "--no-ads",
+            "--seconds", "90", "--seed", "7", "--width", "1280", "--height", "720", "--stats",
+        })
+        {
+            start.ArgumentList.Add(argument);
+        }
+        start.Environment["DISPLAY"] = display;
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        var game = Process.Start(start)!;
+        game.OutputDataReceived += (_, line) => { if (line.Data != null) lock (output) output.AppendLine(line.Data); };
+        game.ErrorDataReceived += (_, line) => { if (line.Data != null) lock (error) error.AppendLine(line.Data); };
+        game.BeginOutputReadLine();
+        game.BeginErrorReadLine();
+        return game;
+    }
+
+    private static string Xdo(string display, string arguments)
+    {
+        var (code, text) = Tools.Run("xdotool", arguments, display, Step);
+        Assert.True(code == 0, $"xdotool {arguments} failed ({code})");
+        return text;
+    }
+
+    private static string WaitForFile(string path, Process game, StringBuilder error)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < Step)
+        {
+            if (File.Exists(path)) return path;
+            Assert.False(game.HasExited, $"the game ended before saving {Path.GetFileName(path)}; stderr: {Text(error)}");
+            Thread.Sleep(100);
+        }
+        Assert.Fail($"{Path.GetFileName(path)} was not saved within {Step.TotalSeconds} s");
+        return path;
+    }
+
+    private static string LastJsonLine(string text)
+    {
+        string[] lines = text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        for (int l = lines.Length - 1; l >= 0; l--)
+            if (lines[l].StartsWith('{')) return lines[l];
+        Assert.Fail($"no summary line in: {text}");
+        return "";
+    }
+
+    private static int CountNear(PngImage image, Rgba colour, int tolerance)
+    {
+        int r = (int)MathF.Round(colour.R * 255f), g = (int)MathF.Round(colour.G * 255f), b = (int)MathF.Round(colour.B * 255f);
+        int near = 0;
+        for (int y = 0; y < image.Height; y++)
+        for (int x = 0; x < image.Width; x++)
+        {
+            var p = image.Pixel(x, y);
+            if (Math.Abs(p.R - r) <= tolerance && Math.Abs(p.G - g) <= tolerance && Math.Abs(p.B - b) <= tolerance) near++;
+        }
+        return near;
+    }
+
+    private static double ChangedShare(PngImage a, PngImage b)
+    {
+        int changed = 0;
+        for (int y = 0; y < a.Height; y++)
+        for (int x = 0; x < a.Width; x++)
+        {
+            var p = a.Pixel(x, y);
+            var q = b.Pixel(x, y);
+            if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 60) changed++;
+        }
+        return changed / (double)(a.Width * a.Height);
+    }
+
+    private static string Text(StringBuilder builder)
+    {
+        lock (builder) return builder.ToString();
+    }
+}
