@@ -51,19 +51,25 @@ internal sealed class GameWindow : IDisposable
 
         ulong seed = options.Seed ?? (ulong)Environment.TickCount64;
 
-        // No advertising service is built into this host yet: with none, nothing is shown and input goes straight through.
-        IAdService? adverts = null;
-        var display = adverts as IAdDisplay;
-        IInputSource gameInput = display == null ? _input : new InterstitialInputHold(_input, display);
+        // The house adverts: a banner strip and an interstitial between games, served locally.
+        var adverts = options.NoAds ? null : new HouseAdService(new HouseAdSettings { Seed = seed });
         _session = new GameSession(new SessionOptions
         {
-            Scene = new SceneSettings { Ads = !options.NoAds && adverts != null },
+            Scene = new SceneSettings { Ads = !options.NoAds },
             Seed = seed,
             Store = _store,
             Adverts = adverts,
-            Input = gameInput,
+            Input = _input,
             Log = error,
         });
+        // The session drops a service whose unit identifiers it rejects; then nothing is shown.
+        var display = _session.Services.Adverts as IAdDisplay;
+        // The player is a person at the window or, with --autoplay, the player made of code (an attract mode).
+        IInputSource player = options.Autoplay
+            ? new Pentagram.Autoplay.AutoPlayer(_session.Script, _session.Services.Time, options.AutoplaySkill, seed, display)
+            : _input;
+        // While an interstitial is up it takes all input, and the key or click that closes it never reaches the game.
+        _session.Host.Input = display == null ? player : new AdInputGate(player, display);
 
         // The particles draw from their own stream, so the game's draws stay those of the same seed headless.
         _particles = new ParticleField(_session.Scene, seed ^ 0x5EED5EEDUL);

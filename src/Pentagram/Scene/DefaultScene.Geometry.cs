@@ -171,8 +171,8 @@ public static partial class DefaultScene
     private static void BuildRocks(Pentagram.Platform.Scene scene, Script script)
     {
         // At rest the rocks are rubble heaped just behind the pentagram's plate, hidden by it. A burst throws them
-        // away from the camera and out to every side, so they read as debris blasted out of the star. They keep the
-        // course a burst gave them (no gravity), shrinking into the dark, until the next burst turns them.
+        // away from the camera and out to every side, so they read as debris blasted out of the star; they fall and
+        // tumble as they shrink into the dark, and once far out of sight they come back to the heap for the next throw.
         var rocks = new RigidBody[15];
         float golden = MathF.PI * (3f - MathF.Sqrt(5f));
         for (int n = 0; n < rocks.Length; n++)
@@ -185,7 +185,12 @@ public static partial class DefaultScene
             rock.IgnoreRaycast = true;
             float size = 0.42f + (n * 7 % 5) * 0.06f;
             rock.Add(new MeshRenderer { Kind = MeshKind.Rock, Seed = n + 1, Size = size, Color = new Rgba(0.62f, 0.56f, 0.58f, 1f) });
-            rocks[n] = rock.Add(new RigidBody { UseGravity = false, AngularVelocity = new Vector3(30f + n * 7f, 50f - n * 3f, 20f + n * 5f) });
+            rocks[n] = rock.Add(new RigidBody
+            {
+                AngularVelocity = new Vector3(30f + n * 7f, 50f - n * 3f, 20f + n * 5f),
+                RestPlace = rock.Transform.LocalPosition,
+                RecallDistance = 90f,
+            });
         }
         script.rock1 = rocks[0]; script.rock2 = rocks[1]; script.rock3 = rocks[2]; script.rock4 = rocks[3]; script.rock5 = rocks[4];
         script.rock6 = rocks[5]; script.rock7 = rocks[6]; script.rock8 = rocks[7]; script.rock9 = rocks[8]; script.rock10 = rocks[9];
