@@ -150,7 +150,7 @@ public static partial class DefaultScene
         name.Transform.LocalPosition = new Vector3(0f, 2.2f, 0f);
         name.Add(new TextLabel { Space = TextSpace.World, Scale = 0.9f, Color = Palette.Bone }).Text = "PENTAGRAM";
         var hint = scene.Create("Hint", title);
-        hint.Transform.LocalPosition = new Vector3(0f, -2.75f, 0f);
+        hint.Transform.LocalPosition = new Vector3(0f, -1.75f, 0f);
         hint.Add(new TextLabel { Space = TextSpace.World, Scale = 0.3f, Color = Palette.Bone }).Text = "hold space or the mouse button to begin";
         script.tapToPlay = title;
 
@@ -164,7 +164,7 @@ public static partial class DefaultScene
         var scoreHolder = scene.Create("Score");
         script.scoreText = scoreHolder.Add(new TextLabel { Space = TextSpace.Screen, ScreenAnchor = new Vector2(0.5f, 0.07f), Scale = 0.016f, Color = Palette.Bone });
         var score3D = scene.Create("Score 3D");
-        score3D.Transform.LocalPosition = new Vector3(0f, -4.6f, 0f);
+        score3D.Transform.LocalPosition = new Vector3(0f, -5.4f, 0f);
         script.score3DText = score3D.Add(new TextLabel { Space = TextSpace.World, Scale = 0.14f, Color = Palette.Bone.WithAlpha(0.55f) });
     }
 
