@@ -74,6 +74,7 @@ internal sealed class GameWindow : IDisposable
         // The particles draw from their own stream, so the game's draws stay those of the same seed headless.
         _particles = new ParticleField(_session.Scene, seed ^ 0x5EED5EEDUL);
         _fonts = FontLibrary.Load();
+        SetIcon();
         _renderer = new SceneRenderer(_session.Scene, _particles, _fonts);
         _audio = new AudioPlayer(_session.Scene, error, options.Mute);
         _screenshots = new ScreenshotWriter(options.ScreenshotDir is { } folder ? Path.GetFullPath(folder) : Path.Combine(dataFolder, "screenshots"), error);
@@ -167,6 +168,16 @@ internal sealed class GameWindow : IDisposable
         if (pressed.Contains(Key.F11)) ToggleBorderlessWindowed();
         if (pressed.Contains(Key.M)) _audio.Muted = !_audio.Muted;
         return !modal && pressed.Contains(Key.Escape);
+    }
+
+    private static unsafe void SetIcon()
+    {
+        var icon = Painting.IconPainter.Paint(64);
+        byte[] bytes = icon.ToBytes();
+        fixed (byte* data = bytes)
+        {
+            SetWindowIcon(new Image { Data = data, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        }
     }
 
     private void DrawMutedBadge(int width, int height)

@@ -29,19 +29,13 @@ internal sealed unsafe class AudioPlayer : IDisposable
         if (!Ready) log.WriteLine("pentagram: no audio device could be opened; running silent");
 
         var voices = new List<Voice>();
-        var rendered = new Dictionary<SoundClip, float[]>(ReferenceEqualityComparer.Instance);
-        foreach (var source in scene.All<AudioSource>())
+        foreach (var source in scene.All<AudioSource>()) voices.Add(new Voice(source));
+        var rendered = Ready ? Synthesise(voices) : new Dictionary<SoundClip, float[]>();
+        foreach (var voice in voices)
         {
-            var voice = new Voice(source);
-            voices.Add(voice);
-            if (!Ready || source.Clip is not { } clip) continue;
-            if (!rendered.TryGetValue(clip, out var samples))
-            {
-                samples = SoundSynthesizer.Render(clip);
-                rendered[clip] = samples;
-            }
-            if (source.Loop) voice.Music = LoadLoop(samples);
-            else voice.Aliases = LoadVoices(samples);
+            if (!Ready || voice.Source.Clip is not { } clip) continue;
+            if (voice.Source.Loop) voice.Music = LoadLoop(rendered[clip]);
+            else voice.Aliases = LoadVoices(rendered[clip]);
         }
         _voices = voices.ToArray();
         Muted = muted;
@@ -125,6 +119,20 @@ internal sealed unsafe class AudioPlayer : IDisposable
                 PlaySound(alias);
             }
         }
+    }
+
+    // Every distinct clip rendered once, the clips side by side on all cores.
+    private static Dictionary<SoundClip, float[]> Synthesise(List<Voice> voices)
+    {
+        var clips = new List<SoundClip>();
+        var seen = new HashSet<SoundClip>(ReferenceEqualityComparer.Instance);
+        foreach (var voice in voices)
+            if (voice.Source.Clip is { } clip && seen.Add(clip)) clips.Add(clip);
+        var samples = new float[clips.Count][];
+        Parallel.For(0, clips.Count, c => samples[c] = SoundSynthesizer.Render(clips[c]));
+        var rendered = new Dictionary<SoundClip, float[]>(ReferenceEqualityComparer.Instance);
+        for (int c = 0; c < clips.Count; c++) rendered[clips[c]] = samples[c];
+        return rendered;
     }
 
     private Sound[] LoadVoices(float[] samples)

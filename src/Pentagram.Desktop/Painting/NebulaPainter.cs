@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Pentagram.Platform;
 
 namespace Pentagram.Desktop.Painting;
@@ -10,19 +11,22 @@ public static class NebulaPainter
 {
     public static PixelCanvas Paint(int size, Rgba baseTone, int seed)
     {
-        var canvas = new PixelCanvas(size, size);
+        // The clouds are smooth: paint them at half the size and spread them over the full tile; only the stars
+        // need every pixel.
+        int half = Math.Max(1, size / 2);
+        var clouds = new Rgba[half * half];
         var deepBlue = new Rgba(0.10f, 0.16f, 0.48f);
         var violet = new Rgba(0.42f, 0.10f, 0.52f);
         var ember = new Rgba(0.62f, 0.16f, 0.14f);
         var teal = new Rgba(0.06f, 0.30f, 0.36f);
         var floor = new Rgba(baseTone.R * 0.45f, baseTone.G * 0.45f, baseTone.B * 0.45f);
 
-        Parallel.For(0, size, y =>
+        Parallel.For(0, half, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (y) =>
         {
-            float v = (y + 0.5f) / size;
-            for (int x = 0; x < size; x++)
+            float v = (y + 0.5f) / half;
+            for (int x = 0; x < half; x++)
             {
-                float u = (x + 0.5f) / size;
+                float u = (x + 0.5f) / half;
                 // Warp the clouds by two lower noises: it turns blobs into swirls.
                 float wu = TileNoise.Fractal(u, v, 3, 3, seed + 11) - 0.5f;
                 float wv = TileNoise.Fractal(u, v, 3, 3, seed + 29) - 0.5f;
@@ -39,17 +43,37 @@ public static class NebulaPainter
                     : Rgba.Lerp(violet, ember, SmoothStep(0.55f, 0.85f, hue));
                 tone = Rgba.Lerp(tone, teal, SmoothStep(0.7f, 0.95f, dust) * 0.5f);
                 float glow = bright * 0.8f;
-                canvas.Set(x, y, new Rgba(
-                    floor.R + tone.R * glow,
-                    floor.G + tone.G * glow,
-                    floor.B + tone.B * glow,
-                    1f));
+                clouds[y * half + x] = new Rgba(floor.R + tone.R * glow, floor.G + tone.G * glow, floor.B + tone.B * glow, 1f);
+            }
+        });
+
+        var canvas = new PixelCanvas(size, size);
+        Parallel.For(0, size, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (y) =>
+        {
+            // Sample the half-size clouds between their pixel centres, wrapping at the tile's edges.
+            float sy = (y + 0.5f) * half / size - 0.5f;
+            int y0 = (int)MathF.Floor(sy);
+            float fy = sy - y0;
+            int ya = ((y0 % half) + half) % half;
+            int yb = (ya + 1) % half;
+            for (int x = 0; x < size; x++)
+            {
+                float sx = (x + 0.5f) * half / size - 0.5f;
+                int x0 = (int)MathF.Floor(sx);
+                float fx = sx - x0;
+                int xa = ((x0 % half) + half) % half;
+                int xb = (xa + 1) % half;
+                var top = Rgba.Lerp(clouds[ya * half + xa], clouds[ya * half + xb], fx);
+                var bottom = Rgba.Lerp(clouds[yb * half + xa], clouds[yb * half + xb], fx);
+                canvas.Set(x, y, Rgba.Lerp(top, bottom, fy));
             }
         });
         Stars(canvas, seed);
         return canvas;
     }
 
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Stars(PixelCanvas canvas, int seed)
     {
         int size = canvas.Width;

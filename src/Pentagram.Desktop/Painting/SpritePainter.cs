@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Pentagram.Platform;
 using Pentagram.Scene;
@@ -8,6 +9,7 @@ namespace Pentagram.Desktop.Painting;
 public static class SpritePainter
 {
     /// <summary>A white disc whose alpha falls off softly to nothing at the rim: the particle and glow sprite.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static PixelCanvas Glow(int size)
     {
         var canvas = new PixelCanvas(size, size);
@@ -65,6 +67,7 @@ public static class SpritePainter
     /// A lit triangle of the pentagram: the core wedge from the centre to the two inner corners about the sprite's
     /// +y axis, glowing hotter toward its rim, with a soft spill of light past its edges.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static PixelCanvas Triangle(Rgba color, int size)
     {
         var canvas = new PixelCanvas(size, size);
@@ -95,6 +98,7 @@ public static class SpritePainter
     }
 
     /// <summary>An incoming: an orb in its colour with a soft halo, a bright rim and its glyph burning white-hot.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static PixelCanvas RuneOrb(Rgba color, int seed, int size)
     {
         var canvas = Orb(color, size);
@@ -121,6 +125,7 @@ public static class SpritePainter
     }
 
     /// <summary>A glowing orb: a body of about 0.62 of the sprite's half size, a brighter rim and a halo to the edge.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static PixelCanvas Orb(Rgba color, int size)
     {
         var canvas = new PixelCanvas(size, size);
@@ -170,6 +175,7 @@ public static class SpritePainter
     }
 
     /// <summary>The glow's alpha at radius <paramref name="r"/> (0 centre, 1 rim): gaussian-like, exactly 0 at the rim.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float GlowFalloff(float r)
     {
         if (r >= 1f) return 0f;
@@ -180,6 +186,8 @@ public static class SpritePainter
 
     private static float Smooth(float x) => x * x * (3f - 2f * x);
 
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
     {
         var ab = b - a;
@@ -188,6 +196,7 @@ public static class SpritePainter
     }
 
     // Negative inside; the corners are given counter-clockwise.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float SignedDistanceToTriangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
     {
         float d = MathF.Min(DistanceToSegment(p, a, b), MathF.Min(DistanceToSegment(p, b, c), DistanceToSegment(p, c, a)));

@@ -20,7 +20,7 @@ internal sealed class BackdropRenderer
         for (int b = 0; b < backdrops.Count; b++)
         {
             _backdrops[b] = backdrops[b];
-            _textures[b] = textures.Backdrop(1024, backdrops[b].Color, backdrops[b].Seed + 1);
+            _textures[b] = textures.BackdropOf(backdrops[b]);
         }
     }
 

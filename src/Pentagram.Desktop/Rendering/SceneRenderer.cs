@@ -41,11 +41,12 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
         var sprites = new List<SpriteRenderer>(scene.All<SpriteRenderer>());
+        _textures.Prepare(SpriteDrawer.Reachable(scene), backdrops);
         _backdrops = new BackdropRenderer(backdrops, _textures);
         _rocks = new RockRenderer(rocks);
         _stars = stars.ToArray();
         _star = new StarRenderer();
-        _sprites = new SpriteDrawer(scene, sprites, _textures);
+        _sprites = new SpriteDrawer(sprites);
         _particles = new ParticleRenderer(particles);
         _text = new TextRenderer(scene, fonts);
     }

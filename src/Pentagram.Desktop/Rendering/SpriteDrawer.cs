@@ -12,7 +12,7 @@ internal sealed class SpriteDrawer
 {
     private readonly SpriteRenderer[] _sprites;
 
-    public SpriteDrawer(Pentagram.Platform.Scene scene, IReadOnlyList<SpriteRenderer> sprites, TextureLibrary textures)
+    public SpriteDrawer(IReadOnlyList<SpriteRenderer> sprites)
     {
         var sorted = new List<SpriteRenderer>(sprites);
         // A stable sort: equal orders keep scene order.
@@ -21,13 +21,21 @@ internal sealed class SpriteDrawer
         indexed.Sort((a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Index.CompareTo(b.Index));
         _sprites = new SpriteRenderer[indexed.Count];
         for (int s = 0; s < indexed.Count; s++) _sprites[s] = indexed[s].Sprite;
-        // Paint every sprite the scene can show, on its renderers now or held by a component for later (the
-        // lanes' images), so none is painted in the middle of a game.
-        for (int s = 0; s < _sprites.Length; s++)
-            if (_sprites[s].Sprite is { } sprite) textures.For(sprite);
+    }
+
+    /// <summary>
+    /// Every sprite the scene can show: on its renderers now, or held by a component for later (the lanes'
+    /// images), so that all are painted at start-up and none in the middle of a game.
+    /// </summary>
+    public static List<Sprite> Reachable(Pentagram.Platform.Scene scene)
+    {
+        var found = new List<Sprite>();
+        foreach (var renderer in scene.All<SpriteRenderer>())
+            if (renderer.Sprite is { } sprite) found.Add(sprite);
         foreach (var component in scene.All<Component>())
             foreach (var field in component.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
-                if (field.FieldType == typeof(Sprite) && field.GetValue(component) is Sprite held) textures.For(held);
+                if (field.FieldType == typeof(Sprite) && field.GetValue(component) is Sprite held) found.Add(held);
+        return found;
     }
 
     /// <summary>Sprites with <c>Additive</c> equal to <paramref name="additive"/>, enabled and visible, in order.</summary>

@@ -11,7 +11,11 @@ namespace Pentagram.Desktop.Rendering;
 /// </summary>
 internal sealed class TextureLibrary : IDisposable
 {
+    /// <summary>Side of a backdrop's tile in pixels.</summary>
+    public const int BackdropSize = 1024;
+
     private readonly Dictionary<Sprite, Texture2D> _sprites = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<MeshRenderer, Texture2D> _backdrops = new(ReferenceEqualityComparer.Instance);
     private readonly List<Texture2D> _owned = new();
 
     public TextureLibrary()
@@ -36,24 +40,59 @@ internal sealed class TextureLibrary : IDisposable
     /// <summary>Plain white, for flat-coloured geometry inside the same batch.</summary>
     public Texture2D White { get; }
 
-    /// <summary>The texture of a sprite, painted the first time it is asked for (start-up paints all the scene's).</summary>
+    /// <summary>
+    /// Paints the given sprites and backdrops all at once, on every core, then uploads them: start-up pays for
+    /// the slowest painting rather than for all of them in a row.
+    /// </summary>
+    public void Prepare(IReadOnlyList<Sprite> sprites, IReadOnlyList<MeshRenderer> backdrops)
+    {
+        var todo = new List<Sprite>();
+        var seen = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
+        foreach (var sprite in sprites)
+            if (!_sprites.ContainsKey(sprite) && seen.Add(sprite)) todo.Add(sprite);
+        var canvases = new PixelCanvas[todo.Count + backdrops.Count];
+        Parallel.For(0, canvases.Length, job =>
+        {
+            if (job < todo.Count)
+            {
+                canvases[job] = SpritePainter.Paint(todo[job], SizeOf(todo[job]));
+                return;
+            }
+            var backdrop = backdrops[job - todo.Count];
+            canvases[job] = NebulaPainter.Paint(BackdropSize, backdrop.Color, backdrop.Seed + 1);
+        });
+        for (int s = 0; s < todo.Count; s++)
+            _sprites[todo[s]] = Upload(canvases[s], mipmaps: true, repeat: todo[s].Kind == SpriteKind.Nebula);
+        for (int b = 0; b < backdrops.Count; b++)
+            // Always magnified on screen, so it needs no mipmaps; plain bilinear is also the cheapest full-window fill.
+            _backdrops[backdrops[b]] = Upload(canvases[todo.Count + b], mipmaps: false, repeat: true);
+    }
+
+    /// <summary>The texture of a sprite; one not prepared is painted now.</summary>
     public Texture2D For(Sprite sprite)
     {
         if (_sprites.TryGetValue(sprite, out var texture)) return texture;
-        int size = sprite.Kind switch { SpriteKind.Triangle => 256, SpriteKind.Nebula => 1024, _ => 128 };
-        texture = Upload(SpritePainter.Paint(sprite, size), mipmaps: true, repeat: sprite.Kind == SpriteKind.Nebula);
+        texture = Upload(SpritePainter.Paint(sprite, SizeOf(sprite)), mipmaps: true, repeat: sprite.Kind == SpriteKind.Nebula);
         _sprites[sprite] = texture;
         return texture;
     }
 
-    /// <summary>Paints a tiling backdrop of <paramref name="size"/> pixels in the given base tone.</summary>
-    public Texture2D Backdrop(int size, Rgba baseTone, int seed) =>
-        // Always magnified on screen, so it needs no mipmaps; plain bilinear is also the cheapest full-screen fill.
-        Upload(NebulaPainter.Paint(size, baseTone, seed), mipmaps: false, repeat: true);
+    /// <summary>The tiling nebula painted for a backdrop; one not prepared is painted now.</summary>
+    public Texture2D BackdropOf(MeshRenderer backdrop)
+    {
+        if (_backdrops.TryGetValue(backdrop, out var texture)) return texture;
+        texture = Upload(NebulaPainter.Paint(BackdropSize, backdrop.Color, backdrop.Seed + 1), mipmaps: false, repeat: true);
+        _backdrops[backdrop] = texture;
+        return texture;
+    }
+
+    private static int SizeOf(Sprite sprite) => sprite.Kind switch { SpriteKind.Triangle => 256, SpriteKind.Nebula => 1024, _ => 128 };
 
     public unsafe Texture2D Upload(PixelCanvas canvas, bool mipmaps, bool repeat)
     {
-        byte[] bytes = canvas.ToBytes();
+        // The mipmaps are made here rather than by the driver: a software GL takes long to set up its own.
+        int levels = 1;
+        byte[] bytes = mipmaps ? canvas.ToBytesWithMipmaps(out levels) : canvas.ToBytes();
         Texture2D texture;
         fixed (byte* data = bytes)
         {
@@ -62,20 +101,12 @@ internal sealed class TextureLibrary : IDisposable
                 Data = data,
                 Width = canvas.Width,
                 Height = canvas.Height,
-                Mipmaps = 1,
+                Mipmaps = levels,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             texture = LoadTextureFromImage(image);
         }
-        if (mipmaps)
-        {
-            GenTextureMipmaps(ref texture);
-            SetTextureFilter(texture, TextureFilter.Trilinear);
-        }
-        else
-        {
-            SetTextureFilter(texture, TextureFilter.Bilinear);
-        }
+        SetTextureFilter(texture, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         SetTextureWrap(texture, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         _owned.Add(texture);
         return texture;
@@ -86,5 +117,6 @@ internal sealed class TextureLibrary : IDisposable
         foreach (var texture in _owned) UnloadTexture(texture);
         _owned.Clear();
         _sprites.Clear();
+        _backdrops.Clear();
     }
 }

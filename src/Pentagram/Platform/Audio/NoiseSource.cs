@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Pentagram.Platform.Audio;
 
 /// <summary>A small deterministic noise generator (xorshift64*), so a clip renders the same on every run.</summary>
@@ -8,6 +10,7 @@ public struct NoiseSource
     public NoiseSource(ulong seed) => _state = seed == 0 ? 0x9E3779B97F4A7C15UL : seed;
 
     /// <summary>A uniform value in [0, 1).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Next01()
     {
         _state ^= _state >> 12;

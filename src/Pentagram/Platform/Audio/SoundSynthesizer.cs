@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Pentagram.Platform.Audio;
 
 /// <summary>
@@ -50,6 +52,7 @@ public static class SoundSynthesizer
     }
 
     // A point: a bright square-ish blip that jumps up a fifth half way, like a coin.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Blip(float[] output, float pitch, int rate)
     {
         float phase = 0f;
@@ -67,6 +70,7 @@ public static class SoundSynthesizer
     }
 
     // A flame lighting: noise through a band-pass that sweeps up and back, swelling in and dying away.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Whoosh(float[] output, float pitch, int rate, ref NoiseSource noise)
     {
         var band = new StateVariableFilter();
@@ -88,6 +92,7 @@ public static class SoundSynthesizer
     }
 
     // The fire that burns through a game: a low roar, a hiss and crackles. Rendered long and folded so it loops.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] RenderLoop(int length, float pitch, int rate, ref NoiseSource noise)
     {
         int fold = Math.Min(length / 4, rate / 4);
@@ -128,6 +133,7 @@ public static class SoundSynthesizer
     }
 
     // The pact: a struck bell with inharmonic partials, and a second strike a fifth above.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Chime(float[] output, float pitch, int rate)
     {
         ReadOnlySpan<float> ratios = [1f, 2f, 2.76f, 4.07f, 5.40f, 6.8f];
@@ -152,6 +158,7 @@ public static class SoundSynthesizer
     }
 
     // Thunder: a crack of bright noise, then a deep rolling rumble; the loud kind cracks thrice and growls lower.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Thunder(float[] output, float pitch, int rate, ref NoiseSource noise, bool loud)
     {
         var crack = new StateVariableFilter();
@@ -188,6 +195,7 @@ public static class SoundSynthesizer
     }
 
     // A falling scream: a buzzing voice through "ah" formants, sliding down with vibrato as it falls away.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Scream(float[] output, float pitch, int rate, ref NoiseSource noise)
     {
         var formant1 = new StateVariableFilter();
@@ -217,6 +225,7 @@ public static class SoundSynthesizer
     }
 
     // The dark bomb: a deep falling sine thump with a dull noise blast, driven into a soft saturation.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Boom(float[] output, float pitch, int rate, ref NoiseSource noise)
     {
         var blast = new StateVariableFilter();
@@ -240,6 +249,7 @@ public static class SoundSynthesizer
     }
 
     // A colour's own tone: a soft FM pluck whose brightness fades, with a quiet octave above.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Tone(float[] output, float pitch, int rate)
     {
         for (int n = 0; n < output.Length; n++)

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Pentagram.Platform.Audio;
 
 /// <summary>
@@ -14,6 +16,7 @@ public struct StateVariableFilter
     public float High { get; private set; }
 
     /// <summary>Filters one sample at <paramref name="cutoff"/> Hz; <paramref name="damping"/> 2 is gentle, 0.1 rings.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Process(float input, float cutoff, float damping, int sampleRate)
     {
         // Past about a sixth of the sample rate the Chamberlin form turns unstable: clamp there.
