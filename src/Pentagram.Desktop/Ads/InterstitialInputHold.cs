@@ -18,6 +18,7 @@ internal sealed class InterstitialInputHold : IInputSource
         _display = display;
     }
 
+    /// <summary>The inner source's snapshot, or an empty one (the pointer's position kept) while input is held back.</summary>
     public InputSnapshot Poll()
     {
         var snapshot = _inner.Poll();
