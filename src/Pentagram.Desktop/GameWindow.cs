@@ -83,8 +83,6 @@ internal sealed class GameWindow : IDisposable
         _muted.Set("sound off  (M)", 0, _fonts.Font);
     }
 
-    public GameSession Session => _session;
-
     /// <summary>Runs until the window closes, Esc, or the run's frame or game-time limit; returns the exit code.</summary>
     public int Run(TextWriter output)
     {

@@ -8,8 +8,10 @@ namespace Pentagram.Desktop;
 /// <summary>Runs the game in a desktop window: 1280x720 by default, resizable, vsync and 4x MSAA.</summary>
 public static class WindowRunner
 {
+    /// <summary>The window's title, which the window test looks for.</summary>
     public const string Title = "Pentagram";
 
+    /// <summary>Opens the window and plays until it closes; returns the exit code (1 when no window can open).</summary>
     public static int Run(LaunchOptions options, TextWriter output, TextWriter error)
     {
         var sinceLaunch = Stopwatch.StartNew();

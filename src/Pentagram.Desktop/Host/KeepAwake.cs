@@ -40,9 +40,6 @@ internal sealed unsafe class KeepAwake : IDisposable
     /// <summary>True where this machine offers a way to keep the display awake.</summary>
     public bool Available => _display != IntPtr.Zero;
 
-    /// <summary>Resets run so far.</summary>
-    public int Resets { get; private set; }
-
     /// <summary>Call once per frame with the real seconds since the last; resets when due and the game wants it.</summary>
     public void Update(float realSeconds, int sleepTimeout)
     {
@@ -52,7 +49,6 @@ internal sealed unsafe class KeepAwake : IDisposable
         _untilNext = Interval;
         _reset(_display);
         _flush(_display);
-        Resets++;
     }
 
     public void Dispose()

@@ -19,10 +19,8 @@ internal sealed class ScreenshotWriter
         _log = log;
     }
 
+    /// <summary>Where the screenshots go.</summary>
     public string Folder { get; }
-
-    /// <summary>Files saved so far in this run.</summary>
-    public int Saved { get; private set; }
 
     /// <summary>Saves every pending request; call after drawing the frame and before EndDrawing.</summary>
     public void Fulfil(Pentagram.Platform.Screen screen)
@@ -61,7 +59,6 @@ internal sealed class ScreenshotWriter
                 return;
             }
             File.Move(temporary, target, overwrite: true);
-            Saved++;
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
         {

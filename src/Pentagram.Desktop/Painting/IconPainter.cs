@@ -10,6 +10,7 @@ public static class IconPainter
 {
     private static readonly int[] Tracing = { 1, 5, 3, 4, 2 };
 
+    /// <summary>The icon at <paramref name="size"/> pixels square.</summary>
     public static PixelCanvas Paint(int size)
     {
         var canvas = new PixelCanvas(size, size);

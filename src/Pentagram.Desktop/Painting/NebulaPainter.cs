@@ -9,6 +9,7 @@ namespace Pentagram.Desktop.Painting;
 /// </summary>
 public static class NebulaPainter
 {
+    /// <summary>A tile of <paramref name="size"/> pixels square over <paramref name="baseTone"/>; the seed picks the clouds and stars.</summary>
     public static PixelCanvas Paint(int size, Rgba baseTone, int seed)
     {
         // The clouds are smooth: paint them at half the size and spread them over the full tile; only the stars

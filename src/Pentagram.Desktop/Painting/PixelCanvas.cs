@@ -22,12 +22,14 @@ public sealed class PixelCanvas
     public int Width { get; }
     public int Height { get; }
 
+    /// <summary>The colour at pixel (x, y).</summary>
     public Rgba Get(int x, int y)
     {
         int i = (y * Width + x) * 4;
         return new Rgba(_pixels[i], _pixels[i + 1], _pixels[i + 2], _pixels[i + 3]);
     }
 
+    /// <summary>Replaces the colour at pixel (x, y).</summary>
     public void Set(int x, int y, Rgba color)
     {
         int i = (y * Width + x) * 4;

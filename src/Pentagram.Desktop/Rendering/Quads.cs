@@ -26,6 +26,7 @@ internal static class Quads
         Rlgl.End();
     }
 
+    /// <summary>A quad with a colour and texture corner of its own at each corner.</summary>
     public static void Quad(
         Vector3 p0, Vector2 t0, Color c0,
         Vector3 p1, Vector2 t1, Color c1,

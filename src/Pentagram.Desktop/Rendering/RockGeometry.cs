@@ -25,11 +25,13 @@ public sealed class RockGeometry
     /// <summary>The stone tone of each corner's face, 0.75 .. 1.15.</summary>
     public float[] Shades { get; }
 
+    /// <summary>Faces of the rock.</summary>
     public int TriangleCount => Positions.Length / 3;
 
     /// <summary>No corner lies farther than this from the rock's centre, in its unit frame.</summary>
     public const float Reach = 1.4f;
 
+    /// <summary>The rock of a seed: the same seed always gives the same rock, different seeds different ones.</summary>
     public static RockGeometry Create(int seed)
     {
         var random = new Random(seed * 7919 + 17);

@@ -81,18 +81,12 @@ internal sealed unsafe class RockRenderer : IDisposable
     /// <summary>Past this distance from the camera a rock has faded wholly into the dark and is not drawn.</summary>
     public const float CullDistance = 200f;
 
-    public int Count => _rocks.Length;
-
-    /// <summary>Rocks drawn in the last frame.</summary>
-    public int Drawn { get; private set; }
-
     /// <summary>
     /// Draws every enabled, visible rock at its transform; call inside the 3D mode with depth writes on. A rock
     /// wholly behind the opaque disc <paramref name="cover"/> (centre, radius; facing the camera) is skipped.
     /// </summary>
     public void Draw(Vector3 cameraPosition, Vector4 cover)
     {
-        Drawn = 0;
         if (_rocks.Length == 0) return;
         if (_viewPosition >= 0)
         {
@@ -107,7 +101,6 @@ internal sealed unsafe class RockRenderer : IDisposable
             var centre = world.Translation;
             if (Vector3.Distance(centre, cameraPosition) > CullDistance) continue;
             if (Hidden(centre, rock.Size * RockGeometry.Reach * MaxScale(rock.Transform.LossyScale), cameraPosition, cover)) continue;
-            Drawn++;
             _material.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToColor(rock.Color);
             DrawMesh(_meshes[r], _material, Matrix4x4.Transpose(world));
         }

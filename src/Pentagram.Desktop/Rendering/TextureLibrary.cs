@@ -88,6 +88,7 @@ internal sealed class TextureLibrary : IDisposable
 
     private static int SizeOf(Sprite sprite) => sprite.Kind switch { SpriteKind.Triangle => 256, SpriteKind.Nebula => 1024, _ => 128 };
 
+    /// <summary>Makes a texture of a painting, optionally with mipmaps (trilinear) and repeating at its edges; the library owns it.</summary>
     public unsafe Texture2D Upload(PixelCanvas canvas, bool mipmaps, bool repeat)
     {
         // The mipmaps are made here rather than by the driver: a software GL takes long to set up its own.

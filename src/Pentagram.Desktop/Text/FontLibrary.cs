@@ -38,6 +38,7 @@ internal sealed class FontLibrary : IDisposable
         Path = path;
     }
 
+    /// <summary>The font every label is drawn in.</summary>
     public Font Font { get; }
 
     /// <summary>The file the font came from; null when it is Raylib's built-in one.</summary>

@@ -22,6 +22,7 @@ internal sealed class LabelText
     /// <summary>The version of the source this was built from; -1 before the first build.</summary>
     public int Version { get; private set; } = -1;
 
+    /// <summary>True for an empty text, which draws nothing.</summary>
     public bool IsEmpty => _bytes.Length <= 1;
 
     /// <summary>Rebuilds from <paramref name="text"/> (its version given by the caller), measuring with <paramref name="font"/>.</summary>

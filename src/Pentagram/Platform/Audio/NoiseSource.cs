@@ -7,6 +7,7 @@ public struct NoiseSource
 {
     private ulong _state;
 
+    /// <summary>A generator whose whole sequence follows from <paramref name="seed"/> (0 is replaced by a fixed non-zero state).</summary>
     public NoiseSource(ulong seed) => _state = seed == 0 ? 0x9E3779B97F4A7C15UL : seed;
 
     /// <summary>A uniform value in [0, 1).</summary>

@@ -8,6 +8,7 @@ namespace Pentagram.Platform.Audio;
 /// </summary>
 public static class SoundSynthesizer
 {
+    /// <summary>Samples per second of every clip the game voices.</summary>
     public const int DefaultSampleRate = 44100;
 
     /// <summary>Every rendered clip peaks exactly here, safely below clipping.</summary>

@@ -11,8 +11,13 @@ public struct StateVariableFilter
     private float _low;
     private float _band;
 
+    /// <summary>The low-pass output of the last sample.</summary>
     public float Low => _low;
+
+    /// <summary>The band-pass output of the last sample.</summary>
     public float Band => _band;
+
+    /// <summary>The high-pass output of the last sample.</summary>
     public float High { get; private set; }
 
     /// <summary>Filters one sample at <paramref name="cutoff"/> Hz; <paramref name="damping"/> 2 is gentle, 0.1 rings.</summary>

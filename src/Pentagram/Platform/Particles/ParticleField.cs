@@ -19,10 +19,13 @@ public sealed class ParticleField
             _simulators[e] = new ParticleSimulator(_emitters[e].Look, seed + (ulong)e * 7919UL);
     }
 
+    /// <summary>Emitters followed, in scene order.</summary>
     public int EmitterCount => _emitters.Length;
 
+    /// <summary>The emitter at <paramref name="index"/> in scene order.</summary>
     public ParticleEmitter Emitter(int index) => _emitters[index];
 
+    /// <summary>The particles of the emitter at <paramref name="index"/>.</summary>
     public ParticleSimulator Simulator(int index) => _simulators[index];
 
     /// <summary>All live particles of all emitters.</summary>

@@ -22,10 +22,13 @@ public sealed class ParticleSimulator
         _random = new ParticleRandom(seed);
     }
 
+    /// <summary>How the particles are born, move and fade.</summary>
     public EmitterLook Look { get; }
 
+    /// <summary>Particles alive now.</summary>
     public int Count => _count;
 
+    /// <summary>The most that can live at once (the look's maximum).</summary>
     public int Capacity => _particles.Length;
 
     /// <summary>The live particles, valid until the next update.</summary>
