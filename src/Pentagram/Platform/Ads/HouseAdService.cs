@@ -24,6 +24,8 @@ public sealed class HouseAdService : IAdService, IAdDisplay
     private readonly RandomSource _random;
     private readonly List<HouseBannerView> _loadingBanners = new();
     private readonly List<HouseInterstitial> _loadingInterstitials = new();
+    private readonly List<HouseBannerView> _arrivedBanners = new(capacity: 8);
+    private readonly List<HouseInterstitial> _arrivedInterstitials = new(capacity: 8);
     private Action<AdInitStatus>? _pendingInitialisation;
     private HouseBannerView? _banner;
     private double _bannerAge;
@@ -157,48 +159,46 @@ public sealed class HouseAdService : IAdService, IAdDisplay
 
     private void CompleteBanners(double dt)
     {
-        for (int n = 0; n < _loadingBanners.Count;)
+        Settle(_loadingBanners, dt, BannerUnitPrefix, _arrivedBanners);
+        for (int n = 0; n < _arrivedBanners.Count; n++)
         {
-            var view = _loadingBanners[n];
-            view.Remaining -= dt;
-            if (view.Remaining > Tolerance)
-            {
-                n++;
-                continue;
-            }
-            _loadingBanners.RemoveAt(n);
-            if (Fails(view.AdUnitId, BannerUnitPrefix))
-            {
-                view.State = AdLoadState.Failed;
-                continue;
-            }
-            view.State = AdLoadState.Loaded;
+            var view = _arrivedBanners[n];
             view.Text = NextTip();
             _banner = view;
             _bannerAge = 0;
         }
+        _arrivedBanners.Clear();
     }
 
     private void CompleteInterstitials(double dt)
     {
-        for (int n = 0; n < _loadingInterstitials.Count;)
+        Settle(_loadingInterstitials, dt, InterstitialUnitPrefix, _arrivedInterstitials);
+        for (int n = 0; n < _arrivedInterstitials.Count; n++)
         {
-            var interstitial = _loadingInterstitials[n];
-            interstitial.Remaining -= dt;
-            if (interstitial.Remaining > Tolerance)
+            _arrivedInterstitials[n].Card = _nextCard;
+            _nextCard = (_nextCard + 1) % HouseAdContent.CardTitles.Length;
+        }
+        _arrivedInterstitials.Clear();
+    }
+
+    /// <summary>
+    /// Counts down every load in flight; those whose time is up leave the list, failed or loaded, in the order
+    /// they were asked for, and the loaded ones are added to <paramref name="loaded"/>.
+    /// </summary>
+    private void Settle<T>(List<T> loading, double dt, string prefix, List<T> loaded) where T : class, IHouseLoad
+    {
+        for (int n = 0; n < loading.Count;)
+        {
+            var load = loading[n];
+            load.Remaining -= dt;
+            if (load.Remaining > Tolerance)
             {
                 n++;
                 continue;
             }
-            _loadingInterstitials.RemoveAt(n);
-            if (Fails(interstitial.AdUnitId, InterstitialUnitPrefix))
-            {
-                interstitial.State = AdLoadState.Failed;
-                continue;
-            }
-            interstitial.State = AdLoadState.Loaded;
-            interstitial.Card = _nextCard;
-            _nextCard = (_nextCard + 1) % HouseAdContent.CardTitles.Length;
+            loading.RemoveAt(n);
+            load.State = Fails(load.AdUnitId, prefix) ? AdLoadState.Failed : AdLoadState.Loaded;
+            if (load.State == AdLoadState.Loaded) loaded.Add(load);
         }
     }
 

@@ -1,7 +1,7 @@
 namespace Pentagram.Platform;
 
 /// <summary>A banner view of the house service.</summary>
-internal sealed class HouseBannerView : BannerView
+internal sealed class HouseBannerView : BannerView, IHouseLoad
 {
     public HouseBannerView(HouseAdService owner, string adUnitId, BannerPosition position)
     {
@@ -15,7 +15,6 @@ internal sealed class HouseBannerView : BannerView
     public BannerPosition Position { get; }
     public AdLoadState State { get; set; }
 
-    /// <summary>Seconds until the running load completes.</summary>
     public double Remaining { get; set; }
 
     /// <summary>The tip this view shows once loaded.</summary>

@@ -1,7 +1,7 @@
 namespace Pentagram.Platform;
 
 /// <summary>An interstitial of the house service.</summary>
-internal sealed class HouseInterstitial : Interstitial
+internal sealed class HouseInterstitial : Interstitial, IHouseLoad
 {
     public HouseInterstitial(HouseAdService owner, string adUnitId)
     {
@@ -13,7 +13,6 @@ internal sealed class HouseInterstitial : Interstitial
     public HouseAdService Owner { get; }
     public AdLoadState State { get; set; }
 
-    /// <summary>Seconds until the running load completes.</summary>
     public double Remaining { get; set; }
 
     /// <summary>Which house card arrived with the load.</summary>
