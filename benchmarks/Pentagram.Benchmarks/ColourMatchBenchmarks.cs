@@ -46,7 +46,7 @@ public class ColourMatchBenchmarks
         _lane = _lane % Lanes.Count + 1;
         int code = Script.ColorChoice(_lane);
         var centre = script.center.Transform;
-        float turn = 2f * MathF.Atan2(centre.WorldRotation.Z, centre.WorldRotation.W) / Pentagram.Platform.Euler.DegToRad;
+        float turn = Euler.ZDegrees(centre.WorldRotation);
         // Stand the incoming inside its colour's side: the lane points from the side's middle toward the centre.
         var parts = script.Lane(_lane);
         parts.Pivot.Transform.SetWorldEulerAngles(0f, 0f, PentagramShape.PointDegrees[code] + turn + 180f);

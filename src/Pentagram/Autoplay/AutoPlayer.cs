@@ -101,7 +101,7 @@ public sealed class AutoPlayer : IInputSource
         var centre = pentagram.Transform;
         var offset = _game.Lane(lane).Incoming.Transform.WorldPosition - centre.WorldPosition;
         float approach = MathF.Atan2(offset.Y, offset.X) / Euler.DegToRad;
-        float turn = 2f * MathF.Atan2(centre.WorldRotation.Z, centre.WorldRotation.W) / Euler.DegToRad;
+        float turn = Euler.ZDegrees(centre.WorldRotation);
         // The side of that colour must face the incoming: its point angle plus the pentagram's turn.
         float error = Wrap(approach - PentagramShape.PointDegrees[code] - turn);
         if (error > AimDegrees * 0.5f) _hands.Hold(Key.A);

@@ -13,6 +13,9 @@ public static class Euler
     public static Quaternion ToQuaternion(float x, float y, float z) =>
         Quaternion.CreateFromYawPitchRoll(y * DegToRad, x * DegToRad, z * DegToRad);
 
+    /// <summary>The angle in degrees, -180..180, of a rotation about the z axis alone (the inverse of <see cref="TurnZ"/>).</summary>
+    public static float ZDegrees(Quaternion rotation) => 2f * MathF.Atan2(rotation.Z, rotation.W) / DegToRad;
+
     /// <summary>A turn of <paramref name="degrees"/> about the z axis.</summary>
     public static Quaternion TurnZ(float degrees) =>
         Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * DegToRad);

@@ -8,7 +8,7 @@ public class FrameUpdateTests
 {
     private const float Dt = TestGame.Dt;
 
-    private static float Angle(Quaternion q) => 2f * MathF.Atan2(q.Z, q.W) / Euler.DegToRad;
+    private static float Angle(Quaternion q) => Euler.ZDegrees(q);
 
     [Fact]
     public void Start_action_frame_spins_once_grows_twice_and_runs_both_background_steps()

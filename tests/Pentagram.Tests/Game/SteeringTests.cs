@@ -9,7 +9,7 @@ public class SteeringTests
     private const float Dt = TestGame.Dt;
 
     private static float TurnedDegrees(Quaternion before, Quaternion after) =>
-        2f * MathF.Atan2((Quaternion.Inverse(before) * after).Z, (Quaternion.Inverse(before) * after).W) / Euler.DegToRad;
+        Euler.ZDegrees(Quaternion.Inverse(before) * after);
 
     /// <summary>A game in play with the lanes held far out, so nothing but the steering acts on the pentagram.</summary>
     private static TestGame Playing()

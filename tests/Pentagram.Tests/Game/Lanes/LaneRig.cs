@@ -182,7 +182,7 @@ public sealed class LaneRig
     /// <summary>The angle, in degrees within (-180, 180], of a rotation about the z axis alone.</summary>
     public static float ZDegrees(Quaternion q)
     {
-        float degrees = 2f * MathF.Atan2(q.Z, q.W) / Euler.DegToRad;
+        float degrees = Euler.ZDegrees(q);
         if (degrees > 180f) degrees -= 360f;
         else if (degrees <= -180f) degrees += 360f;
         return degrees;

@@ -5,7 +5,7 @@ namespace Pentagram.Tests.Game.Sequences;
 
 public class BackgroundTests
 {
-    private static float Angle(System.Numerics.Quaternion q) => 2f * MathF.Atan2(q.Z, q.W) / Euler.DegToRad;
+    private static float Angle(System.Numerics.Quaternion q) => Euler.ZDegrees(q);
 
     [Theory]
     // state, score, mode, expected turn in degrees per second
