@@ -26,7 +26,6 @@ internal sealed class GameWindow : IDisposable
 
     private readonly LaunchOptions _options;
     private readonly TextWriter _error;
-    private readonly Stopwatch _sinceLaunch;
     private readonly FileIntStore _store;
     private readonly RaylibInput _input;
     private readonly GameSession _session;
@@ -40,11 +39,10 @@ internal sealed class GameWindow : IDisposable
     private readonly PauseTracker _pause = new();
     private readonly LabelText _muted = new();
 
-    public GameWindow(LaunchOptions options, TextWriter error, Stopwatch sinceLaunch)
+    public GameWindow(LaunchOptions options, TextWriter error)
     {
         _options = options;
         _error = error;
-        _sinceLaunch = sinceLaunch;
         string dataFolder = DataFolder.Resolve(options.DataDir);
         _store = FileIntStore.Open(dataFolder, error);
         _input = new RaylibInput();
@@ -92,9 +90,7 @@ internal sealed class GameWindow : IDisposable
         long? frameLimit = _options.Frames;
         double? secondsLimit = _options.Seconds;
         long frames = 0;
-        double firstFrameMs = 0;
-        long allocStart = 0;
-        long ticksStart = 0;
+        var meter = new RunMeter(WarmUpFrames);
         var clock = Stopwatch.StartNew();
         long last = clock.ElapsedTicks;
 
@@ -137,12 +133,7 @@ internal sealed class GameWindow : IDisposable
             EndDrawing();
 
             frames++;
-            if (frames == 1) firstFrameMs = _sinceLaunch.Elapsed.TotalMilliseconds;
-            if (frames == WarmUpFrames)
-            {
-                allocStart = GC.GetAllocatedBytesForCurrentThread();
-                ticksStart = clock.ElapsedTicks;
-            }
+            meter.FrameDone();
             // Minimised, nothing is shown and the swap may not wait: do not spin.
             if (minimised) Thread.Sleep(20);
         }
@@ -150,10 +141,7 @@ internal sealed class GameWindow : IDisposable
         _store.Flush();
         if (_options.Stats)
         {
-            long measured = frames - WarmUpFrames;
-            double alloc = measured > 0 ? (GC.GetAllocatedBytesForCurrentThread() - allocStart) / (double)measured : 0;
-            double frameUs = measured > 0 ? (clock.ElapsedTicks - ticksStart) * 1e6 / Stopwatch.Frequency / measured : 0;
-            var summary = RunSummary.From(_session, alloc, frameUs, firstFrameMs);
+            var summary = RunSummary.From(_session, meter.AllocBytesPerFrame, meter.FrameUs, meter.FirstFrameMs);
             output.WriteLine(summary.ToJson());
         }
         return 0;

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Pentagram.Autoplay;
 using Pentagram.Platform;
 using Pentagram.Scene;
@@ -71,26 +70,16 @@ public sealed class HeadlessDriver
         float dt = _options.Dt;
         long frames = _options.Frames ?? (_options.Seconds is { } s ? (long)Math.Ceiling(s / dt - 1e-9) : 600);
         _session.Start();
-        long measuredFrom = frames > HeadlessRunner.WarmUpFrames ? HeadlessRunner.WarmUpFrames : 0;
-        long allocStart = 0, ticksStart = 0;
-        double firstFrameMs = 0;
-        var clock = Stopwatch.StartNew();
+        // Short runs are measured after their first frame; longer ones after the warm-up.
+        var meter = new RunMeter(frames > HeadlessRunner.WarmUpFrames ? HeadlessRunner.WarmUpFrames : 1);
         for (long f = 0; f < frames; f++)
         {
-            if (f == measuredFrom)
-            {
-                allocStart = GC.GetAllocatedBytesForCurrentThread();
-                ticksStart = clock.ElapsedTicks;
-            }
             Drive();
             _adverts?.Advance(dt);
             _session.Frame(dt);
-            if (f == 0) firstFrameMs = RunSummary.SinceProcessStartMs();
+            meter.FrameDone();
         }
-        long measured = frames - measuredFrom;
-        double allocPerFrame = measured > 0 ? (GC.GetAllocatedBytesForCurrentThread() - allocStart) / (double)measured : 0;
-        double frameUs = measured > 0 ? (clock.ElapsedTicks - ticksStart) * 1e6 / Stopwatch.Frequency / measured : 0;
-        return RunSummary.From(_session, allocPerFrame, frameUs, firstFrameMs);
+        return RunSummary.From(_session, meter.AllocBytesPerFrame, meter.FrameUs, meter.FirstFrameMs);
     }
 
     // With --autostart the run holds "space" whenever the game is on the title, and nothing else. While an

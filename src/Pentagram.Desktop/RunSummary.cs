@@ -42,10 +42,6 @@ public sealed record RunSummary
         PeakRssMb = System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024),
     };
 
-    /// <summary>Milliseconds from the start of this process until now.</summary>
-    public static double SinceProcessStartMs() =>
-        (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-
     public string ToJson()
     {
         var json = new StringBuilder("{");

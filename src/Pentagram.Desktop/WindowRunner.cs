@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Pentagram.Desktop.Host;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -14,7 +13,6 @@ public static class WindowRunner
     /// <summary>Opens the window and plays until it closes; returns the exit code (1 when no window can open).</summary>
     public static int Run(LaunchOptions options, TextWriter output, TextWriter error)
     {
-        var sinceLaunch = Stopwatch.StartNew();
         string? missing = DisplayCheck.Missing(Environment.GetEnvironmentVariable);
         if (missing != null)
         {
@@ -40,7 +38,7 @@ public static class WindowRunner
             SetTargetFPS(options.Fps);
             SetWindowMinSize(320, 200);
             if (options.Fullscreen) ToggleBorderlessWindowed();
-            using var window = new GameWindow(options, error, sinceLaunch);
+            using var window = new GameWindow(options, error);
             return window.Run(output);
         }
         finally
