@@ -1,7 +1,8 @@
 using BenchmarkDotNet.Attributes;
+using Pentagram.Content;
 using Pentagram.Game;
 using Pentagram.Platform;
-using Pentagram.Scene;
+using Pentagram.Platform.Storage;
 using Pentagram.Session;
 
 namespace Pentagram.Benchmarks;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Pentagram.Game;
-using Pentagram.Platform;
+using Pentagram.Platform.Input;
 using Pentagram.Session;
 
 namespace Pentagram.Benchmarks;

@@ -1,4 +1,5 @@
-using Pentagram.Platform;
+using Pentagram.Platform.Input;
+using Pentagram.Platform.Storage;
 using Pentagram.Session;
 
 namespace Pentagram.Benchmarks;
@@ -13,7 +14,7 @@ internal static class PlayingSession
         var input = new ScriptedInput();
         var session = new GameSession(new SessionOptions
         {
-            Scene = new Pentagram.Scene.SceneSettings { Ads = false },
+            Scene = new Pentagram.Content.SceneSettings { Ads = false },
             Input = input,
             Store = store,
             Log = TextWriter.Null,

@@ -16,7 +16,7 @@ public static class CommandLine
     private static readonly Option<double?> Seconds = new("--seconds") { Description = "stop after S seconds of game time" };
     private static readonly Option<float> Dt = new("--dt") { Description = "fixed frame time of a headless run, seconds (default 1/60)", DefaultValueFactory = _ => 1f / 60f };
     private static readonly Option<ulong?> Seed = new("--seed") { Description = "seed of the random draws" };
-    private static readonly Option<string?> DataDir = new("--data-dir") { Description = $"folder of the best-score file (default: ${Pentagram.Platform.DataFolder.EnvironmentVariable}, else the per-user data folder)" };
+    private static readonly Option<string?> DataDir = new("--data-dir") { Description = $"folder of the best-score file (default: ${Pentagram.Platform.Storage.DataFolder.EnvironmentVariable}, else the per-user data folder)" };
     private static readonly Option<string?> ScreenshotDir = new("--screenshot-dir") { Description = "folder for the capture keys' screenshots (default: screenshots/ in the data folder)" };
     private static readonly Option<bool> Autostart = new("--autostart") { Description = "hold space on the title so games start by themselves (nothing else is pressed)" };
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "let a player made of code play (an attract mode)" };

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Pentagram.Content;
 using Pentagram.Desktop.Ads;
 using Pentagram.Desktop.Audio;
 using Pentagram.Desktop.Host;
@@ -7,8 +8,10 @@ using Pentagram.Desktop.Input;
 using Pentagram.Desktop.Rendering;
 using Pentagram.Desktop.Text;
 using Pentagram.Platform;
+using Pentagram.Platform.Ads;
+using Pentagram.Platform.Input;
 using Pentagram.Platform.Particles;
-using Pentagram.Scene;
+using Pentagram.Platform.Storage;
 using Pentagram.Session;
 using Raylib_cs;
 using static Raylib_cs.Raylib;

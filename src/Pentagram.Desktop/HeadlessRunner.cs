@@ -1,6 +1,8 @@
 using Pentagram.Autoplay;
-using Pentagram.Platform;
-using Pentagram.Scene;
+using Pentagram.Content;
+using Pentagram.Platform.Ads;
+using Pentagram.Platform.Input;
+using Pentagram.Platform.Storage;
 using Pentagram.Session;
 
 namespace Pentagram.Desktop;

@@ -1,4 +1,4 @@
-using Pentagram.Platform;
+using Pentagram.Platform.Storage;
 
 // Usage: Pentagram.StoreWriter FOLDER
 // Opens the store in FOLDER, prints "loaded N" for the value it found, then sets N+1, N+2, ... as fast as it

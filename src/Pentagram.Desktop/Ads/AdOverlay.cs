@@ -1,7 +1,8 @@
 using System.Numerics;
 using Pentagram.Desktop.Input;
 using Pentagram.Desktop.Text;
-using Pentagram.Platform;
+using Pentagram.Platform.Ads;
+using Pentagram.Platform.Input;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Pentagram.Platform;
 using Pentagram.Platform.Audio;
+using Pentagram.Platform.Components;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -22,7 +23,7 @@ internal sealed unsafe class AudioPlayer : IDisposable
     private bool _muted;
     private bool _paused;
 
-    public AudioPlayer(Pentagram.Platform.Scene scene, TextWriter log, bool muted)
+    public AudioPlayer(Scene scene, TextWriter log, bool muted)
     {
         InitAudioDevice();
         Ready = IsAudioDeviceReady();

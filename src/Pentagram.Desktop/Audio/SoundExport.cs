@@ -1,6 +1,7 @@
+using Pentagram.Content;
 using Pentagram.Platform;
 using Pentagram.Platform.Audio;
-using Pentagram.Scene;
+using Pentagram.Platform.Components;
 
 namespace Pentagram.Desktop.Audio;
 
@@ -10,7 +11,7 @@ public static class SoundExport
     /// <summary>The distinct clips of the default scene's audio sources, in scene order.</summary>
     public static IReadOnlyList<SoundClip> Clips()
     {
-        var scene = new Pentagram.Platform.Scene(new PlatformServices(log: TextWriter.Null));
+        var scene = new Scene(new PlatformServices(log: TextWriter.Null));
         DefaultScene.Build(scene, new SceneSettings { Ads = false });
         var clips = new List<SoundClip>();
         var seen = new HashSet<SoundClip>(ReferenceEqualityComparer.Instance);

@@ -1,4 +1,4 @@
-using Pentagram.Platform;
+using Pentagram.Platform.Input;
 using Raylib_cs;
 
 namespace Pentagram.Desktop.Input;

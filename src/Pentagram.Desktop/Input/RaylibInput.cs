@@ -1,5 +1,5 @@
 using System.Numerics;
-using Pentagram.Platform;
+using Pentagram.Platform.Input;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Pentagram.Content;
 using Pentagram.Game;
 using Pentagram.Platform;
-using Pentagram.Scene;
 
 namespace Pentagram.Desktop.Painting;
 
@@ -22,26 +22,26 @@ public static class IconPainter
             points[code] = new Vector2(MathF.Cos(radians), MathF.Sin(radians)) * 0.78f;
         }
         for (int y = 0; y < size; y++)
-        for (int x = 0; x < size; x++)
-        {
-            var (u, v) = canvas.Unit(x, y);
-            float r = MathF.Sqrt(u * u + v * v);
-            float plate = Math.Clamp((0.98f - r) / aa, 0f, 1f);
-            if (plate <= 0f) continue;
-            var colour = new Rgba(0.04f, 0.02f, 0.07f, 1f);
-            if (r > 0.8f)
+            for (int x = 0; x < size; x++)
             {
-                float degrees = MathF.Atan2(v, u) / Euler.DegToRad;
-                colour = Palette.Of(Nearest(degrees));
+                var (u, v) = canvas.Unit(x, y);
+                float r = MathF.Sqrt(u * u + v * v);
+                float plate = Math.Clamp((0.98f - r) / aa, 0f, 1f);
+                if (plate <= 0f) continue;
+                var colour = new Rgba(0.04f, 0.02f, 0.07f, 1f);
+                if (r > 0.8f)
+                {
+                    float degrees = MathF.Atan2(v, u) / Euler.DegToRad;
+                    colour = Palette.Of(Nearest(degrees));
+                }
+                // The star's lines, in the order the ignition lights its points: each visits every second point.
+                float line = float.MaxValue;
+                for (int l = 0; l < Tracing.Length; l++)
+                    line = MathF.Min(line, Distance(new Vector2(u, v), points[Tracing[l]], points[Tracing[(l + 1) % Tracing.Length]]));
+                float ink = Math.Clamp((0.06f - line) / aa, 0f, 1f);
+                colour = Rgba.Lerp(colour, new Rgba(0.95f, 0.93f, 0.9f, 1f), ink);
+                canvas.Set(x, y, colour.WithAlpha(plate));
             }
-            // The star's lines, in the order the ignition lights its points: each visits every second point.
-            float line = float.MaxValue;
-            for (int l = 0; l < Tracing.Length; l++)
-                line = MathF.Min(line, Distance(new Vector2(u, v), points[Tracing[l]], points[Tracing[(l + 1) % Tracing.Length]]));
-            float ink = Math.Clamp((0.06f - line) / aa, 0f, 1f);
-            colour = Rgba.Lerp(colour, new Rgba(0.95f, 0.93f, 0.9f, 1f), ink);
-            canvas.Set(x, y, colour.WithAlpha(plate));
-        }
         return canvas;
     }
 

@@ -93,16 +93,16 @@ public static class NebulaPainter
             float b = brightness * (1f - 0.2f * warm);
             int reach = (int)MathF.Ceiling(radius * 2.5f);
             for (int dy = -reach; dy <= reach; dy++)
-            for (int dx = -reach; dx <= reach; dx++)
-            {
-                int px = (int)x + dx;
-                int py = (int)y + dy;
-                float ox = px + 0.5f - x;
-                float oy = py + 0.5f - y;
-                float falloff = MathF.Exp(-(ox * ox + oy * oy) / (radius * radius));
-                if (falloff < 0.004f) continue;
-                canvas.AddWrapped(px, py, r * falloff, g * falloff, b * falloff);
-            }
+                for (int dx = -reach; dx <= reach; dx++)
+                {
+                    int px = (int)x + dx;
+                    int py = (int)y + dy;
+                    float ox = px + 0.5f - x;
+                    float oy = py + 0.5f - y;
+                    float falloff = MathF.Exp(-(ox * ox + oy * oy) / (radius * radius));
+                    if (falloff < 0.004f) continue;
+                    canvas.AddWrapped(px, py, r * falloff, g * falloff, b * falloff);
+                }
         }
     }
 

@@ -68,27 +68,27 @@ public sealed class PixelCanvas
             int w = Math.Max(1, sw / 2), h = Math.Max(1, sh / 2);
             var level = new float[w * h * 4];
             for (int y = 0; y < h; y++)
-            for (int x = 0; x < w; x++)
-            {
-                float r = 0f, g = 0f, b = 0f, a = 0f;
-                for (int dy = 0; dy < 2; dy++)
-                for (int dx = 0; dx < 2; dx++)
+                for (int x = 0; x < w; x++)
                 {
-                    int sx = Math.Min(sw - 1, x * 2 + dx), sy = Math.Min(sh - 1, y * 2 + dy);
-                    int i = (sy * sw + sx) * 4;
-                    float alpha = source[i + 3];
-                    r += source[i] * alpha;
-                    g += source[i + 1] * alpha;
-                    b += source[i + 2] * alpha;
-                    a += alpha;
+                    float r = 0f, g = 0f, b = 0f, a = 0f;
+                    for (int dy = 0; dy < 2; dy++)
+                        for (int dx = 0; dx < 2; dx++)
+                        {
+                            int sx = Math.Min(sw - 1, x * 2 + dx), sy = Math.Min(sh - 1, y * 2 + dy);
+                            int i = (sy * sw + sx) * 4;
+                            float alpha = source[i + 3];
+                            r += source[i] * alpha;
+                            g += source[i + 1] * alpha;
+                            b += source[i + 2] * alpha;
+                            a += alpha;
+                        }
+                    int o = (y * w + x) * 4;
+                    float weight = a > 0f ? 1f / a : 0f;
+                    level[o] = r * weight;
+                    level[o + 1] = g * weight;
+                    level[o + 2] = b * weight;
+                    level[o + 3] = a * 0.25f;
                 }
-                int o = (y * w + x) * 4;
-                float weight = a > 0f ? 1f / a : 0f;
-                level[o] = r * weight;
-                level[o + 1] = g * weight;
-                level[o + 2] = b * weight;
-                level[o + 3] = a * 0.25f;
-            }
             chain.Add((level, w, h));
         }
         levels = chain.Count;

@@ -1,7 +1,8 @@
-using System.Runtime.CompilerServices;
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using Pentagram.Content;
 using Pentagram.Platform;
-using Pentagram.Scene;
+using Pentagram.Platform.Components;
 
 namespace Pentagram.Desktop.Painting;
 
@@ -14,12 +15,12 @@ public static class SpritePainter
     {
         var canvas = new PixelCanvas(size, size);
         for (int y = 0; y < size; y++)
-        for (int x = 0; x < size; x++)
-        {
-            var (u, v) = canvas.Unit(x, y);
-            float r = MathF.Sqrt(u * u + v * v);
-            canvas.Set(x, y, new Rgba(1f, 1f, 1f, GlowFalloff(r)));
-        }
+            for (int x = 0; x < size; x++)
+            {
+                var (u, v) = canvas.Unit(x, y);
+                float r = MathF.Sqrt(u * u + v * v);
+                canvas.Set(x, y, new Rgba(1f, 1f, 1f, GlowFalloff(r)));
+            }
         return canvas;
     }
 
@@ -44,8 +45,8 @@ public static class SpritePainter
     {
         var canvas = new PixelCanvas(size, size);
         for (int y = 0; y < size; y++)
-        for (int x = 0; x < size; x++)
-            canvas.Set(x, y, Rgba.White);
+            for (int x = 0; x < size; x++)
+                canvas.Set(x, y, Rgba.White);
         return canvas;
     }
 
@@ -79,21 +80,21 @@ public static class SpritePainter
         var right = new Vector2(MathF.Sin(half) * inner, MathF.Cos(half) * inner);
         var hot = Rgba.Lerp(color, Rgba.White, 0.45f);
         for (int y = 0; y < size; y++)
-        for (int x = 0; x < size; x++)
-        {
-            var (u, v) = canvas.Unit(x, y);
-            var p = new Vector2(u, v);
-            float edge = SignedDistanceToTriangle(p, apex, right, left);
-            float aa = 2.5f / size;
-            float fill = Smooth(Math.Clamp(0.5f - edge / aa, 0f, 1f));
-            float rim = MathF.Exp(-MathF.Pow(MathF.Max(0f, -edge) / 0.05f, 2f));
-            float spill = edge > 0f ? MathF.Exp(-edge * edge / 0.012f) * 0.5f : 0f;
-            float depth = Math.Clamp(v / (inner * MathF.Cos(half)), 0f, 1f);
-            float body = fill * (0.45f + 0.35f * depth);
-            var c = Rgba.Lerp(color, hot, rim * fill);
-            float alpha = Math.Clamp(body + rim * fill * 0.5f + spill, 0f, 1f);
-            canvas.Set(x, y, new Rgba(c.R, c.G, c.B, alpha));
-        }
+            for (int x = 0; x < size; x++)
+            {
+                var (u, v) = canvas.Unit(x, y);
+                var p = new Vector2(u, v);
+                float edge = SignedDistanceToTriangle(p, apex, right, left);
+                float aa = 2.5f / size;
+                float fill = Smooth(Math.Clamp(0.5f - edge / aa, 0f, 1f));
+                float rim = MathF.Exp(-MathF.Pow(MathF.Max(0f, -edge) / 0.05f, 2f));
+                float spill = edge > 0f ? MathF.Exp(-edge * edge / 0.012f) * 0.5f : 0f;
+                float depth = Math.Clamp(v / (inner * MathF.Cos(half)), 0f, 1f);
+                float body = fill * (0.45f + 0.35f * depth);
+                var c = Rgba.Lerp(color, hot, rim * fill);
+                float alpha = Math.Clamp(body + rim * fill * 0.5f + spill, 0f, 1f);
+                canvas.Set(x, y, new Rgba(c.R, c.G, c.B, alpha));
+            }
         return canvas;
     }
 
@@ -107,20 +108,20 @@ public static class SpritePainter
         float width = 0.045f;
         float aa = 2f / size;
         for (int y = 0; y < size; y++)
-        for (int x = 0; x < size; x++)
-        {
-            var (u, v) = canvas.Unit(x, y);
-            var p = new Vector2(u, v);
-            float d = float.MaxValue;
-            for (int s = 0; s + 1 < strokes.Length; s += 2) d = MathF.Min(d, DistanceToSegment(p, strokes[s], strokes[s + 1]));
-            float ink = Smooth(Math.Clamp((width + aa - d) / (2f * aa), 0f, 1f));
-            float glow = MathF.Exp(-d * d / 0.004f) * 0.5f;
-            float amount = MathF.Min(1f, ink + glow);
-            if (amount <= 0f) continue;
-            var under = canvas.Get(x, y);
-            var c = Rgba.Lerp(under, hot, amount);
-            canvas.Set(x, y, new Rgba(c.R, c.G, c.B, MathF.Max(under.A, amount)));
-        }
+            for (int x = 0; x < size; x++)
+            {
+                var (u, v) = canvas.Unit(x, y);
+                var p = new Vector2(u, v);
+                float d = float.MaxValue;
+                for (int s = 0; s + 1 < strokes.Length; s += 2) d = MathF.Min(d, DistanceToSegment(p, strokes[s], strokes[s + 1]));
+                float ink = Smooth(Math.Clamp((width + aa - d) / (2f * aa), 0f, 1f));
+                float glow = MathF.Exp(-d * d / 0.004f) * 0.5f;
+                float amount = MathF.Min(1f, ink + glow);
+                if (amount <= 0f) continue;
+                var under = canvas.Get(x, y);
+                var c = Rgba.Lerp(under, hot, amount);
+                canvas.Set(x, y, new Rgba(c.R, c.G, c.B, MathF.Max(under.A, amount)));
+            }
         return canvas;
     }
 
@@ -132,19 +133,19 @@ public static class SpritePainter
         const float body = 0.62f;
         var rimColor = Rgba.Lerp(color, Rgba.White, 0.35f);
         for (int y = 0; y < size; y++)
-        for (int x = 0; x < size; x++)
-        {
-            var (u, v) = canvas.Unit(x, y);
-            float r = MathF.Sqrt(u * u + v * v);
-            float aa = 2f / size;
-            float inside = Smooth(Math.Clamp((body - r) / aa + 0.5f, 0f, 1f));
-            float rim = MathF.Exp(-MathF.Pow((r - body + 0.03f) / 0.05f, 2f));
-            float halo = GlowFalloff(r) * 0.55f;
-            float shade = 0.55f + 0.25f * (1f - r / body);
-            var c = Rgba.Lerp(Rgba.Lerp(color, Rgba.White, 0.1f), rimColor, Math.Clamp(rim, 0f, 1f));
-            float alpha = Math.Clamp(inside * shade + rim * 0.6f + (1f - inside) * halo, 0f, 1f);
-            canvas.Set(x, y, new Rgba(c.R, c.G, c.B, alpha));
-        }
+            for (int x = 0; x < size; x++)
+            {
+                var (u, v) = canvas.Unit(x, y);
+                float r = MathF.Sqrt(u * u + v * v);
+                float aa = 2f / size;
+                float inside = Smooth(Math.Clamp((body - r) / aa + 0.5f, 0f, 1f));
+                float rim = MathF.Exp(-MathF.Pow((r - body + 0.03f) / 0.05f, 2f));
+                float halo = GlowFalloff(r) * 0.55f;
+                float shade = 0.55f + 0.25f * (1f - r / body);
+                var c = Rgba.Lerp(Rgba.Lerp(color, Rgba.White, 0.1f), rimColor, Math.Clamp(rim, 0f, 1f));
+                float alpha = Math.Clamp(inside * shade + rim * 0.6f + (1f - inside) * halo, 0f, 1f);
+                canvas.Set(x, y, new Rgba(c.R, c.G, c.B, alpha));
+            }
         return canvas;
     }
 
@@ -153,12 +154,12 @@ public static class SpritePainter
     {
         var canvas = new PixelCanvas(size, size);
         for (int y = 0; y < size; y++)
-        for (int x = 0; x < size; x++)
-        {
-            var (u, v) = canvas.Unit(x, y);
-            float alpha = (1f - Smooth(MathF.Abs(u))) * (1f - Smooth(MathF.Abs(v)));
-            canvas.Set(x, y, color.WithAlpha(alpha * color.A));
-        }
+            for (int x = 0; x < size; x++)
+            {
+                var (u, v) = canvas.Unit(x, y);
+                float alpha = (1f - Smooth(MathF.Abs(u))) * (1f - Smooth(MathF.Abs(v)));
+                canvas.Set(x, y, color.WithAlpha(alpha * color.A));
+            }
         return canvas;
     }
 
@@ -166,11 +167,11 @@ public static class SpritePainter
     public static PixelCanvas Tinted(PixelCanvas canvas, Rgba color)
     {
         for (int y = 0; y < canvas.Height; y++)
-        for (int x = 0; x < canvas.Width; x++)
-        {
-            var c = canvas.Get(x, y);
-            canvas.Set(x, y, new Rgba(c.R * color.R, c.G * color.G, c.B * color.B, c.A * color.A));
-        }
+            for (int x = 0; x < canvas.Width; x++)
+            {
+                var c = canvas.Get(x, y);
+                canvas.Set(x, y, new Rgba(c.R * color.R, c.G * color.G, c.B * color.B, c.A * color.A));
+            }
         return canvas;
     }
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Pentagram.Platform;
+using Pentagram.Platform.Components;
 using Raylib_cs;
 
 namespace Pentagram.Desktop.Rendering;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pentagram.Desktop.Text;
 using Pentagram.Platform;
+using Pentagram.Platform.Components;
 using Pentagram.Platform.Particles;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -14,7 +15,7 @@ namespace Pentagram.Desktop.Rendering;
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    private readonly Pentagram.Platform.Scene _scene;
+    private readonly Scene _scene;
     private readonly TextureLibrary _textures;
     private readonly BackdropRenderer _backdrops;
     private readonly RockRenderer _rocks;
@@ -24,7 +25,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ParticleRenderer _particles;
     private readonly TextRenderer _text;
 
-    public SceneRenderer(Pentagram.Platform.Scene scene, ParticleField particles, FontLibrary fonts)
+    public SceneRenderer(Scene scene, ParticleField particles, FontLibrary fonts)
     {
         _scene = scene;
         _textures = new TextureLibrary();
@@ -121,7 +122,7 @@ internal sealed class SceneRenderer : IDisposable
             if (!Drawn(star)) continue;
             var transform = star.Transform;
             var scale = transform.LossyScale;
-            float radius = StarRenderer.PlateRadius * star.Size / Pentagram.Scene.PentagramShape.OuterRadius * MathF.Min(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+            float radius = StarRenderer.PlateRadius * star.Size / Pentagram.Content.PentagramShape.OuterRadius * MathF.Min(MathF.Abs(scale.X), MathF.Abs(scale.Y));
             var centre = transform.WorldPosition;
             return new Vector4(centre, radius);
         }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Reflection;
 using Pentagram.Platform;
+using Pentagram.Platform.Components;
 
 namespace Pentagram.Desktop.Rendering;
 
@@ -27,7 +28,7 @@ internal sealed class SpriteDrawer
     /// Every sprite the scene can show: on its renderers now, or held by a component for later (the lanes'
     /// images), so that all are painted at start-up and none in the middle of a game.
     /// </summary>
-    public static List<Sprite> Reachable(Pentagram.Platform.Scene scene)
+    public static List<Sprite> Reachable(Scene scene)
     {
         var found = new List<Sprite>();
         foreach (var renderer in scene.All<SpriteRenderer>())

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Pentagram.Content;
 using Pentagram.Game;
 using Pentagram.Platform;
-using Pentagram.Scene;
+using Pentagram.Platform.Components;
 using Raylib_cs;
 
 namespace Pentagram.Desktop.Rendering;

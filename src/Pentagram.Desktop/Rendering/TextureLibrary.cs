@@ -1,5 +1,5 @@
 using Pentagram.Desktop.Painting;
-using Pentagram.Platform;
+using Pentagram.Platform.Components;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 

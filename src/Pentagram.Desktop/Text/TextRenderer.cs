@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pentagram.Desktop.Rendering;
 using Pentagram.Platform;
+using Pentagram.Platform.Components;
 using Raylib_cs;
 
 namespace Pentagram.Desktop.Text;
@@ -18,7 +19,7 @@ internal sealed class TextRenderer
     private readonly TextLabel[] _screen;
     private readonly LabelText[] _screenText;
 
-    public TextRenderer(Pentagram.Platform.Scene scene, FontLibrary fonts)
+    public TextRenderer(Scene scene, FontLibrary fonts)
     {
         _fonts = fonts;
         var world = new List<TextLabel>();

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Pentagram.Content;
 using Pentagram.Game;
 using Pentagram.Platform;
-using Pentagram.Scene;
+using Pentagram.Platform.Ads;
+using Pentagram.Platform.Input;
 
 namespace Pentagram.Autoplay;
 

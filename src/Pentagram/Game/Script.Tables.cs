@@ -1,4 +1,5 @@
 using Pentagram.Platform;
+using Pentagram.Platform.Components;
 
 namespace Pentagram.Game;
 
@@ -49,13 +50,21 @@ public sealed partial class Script
 
     internal Rgba ColourOf(int code) => code switch
     {
-        1 => redCol, 2 => blueCol, 3 => goldCol, 4 => greenCol, 5 => purpleCol,
+        1 => redCol,
+        2 => blueCol,
+        3 => goldCol,
+        4 => greenCol,
+        5 => purpleCol,
         _ => throw new ArgumentOutOfRangeException(nameof(code)),
     };
 
     internal Sprite SpriteOf(int code) => Required(code switch
     {
-        1 => sprite1, 2 => sprite2, 3 => sprite3, 4 => sprite4, 5 => sprite5,
+        1 => sprite1,
+        2 => sprite2,
+        3 => sprite3,
+        4 => sprite4,
+        5 => sprite5,
         _ => throw new ArgumentOutOfRangeException(nameof(code)),
     });
 
@@ -68,27 +77,51 @@ public sealed partial class Script
 
     internal SpriteRenderer TriangleOf(int code) => code switch
     {
-        1 => redTriangle, 2 => blueTriangle, 3 => goldTriangle, 4 => greenTriangle, 5 => purpleTriangle,
+        1 => redTriangle,
+        2 => blueTriangle,
+        3 => goldTriangle,
+        4 => greenTriangle,
+        5 => purpleTriangle,
         _ => throw new ArgumentOutOfRangeException(nameof(code)),
     };
 
     internal AudioSource OwnSoundOf(int code) => code switch
     {
-        1 => uniqueSound1, 2 => uniqueSound2, 3 => uniqueSound3, 4 => uniqueSound4, 5 => uniqueSound5,
+        1 => uniqueSound1,
+        2 => uniqueSound2,
+        3 => uniqueSound3,
+        4 => uniqueSound4,
+        5 => uniqueSound5,
         _ => throw new ArgumentOutOfRangeException(nameof(code)),
     };
 
     internal RigidBody Rock(int n) => n switch
     {
-        1 => rock1, 2 => rock2, 3 => rock3, 4 => rock4, 5 => rock5,
-        6 => rock6, 7 => rock7, 8 => rock8, 9 => rock9, 10 => rock10,
-        11 => rock11, 12 => rock12, 13 => rock13, 14 => rock14, 15 => rock15,
+        1 => rock1,
+        2 => rock2,
+        3 => rock3,
+        4 => rock4,
+        5 => rock5,
+        6 => rock6,
+        7 => rock7,
+        8 => rock8,
+        9 => rock9,
+        10 => rock10,
+        11 => rock11,
+        12 => rock12,
+        13 => rock13,
+        14 => rock14,
+        15 => rock15,
         _ => throw new ArgumentOutOfRangeException(nameof(n)),
     };
 
     internal ParticleEmitter Flames(int n) => n switch
     {
-        1 => flames1, 2 => flames2, 3 => flames3, 4 => flames4, 5 => flames5,
+        1 => flames1,
+        2 => flames2,
+        3 => flames3,
+        4 => flames4,
+        5 => flames5,
         _ => throw new ArgumentOutOfRangeException(nameof(n)),
     };
 }

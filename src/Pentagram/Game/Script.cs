@@ -1,4 +1,6 @@
 using Pentagram.Platform;
+using Pentagram.Platform.Ads;
+using Pentagram.Platform.Components;
 
 namespace Pentagram.Game;
 

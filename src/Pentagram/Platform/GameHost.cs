@@ -1,3 +1,4 @@
+using Pentagram.Platform.Input;
 namespace Pentagram.Platform;
 
 /// <summary>

@@ -1,3 +1,7 @@
+using Pentagram.Platform.Ads;
+using Pentagram.Platform.Input;
+using Pentagram.Platform.Physics;
+using Pentagram.Platform.Storage;
 namespace Pentagram.Platform;
 
 /// <summary>

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Pentagram.Platform.Components;
+using Pentagram.Platform.Physics;
 
 namespace Pentagram.Platform;
 

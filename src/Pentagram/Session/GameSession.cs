@@ -1,6 +1,7 @@
+using Pentagram.Content;
 using Pentagram.Game;
 using Pentagram.Platform;
-using Pentagram.Scene;
+using Pentagram.Platform.Input;
 
 namespace Pentagram.Session;
 
@@ -22,7 +23,7 @@ public sealed class GameSession
             Services.Log.WriteLine($"pentagram: adverts are off for this run: {problem}");
             Services.Adverts = null;
         }
-        Scene = new Pentagram.Platform.Scene(Services);
+        Scene = new Scene(Services);
         Script = DefaultScene.Build(Scene, options.Scene);
         InputSource = options.Input ?? new ScriptedInput();
         Host = new GameHost(Scene, InputSource);
@@ -30,7 +31,7 @@ public sealed class GameSession
     }
 
     public PlatformServices Services { get; }
-    public Pentagram.Platform.Scene Scene { get; }
+    public Scene Scene { get; }
     public Script Script { get; }
     public GameHost Host { get; }
     public IInputSource InputSource { get; }

@@ -1,5 +1,7 @@
-using Pentagram.Platform;
-using Pentagram.Scene;
+using Pentagram.Content;
+using Pentagram.Platform.Ads;
+using Pentagram.Platform.Input;
+using Pentagram.Platform.Storage;
 
 namespace Pentagram.Session;
 

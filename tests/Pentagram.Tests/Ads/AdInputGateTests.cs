@@ -1,5 +1,6 @@
 using System.Numerics;
-using Pentagram.Platform;
+using Pentagram.Platform.Ads;
+using Pentagram.Platform.Input;
 
 namespace Pentagram.Tests.Ads;
 

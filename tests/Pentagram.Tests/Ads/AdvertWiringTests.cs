@@ -1,6 +1,7 @@
+using Pentagram.Content;
 using Pentagram.Desktop;
-using Pentagram.Platform;
-using Pentagram.Scene;
+using Pentagram.Platform.Ads;
+using Pentagram.Platform.Input;
 using Pentagram.Session;
 using Pentagram.Tests.Support;
 

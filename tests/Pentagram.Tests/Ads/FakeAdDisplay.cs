@@ -1,4 +1,4 @@
-using Pentagram.Platform;
+using Pentagram.Platform.Ads;
 
 namespace Pentagram.Tests.Ads;
 

@@ -1,4 +1,4 @@
-using Pentagram.Platform;
+using Pentagram.Platform.Ads;
 using Pentagram.Tests.Support;
 
 namespace Pentagram.Tests.Ads;

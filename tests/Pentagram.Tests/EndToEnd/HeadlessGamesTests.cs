@@ -1,5 +1,6 @@
 using Pentagram.Desktop;
-using Pentagram.Platform;
+using Pentagram.Platform.Input;
+using Pentagram.Platform.Storage;
 using Pentagram.Tests.Support;
 
 namespace Pentagram.Tests.EndToEnd;
@@ -65,7 +66,7 @@ public class HeadlessGamesTests
         var store = new MemoryStore();
         var session = new Pentagram.Session.GameSession(new Pentagram.Session.SessionOptions
         {
-            Scene = new Pentagram.Scene.SceneSettings { Ads = false },
+            Scene = new Pentagram.Content.SceneSettings { Ads = false },
             Store = store,
             Input = input,
             Seed = 11,

@@ -2,6 +2,7 @@ using System.Reflection;
 using Pentagram.Autoplay;
 using Pentagram.Game;
 using Pentagram.Platform;
+using Pentagram.Platform.Components;
 using Pentagram.Tests.Support;
 
 namespace Pentagram.Tests.EndToEnd;

@@ -1,5 +1,7 @@
 using Pentagram.Game;
-using Pentagram.Platform;
+using Pentagram.Platform.Ads;
+using Pentagram.Platform.Components;
+using Pentagram.Platform.Storage;
 using Pentagram.Tests.Support;
 
 namespace Pentagram.Tests.Game;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pentagram.Platform;
+using Pentagram.Platform.Input;
 using Pentagram.Tests.Support;
 
 namespace Pentagram.Tests.Game;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Pentagram.Platform;
+using Pentagram.Platform.Input;
 
 namespace Pentagram.Tests.Platform;
 

@@ -13,7 +13,7 @@ public class MessageDispatcherTests
     public MessageDispatcherTests()
     {
         _services = new PlatformServices(log: _log);
-        _target = new Pentagram.Platform.Scene(_services).Create("Controller");
+        _target = new Scene(_services).Create("Controller");
     }
 
     private MessageDispatcher Messages => _services.Messages;

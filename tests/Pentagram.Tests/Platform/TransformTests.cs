@@ -9,7 +9,7 @@ public class TransformTests
 
     private static SceneObject NewObject(SceneObject? parent = null, string name = "o")
     {
-        var scene = parent?.Scene ?? new Pentagram.Platform.Scene(new PlatformServices(log: TextWriter.Null));
+        var scene = parent?.Scene ?? new Scene(new PlatformServices(log: TextWriter.Null));
         return scene.Create(name, parent);
     }
 

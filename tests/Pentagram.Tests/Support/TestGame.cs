@@ -1,6 +1,9 @@
+using Pentagram.Content;
 using Pentagram.Game;
 using Pentagram.Platform;
-using Pentagram.Scene;
+using Pentagram.Platform.Ads;
+using Pentagram.Platform.Input;
+using Pentagram.Platform.Storage;
 using Pentagram.Session;
 
 namespace Pentagram.Tests.Support;

@@ -1,4 +1,4 @@
-namespace Pentagram.Platform;
+namespace Pentagram.Platform.Ads;
 
 /// <summary>
 /// An interstitial as drawn: its texts and how long until the close control works. The card stays the same

@@ -1,4 +1,5 @@
-namespace Pentagram.Platform;
+using Pentagram.Platform.Input;
+namespace Pentagram.Platform.Ads;
 
 /// <summary>
 /// Holds input back from the game while an interstitial is shown, and after it closes until every key and the

@@ -1,4 +1,4 @@
-namespace Pentagram.Platform;
+namespace Pentagram.Platform.Ads;
 
 /// <summary>A banner view made by the service; once loaded, the service shows it by itself.</summary>
 public abstract class BannerView

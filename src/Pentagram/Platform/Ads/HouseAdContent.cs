@@ -1,4 +1,4 @@
-namespace Pentagram.Platform;
+namespace Pentagram.Platform.Ads;
 
 /// <summary>The house adverts: banner tips about the game and interstitial cards for the game itself.</summary>
 public static class HouseAdContent

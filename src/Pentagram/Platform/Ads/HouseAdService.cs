@@ -1,4 +1,4 @@
-namespace Pentagram.Platform;
+namespace Pentagram.Platform.Ads;
 
 /// <summary>
 /// The advertising service of this game: it serves house adverts (tips about the game on the banner, a card for

@@ -1,4 +1,4 @@
-namespace Pentagram.Platform;
+namespace Pentagram.Platform.Ads;
 
 /// <summary>How the house advertising service behaves: load latency, failures, the close countdown, auto-close.</summary>
 public sealed record HouseAdSettings

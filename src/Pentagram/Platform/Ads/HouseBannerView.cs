@@ -1,4 +1,4 @@
-namespace Pentagram.Platform;
+namespace Pentagram.Platform.Ads;
 
 /// <summary>A banner view of the house service.</summary>
 internal sealed class HouseBannerView : BannerView, IHouseLoad

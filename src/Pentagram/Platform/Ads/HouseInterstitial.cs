@@ -1,4 +1,4 @@
-namespace Pentagram.Platform;
+namespace Pentagram.Platform.Ads;
 
 /// <summary>An interstitial of the house service.</summary>
 internal sealed class HouseInterstitial : Interstitial, IHouseLoad

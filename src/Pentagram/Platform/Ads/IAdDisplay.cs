@@ -1,4 +1,4 @@
-namespace Pentagram.Platform;
+namespace Pentagram.Platform.Ads;
 
 /// <summary>What the window draws of the advertising service: the banner strip and a shown interstitial.</summary>
 public interface IAdDisplay

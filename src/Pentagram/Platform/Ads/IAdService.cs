@@ -1,4 +1,4 @@
-namespace Pentagram.Platform;
+namespace Pentagram.Platform.Ads;
 
 /// <summary>
 /// The advertising service as the game uses it. Every call comes from the game thread; loads are asynchronous

@@ -1,4 +1,4 @@
-namespace Pentagram.Platform;
+namespace Pentagram.Platform.Ads;
 
 /// <summary>What the house service tracks of anything it loads: its unit, how far the load is, and how it went.</summary>
 internal interface IHouseLoad

@@ -1,4 +1,4 @@
-namespace Pentagram.Platform;
+namespace Pentagram.Platform.Ads;
 
 /// <summary>A full-screen advert: loaded from the moment its content arrives until it is shown.</summary>
 public abstract class Interstitial

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Pentagram.Platform.Components;
 
 namespace Pentagram.Platform.Audio;
 

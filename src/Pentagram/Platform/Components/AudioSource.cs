@@ -1,4 +1,4 @@
-namespace Pentagram.Platform;
+namespace Pentagram.Platform.Components;
 
 /// <summary>A sound the game plays and stops; the backend voices it (or stays silent without a device).</summary>
 public sealed class AudioSource : Component

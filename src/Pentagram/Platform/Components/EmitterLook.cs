@@ -1,4 +1,4 @@
-namespace Pentagram.Platform;
+namespace Pentagram.Platform.Components;
 
 /// <summary>
 /// Where particles are born and which way they fly: from a point or inside a ball in every direction, out of a

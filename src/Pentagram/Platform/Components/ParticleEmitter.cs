@@ -1,4 +1,4 @@
-namespace Pentagram.Platform;
+namespace Pentagram.Platform.Components;
 
 /// <summary>
 /// A particle emitter as the game drives it (play, stop, start colour) plus the look the renderer draws.

@@ -1,4 +1,4 @@
-namespace Pentagram.Platform;
+namespace Pentagram.Platform.Components;
 
 /// <summary>Something drawn at its object's transform, switched on and off by the game.</summary>
 public abstract class Renderer : Component

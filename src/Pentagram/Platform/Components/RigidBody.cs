@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Pentagram.Platform;
+namespace Pentagram.Platform.Components;
 
 /// <summary>A body the platform moves: velocity (set by the game), the scene's gravity and a spin.</summary>
 public sealed class RigidBody : Component

@@ -1,4 +1,4 @@
-namespace Pentagram.Platform;
+namespace Pentagram.Platform.Components;
 
 public enum SoundKind { Blip, Whoosh, FireLoop, Chime, Thunder, ThunderLoud, Scream, Boom, Tone }
 

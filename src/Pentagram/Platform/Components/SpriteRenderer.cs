@@ -1,4 +1,4 @@
-namespace Pentagram.Platform;
+namespace Pentagram.Platform.Components;
 
 /// <summary>Draws a sprite as a square of <see cref="Size"/> units in its object's xy plane.</summary>
 public sealed class SpriteRenderer : Renderer

@@ -1,4 +1,4 @@
-namespace Pentagram.Platform;
+namespace Pentagram.Platform.Input;
 
 /// <summary>Where a frame's input comes from: the window, a script, or a player made of code.</summary>
 public interface IInputSource

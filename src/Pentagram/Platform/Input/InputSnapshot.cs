@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Pentagram.Platform;
+namespace Pentagram.Platform.Input;
 
 /// <summary>
 /// One frame's input: keys held, keys pressed since the last frame (a tap within one frame included),

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Pentagram.Platform;
+namespace Pentagram.Platform.Input;
 
 /// <summary>The input of the current frame as the game reads it: by key name, pointer button and position.</summary>
 public sealed class InputState

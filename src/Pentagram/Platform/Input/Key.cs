@@ -1,4 +1,4 @@
-namespace Pentagram.Platform;
+namespace Pentagram.Platform.Input;
 
 /// <summary>The keys the game and the host read. Each has a bit in <see cref="KeySet"/>.</summary>
 public enum Key : byte

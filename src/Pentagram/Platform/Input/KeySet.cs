@@ -1,4 +1,4 @@
-namespace Pentagram.Platform;
+namespace Pentagram.Platform.Input;
 
 /// <summary>A set of keys as bits: copying and comparing snapshots allocates nothing.</summary>
 public readonly record struct KeySet(ulong Bits)

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Pentagram.Platform;
+namespace Pentagram.Platform.Input;
 
 /// <summary>
 /// Input set by code, for tests and the headless host: hold and release keys, tap keys for one frame,

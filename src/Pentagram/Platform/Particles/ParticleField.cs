@@ -1,3 +1,4 @@
+using Pentagram.Platform.Components;
 namespace Pentagram.Platform.Particles;
 
 /// <summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pentagram.Platform.Components;
 
 namespace Pentagram.Platform.Particles;
 
@@ -162,30 +163,30 @@ public sealed class ParticleSimulator
                 direction = _random.OnSphere();
                 break;
             case EmitterShape.Ring:
-            {
-                float angle = _random.Next01() * MathF.Tau;
-                var outward = new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0f);
-                position = outward * radius;
-                direction = Vector3.Normalize(outward + new Vector3(0f, 0f, 0.15f * _random.NextSigned()));
-                break;
-            }
+                {
+                    float angle = _random.Next01() * MathF.Tau;
+                    var outward = new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0f);
+                    position = outward * radius;
+                    direction = Vector3.Normalize(outward + new Vector3(0f, 0f, 0.15f * _random.NextSigned()));
+                    break;
+                }
             case EmitterShape.Cone:
-            {
-                position = _random.InBall() * radius;
-                float spread = look.ConeDegrees * (MathF.PI / 180f) * MathF.Sqrt(_random.Next01());
-                float around = _random.Next01() * MathF.Tau;
-                float sin = MathF.Sin(spread);
-                direction = new Vector3(sin * MathF.Cos(around), MathF.Cos(spread), sin * MathF.Sin(around));
-                break;
-            }
+                {
+                    position = _random.InBall() * radius;
+                    float spread = look.ConeDegrees * (MathF.PI / 180f) * MathF.Sqrt(_random.Next01());
+                    float around = _random.Next01() * MathF.Tau;
+                    float sin = MathF.Sin(spread);
+                    direction = new Vector3(sin * MathF.Cos(around), MathF.Cos(spread), sin * MathF.Sin(around));
+                    break;
+                }
             case EmitterShape.Disc:
-            {
-                float angle = _random.Next01() * MathF.Tau;
-                float r = radius * MathF.Sqrt(_random.Next01());
-                position = new Vector3(MathF.Cos(angle) * r, MathF.Sin(angle) * r, 0f);
-                direction = _random.OnSphere();
-                break;
-            }
+                {
+                    float angle = _random.Next01() * MathF.Tau;
+                    float r = radius * MathF.Sqrt(_random.Next01());
+                    position = new Vector3(MathF.Cos(angle) * r, MathF.Sin(angle) * r, 0f);
+                    direction = _random.OnSphere();
+                    break;
+                }
             default:
                 position = _random.InBall() * radius;
                 direction = _random.OnSphere();

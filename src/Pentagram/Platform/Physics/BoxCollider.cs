@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Pentagram.Platform;
+namespace Pentagram.Platform.Physics;
 
 /// <summary>A box of <see cref="Size"/> local units around a local centre, turned and scaled with its object.</summary>
 public sealed class BoxCollider : Collider

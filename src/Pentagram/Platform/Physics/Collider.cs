@@ -1,4 +1,4 @@
-namespace Pentagram.Platform;
+namespace Pentagram.Platform.Physics;
 
 /// <summary>A trigger volume on a scene object, posed by its object's world transform.</summary>
 public abstract class Collider : Component

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Pentagram.Platform;
+namespace Pentagram.Platform.Physics;
 
 /// <summary>
 /// One collider's volume in world terms for one physics step: where it stands, how it is turned, and its

@@ -1,4 +1,4 @@
-namespace Pentagram.Platform;
+namespace Pentagram.Platform.Physics;
 
 /// <summary>The kinds of volume the physics knows how to pose and test.</summary>
 internal enum ColliderShape

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Pentagram.Platform;
+namespace Pentagram.Platform.Physics;
 
 /// <summary>
 /// Trigger contacts, ray casts and rigid bodies for one scene.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Pentagram.Platform;
+namespace Pentagram.Platform.Physics;
 
 /// <summary>
 /// Distance along a ray (unit direction, no far limit) to the first surface of one collider. A ray that starts

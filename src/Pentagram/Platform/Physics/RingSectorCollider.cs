@@ -1,4 +1,4 @@
-namespace Pentagram.Platform;
+namespace Pentagram.Platform.Physics;
 
 /// <summary>
 /// A flat sector of a ring in the object's local xy plane: radii <see cref="InnerRadius"/> to

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Pentagram.Platform;
+namespace Pentagram.Platform.Physics;
 
 /// <summary>A sphere around a local centre; its radius follows the largest of the object's x and y scales.</summary>
 public sealed class SphereCollider : Collider

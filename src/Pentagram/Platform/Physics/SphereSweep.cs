@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Pentagram.Platform;
+namespace Pentagram.Platform.Physics;
 
 /// <summary>
 /// Where a sphere moving in a straight line first meets another volume, found exactly rather than by sampling:

@@ -1,4 +1,4 @@
-namespace Pentagram.Platform;
+namespace Pentagram.Platform.Storage;
 
 /// <summary>CRC-32 (the zip/PNG polynomial, reflected), for spotting torn or edited store files.</summary>
 internal static class Crc32

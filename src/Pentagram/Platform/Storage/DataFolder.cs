@@ -1,4 +1,4 @@
-namespace Pentagram.Platform;
+namespace Pentagram.Platform.Storage;
 
 /// <summary>
 /// Where the player's files live: the folder named on the command line, else $PENTAGRAM_DATA_DIR, else the

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Pentagram.Platform;
+namespace Pentagram.Platform.Storage;
 
 public sealed partial class FileIntStore
 {

@@ -1,4 +1,4 @@
-namespace Pentagram.Platform;
+namespace Pentagram.Platform.Storage;
 
 public sealed partial class FileIntStore
 {

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Pentagram.Platform;
+namespace Pentagram.Platform.Storage;
 
 /// <summary>
 /// The integer store kept in one small text file in the player's data folder. Values are read once at open and

@@ -1,4 +1,4 @@
-namespace Pentagram.Platform;
+namespace Pentagram.Platform.Storage;
 
 /// <summary>A persistent store of integers by key. Reads never touch the disk; writes never make the caller wait.</summary>
 public interface IIntStore

@@ -1,4 +1,4 @@
-namespace Pentagram.Platform;
+namespace Pentagram.Platform.Storage;
 
 /// <summary>A store that keeps its values in memory only: for tests and runs that must not touch a file.</summary>
 public sealed class MemoryStore : IIntStore

@@ -2,7 +2,7 @@ using System.Buffers;
 using System.Buffers.Text;
 using System.Text;
 
-namespace Pentagram.Platform;
+namespace Pentagram.Platform.Storage;
 
 /// <summary>
 /// The store's text format: a version line, one "key=value" line per value, then a CRC-32 line over every byte

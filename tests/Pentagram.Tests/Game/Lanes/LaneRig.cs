@@ -1,6 +1,9 @@
 using System.Numerics;
 using Pentagram.Game;
 using Pentagram.Platform;
+using Pentagram.Platform.Components;
+using Pentagram.Platform.Physics;
+using Pentagram.Platform.Storage;
 using Pentagram.Tests.Support;
 
 namespace Pentagram.Tests.Game.Lanes;
@@ -42,33 +45,51 @@ public sealed class LaneRig
 
     public SceneObject Incoming(int lane) => lane switch
     {
-        1 => Script.incoming1, 2 => Script.incoming2, 3 => Script.incoming3, 4 => Script.incoming4, 5 => Script.incoming5,
+        1 => Script.incoming1,
+        2 => Script.incoming2,
+        3 => Script.incoming3,
+        4 => Script.incoming4,
+        5 => Script.incoming5,
         _ => throw new ArgumentOutOfRangeException(nameof(lane)),
     };
 
     public SceneObject Pivot(int lane) => lane switch
     {
-        1 => Script.incoming1Rotation, 2 => Script.incoming2Rotation, 3 => Script.incoming3Rotation,
-        4 => Script.incoming4Rotation, 5 => Script.incoming5Rotation,
+        1 => Script.incoming1Rotation,
+        2 => Script.incoming2Rotation,
+        3 => Script.incoming3Rotation,
+        4 => Script.incoming4Rotation,
+        5 => Script.incoming5Rotation,
         _ => throw new ArgumentOutOfRangeException(nameof(lane)),
     };
 
     public ParticleEmitter Trail(int lane) => lane switch
     {
-        1 => Script.iP1, 2 => Script.iP2, 3 => Script.iP3, 4 => Script.iP4, 5 => Script.iP5,
+        1 => Script.iP1,
+        2 => Script.iP2,
+        3 => Script.iP3,
+        4 => Script.iP4,
+        5 => Script.iP5,
         _ => throw new ArgumentOutOfRangeException(nameof(lane)),
     };
 
     public SpriteRenderer Image(int lane) => lane switch
     {
-        1 => Script.image1, 2 => Script.image2, 3 => Script.image3, 4 => Script.image4, 5 => Script.image5,
+        1 => Script.image1,
+        2 => Script.image2,
+        3 => Script.image3,
+        4 => Script.image4,
+        5 => Script.image5,
         _ => throw new ArgumentOutOfRangeException(nameof(lane)),
     };
 
     public SceneObject Spinner(int lane) => lane switch
     {
-        1 => Script.sprite1Rotation, 2 => Script.sprite2Rotation, 3 => Script.sprite3Rotation,
-        4 => Script.sprite4Rotation, 5 => Script.sprite5Rotation,
+        1 => Script.sprite1Rotation,
+        2 => Script.sprite2Rotation,
+        3 => Script.sprite3Rotation,
+        4 => Script.sprite4Rotation,
+        5 => Script.sprite5Rotation,
         _ => throw new ArgumentOutOfRangeException(nameof(lane)),
     };
 
@@ -78,8 +99,11 @@ public sealed class LaneRig
 
     public static int Choice(int lane) => lane switch
     {
-        1 => Script.color1Choice, 2 => Script.color2Choice, 3 => Script.color3Choice,
-        4 => Script.color4Choice, 5 => Script.color5Choice,
+        1 => Script.color1Choice,
+        2 => Script.color2Choice,
+        3 => Script.color3Choice,
+        4 => Script.color4Choice,
+        5 => Script.color5Choice,
         _ => throw new ArgumentOutOfRangeException(nameof(lane)),
     };
 
@@ -98,19 +122,31 @@ public sealed class LaneRig
 
     public Rgba Colour(int code) => code switch
     {
-        1 => Script.redCol, 2 => Script.blueCol, 3 => Script.goldCol, 4 => Script.greenCol, 5 => Script.purpleCol,
+        1 => Script.redCol,
+        2 => Script.blueCol,
+        3 => Script.goldCol,
+        4 => Script.greenCol,
+        5 => Script.purpleCol,
         _ => throw new ArgumentOutOfRangeException(nameof(code)),
     };
 
     public Sprite Sprite(int code) => code switch
     {
-        1 => Script.sprite1, 2 => Script.sprite2, 3 => Script.sprite3, 4 => Script.sprite4, 5 => Script.sprite5,
+        1 => Script.sprite1,
+        2 => Script.sprite2,
+        3 => Script.sprite3,
+        4 => Script.sprite4,
+        5 => Script.sprite5,
         _ => throw new ArgumentOutOfRangeException(nameof(code)),
     };
 
     public bool Lit(int code) => code switch
     {
-        1 => Script.redHit, 2 => Script.blueHit, 3 => Script.goldHit, 4 => Script.greenHit, 5 => Script.purpleHit,
+        1 => Script.redHit,
+        2 => Script.blueHit,
+        3 => Script.goldHit,
+        4 => Script.greenHit,
+        5 => Script.purpleHit,
         _ => throw new ArgumentOutOfRangeException(nameof(code)),
     };
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Pentagram.Platform;
+using Pentagram.Platform.Storage;
 
 namespace Pentagram.Tests.Game.Lanes;
 

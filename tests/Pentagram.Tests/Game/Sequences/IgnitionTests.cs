@@ -1,4 +1,4 @@
-using Pentagram.Platform;
+using Pentagram.Platform.Input;
 using Pentagram.Tests.Support;
 
 namespace Pentagram.Tests.Game.Sequences;

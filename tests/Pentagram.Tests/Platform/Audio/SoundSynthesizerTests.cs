@@ -1,6 +1,6 @@
 using Pentagram.Desktop.Audio;
-using Pentagram.Platform;
 using Pentagram.Platform.Audio;
+using Pentagram.Platform.Components;
 
 namespace Pentagram.Tests.Platform.Audio;
 
@@ -65,11 +65,11 @@ public class SoundSynthesizerTests
     {
         var names = new List<string>(Rendered.Value.Keys);
         for (int a = 0; a < names.Count; a++)
-        for (int b = a + 1; b < names.Count; b++)
-        {
-            double similarity = Correlation(Rendered.Value[names[a]], Rendered.Value[names[b]]);
-            Assert.True(Math.Abs(similarity) < 0.5, $"{names[a]} and {names[b]} correlate at {similarity:F2}");
-        }
+            for (int b = a + 1; b < names.Count; b++)
+            {
+                double similarity = Correlation(Rendered.Value[names[a]], Rendered.Value[names[b]]);
+                Assert.True(Math.Abs(similarity) < 0.5, $"{names[a]} and {names[b]} correlate at {similarity:F2}");
+            }
     }
 
     [Fact]
@@ -87,7 +87,7 @@ public class SoundSynthesizerTests
     [Fact]
     public void The_fire_loop_runs_from_its_end_into_its_start_without_a_seam()
     {
-        var samples = Rendered.Value[global::Pentagram.Scene.Looks.FireLoop.Name];
+        var samples = Rendered.Value[global::Pentagram.Content.Looks.FireLoop.Name];
         var steps = new float[samples.Length - 1];
         for (int s = 1; s < samples.Length; s++) steps[s - 1] = MathF.Abs(samples[s] - samples[s - 1]);
         Array.Sort(steps);
@@ -105,7 +105,7 @@ public class SoundSynthesizerTests
     [Fact]
     public void Rendering_is_repeatable()
     {
-        var clip = global::Pentagram.Scene.Looks.Thunder;
+        var clip = global::Pentagram.Content.Looks.Thunder;
         Assert.Equal(SoundSynthesizer.Render(clip), SoundSynthesizer.Render(clip));
     }
 

@@ -1,6 +1,7 @@
+using Pentagram.Content;
 using Pentagram.Platform;
+using Pentagram.Platform.Components;
 using Pentagram.Platform.Particles;
-using Pentagram.Scene;
 
 namespace Pentagram.Tests.Platform.Particles;
 
@@ -9,7 +10,7 @@ public class ParticleFieldTests
     [Fact]
     public void The_field_follows_every_emitter_of_the_scene_at_its_objects_pose()
     {
-        var scene = new Pentagram.Platform.Scene(new PlatformServices(log: TextWriter.Null));
+        var scene = new Scene(new PlatformServices(log: TextWriter.Null));
         var script = DefaultScene.Build(scene, new SceneSettings { Ads = false });
         var field = new ParticleField(scene);
         int emitters = 0;
@@ -28,7 +29,7 @@ public class ParticleFieldTests
     [Fact]
     public void A_steady_field_update_allocates_nothing()
     {
-        var scene = new Pentagram.Platform.Scene(new PlatformServices(log: TextWriter.Null));
+        var scene = new Scene(new PlatformServices(log: TextWriter.Null));
         var script = DefaultScene.Build(scene, new SceneSettings { Ads = false });
         var field = new ParticleField(scene);
         script.red.Play();

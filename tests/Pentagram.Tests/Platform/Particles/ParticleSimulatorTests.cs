@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pentagram.Platform;
+using Pentagram.Platform.Components;
 using Pentagram.Platform.Particles;
 
 namespace Pentagram.Tests.Platform.Particles;
@@ -10,7 +11,14 @@ public class ParticleSimulatorTests
 
     private static EmitterLook Look(int burst = 10, float rate = 0f, float life = 1f, int max = 256, float duration = 0f) => new()
     {
-        Burst = burst, Rate = rate, Life = life, LifeJitter = 0f, Speed = 1f, SpeedJitter = 0f, MaxParticles = max, Duration = duration,
+        Burst = burst,
+        Rate = rate,
+        Life = life,
+        LifeJitter = 0f,
+        Speed = 1f,
+        SpeedJitter = 0f,
+        MaxParticles = max,
+        Duration = duration,
     };
 
     private static void Run(ParticleSimulator simulator, int plays, bool playing, int frames, float dt = Dt)

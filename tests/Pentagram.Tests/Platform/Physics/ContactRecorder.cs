@@ -1,4 +1,5 @@
 using Pentagram.Platform;
+using Pentagram.Platform.Physics;
 
 namespace Pentagram.Tests.Platform.Physics;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Pentagram.Platform;
+using Pentagram.Platform.Input;
+using Pentagram.Platform.Physics;
 
 namespace Pentagram.Tests.Platform.Physics;
 
@@ -12,12 +14,12 @@ public sealed class PhysicsRig
     public PhysicsRig()
     {
         Services = new PlatformServices(log: TextWriter.Null);
-        Scene = new Pentagram.Platform.Scene(Services);
+        Scene = new Scene(Services);
         Host = new GameHost(Scene, new ScriptedInput());
     }
 
     public PlatformServices Services { get; }
-    public Pentagram.Platform.Scene Scene { get; }
+    public Scene Scene { get; }
     public GameHost Host { get; }
     public PhysicsWorld Physics => Services.Physics;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pentagram.Platform;
+using Pentagram.Platform.Components;
 
 namespace Pentagram.Tests.Platform.Physics;
 

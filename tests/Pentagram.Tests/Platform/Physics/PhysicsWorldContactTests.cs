@@ -1,5 +1,5 @@
 using System.Numerics;
-using Pentagram.Platform;
+using Pentagram.Platform.Physics;
 
 namespace Pentagram.Tests.Platform.Physics;
 

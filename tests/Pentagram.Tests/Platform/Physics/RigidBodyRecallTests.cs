@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pentagram.Platform;
+using Pentagram.Platform.Components;
 
 namespace Pentagram.Tests.Platform.Physics;
 
@@ -8,7 +9,7 @@ public class RigidBodyRecallTests
     [Fact]
     public void A_recalled_body_rests_until_thrown_then_comes_home_once_out_of_range()
     {
-        var scene = new Pentagram.Platform.Scene(new PlatformServices(log: TextWriter.Null));
+        var scene = new Scene(new PlatformServices(log: TextWriter.Null));
         var rock = scene.Create("rock");
         var home = new Vector3(1f, 2f, -3f);
         rock.Transform.LocalPosition = home;

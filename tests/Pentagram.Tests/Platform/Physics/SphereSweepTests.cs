@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pentagram.Platform;
+using Pentagram.Platform.Physics;
 
 namespace Pentagram.Tests.Platform.Physics;
 
@@ -7,7 +8,7 @@ public class SphereSweepTests
 {
     private static ColliderPose Pose(Collider collider, Vector3 at)
     {
-        var scene = new Pentagram.Platform.Scene(new PlatformServices(log: TextWriter.Null));
+        var scene = new Scene(new PlatformServices(log: TextWriter.Null));
         var item = scene.Create("shape");
         item.Transform.LocalPosition = at;
         item.Add(collider);

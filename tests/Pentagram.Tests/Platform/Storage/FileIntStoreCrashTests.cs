@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Pentagram.Platform;
+using Pentagram.Platform.Storage;
 using Xunit.Abstractions;
 
 namespace Pentagram.Tests.Platform.Storage;

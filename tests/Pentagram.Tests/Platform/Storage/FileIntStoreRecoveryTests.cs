@@ -1,5 +1,5 @@
 using System.Text;
-using Pentagram.Platform;
+using Pentagram.Platform.Storage;
 
 namespace Pentagram.Tests.Platform.Storage;
 

@@ -1,4 +1,4 @@
-using Pentagram.Platform;
+using Pentagram.Platform.Storage;
 
 namespace Pentagram.Tests.Platform.Storage;
 

@@ -1,5 +1,5 @@
 using System.Runtime.Versioning;
-using Pentagram.Platform;
+using Pentagram.Platform.Storage;
 
 namespace Pentagram.Tests.Platform.Storage;
 

@@ -12,12 +12,12 @@ public sealed class ScratchFolder : IDisposable
     public string Path { get; }
 
     /// <summary>Where the store keeps its file in this folder.</summary>
-    public string StoreFile => System.IO.Path.Combine(Path, Pentagram.Platform.FileIntStore.FileName);
+    public string StoreFile => System.IO.Path.Combine(Path, Pentagram.Platform.Storage.FileIntStore.FileName);
 
     /// <summary>The files set aside as damaged, oldest name first.</summary>
     public string[] AsideEntries()
     {
-        var entries = Directory.GetFileSystemEntries(Path, Pentagram.Platform.FileIntStore.FileName + ".corrupt-*");
+        var entries = Directory.GetFileSystemEntries(Path, Pentagram.Platform.Storage.FileIntStore.FileName + ".corrupt-*");
         Array.Sort(entries, StringComparer.Ordinal);
         return entries;
     }

@@ -1,4 +1,4 @@
-namespace Pentagram.Scene;
+namespace Pentagram.Content;
 
 /// <summary>
 /// Where each colour sits on the star, in degrees counter-clockwise from +x in the pentagram's own plane.

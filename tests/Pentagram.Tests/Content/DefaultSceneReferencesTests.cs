@@ -1,11 +1,13 @@
 using System.Reflection;
+using Pentagram.Content;
 using Pentagram.Game;
 using Pentagram.Platform;
-using Pentagram.Scene;
+using Pentagram.Platform.Components;
+using Pentagram.Platform.Input;
 using Pentagram.Session;
 using Pentagram.Tests.Support;
 
-namespace Pentagram.Tests.Scene;
+namespace Pentagram.Tests.Content;
 
 public class DefaultSceneReferencesTests
 {

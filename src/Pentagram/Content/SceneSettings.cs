@@ -1,4 +1,4 @@
-namespace Pentagram.Scene;
+namespace Pentagram.Content;
 
 /// <summary>Settings a run may change before the default scene is built.</summary>
 public sealed record SceneSettings

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Pentagram.Game;
 using Pentagram.Platform;
+using Pentagram.Platform.Components;
+using Pentagram.Platform.Physics;
 
-namespace Pentagram.Scene;
+namespace Pentagram.Content;
 
 public static partial class DefaultScene
 {
@@ -18,7 +20,7 @@ public static partial class DefaultScene
     /// </summary>
     internal static readonly Vector3 CameraPosition = new(0f, 0f, 20f);
 
-    private static void PlaceCamera(Pentagram.Platform.Scene scene)
+    private static void PlaceCamera(Scene scene)
     {
         scene.MainCamera.Position = CameraPosition;
         // The play area is the last stretch of every lane around the pentagram, whatever side and tilt it takes;
@@ -27,7 +29,7 @@ public static partial class DefaultScene
         scene.MainCamera.PlayAreaHalfSize = new Vector2(VisibleLaneReach, halfHeight);
     }
 
-    private static void BuildBackdrop(Pentagram.Platform.Scene scene, Script script)
+    private static void BuildBackdrop(Scene scene, Script script)
     {
         var backdrop = scene.Create("Backdrop");
         backdrop.Transform.LocalPosition = new Vector3(0f, 0f, -40f);
@@ -35,7 +37,7 @@ public static partial class DefaultScene
         script.background = backdrop;
     }
 
-    private static void BuildPentagram(Pentagram.Platform.Scene scene, Script script)
+    private static void BuildPentagram(Scene scene, Script script)
     {
         var pentagram = scene.Create("Pentagram");
         pentagram.Transform.LocalScale = new Vector3(1f, 1f, 1f);
@@ -95,7 +97,7 @@ public static partial class DefaultScene
         }
     }
 
-    private static void BuildLanes(Pentagram.Platform.Scene scene, Script script, SceneObject controller)
+    private static void BuildLanes(Scene scene, Script script, SceneObject controller)
     {
         for (int lane = 1; lane <= Lanes.Count; lane++)
         {
@@ -107,7 +109,11 @@ public static partial class DefaultScene
             incoming.Add(new SphereCollider { Radius = 0.35f });
             IncomingContact contact = lane switch
             {
-                1 => new Incoming1(), 2 => new Incoming2(), 3 => new Incoming3(), 4 => new Incoming4(), _ => new Incoming5(),
+                1 => new Incoming1(),
+                2 => new Incoming2(),
+                3 => new Incoming3(),
+                4 => new Incoming4(),
+                _ => new Incoming5(),
             };
             contact.main = controller;
             incoming.Add(contact);
@@ -138,7 +144,7 @@ public static partial class DefaultScene
         }
     }
 
-    private static void BuildBanners(Pentagram.Platform.Scene scene, Script script)
+    private static void BuildBanners(Scene scene, Script script)
     {
         // The banners hang from a rig at the camera: 10 units in front of it shows them, 15 to the side hides them.
         var rig = scene.Create("Banner Rig");
@@ -168,7 +174,7 @@ public static partial class DefaultScene
         script.score3DText = score3D.Add(new TextLabel { Space = TextSpace.World, Scale = 0.14f, Color = Palette.Bone.WithAlpha(0.55f) });
     }
 
-    private static void BuildRocks(Pentagram.Platform.Scene scene, Script script)
+    private static void BuildRocks(Scene scene, Script script)
     {
         // At rest the rocks are rubble heaped just behind the pentagram's plate, hidden by it. A burst throws them
         // away from the camera and out to every side, so they read as debris blasted out of the star; they fall and
@@ -197,7 +203,7 @@ public static partial class DefaultScene
         script.rock11 = rocks[10]; script.rock12 = rocks[11]; script.rock13 = rocks[12]; script.rock14 = rocks[13]; script.rock15 = rocks[14];
     }
 
-    private static void BuildControls(Pentagram.Platform.Scene scene)
+    private static void BuildControls(Scene scene)
     {
         // Just in front of the camera, so a ray through either half of the screen meets its area before anything
         // else; they meet at x = 0, the camera's axis, and reach far past the widest view at that distance.

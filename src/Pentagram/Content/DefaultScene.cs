@@ -1,7 +1,8 @@
 using Pentagram.Game;
 using Pentagram.Platform;
+using Pentagram.Platform.Components;
 
-namespace Pentagram.Scene;
+namespace Pentagram.Content;
 
 /// <summary>
 /// The game's one scene, built in code the way a scene file would be: objects, parents, components, and every
@@ -10,7 +11,7 @@ namespace Pentagram.Scene;
 public static partial class DefaultScene
 {
     /// <summary>Builds the scene into <paramref name="scene"/> and returns its controller.</summary>
-    public static Script Build(Pentagram.Platform.Scene scene, SceneSettings? settings = null)
+    public static Script Build(Scene scene, SceneSettings? settings = null)
     {
         settings ??= new SceneSettings();
         var controllerObject = scene.Create("Controller");
@@ -47,7 +48,7 @@ public static partial class DefaultScene
         script.purpleCol = Palette.Purple;
     }
 
-    private static ParticleEmitter Emitter(Pentagram.Platform.Scene scene, string name, SceneObject? parent, EmitterLook look, Rgba color)
+    private static ParticleEmitter Emitter(Scene scene, string name, SceneObject? parent, EmitterLook look, Rgba color)
     {
         var holder = scene.Create(name, parent);
         var emitter = holder.Add(new ParticleEmitter { Look = look });

@@ -1,10 +1,11 @@
 using System.Numerics;
+using Pentagram.Content;
 using Pentagram.Game;
 using Pentagram.Platform;
-using Pentagram.Scene;
+using Pentagram.Platform.Physics;
 using Pentagram.Tests.Platform.Physics;
 
-namespace Pentagram.Tests.Scene;
+namespace Pentagram.Tests.Content;
 
 public class DefaultSceneGeometryTests
 {
@@ -16,7 +17,7 @@ public class DefaultSceneGeometryTests
         public Fixture()
         {
             Services = new PlatformServices(log: TextWriter.Null);
-            Scene = new Pentagram.Platform.Scene(Services);
+            Scene = new Scene(Services);
             Script = DefaultScene.Build(Scene, new SceneSettings { Ads = false });
             float radius = Script.incoming1.Get<SphereCollider>()!.Radius;
             var probe = Scene.Create("Probe");
@@ -26,7 +27,7 @@ public class DefaultSceneGeometryTests
         }
 
         public PlatformServices Services { get; }
-        public Pentagram.Platform.Scene Scene { get; }
+        public Scene Scene { get; }
         public Script Script { get; }
         public ContactRecorder Probe { get; }
         public Transform Pentagram => Script.center.Transform;

@@ -1,6 +1,6 @@
 using Pentagram.Platform;
 
-namespace Pentagram.Scene;
+namespace Pentagram.Content;
 
 /// <summary>The game's five colours and the few tones around them.</summary>
 public static class Palette

@@ -1,11 +1,12 @@
 using Pentagram.Game;
 using Pentagram.Platform;
+using Pentagram.Platform.Components;
 
-namespace Pentagram.Scene;
+namespace Pentagram.Content;
 
 public static partial class DefaultScene
 {
-    private static void BuildEffects(Pentagram.Platform.Scene scene, Script script)
+    private static void BuildEffects(Scene scene, Script script)
     {
         var pentagram = script.center;
         var points = new ParticleEmitter[6];
@@ -33,7 +34,7 @@ public static partial class DefaultScene
         script.backgroundParticles.Play();
     }
 
-    private static void BuildSounds(Pentagram.Platform.Scene scene, Script script)
+    private static void BuildSounds(Scene scene, Script script)
     {
         var audio = scene.Create("Audio");
         script.pointSound = Sound(audio, Looks.Point, volume: 0.6f);
