@@ -37,6 +37,7 @@ public sealed class Scheduler
 
     private Stepping[] _stepping = new Stepping[8];
     private int _depth;
+    private bool _walking;
 
     public Scheduler(FrameClock clock, FaultGuard guard)
     {
@@ -75,6 +76,7 @@ public sealed class Scheduler
         double now = _clock.Time;
         // Sequences started by a step land past this bound and wait for the next frame.
         int existing = _count;
+        _walking = true;
         for (int e = 0; e < existing; e++)
         {
             var steps = _entries[e].Steps;
@@ -83,6 +85,7 @@ public sealed class Scheduler
             if (Step(steps, _entries[e].Id, out var wait)) _entries[e].Due = now + wait.Duration;
             else Drop(e);
         }
+        _walking = false;
         Compact();
     }
 
@@ -90,8 +93,12 @@ public sealed class Scheduler
     public void StopAll()
     {
         for (int d = 0; d < _depth; d++) _stepping[d].Stopped = true;
+        bool walking = _walking;
+        _walking = true;
         for (int e = 0; e < _count; e++)
             if (SteppingDepth(_entries[e].Id) < 0) Drop(e, dispose: true);
+        _walking = walking;
+        if (!_walking) Compact();
     }
 
     internal bool IsRunning(long id)
@@ -147,6 +154,8 @@ public sealed class Scheduler
         _entries[at].Steps = null;
         _live--;
         if (dispose) steps.Dispose();
+        // A loop over the table by index closes the gaps itself when it is done.
+        if (!_walking) Compact();
     }
 
     private void Compact()
