@@ -189,8 +189,8 @@ public sealed class PhysicsWorld
     {
         var a = colliders[contact.First];
         var b = colliders[contact.Second];
-        // An object sent elsewhere by an earlier handler is no longer on the path where this contact lay.
-        if (IsTeleported(a.Transform) || IsTeleported(b.Transform))
+        // An object sent elsewhere (or removed) by an earlier handler is no longer on the path where this contact lay.
+        if (IsTeleported(a.Transform) || IsTeleported(b.Transform) || a.Owner.IsRemoved || b.Owner.IsRemoved)
         {
             _touching[contact.First * _capacity + contact.Second] = false;
             return;
