@@ -33,8 +33,6 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Presses and releases a key within the next frame: pressed in it, never held.</summary>
     public void Tap(Key key) => _taps = _taps.With(key);
 
-    public bool IsHeld(Key key) => _held.Contains(key);
-
     public InputSnapshot Poll()
     {
         var pressed = _downs.Union(_taps);
