@@ -17,9 +17,9 @@ internal sealed class SceneRenderer : IDisposable
 {
     private readonly Scene _scene;
     private readonly TextureLibrary _textures;
-    private readonly BackdropRenderer _backdrops;
+    private readonly RenderLists _lists;
+    private BackdropRenderer _backdrops;
     private readonly RockRenderer _rocks;
-    private readonly MeshRenderer[] _stars;
     private readonly StarRenderer _star;
     private readonly SpriteDrawer _sprites;
     private readonly ParticleRenderer _particles;
@@ -29,25 +29,12 @@ internal sealed class SceneRenderer : IDisposable
     {
         _scene = scene;
         _textures = new TextureLibrary();
-        var backdrops = new List<MeshRenderer>();
-        var rocks = new List<MeshRenderer>();
-        var stars = new List<MeshRenderer>();
-        foreach (var mesh in scene.All<MeshRenderer>())
-        {
-            switch (mesh.Kind)
-            {
-                case MeshKind.Backdrop: backdrops.Add(mesh); break;
-                case MeshKind.Rock: rocks.Add(mesh); break;
-                case MeshKind.Star: stars.Add(mesh); break;
-            }
-        }
-        var sprites = new List<SpriteRenderer>(scene.All<SpriteRenderer>());
-        _textures.Prepare(SpriteDrawer.Reachable(scene), backdrops);
-        _backdrops = new BackdropRenderer(backdrops, _textures);
-        _rocks = new RockRenderer(rocks);
-        _stars = stars.ToArray();
+        _lists = new RenderLists(scene);
+        _textures.Prepare(SpriteDrawer.Reachable(scene), _lists.Backdrops);
+        _backdrops = new BackdropRenderer(_lists.Backdrops, _textures);
+        _rocks = new RockRenderer(_lists.Rocks);
         _star = new StarRenderer();
-        _sprites = new SpriteDrawer(sprites);
+        _sprites = new SpriteDrawer(_lists);
         _particles = new ParticleRenderer(particles);
         _text = new TextRenderer(scene, fonts);
     }
@@ -69,6 +56,7 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Draws the scene; call between BeginDrawing and EndDrawing, after clearing.</summary>
     public void Draw(int width, int height)
     {
+        if (_lists.Refresh()) FollowScene();
         var camera = CameraFor(width, height);
         Rlgl.SetClipPlanes(_scene.MainCamera.Near, _scene.MainCamera.Far);
         BeginMode3D(camera);
@@ -91,14 +79,15 @@ internal sealed class SceneRenderer : IDisposable
         // Everything from here blends over what is behind it and hides nothing drawn later.
         Rlgl.DisableDepthMask();
         _sprites.Draw(_textures, additive: false);
-        for (int s = 0; s < _stars.Length; s++)
-            if (Drawn(_stars[s])) _star.DrawBody(_stars[s], _textures);
+        var stars = _lists.Stars;
+        for (int s = 0; s < stars.Length; s++)
+            if (Drawn(stars[s])) _star.DrawBody(stars[s], _textures);
 
         var right = Vector3.UnitX;
         var up = Vector3.UnitY;
         BeginBlendMode(BlendMode.Additive);
-        for (int s = 0; s < _stars.Length; s++)
-            if (Drawn(_stars[s])) _star.DrawLight(_stars[s], _textures);
+        for (int s = 0; s < stars.Length; s++)
+            if (Drawn(stars[s])) _star.DrawLight(stars[s], _textures);
         _sprites.Draw(_textures, additive: true);
         _particles.DrawLight(_textures, right, up);
         EndBlendMode();
@@ -113,12 +102,21 @@ internal sealed class SceneRenderer : IDisposable
         _text.DrawScreen(width, height);
     }
 
+    // The scene changed: what was added gets its textures and meshes now, rather than in the middle of a pass.
+    private void FollowScene()
+    {
+        _textures.Prepare(SpriteDrawer.Reachable(_scene), _lists.Backdrops);
+        _backdrops = new BackdropRenderer(_lists.Backdrops, _textures);
+        _rocks.Follow(_lists.Rocks);
+    }
+
     // The pentagram's plate as a disc facing the camera (centre, radius): the rocks resting behind it are hidden.
     private Vector4 Cover()
     {
-        for (int s = 0; s < _stars.Length; s++)
+        var stars = _lists.Stars;
+        for (int s = 0; s < stars.Length; s++)
         {
-            var star = _stars[s];
+            var star = stars[s];
             if (!Drawn(star)) continue;
             var transform = star.Transform;
             var scale = transform.LossyScale;
