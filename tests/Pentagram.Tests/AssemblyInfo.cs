@@ -1,2 +1,3 @@
-// The colour choices are class-level state shared by every controller, so tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Test classes run in parallel; those that touch the controller's class-level colour choices share one
+// collection (ControllerColours), so they run one at a time beside the rest.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

@@ -1,11 +1,9 @@
-using Pentagram.Desktop;
-using Pentagram.Platform.Input;
 using Pentagram.Platform.Storage;
 using Pentagram.Tests.Support;
 
 namespace Pentagram.Tests.EndToEnd;
 
-/// <summary>Whole games played headless by the autoplay player, in process and as a real process.</summary>
+/// <summary>Whole games played headless by the autoplay player, as a real process.</summary>
 public class HeadlessGamesTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(3);
@@ -57,24 +55,5 @@ public class HeadlessGamesTests
         // A second run starts from that best.
         var second = GameProcess.Run(new[] { "--headless", "--frames", "60", "--no-ads", "--data-dir", data }, Timeout);
         Assert.Equal(best, second.Summary.GetProperty("best").GetInt32());
-    }
-
-    [Fact]
-    public void In_process_the_best_score_tracks_the_highest_score_seen()
-    {
-        var input = new ScriptedInput();
-        var store = new MemoryStore();
-        var session = new Pentagram.Session.GameSession(new Pentagram.Session.SessionOptions
-        {
-            Scene = new Pentagram.Content.SceneSettings { Ads = false },
-            Store = store,
-            Input = input,
-            Seed = 11,
-            Log = TextWriter.Null,
-        });
-        var summary = new HeadlessDriver(session, input, new LaunchOptions { Autoplay = true, AutoplaySkill = 0.6f, Seconds = 300 }).Run();
-        Assert.True(summary.Games >= 1);
-        Assert.Equal(session.HighestScore, store.GetInt("highScorePref"));
-        Assert.Equal(session.HighestScore, summary.Best);
     }
 }

@@ -7,6 +7,7 @@ namespace Pentagram.Tests.Game.Sequences;
 /// Games started again straight after the return to title, in every way a player can: the flame cycle of the
 /// game before must not carry on beside the new game's cycle.
 /// </summary>
+[Collection(ControllerColours.Name)]
 public class QuickRestartTests
 {
     private const int Games = 5;
