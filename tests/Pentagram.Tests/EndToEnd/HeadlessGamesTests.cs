@@ -39,6 +39,18 @@ public class HeadlessGamesTests
         Assert.Equal(summary.GetProperty("best").GetInt32(), store.GetInt("highScorePref"));
     }
 
+    // Each game is started by a start still held from the one before: the flame cycles must not pile up.
+    [Fact]
+    public void Twenty_minutes_of_held_starts_keep_no_more_than_six_sequences_alive()
+    {
+        string data = GameProcess.TempFolder("held");
+        var run = GameProcess.Run(new[] { "--headless", "--autostart", "--no-ads", "--seconds", "1200", "--seed", "5", "--stats", "--data-dir", data }, Timeout);
+        Assert.Equal(0, run.ExitCode);
+        var summary = run.Summary;
+        Assert.True(summary.GetProperty("games").GetInt32() >= 10, run.Output);
+        Assert.InRange(summary.GetProperty("max_live_sequences").GetInt32(), 1, 6);
+    }
+
     [Fact]
     public void The_stored_best_is_the_highest_score_reached_and_survives_a_restart()
     {
