@@ -42,6 +42,7 @@ public sealed class Scene
     /// <summary>Changes whenever an object is created or removed or a component added: lists of the scene's parts are stale.</summary>
     public int Version { get; private set; }
 
+    /// <summary>The objects in creation order; one removed during a frame stays listed (marked removed) until the frame ends.</summary>
     public IReadOnlyList<SceneObject> Objects => _objects;
     public IReadOnlyList<Behaviour> Behaviours => _behaviours;
     public IReadOnlyList<Collider> Colliders => _colliders;
@@ -52,6 +53,8 @@ public sealed class Scene
         var created = new SceneObject(this, name, tag, parent);
         _objects.Add(created);
         Version++;
+        // Made under an object already removed, it goes with it.
+        if (parent is { IsRemoved: true }) Remove(created);
         return created;
     }
 

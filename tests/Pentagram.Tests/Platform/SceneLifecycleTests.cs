@@ -153,6 +153,26 @@ public class SceneLifecycleTests
     }
 
     [Fact]
+    public void An_object_made_under_a_removed_object_during_the_same_frame_goes_with_it()
+    {
+        SceneObject? parent = null;
+        SceneObject? late = null;
+        Add("remover", onUpdate: frame =>
+        {
+            if (frame != 1) return;
+            _scene.Remove(parent!);
+            late = _scene.Create("late", parent);
+            late.Add(new Probe("late", _log));
+        });
+        parent = _scene.Create("parent");
+        _host.Start();
+        Frames(2);
+        Assert.True(late!.IsRemoved);
+        Assert.DoesNotContain(_log, line => line.StartsWith("late", StringComparison.Ordinal));
+        Assert.Single(_scene.Objects);
+    }
+
+    [Fact]
     public void The_version_moves_on_with_every_object_component_and_removal_and_only_then()
     {
         int v0 = _scene.Version;
