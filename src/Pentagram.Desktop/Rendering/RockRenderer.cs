@@ -64,16 +64,15 @@ internal sealed unsafe class RockRenderer : IDisposable
     private readonly int _viewPosition;
     private Material _material;
 
-    public RockRenderer(IReadOnlyList<MeshRenderer> rocks)
+    public RockRenderer()
     {
-        Follow(rocks);
         _shader = LoadShaderFromMemory(VertexShader, FragmentShader);
         _viewPosition = GetShaderLocation(_shader, "viewPos");
         _material = LoadMaterialDefault();
         _material.Shader = _shader;
     }
 
-    /// <summary>Draws these rocks from now on; each seed's mesh is uploaded once, the first time a rock needs it.</summary>
+    /// <summary>Draws these rocks from now on (none until called); each seed's mesh is uploaded once, the first time a rock needs it.</summary>
     public void Follow(IReadOnlyList<MeshRenderer> rocks)
     {
         _rocks = new MeshRenderer[rocks.Count];

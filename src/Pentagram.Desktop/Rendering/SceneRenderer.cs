@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Pentagram.Desktop.Text;
 using Pentagram.Platform;
@@ -30,9 +31,8 @@ internal sealed class SceneRenderer : IDisposable
         _scene = scene;
         _textures = new TextureLibrary();
         _lists = new RenderLists(scene);
-        _textures.Prepare(SpriteDrawer.Reachable(scene), _lists.Backdrops);
-        _backdrops = new BackdropRenderer(_lists.Backdrops, _textures);
-        _rocks = new RockRenderer(_lists.Rocks);
+        _rocks = new RockRenderer();
+        FollowScene();
         _star = new StarRenderer();
         _sprites = new SpriteDrawer(_lists);
         _particles = new ParticleRenderer(particles);
@@ -102,7 +102,8 @@ internal sealed class SceneRenderer : IDisposable
         _text.DrawScreen(width, height);
     }
 
-    // The scene changed: what was added gets its textures and meshes now, rather than in the middle of a pass.
+    // At start-up and whenever the scene changed: what is new gets its textures and meshes now, not in mid-pass.
+    [MemberNotNull(nameof(_backdrops))]
     private void FollowScene()
     {
         _textures.Prepare(SpriteDrawer.Reachable(_scene), _lists.Backdrops);
