@@ -2,8 +2,9 @@ using Pentagram.Platform.Input;
 namespace Pentagram.Platform;
 
 /// <summary>
-/// Runs a scene one frame at a time in the platform's order: input, frame time, contacts, frame updates,
-/// due sequences, rigid bodies. Drawing is the backend's, after <see cref="Frame"/>.
+/// Runs a scene one frame at a time in the platform's order: input, frame time, start-ups of behaviours that
+/// joined since the last frame, contacts, frame updates, due sequences, rigid bodies, and last the objects and
+/// components added or removed during the frame. Drawing is the backend's, after <see cref="Frame"/>.
 /// </summary>
 public sealed class GameHost
 {
