@@ -213,18 +213,18 @@ public class SceneLifecycleTests
     public void Removing_a_collider_keeps_the_contacts_of_the_others_and_a_later_collider_starts_clean()
     {
         var rig = new PhysicsRig();
-        var early = rig.Sphere("Early", new Vector3(10f, 0f, 0f));
         var probe = rig.Probe(Vector3.Zero);
+        var far = rig.Sphere("Far", new Vector3(10f, 0f, 0f));
         rig.Sphere("Touching", new Vector3(0.3f, 0f, 0f));
         rig.Frames(2, 0.1f);
         Assert.Equal(new[] { "Touching" }, probe.Tags);
 
-        // The early collider goes: the probe and its neighbour move down the list and stay in contact.
-        rig.Scene.Remove(early);
+        // The collider between them goes: the neighbour moves down the list and stays in contact.
+        rig.Scene.Remove(far);
         rig.Frames(2, 0.1f);
         Assert.Equal(new[] { "Touching" }, probe.Tags);
 
-        // A new collider takes a freed place in the tables and begins its own contact.
+        // A new collider takes the place the neighbour left (where the probe was touching something) and begins its own contact.
         rig.Sphere("New", new Vector3(-0.3f, 0f, 0f));
         rig.Frames(2, 0.1f);
         Assert.Equal(new[] { "Touching", "New" }, probe.Tags);
