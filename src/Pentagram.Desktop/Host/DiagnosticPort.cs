@@ -21,17 +21,24 @@ internal static class DiagnosticPort
     public static void CloseUnlessAsked(Func<string, string?> environment)
     {
         if (OperatingSystem.IsWindows()) return; // named pipes there: they have no name to remove
+        string folder = Path.GetTempPath();
+        string? key = LinuxStartKey();
         foreach (var (knob, prefix) in Doors)
         {
             if (Asked(environment, "EnableDiagnostics") || Asked(environment, knob)) continue;
             try
             {
-                foreach (string door in Directory.EnumerateFiles(Path.GetTempPath(), Pattern(prefix, Environment.ProcessId)))
-                    File.Delete(door);
+                if (key == null)
+                {
+                    foreach (string door in Directory.EnumerateFiles(folder, Pattern(prefix, Environment.ProcessId))) File.Delete(door);
+                    continue;
+                }
+                // Knowing the runtime's key spares a scan of a temp folder that may hold many thousands of files.
+                foreach (string suffix in Suffixes) File.Delete(Path.Combine(folder, $"{prefix}-{Environment.ProcessId}-{key}{suffix}"));
             }
             catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
             {
-                // Nothing to remove, or not ours to remove: the game plays on either way.
+                // Not ours to remove: the game plays on either way.
             }
         }
     }
@@ -43,6 +50,26 @@ internal static class DiagnosticPort
     }
 
     private static string Pattern(string prefix, int processId) => $"{prefix}-{processId}-*";
+
+    // The endings of the socket's and the pipes' names after the key.
+    private static readonly string[] Suffixes = { "-socket", "-in", "-out" };
+
+    // On Linux the runtime names its doors after the process's start time in clock ticks since boot, field 22 of
+    // /proc/self/stat (counted after the command name, which may hold spaces and parentheses).
+    private static string? LinuxStartKey()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        try
+        {
+            string stat = File.ReadAllText("/proc/self/stat");
+            string[] fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+            return fields.Length > 19 && ulong.TryParse(fields[19], out _) ? fields[19] : null;
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+    }
 
     // The runtime reads its settings with either prefix.
     private static bool Asked(Func<string, string?> environment, string knob) =>
