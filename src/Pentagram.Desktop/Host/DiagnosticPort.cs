@@ -11,30 +11,28 @@ namespace Pentagram.Desktop.Host;
 /// </summary>
 internal static class DiagnosticPort
 {
-    private static readonly (string Knob, string Prefix)[] Doors =
+    private static readonly (string Knob, string Door)[] Knobs =
     {
         ("EnableDiagnostics_IPC", "dotnet-diagnostic"),
         ("EnableDiagnostics_Debugger", "clr-debug-pipe"),
     };
 
+    // The endings of the socket's and the pipes' names after the key.
+    private static readonly string[] Endings = { "-socket", "-in", "-out" };
+
+    /// <summary>The names the doors' files start with.</summary>
+    public static IEnumerable<string> Doors => Knobs.Select(knob => knob.Door);
+
     /// <summary>Removes this process's diagnostic socket and debugger pipes unless the environment asks for them; never throws.</summary>
     public static void CloseUnlessAsked(Func<string, string?> environment)
     {
         if (OperatingSystem.IsWindows()) return; // named pipes there: they have no name to remove
-        string folder = Path.GetTempPath();
-        string? key = LinuxStartKey();
-        foreach (var (knob, prefix) in Doors)
+        foreach (var (knob, door) in Knobs)
         {
             if (Asked(environment, "EnableDiagnostics") || Asked(environment, knob)) continue;
             try
             {
-                if (key == null)
-                {
-                    foreach (string door in Directory.EnumerateFiles(folder, Pattern(prefix, Environment.ProcessId))) File.Delete(door);
-                    continue;
-                }
-                // Knowing the runtime's key spares a scan of a temp folder that may hold many thousands of files.
-                foreach (string suffix in Suffixes) File.Delete(Path.Combine(folder, $"{prefix}-{Environment.ProcessId}-{key}{suffix}"));
+                foreach (string path in Paths(door, Environment.ProcessId)) File.Delete(path);
             }
             catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
             {
@@ -43,25 +41,28 @@ internal static class DiagnosticPort
         }
     }
 
-    /// <summary>The file name patterns of the doors the runtime opens into process <paramref name="processId"/>.</summary>
-    public static IEnumerable<string> Patterns(int processId)
+    /// <summary>
+    /// The files of <paramref name="door"/> for process <paramref name="processId"/>, which may or may not exist. On
+    /// Linux the runtime names them after the process's start time, so files left by an earlier process of the same
+    /// number are not among them, and the temp folder (which may hold many thousands of files) is not scanned.
+    /// </summary>
+    public static IEnumerable<string> Paths(string door, int processId)
     {
-        foreach (var (_, prefix) in Doors) yield return Pattern(prefix, processId);
+        string folder = Path.GetTempPath();
+        string? key = LinuxStartKey(processId);
+        return key == null
+            ? Directory.EnumerateFiles(folder, $"{door}-{processId}-*")
+            : Endings.Select(ending => Path.Combine(folder, $"{door}-{processId}-{key}{ending}"));
     }
 
-    private static string Pattern(string prefix, int processId) => $"{prefix}-{processId}-*";
-
-    // The endings of the socket's and the pipes' names after the key.
-    private static readonly string[] Suffixes = { "-socket", "-in", "-out" };
-
-    // On Linux the runtime names its doors after the process's start time in clock ticks since boot, field 22 of
-    // /proc/self/stat (counted after the command name, which may hold spaces and parentheses).
-    private static string? LinuxStartKey()
+    // The process's start time in clock ticks since boot, field 22 of /proc/PID/stat (counted after the command
+    // name, which may hold spaces and parentheses).
+    private static string? LinuxStartKey(int processId)
     {
         if (!OperatingSystem.IsLinux()) return null;
         try
         {
-            string stat = File.ReadAllText("/proc/self/stat");
+            string stat = File.ReadAllText($"/proc/{processId}/stat");
             string[] fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
             return fields.Length > 19 && ulong.TryParse(fields[19], out _) ? fields[19] : null;
         }

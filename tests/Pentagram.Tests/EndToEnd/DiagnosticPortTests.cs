@@ -23,10 +23,9 @@ public class DiagnosticPortTests
         };
         using var game = new LiveGame(new[] { "--headless", "--autoplay", "--seconds", "1000000", "--no-ads" }, GameProcess.TempFolder("diagnostics"), environment);
         game.WaitUntilPlaying(Limit);
-        int[] doors = DiagnosticPort.Patterns(game.Id).Select(pattern => Directory.GetFiles(Path.GetTempPath(), pattern).Length).ToArray();
+        bool[] open = DiagnosticPort.Doors.Select(door => DiagnosticPort.Paths(door, game.Id).Any(File.Exists)).ToArray();
         game.Signal(15);
         Assert.Equal(143, game.WaitForExit(Limit));
-        Assert.Equal(2, doors.Length); // the socket and the debugger's pipes
-        Assert.All(doors, count => Assert.Equal(present, count > 0));
+        Assert.Equal(new[] { present, present }, open); // the socket, the debugger's pipes
     }
 }
