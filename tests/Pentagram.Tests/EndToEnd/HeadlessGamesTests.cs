@@ -68,4 +68,20 @@ public class HeadlessGamesTests
         var second = GameProcess.Run(new[] { "--headless", "--frames", "60", "--no-ads", "--data-dir", data }, Timeout);
         Assert.Equal(best, second.Summary.GetProperty("best").GetInt32());
     }
+
+    [Fact]
+    public void A_run_without_a_seed_draws_a_fresh_one_and_shows_it_and_that_seed_repeats_the_run()
+    {
+        // Each run on a folder of its own, so the best score one leaves behind cannot tell the runs apart.
+        static string[] Args(params string[] more) =>
+            new[] { "--headless", "--autoplay", "--seconds", "120", "--no-ads", "--data-dir", GameProcess.TempFolder("seed") }.Concat(more).ToArray();
+        var first = GameProcess.Run(Args(), Timeout);
+        var second = GameProcess.Run(Args(), Timeout);
+        ulong seed = first.Summary.GetProperty("seed").GetUInt64();
+        Assert.NotEqual(seed, second.Summary.GetProperty("seed").GetUInt64());
+
+        var again = GameProcess.Run(Args("--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture)), Timeout);
+        foreach (string figure in new[] { "seed", "score", "points", "hits", "games" })
+            Assert.Equal(first.Summary.GetProperty(figure).GetRawText(), again.Summary.GetProperty(figure).GetRawText());
+    }
 }

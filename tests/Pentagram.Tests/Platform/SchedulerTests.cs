@@ -1,7 +1,9 @@
 using Pentagram.Platform;
+using Pentagram.Tests.Support;
 
 namespace Pentagram.Tests.Platform;
 
+[Collection(AllocationMeasurements.Name)]
 public class SchedulerTests
 {
     private readonly FrameClock _clock = new();

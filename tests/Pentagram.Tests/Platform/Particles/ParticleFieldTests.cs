@@ -2,9 +2,11 @@ using Pentagram.Content;
 using Pentagram.Platform;
 using Pentagram.Platform.Components;
 using Pentagram.Platform.Particles;
+using Pentagram.Tests.Support;
 
 namespace Pentagram.Tests.Platform.Particles;
 
+[Collection(AllocationMeasurements.Name)]
 public class ParticleFieldTests
 {
     [Fact]
