@@ -28,6 +28,10 @@ public static class CommandLine
     private static readonly Option<int> Fps = new("--fps") { Description = "frame cap, 0 for uncapped (default 60)", DefaultValueFactory = _ => 60 };
     private static readonly Option<bool> Mute = new("--mute") { Description = "start with sound off (M toggles)" };
     private static readonly Option<bool> Stats = new("--stats") { Description = "print the summary line at exit" };
+    private static readonly Option<string?> Record = new("--record") { Description = "record this run into FILE" };
+    private static readonly Option<string?> Replay = new("--replay") { Description = "play the recording in FILE (with --headless, as fast as it goes)" };
+    private static readonly Option<int?> ReplayGame = new("--replay-game") { Description = "with --replay: start showing at game N" };
+    private static readonly Option<bool> Verify = new("--verify") { Description = "with --replay: replay headless and compare with the recorded summary (exit 0 identical, 1 not)" };
     private static readonly Option<string?> ExportSounds = new("--export-sounds") { Description = "write every sound as a WAV file into DIR and exit" };
 
     /// <summary>Parses; on a usage error writes the reason and usage to <paramref name="error"/> and returns null.</summary>
@@ -49,7 +53,8 @@ public static class CommandLine
 
         var options = new LaunchOptions
         {
-            Headless = result.GetValue(Headless),
+            // A verification replays headless whatever else is asked.
+            Headless = result.GetValue(Headless) || result.GetValue(Verify),
             Frames = result.GetValue(Frames),
             Seconds = result.GetValue(Seconds),
             Dt = result.GetValue(Dt),
@@ -67,6 +72,10 @@ public static class CommandLine
             Mute = result.GetValue(Mute),
             Stats = result.GetValue(Stats),
             ExportSounds = result.GetValue(ExportSounds),
+            Record = result.GetValue(Record),
+            Replay = result.GetValue(Replay),
+            ReplayGame = result.GetValue(ReplayGame),
+            Verify = result.GetValue(Verify),
         };
         string? problem = Validate(options);
         if (problem != null)
@@ -81,7 +90,7 @@ public static class CommandLine
     private static RootCommand BuildRoot()
     {
         var root = new RootCommand("Pentagram: turn the star so each incoming meets the side of its own colour.");
-        foreach (var option in new Option[] { Headless, Frames, Seconds, Dt, Seed, DataDir, ScreenshotDir, Autostart, Autoplay, AutoplaySkill, NoAds, Width, Height, Fullscreen, Fps, Mute, Stats, ExportSounds })
+        foreach (var option in new Option[] { Headless, Frames, Seconds, Dt, Seed, DataDir, ScreenshotDir, Autostart, Autoplay, AutoplaySkill, NoAds, Width, Height, Fullscreen, Fps, Mute, Stats, ExportSounds, Record, Replay, ReplayGame, Verify })
             root.Add(option);
         root.SetAction(_ => 0);
         return root;
@@ -98,7 +107,7 @@ public static class CommandLine
         if (!float.IsFinite(o.AutoplaySkill) || o.AutoplaySkill < 0f || o.AutoplaySkill > 1f) return $"--autoplay-skill must be 0 to 1, not {Text(o.AutoplaySkill)}";
         if (o.DataDir is { Length: 0 }) return "--data-dir needs a folder";
         if (o.ScreenshotDir is { Length: 0 }) return "--screenshot-dir needs a folder";
-        return null;
+        return Replays.ReplayOptions.Problem(o);
     }
 
     // The parser names .NET types ("System.Nullable`1[System.Int64]"); a player wants to read "a whole number".

@@ -1,8 +1,10 @@
 using Pentagram.Autoplay;
 using Pentagram.Content;
+using Pentagram.Desktop.Replays;
 using Pentagram.Platform.Ads;
 using Pentagram.Platform.Input;
 using Pentagram.Platform.Storage;
+using Pentagram.Replays;
 using Pentagram.Session;
 
 namespace Pentagram.Desktop;
@@ -18,14 +20,16 @@ public static class HeadlessRunner
 
     public static int Run(LaunchOptions options, TextWriter output, TextWriter error)
     {
+        if (options.Replay != null) return ReplayRunner.RunHeadless(options, output, error);
         string dataFolder = DataFolder.Resolve(options.DataDir);
         using var store = FileIntStore.Open(dataFolder, error);
         var input = new ScriptedInput();
         // Nobody is there to close an interstitial, so it closes by itself and the run goes on.
         var adverts = options.NoAds ? null : new HouseAdService(new HouseAdSettings { Seed = options.Seed ?? 1, AutoCloseSeconds = AutoCloseSeconds });
+        var scene = new SceneSettings { Ads = !options.NoAds };
         var session = new GameSession(new SessionOptions
         {
-            Scene = new SceneSettings { Ads = !options.NoAds },
+            Scene = scene,
             Seed = options.Seed ?? 1,
             Store = store,
             Log = error,
@@ -33,7 +37,10 @@ public static class HeadlessRunner
             Adverts = adverts,
         });
         var driver = new HeadlessDriver(session, input, options, adverts);
+        var recording = RunRecording.Start(options, session, scene, options.Seed ?? 1, error);
+        driver.Recorder = recording?.Recorder;
         var summary = driver.Run();
+        recording?.Finish();
         store.Flush();
         output.WriteLine(summary.ToJson());
         return 0;
@@ -67,6 +74,9 @@ public sealed class HeadlessDriver
         session.Host.Input = _gate ?? player;
     }
 
+    /// <summary>Records the run when set: the adverts' clock and each frame then go through it.</summary>
+    public SessionRecorder? Recorder { get; set; }
+
     public RunSummary Run()
     {
         float dt = _options.Dt;
@@ -77,8 +87,9 @@ public sealed class HeadlessDriver
         for (long f = 0; f < frames; f++)
         {
             Drive();
-            _adverts?.Advance(dt);
-            _session.Frame(dt);
+            (Recorder?.Adverts ?? _adverts)?.Advance(dt);
+            if (Recorder != null) Recorder.Frame(dt);
+            else _session.Frame(dt);
             meter.FrameDone();
         }
         return RunSummary.From(_session, meter.AllocBytesPerFrame, meter.FrameUs, meter.FirstFrameMs);

@@ -1,0 +1,23 @@
+using Pentagram.Game;
+
+namespace Pentagram.Replays;
+
+/// <summary>
+/// The controller's class-level colour choices outlive a game, so a run starts from whatever they held: a
+/// recording keeps them and a replay puts them back, and a replay watched inside a running game restores the
+/// game's own afterwards.
+/// </summary>
+internal static class ColourChoices
+{
+    public static int[] Capture()
+    {
+        var values = new int[Lanes.Count];
+        for (int lane = 1; lane <= Lanes.Count; lane++) values[lane - 1] = Script.ColorChoice(lane);
+        return values;
+    }
+
+    public static void Restore(IReadOnlyList<int> values)
+    {
+        for (int lane = 1; lane <= Lanes.Count && lane <= values.Count; lane++) Script.ColorChoice(lane) = values[lane - 1];
+    }
+}
