@@ -76,9 +76,13 @@ internal sealed class FrameDecoder
         frame.AdvertClosed = false;
         frame.Checkpoint = null;
         if ((tag & FrameCodes.HeldChanged) != 0) frame.Held = new KeySet(reader.VarUInt());
-        if ((tag & FrameCodes.Pressed) != 0) frame.Pressed = new KeySet(reader.VarUInt());
-        if ((tag & FrameCodes.PointerToggled) != 0) frame.PointerHeld = !frame.PointerHeld;
-        if ((tag & FrameCodes.PointerMoved) != 0)
+        if ((tag & FrameCodes.PointerNudged) != 0)
+        {
+            var (dx, dy) = FrameCodes.Unnudge(reader.Byte());
+            frame.PointerX = Steps(frame.PointerX + dx);
+            frame.PointerY = Steps(frame.PointerY + dy);
+        }
+        else if ((tag & FrameCodes.PointerMoved) != 0)
         {
             frame.PointerX = Steps(frame.PointerX + reader.VarInt());
             frame.PointerY = Steps(frame.PointerY + reader.VarInt());
@@ -135,6 +139,8 @@ internal sealed class FrameDecoder
                 case FrameCodes.NoAdvertAdvance: frame.AdvertSeconds = float.NaN; break;
                 case FrameCodes.AdvertClosed: frame.AdvertClosed = true; break;
                 case FrameCodes.Checkpoint: frame.Checkpoint = reader.UInt32(); break;
+                case FrameCodes.Pressed: frame.Pressed = new KeySet(reader.VarUInt()); break;
+                case FrameCodes.PointerToggled: frame.PointerHeld = !frame.PointerHeld; break;
                 default: throw new BadRecordingException($"corrupted (an unknown event {code})");
             }
         }

@@ -29,9 +29,8 @@ internal sealed class FrameEncoder
         bool events = HasEvents(frame);
         bool heldChanged = frame.Held != _previous.Held;
         bool moved = frame.PointerX != _previous.PointerX || frame.PointerY != _previous.PointerY;
-        bool toggled = frame.PointerHeld != _previous.PointerHeld;
         bool sameDt = FrameDecoder.SameSeconds(frame.Dt, _previous.Dt);
-        if (sameDt && !events && !heldChanged && !moved && !toggled && frame.Pressed.IsEmpty)
+        if (sameDt && !events && !heldChanged && !moved)
         {
             _run++;
             _previous = frame;
@@ -40,20 +39,22 @@ internal sealed class FrameEncoder
         FlushRun();
 
         int dtCode = DtCode(frame.Dt, sameDt, out long units, out bool inUnits);
+        int dx = frame.PointerX - _previous.PointerX;
+        int dy = frame.PointerY - _previous.PointerY;
+        bool nudge = moved && FrameCodes.IsNudge(dx, dy);
         byte tag = (byte)(dtCode << FrameCodes.DtShift);
         if (heldChanged) tag |= FrameCodes.HeldChanged;
-        if (!frame.Pressed.IsEmpty) tag |= FrameCodes.Pressed;
-        if (toggled) tag |= FrameCodes.PointerToggled;
-        if (moved) tag |= FrameCodes.PointerMoved;
+        if (nudge) tag |= FrameCodes.PointerNudged;
+        else if (moved) tag |= FrameCodes.PointerMoved;
         if (events) tag |= FrameCodes.Events;
         // Never 0 (a run's tag): a frame that changed nothing joined the run above.
         _out.Byte(tag);
         if (heldChanged) _out.VarUInt(frame.Held.Bits);
-        if (!frame.Pressed.IsEmpty) _out.VarUInt(frame.Pressed.Bits);
-        if (moved)
+        if (nudge) _out.Byte(FrameCodes.Nudge(dx, dy));
+        else if (moved)
         {
-            _out.VarInt(frame.PointerX - _previous.PointerX);
-            _out.VarInt(frame.PointerY - _previous.PointerY);
+            _out.VarInt(dx);
+            _out.VarInt(dy);
         }
         if (dtCode == FrameCodes.DtUnitsDelta) _out.VarInt(units - _previousUnits);
         else if (dtCode == FrameCodes.DtRaw) _out.Single(frame.Dt);
@@ -106,7 +107,8 @@ internal sealed class FrameEncoder
         frame.Width != _previous.Width || frame.Height != _previous.Height
         || frame.GateHolding != _previous.GateHolding
         || !IsDefaultAdvance(frame) || frame.AdvertClosed
-        || frame.Checkpoint.HasValue;
+        || frame.Checkpoint.HasValue
+        || !frame.Pressed.IsEmpty || frame.PointerHeld != _previous.PointerHeld;
 
     private bool IsDefaultAdvance(in RecordedFrame frame) => FrameDecoder.SameSeconds(frame.AdvertSeconds, FrameDecoder.DefaultAdvance(frame.Dt, _adverts));
 
@@ -118,6 +120,12 @@ internal sealed class FrameEncoder
             _out.VarUInt((ulong)frame.Width);
             _out.VarUInt((ulong)frame.Height);
         }
+        if (!frame.Pressed.IsEmpty)
+        {
+            _out.Byte(FrameCodes.Pressed);
+            _out.VarUInt(frame.Pressed.Bits);
+        }
+        if (frame.PointerHeld != _previous.PointerHeld) _out.Byte(FrameCodes.PointerToggled);
         if (frame.GateHolding != _previous.GateHolding) _out.Byte(FrameCodes.GateToggled);
         if (!IsDefaultAdvance(frame))
         {

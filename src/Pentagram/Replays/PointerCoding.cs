@@ -8,8 +8,11 @@ namespace Pentagram.Replays;
 /// </summary>
 public static class PointerCoding
 {
-    /// <summary>Steps across the screen: finer than a pixel on any screen the game allows.</summary>
-    public const int Steps = 65535;
+    /// <summary>
+    /// Steps across the screen: under a pixel on common screens, and far finer than the game needs (the pointer
+    /// only tells the left half from the right), while a hand's move from one frame to the next stays a small number.
+    /// </summary>
+    public const int Steps = 2048;
 
     /// <summary>A pixel position on a screen of this size in steps; positions off the screen count as its edge.</summary>
     public static (ushort X, ushort Y) ToSteps(Vector2 pixels, int width, int height) => (Step(pixels.X, width), Step(pixels.Y, height));
