@@ -6,12 +6,14 @@ using Pentagram.Desktop.Audio;
 using Pentagram.Desktop.Host;
 using Pentagram.Desktop.Input;
 using Pentagram.Desktop.Rendering;
+using Pentagram.Desktop.Replays;
 using Pentagram.Desktop.Text;
 using Pentagram.Platform;
 using Pentagram.Platform.Ads;
 using Pentagram.Platform.Input;
 using Pentagram.Platform.Particles;
 using Pentagram.Platform.Storage;
+using Pentagram.Replays;
 using Pentagram.Session;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -41,6 +43,9 @@ internal sealed class GameWindow : IDisposable
     private readonly KeepAwake _keepAwake;
     private readonly PauseTracker _pause = new();
     private readonly LabelText _muted = new();
+    private readonly FrameTime _frameTime = new();
+    private readonly WindowRecording _recording;
+    private readonly BestGameWatch _bestGame;
 
     public GameWindow(LaunchOptions options, TextWriter error)
     {
@@ -54,9 +59,10 @@ internal sealed class GameWindow : IDisposable
 
         // The house adverts: a banner strip and an interstitial between games, served locally.
         var adverts = options.NoAds ? null : new HouseAdService(new HouseAdSettings { Seed = seed });
+        var scene = new SceneSettings { Ads = !options.NoAds };
         _session = new GameSession(new SessionOptions
         {
-            Scene = new SceneSettings { Ads = !options.NoAds },
+            Scene = scene,
             Seed = seed,
             Store = _store,
             Adverts = adverts,
@@ -71,6 +77,8 @@ internal sealed class GameWindow : IDisposable
             : _input;
         // While an interstitial is up it takes all input, and the key or click that closes it never reaches the game.
         _session.Host.Input = display == null ? player : new AdInputGate(player, display);
+        // Every run is recorded from launch; the window drives the adverts through the recording.
+        _recording = new WindowRecording(_session, seed, scene, dataFolder, options.Record, error);
 
         // The particles draw from their own stream, so the game's draws stay those of the same seed headless.
         _particles = new ParticleField(_session.Scene, seed ^ 0x5EED5EEDUL);
@@ -79,7 +87,8 @@ internal sealed class GameWindow : IDisposable
         _renderer = new SceneRenderer(_session.Scene, _particles, _fonts);
         _audio = new AudioPlayer(_session.Scene, error, options.Mute);
         _screenshots = new ScreenshotWriter(options.ScreenshotDir is { } folder ? Path.GetFullPath(folder) : Path.Combine(dataFolder, "screenshots"), error);
-        _overlay = new AdOverlay(display, _fonts);
+        _overlay = new AdOverlay(_recording.Adverts, _fonts);
+        _bestGame = new BestGameWatch(_recording.Folder, _fonts, error);
         _keepAwake = new KeepAwake();
         _muted.Set("sound off  (M)", 0, _fonts.Font);
     }
@@ -103,12 +112,20 @@ internal sealed class GameWindow : IDisposable
             if (secondsLimit is { } sl && time.Time >= sl - 1e-9) break;
 
             long now = clock.ElapsedTicks;
-            float real = (float)((now - last) / (double)Stopwatch.Frequency);
+            // Whole tenths of a millisecond, the rest carried on: the recording keeps them in a byte or less.
+            float real = _frameTime.Round((now - last) / (double)Stopwatch.Frequency);
             last = now;
 
             _input.Capture();
             // --autostart holds space on the title, so games start by themselves (for measurements and demos).
             if (_options.Autostart && _session.Script.PlayState == 0) _input.Hold(Key.Space);
+            // R on the title watches the best game; the live run stands still meanwhile and records nothing.
+            if (!_overlay.Modal && _input.Latest.Pressed.Contains(Key.R) && _session.Script.PlayState == 0)
+            {
+                _bestGame.Watch(_input, _audio);
+                last = clock.ElapsedTicks;
+                continue;
+            }
             int width = GetRenderWidth();
             int height = GetRenderHeight();
             screen.Width = width;
@@ -122,7 +139,7 @@ internal sealed class GameWindow : IDisposable
             bool modal = _overlay.HandleInput(_input, width, height, dpi);
             if (WindowKeys(modal)) break;
 
-            _session.Frame(paused ? 0f : real);
+            _recording.Frame(paused ? 0f : real);
             _particles.Update(time.DeltaTime);
             _audio.Update();
             _keepAwake.Update(real, screen.SleepTimeout);
@@ -141,6 +158,7 @@ internal sealed class GameWindow : IDisposable
             if (minimised) Thread.Sleep(20);
         }
 
+        _recording.Finish();
         _store.Flush();
         if (_options.Stats)
         {

@@ -20,14 +20,20 @@ internal sealed unsafe class AudioPlayer : IDisposable
     private readonly Voice[] _voices;
     private readonly List<Sound> _sounds = new();
     private readonly List<(Music Music, IntPtr Memory)> _music = new();
+    private readonly bool _ownsDevice;
     private bool _muted;
     private bool _paused;
 
-    public AudioPlayer(Scene scene, TextWriter log, bool muted)
+    /// <summary>
+    /// Voices for <paramref name="scene"/>. The player that owns the audio device opens it here and closes it on
+    /// dispose; a second player for another scene (a replay watched in the window) borrows the open device.
+    /// </summary>
+    public AudioPlayer(Scene scene, TextWriter log, bool muted, bool ownsDevice = true)
     {
-        InitAudioDevice();
+        _ownsDevice = ownsDevice;
+        if (ownsDevice) InitAudioDevice();
         Ready = IsAudioDeviceReady();
-        if (!Ready) log.WriteLine("pentagram: no audio device could be opened; running silent");
+        if (!Ready && ownsDevice) log.WriteLine("pentagram: no audio device could be opened; running silent");
 
         var voices = new List<Voice>();
         foreach (var source in scene.All<AudioSource>()) voices.Add(new Voice(source));
@@ -189,7 +195,7 @@ internal sealed unsafe class AudioPlayer : IDisposable
             UnloadMusicStream(music);
             NativeMemory.Free((void*)memory);
         }
-        CloseAudioDevice();
+        if (_ownsDevice) CloseAudioDevice();
     }
 
     private sealed class Voice
