@@ -158,13 +158,14 @@ internal sealed class GameWindow : IDisposable
             if (minimised) Thread.Sleep(20);
         }
 
-        _recording.Finish();
         _store.Flush();
         if (_options.Stats)
         {
             var summary = RunSummary.From(_session, meter.AllocBytesPerFrame, meter.FrameUs, meter.FirstFrameMs);
             output.WriteLine(summary.ToJson());
         }
+        // After the figures: the closing write of the recording is no frame's cost.
+        _recording.Finish();
         return 0;
     }
 

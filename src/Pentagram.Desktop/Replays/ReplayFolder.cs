@@ -31,10 +31,10 @@ internal sealed class ReplayFolder
     public static string RunName(DateTime start) => $"{RunPrefix}{start.ToUniversalTime():yyyyMMdd-HHmmss-fff}{RecordingFile.Extension}";
 
     /// <summary>Queues the run's recording as it stands, and as the best too when it holds the best score; then prunes old runs.</summary>
-    public void Keep(string runName, byte[] bytes, bool holdsBest)
+    public void Keep(string runName, RecordingSnapshot snapshot, bool holdsBest)
     {
-        _saver.Save(Path.Combine(Folder, runName), bytes, Prune);
-        if (holdsBest) _saver.Save(BestPath, bytes);
+        _saver.Save(Path.Combine(Folder, runName), snapshot, Prune);
+        if (holdsBest) _saver.Save(BestPath, snapshot);
     }
 
     /// <summary>Removes all but the newest <see cref="Kept"/> runs; a file that cannot go stays.</summary>

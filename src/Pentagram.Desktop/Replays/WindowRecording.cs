@@ -58,10 +58,10 @@ internal sealed class WindowRecording
     private void Keep()
     {
         if (Recorder.Frames == 0) return;
-        byte[] bytes = Recorder.ToBytes();
-        var summary = Recorder.Summary;
+        // Taken here, put together and written off the game thread.
+        var snapshot = Recorder.Snapshot();
         // The run holds the best once it raised the best it started from.
-        _folder.Keep(_runName, bytes, summary.Best > Recorder.Header.StartBest);
-        if (_recordPath != null) _recordSaver.Save(_recordPath, bytes);
+        _folder.Keep(_runName, snapshot, snapshot.Summary.Best > Recorder.Header.StartBest);
+        if (_recordPath != null) _recordSaver.Save(_recordPath, snapshot);
     }
 }

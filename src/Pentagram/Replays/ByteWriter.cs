@@ -81,6 +81,12 @@ internal sealed class ByteWriter
 
     public byte[] ToArray() => Written.ToArray();
 
+    /// <summary>
+    /// The buffer as it stands and how much of it is written. Bytes once written never change (growing copies into
+    /// a new buffer), so another thread may read that much while this one goes on appending.
+    /// </summary>
+    public (byte[] Buffer, int Length) Share() => (_buffer, Length);
+
     private void Ensure(int more)
     {
         if (Length + more <= _buffer.Length) return;

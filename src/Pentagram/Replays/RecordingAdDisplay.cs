@@ -10,11 +10,11 @@ internal sealed class RecordingAdDisplay : IAdDisplay
 {
     private readonly IAdDisplay _inner;
 
-    public RecordingAdDisplay(IAdDisplay inner) => _inner = inner;
-
-    /// <summary>Seconds the clock ran since the last <see cref="Take"/>; NaN when it did not run.</summary>
+    // Seconds the clock ran since the last Take (NaN when it did not run), and whether a close was asked for.
     private float _seconds = float.NaN;
     private bool _closed;
+
+    public RecordingAdDisplay(IAdDisplay inner) => _inner = inner;
 
     public string? BannerText => _inner.BannerText;
 
@@ -29,6 +29,7 @@ internal sealed class RecordingAdDisplay : IAdDisplay
     public void Advance(float seconds)
     {
         _inner.Advance(seconds);
+        // Hosts run the clock once a frame; were it run twice, the replay would run it once by the sum.
         _seconds = float.IsNaN(_seconds) ? seconds : _seconds + seconds;
     }
 

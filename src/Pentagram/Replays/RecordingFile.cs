@@ -26,24 +26,32 @@ public static class RecordingFile
     private const byte HasAdverts = 1 << 1;
     private const byte HasAutoClose = 1 << 2;
 
-    /// <summary>The bytes of a whole recording.</summary>
-    internal static byte[] Write(RecordingHeader header, ByteWriter frames, FrameEncoder encoder, RecordingSummary summary)
+    /// <summary>What ends a recording's frames so far: the encoder's open run and end mark, then the summary.</summary>
+    internal static byte[] End(FrameEncoder encoder, RecordingSummary summary)
     {
-        var file = new ByteWriter(frames.Length + 256);
+        var end = new ByteWriter(64);
+        encoder.WriteEnd(end);
+        end.VarUInt((ulong)summary.Frames);
+        end.VarInt(summary.Score);
+        end.VarInt(summary.Points);
+        end.VarInt(summary.Hits);
+        end.VarInt(summary.Games);
+        end.VarInt(summary.Best);
+        end.VarInt(summary.BestGame);
+        end.UInt32(summary.StateHash);
+        return end.ToArray();
+    }
+
+    /// <summary>The bytes of a whole recording: the header, the frames and their <see cref="End"/>, sealed with the length and checksum.</summary>
+    internal static byte[] Write(RecordingHeader header, ReadOnlySpan<byte> frames, ReadOnlySpan<byte> end)
+    {
+        var file = new ByteWriter(frames.Length + end.Length + 256);
         file.Bytes(Magic);
         file.UInt16(FormatVersion);
         file.UInt32(0); // the length, patched below
         WriteHeader(file, header);
-        file.Bytes(frames.Written);
-        encoder.WriteEnd(file);
-        file.VarUInt((ulong)summary.Frames);
-        file.VarInt(summary.Score);
-        file.VarInt(summary.Points);
-        file.VarInt(summary.Hits);
-        file.VarInt(summary.Games);
-        file.VarInt(summary.Best);
-        file.VarInt(summary.BestGame);
-        file.UInt32(summary.StateHash);
+        file.Bytes(frames);
+        file.Bytes(end);
         file.PatchUInt32(10, (uint)(file.Length + 4));
         file.UInt32(Crc32.Compute(file.Written));
         return file.ToArray();
@@ -149,6 +157,15 @@ public static class RecordingFile
                 AutoCloseSeconds = (flags & HasAutoClose) != 0 ? reader.Single() : null,
                 BannerRefreshSeconds = reader.Single(),
             };
+            // The service refuses settings out of range; a file holding such is damaged, not a run to play.
+            try
+            {
+                _ = new HouseAdService(adverts);
+            }
+            catch (ArgumentOutOfRangeException)
+            {
+                throw new BadRecordingException("corrupted (advert settings out of range)");
+            }
         }
         int startBest = Int(ref reader);
         var choices = new int[reader.Byte()];

@@ -22,7 +22,7 @@ internal sealed class RecordingInput : IInputSource
     }
 
     /// <summary>The last frame's input as recorded; its screen size is the one the game saw.</summary>
-    public RecordedFrame Last;
+    public RecordedFrame Last { get; private set; }
 
     public InputSnapshot Poll()
     {

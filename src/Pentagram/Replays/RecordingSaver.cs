@@ -13,13 +13,21 @@ public sealed class RecordingSaver
 
     public RecordingSaver(TextWriter log) => _log = log;
 
-    /// <summary>Queues <paramref name="bytes"/> to be written to <paramref name="path"/>, then <paramref name="after"/> (if any) to run.</summary>
-    public void Save(string path, byte[] bytes, Action? after = null)
+    /// <summary>Queues the snapshot's file to be put together and written to <paramref name="path"/>, then <paramref name="after"/> (if any) to run.</summary>
+    public void Save(string path, RecordingSnapshot snapshot, Action? after = null)
     {
         lock (_gate)
             _pending = _pending.ContinueWith(_ =>
             {
-                if (TryWrite(path, bytes)) after?.Invoke();
+                try
+                {
+                    if (TryWrite(path, snapshot.Bytes)) after?.Invoke();
+                }
+                catch (Exception failure)
+                {
+                    // A replay file is never worth the game: whatever went wrong off the game thread is said once.
+                    Warn(path, failure.Message);
+                }
             }, TaskScheduler.Default);
     }
 
@@ -50,18 +58,18 @@ public sealed class RecordingSaver
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             TryDelete(temp);
-            Warn($"pentagram: the recording could not be written to {path} ({failure.Message}); the game goes on without it");
+            Warn(path, failure.Message);
             return false;
         }
     }
 
-    private void Warn(string line)
+    private void Warn(string path, string reason)
     {
         lock (_gate)
         {
             if (_warned) return;
             _warned = true;
-            _log.WriteLine(line);
+            _log.WriteLine($"pentagram: the recording could not be written to {path} ({reason}); the game goes on without it");
         }
     }
 

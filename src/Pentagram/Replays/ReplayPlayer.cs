@@ -25,14 +25,7 @@ public sealed class ReplayPlayer
         var header = recording.Header;
         var store = new MemoryStore();
         store.SetInt(Script.HighScoreKey, header.StartBest);
-        try
-        {
-            _adverts = header.Adverts is { } settings ? new HouseAdService(settings) : null;
-        }
-        catch (ArgumentOutOfRangeException)
-        {
-            throw new BadRecordingException("corrupted (advert settings out of range)");
-        }
+        _adverts = header.Adverts is { } settings ? new HouseAdService(settings) : null;
         ColourChoices.Restore(header.ColourChoices);
         Session = new GameSession(new SessionOptions
         {

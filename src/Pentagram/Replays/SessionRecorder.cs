@@ -71,6 +71,13 @@ public sealed class SessionRecorder
         _tally.FrameDone(_session);
     }
 
-    /// <summary>The whole recording so far, closed with the summary as it stands; recording goes on afterwards.</summary>
-    public byte[] ToBytes() => RecordingFile.Write(Header, _frames, _encoder, Summary);
+    /// <summary>The recording so far, closed with the summary as it stands; recording goes on afterwards.</summary>
+    public RecordingSnapshot Snapshot()
+    {
+        var summary = Summary;
+        return new RecordingSnapshot(Header, _frames.Share(), RecordingFile.End(_encoder, summary), summary);
+    }
+
+    /// <summary>The whole file of the recording so far.</summary>
+    public byte[] ToBytes() => Snapshot().Bytes;
 }

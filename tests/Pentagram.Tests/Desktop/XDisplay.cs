@@ -30,7 +30,7 @@ public sealed class XDisplay : IDisposable
         {
             for (int number = 90; number < 160; number++)
             {
-                if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}")) continue;
+                if (InUse(number)) continue;
                 var start = new ProcessStartInfo(xvfb, $":{number} -screen 0 1280x720x24 -nolisten tcp")
                 {
                     UseShellExecute = false,
@@ -43,7 +43,8 @@ public sealed class XDisplay : IDisposable
                 var deadline = Stopwatch.StartNew();
                 while (deadline.Elapsed < TimeSpan.FromSeconds(10) && !server.HasExited)
                 {
-                    if (File.Exists($"/tmp/.X11-unix/X{number}"))
+                    // A killed server leaves its socket file behind: wait until this one answers.
+                    if (File.Exists($"/tmp/.X11-unix/X{number}") && Tools.Run("xdotool", "getdisplaygeometry", $":{number}", TimeSpan.FromSeconds(5)).ExitCode == 0)
                     {
                         reason = "";
                         return new XDisplay($":{number}", server);
@@ -69,10 +70,40 @@ public sealed class XDisplay : IDisposable
         return null;
     }
 
+    /// <summary>
+    /// A display number is taken while its lock file names a live process. A lock left by a server that was killed
+    /// outright names a dead one: Xvfb takes that number over itself.
+    /// </summary>
+    private static bool InUse(int number)
+    {
+        string lockFile = $"/tmp/.X{number}-lock";
+        if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{number}");
+        try
+        {
+            if (!int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid)) return true;
+            using var owner = Process.GetProcessById(pid);
+            return !owner.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false; // no such process
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+    }
+
     public void Dispose()
     {
         if (_server == null) return;
-        if (!_server.HasExited) _server.Kill();
+        // Asked to stop (SIGTERM), Xvfb removes its lock and socket; killed outright it leaves them behind.
+        if (!_server.HasExited)
+        {
+            using var stop = Process.Start(new ProcessStartInfo("kill", _server.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)) { UseShellExecute = false });
+            stop?.WaitForExit(5000);
+        }
+        if (!_server.WaitForExit(5000)) _server.Kill();
         _server.WaitForExit(5000);
         _server.Dispose();
     }

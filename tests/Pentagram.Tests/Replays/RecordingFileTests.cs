@@ -136,11 +136,11 @@ public class RecordingFileTests
     }
 
     [Fact]
-    public void Adverts_settings_out_of_range_in_a_file_are_a_bad_recording()
+    public void Advert_settings_out_of_range_in_a_file_are_a_bad_recording()
     {
-        var header = new RecordingHeader { GameVersion = ReplayRig.Version, Adverts = new HouseAdSettings { LoadSeconds = 1f } };
-        var settings = header.Adverts! with { FailureRate = 2f };
-        var broken = new Recording(header with { Adverts = settings }, ReadOnlyMemory<byte>.Empty, default);
-        Assert.Throws<BadRecordingException>(() => new ReplayPlayer(broken, TextWriter.Null));
+        var header = new RecordingHeader { GameVersion = ReplayRig.Version, Adverts = new HouseAdSettings { FailureRate = 2f } };
+        byte[] bytes = RecordingFile.Write(header, ReadOnlySpan<byte>.Empty, RecordingFile.End(new FrameEncoder(new ByteWriter(), adverts: true), default));
+        var bad = Assert.Throws<BadRecordingException>(() => RecordingFile.Read(bytes, ReplayRig.Version));
+        Assert.Contains("advert settings", bad.Message);
     }
 }
