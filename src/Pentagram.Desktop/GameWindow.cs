@@ -149,6 +149,7 @@ internal sealed class GameWindow : IDisposable
             _renderer.Draw(width, height);
             _overlay.Draw(width, height, dpi);
             if (_audio.Muted) DrawMutedBadge(width, height);
+            if (_session.Script.PlayState == 0 && !_overlay.Modal) _bestGame.DrawHint(height);
             _screenshots.Fulfil(screen);
             EndDrawing();
 

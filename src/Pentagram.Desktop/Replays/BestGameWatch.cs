@@ -1,7 +1,9 @@
+using System.Numerics;
 using Pentagram.Desktop.Audio;
 using Pentagram.Desktop.Input;
 using Pentagram.Desktop.Text;
 using Pentagram.Replays;
+using Raylib_cs;
 
 namespace Pentagram.Desktop.Replays;
 
@@ -14,6 +16,7 @@ internal sealed class BestGameWatch
     private readonly ReplayFolder _folder;
     private readonly FontLibrary _fonts;
     private readonly TextWriter _error;
+    private readonly LabelText _hint = new();
     private bool _warned;
 
     public BestGameWatch(ReplayFolder folder, FontLibrary fonts, TextWriter error)
@@ -21,6 +24,15 @@ internal sealed class BestGameWatch
         _folder = folder;
         _fonts = fonts;
         _error = error;
+        _hint.Set("R  watch the best game", 0, fonts.Font);
+    }
+
+    /// <summary>On the title, once a best game is kept: the key that shows it, small in the top left corner.</summary>
+    public void DrawHint(int height)
+    {
+        if (!_folder.HasBest || _warned) return;
+        float size = MathF.Max(13f, height * 0.022f);
+        _hint.Draw(_fonts.Font, new Vector2(MathF.Round(size), MathF.Round(size * 0.8f)), size, new Color(235, 230, 220, 150));
     }
 
     /// <summary>Shows the best game until it ends, Esc or the window closes; the live game's sounds hold meanwhile.</summary>

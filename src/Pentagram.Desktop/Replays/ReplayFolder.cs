@@ -21,7 +21,11 @@ internal sealed class ReplayFolder
     {
         Folder = folder;
         _saver = saver;
+        HasBest = File.Exists(BestPath);
     }
+
+    /// <summary>A best game is there to watch (or on its way to the disk).</summary>
+    public bool HasBest { get; private set; }
 
     public string Folder { get; }
 
@@ -34,7 +38,9 @@ internal sealed class ReplayFolder
     public void Keep(string runName, RecordingSnapshot snapshot, bool holdsBest)
     {
         _saver.Save(Path.Combine(Folder, runName), snapshot, Prune);
-        if (holdsBest) _saver.Save(BestPath, snapshot);
+        if (!holdsBest) return;
+        _saver.Save(BestPath, snapshot);
+        HasBest = true;
     }
 
     /// <summary>Removes all but the newest <see cref="Kept"/> runs; a file that cannot go stays.</summary>

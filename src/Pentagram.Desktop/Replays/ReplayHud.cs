@@ -16,7 +16,7 @@ internal sealed class ReplayHud
     public ReplayHud(FontLibrary fonts)
     {
         _fonts = fonts;
-        _keys.Set("1 / 2 / 4  speed      \u2192  next game      Esc  back", 0, fonts.Font);
+        _keys.Set("1 / 2 / 4  speed      right arrow  next game      Esc  back", 0, fonts.Font);
         _ended.Set("end of the replay", 0, fonts.Font);
     }
 
