@@ -37,6 +37,8 @@ public sealed class ReplayPlayer
             Log = log,
         });
         _frames = recording.OpenFrames();
+        // Hosts start the session before its first frame; a run stopped before any frame was started all the same.
+        Session.Start();
     }
 
     public Recording Recording { get; }

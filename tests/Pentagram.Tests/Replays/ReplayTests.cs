@@ -116,6 +116,23 @@ public class ReplayTests
         Assert.Equal(recording.Summary, player.Summary);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(599)]
+    [InlineData(600)]
+    [InlineData(601)]
+    public void Runs_of_any_length_around_the_checkpoints_verify(int frames)
+    {
+        var rig = new ReplayRig(seed: 12, autoplay: true, startBest: 17);
+        rig.Session.Start();
+        rig.Frames(frames);
+        var recording = rig.Read();
+        Assert.Equal(frames, recording.Summary.Frames);
+        Assert.Equal(17, recording.Summary.Best);
+        Assert.Null(ReplayVerifier.FirstDifference(recording, TextWriter.Null));
+    }
+
     [Fact]
     public void Running_to_a_game_stops_where_that_game_starts()
     {
