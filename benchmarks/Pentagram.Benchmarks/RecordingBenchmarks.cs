@@ -1,6 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Pentagram.Content;
 using Pentagram.Game;
 using Pentagram.Platform.Input;
 using Pentagram.Replays;
@@ -20,7 +19,7 @@ public class RecordingBenchmarks
     public void Setup()
     {
         (_session, _input) = PlayingSession.Create();
-        _recorder = new SessionRecorder(_session, "benchmark", 1, new SceneSettings { Ads = false });
+        _recorder = new SessionRecorder(_session, "benchmark", 1);
         _input.Hold(Key.A);
     }
 

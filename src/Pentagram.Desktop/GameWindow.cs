@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using Pentagram.Content;
 using Pentagram.Desktop.Ads;
 using Pentagram.Desktop.Audio;
 using Pentagram.Desktop.Host;
@@ -9,10 +8,8 @@ using Pentagram.Desktop.Rendering;
 using Pentagram.Desktop.Replays;
 using Pentagram.Desktop.Text;
 using Pentagram.Platform;
-using Pentagram.Platform.Ads;
 using Pentagram.Platform.Input;
 using Pentagram.Platform.Particles;
-using Pentagram.Platform.Storage;
 using Pentagram.Replays;
 using Pentagram.Session;
 using Raylib_cs;
@@ -30,9 +27,8 @@ internal sealed class GameWindow : IDisposable
     public const int WarmUpFrames = 60;
 
     private readonly LaunchOptions _options;
-    private readonly TextWriter _error;
-    private readonly FileIntStore _store;
     private readonly RaylibInput _input;
+    private readonly RunningGame _game;
     private readonly GameSession _session;
     private readonly ParticleField _particles;
     private readonly FontLibrary _fonts;
@@ -50,35 +46,12 @@ internal sealed class GameWindow : IDisposable
     public GameWindow(LaunchOptions options, TextWriter error)
     {
         _options = options;
-        _error = error;
-        string dataFolder = DataFolder.Resolve(options.DataDir);
-        _store = FileIntStore.Open(dataFolder, error);
         _input = new RaylibInput();
-
-        ulong seed = options.Seed ?? (ulong)Environment.TickCount64;
-
-        // The house adverts: a banner strip and an interstitial between games, served locally.
-        var adverts = options.NoAds ? null : new HouseAdService(new HouseAdSettings { Seed = seed });
-        var scene = new SceneSettings { Ads = !options.NoAds };
-        _session = new GameSession(new SessionOptions
-        {
-            Scene = scene,
-            Seed = seed,
-            Store = _store,
-            Adverts = adverts,
-            Input = _input,
-            Log = error,
-        });
-        // The session drops a service whose unit identifiers it rejects; then nothing is shown.
-        var display = _session.Services.Adverts as IAdDisplay;
-        // The player is a person at the window or, with --autoplay, the player made of code (an attract mode).
-        IInputSource player = options.Autoplay
-            ? new Pentagram.Autoplay.AutoPlayer(_session.Script, _session.Services.Time, options.AutoplaySkill, seed, display)
-            : _input;
-        // While an interstitial is up it takes all input, and the key or click that closes it never reaches the game.
-        _session.Host.Input = display == null ? player : new AdInputGate(player, display);
+        _game = GameFactory.Create(options.Play, new HostParts { Input = _input, Log = error, DataDir = options.DataDir });
+        _session = _game.Session;
+        ulong seed = _game.Seed;
         // Every run is recorded from launch; the window drives the adverts through the recording.
-        _recording = new WindowRecording(_session, seed, scene, dataFolder, options.Record, error);
+        _recording = new WindowRecording(_game, _game.DataFolder!, options.Record, error);
 
         // The particles draw from their own stream, so the game's draws stay those of the same seed headless.
         _particles = new ParticleField(_session.Scene, seed ^ 0x5EED5EEDUL);
@@ -86,41 +59,37 @@ internal sealed class GameWindow : IDisposable
         SetIcon();
         _renderer = new SceneRenderer(_session.Scene, _particles, _fonts);
         _audio = new AudioPlayer(_session.Scene, error, options.Mute);
-        _screenshots = new ScreenshotWriter(options.ScreenshotDir is { } folder ? Path.GetFullPath(folder) : Path.Combine(dataFolder, "screenshots"), error);
+        _screenshots = new ScreenshotWriter(options.ScreenshotDir is { } folder ? Path.GetFullPath(folder) : Path.Combine(_game.DataFolder!, "screenshots"), error);
         _overlay = new AdOverlay(_recording.Adverts, _fonts);
         _bestGame = new BestGameWatch(_recording.Folder, _fonts, error);
         _keepAwake = new KeepAwake();
         _muted.Set("sound off  (M)", 0, _fonts.Font);
     }
 
-    /// <summary>Runs until the window closes, Esc, or the run's frame or game-time limit; returns the exit code.</summary>
-    public int Run(TextWriter output)
+    /// <summary>
+    /// Runs until the window closes, Esc, the first of the run's frame and game-time limits, or a stop signal;
+    /// returns the exit code.
+    /// </summary>
+    public int Run(TextWriter output, StopSignals? stop)
     {
         _session.Start();
         var screen = _session.Services.Screen;
         var time = _session.Services.Time;
-        long? frameLimit = _options.Frames;
-        double? secondsLimit = _options.Seconds;
-        long frames = 0;
+        var limit = new RunLimit(_options.Frames, _options.Seconds);
         var meter = new RunMeter(WarmUpFrames);
         var clock = Stopwatch.StartNew();
         long last = clock.ElapsedTicks;
 
-        while (!WindowShouldClose())
+        while (!WindowShouldClose() && !limit.Reached(_session.Frames, time.Time) && stop is not { Requested: true })
         {
-            if (frameLimit is { } fl && frames >= fl) break;
-            if (secondsLimit is { } sl && time.Time >= sl - 1e-9) break;
-
             long now = clock.ElapsedTicks;
             // Whole tenths of a millisecond, the rest carried on: the recording keeps them in a byte or less.
             float real = _frameTime.Round((now - last) / (double)Stopwatch.Frequency);
             last = now;
 
             _input.Capture();
-            // --autostart holds space on the title, so games start by themselves (for measurements and demos).
-            if (_options.Autostart && _session.Script.PlayState == 0) _input.Hold(Key.Space);
             // R on the title watches the best game; the live run stands still meanwhile and records nothing.
-            if (!_overlay.Modal && _input.Latest.Pressed.Contains(Key.R) && _session.Script.PlayState == 0)
+            if (!AdvertUp && _input.Latest.Pressed.Contains(Key.R) && _session.Script.PlayState == 0)
             {
                 _bestGame.Watch(_input, _audio);
                 last = clock.ElapsedTicks;
@@ -149,26 +118,23 @@ internal sealed class GameWindow : IDisposable
             _renderer.Draw(width, height);
             _overlay.Draw(width, height, dpi);
             if (_audio.Muted) DrawMutedBadge(width, height);
-            if (_session.Script.PlayState == 0 && !_overlay.Modal) _bestGame.DrawHint(height);
+            if (_session.Script.PlayState == 0 && !AdvertUp) _bestGame.DrawHint(height);
             _screenshots.Fulfil(screen);
             EndDrawing();
 
-            frames++;
             meter.FrameDone();
             // Minimised, nothing is shown and the swap may not wait: do not spin.
             if (minimised) Thread.Sleep(20);
         }
 
-        _store.Flush();
-        if (_options.Stats)
-        {
-            var summary = RunSummary.From(_session, meter.AllocBytesPerFrame, meter.FrameUs, meter.FirstFrameMs);
-            output.WriteLine(summary.ToJson());
-        }
+        _game.Flush();
+        if (_options.Stats) output.WriteLine(RunSummary.From(_game, meter).ToJson());
         // After the figures: the closing write of the recording is no frame's cost.
         _recording.Finish();
-        return 0;
+        return stop?.ExitCode ?? 0;
     }
+
+    private bool AdvertUp => _game.Adverts?.ShownInterstitial != null;
 
     // The window's own keys: F11 fullscreen, M sound, Esc quits (but not while a card is up: it closes the card).
     private bool WindowKeys(bool modal)
@@ -202,6 +168,6 @@ internal sealed class GameWindow : IDisposable
         _audio.Dispose();
         _renderer.Dispose();
         _fonts.Dispose();
-        _store.Dispose();
+        _game.Dispose();
     }
 }

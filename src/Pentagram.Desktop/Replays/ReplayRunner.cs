@@ -40,7 +40,7 @@ internal static class ReplayRunner
             error.WriteLine($"pentagram: {path} stopped: {player.Divergence}");
             return Differs;
         }
-        output.WriteLine(RunSummary.From(player.Session, meter.AllocBytesPerFrame, meter.FrameUs, meter.FirstFrameMs).ToJson());
+        output.WriteLine(RunSummary.From(player.Game, meter).ToJson());
         return 0;
     }
 

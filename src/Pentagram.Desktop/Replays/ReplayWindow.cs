@@ -27,7 +27,7 @@ internal static class ReplayWindow
             error.WriteLine($"pentagram: {path} stopped: {player.Divergence}");
             return ReplayRunner.Differs;
         }
-        if (options.Stats) output.WriteLine(RunSummary.From(player.Session, 0, 0, 0).ToJson());
+        if (options.Stats) output.WriteLine(RunSummary.From(player.Game, new RunMeter(0)).ToJson());
         return 0;
     }
 }

@@ -1,4 +1,3 @@
-using Pentagram.Content;
 using Pentagram.Replays;
 using Pentagram.Session;
 
@@ -19,9 +18,9 @@ internal sealed class RunRecording
 
     public SessionRecorder Recorder { get; }
 
-    /// <summary>A recording of <paramref name="session"/> when the options ask for one, else null. Set the session's input first.</summary>
-    public static RunRecording? Start(LaunchOptions options, GameSession session, SceneSettings scene, ulong seed, TextWriter error) =>
-        options.Record is { } path ? new RunRecording(new SessionRecorder(session, GameVersion.Current, seed, scene), Path.GetFullPath(path), error) : null;
+    /// <summary>A recording of <paramref name="game"/> when the options ask for one, else null; call before its first frame.</summary>
+    public static RunRecording? Start(LaunchOptions options, RunningGame game, TextWriter error) =>
+        options.Record is { } path ? new RunRecording(new SessionRecorder(game.Session, GameVersion.Current, game.Seed), Path.GetFullPath(path), error) : null;
 
     /// <summary>Writes the recording as it stands; a failure is said once and the run goes on.</summary>
     public void Finish() => _saver.TryWrite(_path, Recorder.ToBytes());

@@ -1,4 +1,3 @@
-using Pentagram.Content;
 using Pentagram.Platform.Ads;
 using Pentagram.Replays;
 using Pentagram.Session;
@@ -19,16 +18,16 @@ internal sealed class WindowRecording
     private readonly string? _recordPath;
     private int _gamesKept;
 
-    /// <summary>Starts recording <paramref name="session"/>; its input source must be set already.</summary>
-    public WindowRecording(GameSession session, ulong seed, SceneSettings scene, string dataFolder, string? recordPath, TextWriter error)
+    /// <summary>Starts recording <paramref name="game"/> before its first frame.</summary>
+    public WindowRecording(RunningGame game, string dataFolder, string? recordPath, TextWriter error)
     {
-        _session = session;
+        _session = game.Session;
         // Each place says once if it cannot be written.
         _saver = new RecordingSaver(error);
         _recordSaver = new RecordingSaver(error);
         _folder = new ReplayFolder(Path.Combine(dataFolder, "replays"), _saver);
         _recordPath = recordPath is null ? null : Path.GetFullPath(recordPath);
-        Recorder = new SessionRecorder(session, GameVersion.Current, seed, scene);
+        Recorder = new SessionRecorder(game.Session, GameVersion.Current, game.Seed);
     }
 
     public SessionRecorder Recorder { get; }

@@ -7,8 +7,9 @@ namespace Pentagram.Replays;
 /// recording keeps them and a replay puts them back, and a replay watched inside a running game restores the
 /// game's own afterwards.
 /// </summary>
-internal static class ColourChoices
+public static class ColourChoices
 {
+    /// <summary>The five choices as they stand, lane 1 first.</summary>
     public static int[] Capture()
     {
         var values = new int[Lanes.Count];
@@ -16,6 +17,7 @@ internal static class ColourChoices
         return values;
     }
 
+    /// <summary>Puts back choices <see cref="Capture"/> took.</summary>
     public static void Restore(IReadOnlyList<int> values)
     {
         for (int lane = 1; lane <= Lanes.Count && lane <= values.Count; lane++) Script.ColorChoice(lane) = values[lane - 1];

@@ -36,6 +36,7 @@ public sealed class ReplayPlayer
             Input = _input,
             Log = log,
         });
+        Game = new RunningGame(Session, header.Seed, null, _adverts, store, null);
         _frames = recording.OpenFrames();
         // Hosts start the session before its first frame; a run stopped before any frame was started all the same.
         Session.Start();
@@ -44,6 +45,9 @@ public sealed class ReplayPlayer
     public Recording Recording { get; }
 
     public GameSession Session { get; }
+
+    /// <summary>The replayed session as a running game, for the figures a host reports about a run.</summary>
+    public RunningGame Game { get; }
 
     /// <summary>What the replayed advert service shows, for a window to draw; null without adverts.</summary>
     public IAdDisplay? Adverts => _adverts;

@@ -23,10 +23,10 @@ public sealed class SessionRecorder
     private readonly GameTally _tally = new();
 
     /// <summary>
-    /// Starts recording <paramref name="session"/>, which has not run a frame yet and was built with
-    /// <paramref name="seed"/> and <paramref name="scene"/>. Set the session's input source before this.
+    /// Starts recording <paramref name="session"/>, which was built with <paramref name="seed"/> and has not run a
+    /// frame yet. Set the session's input source before this.
     /// </summary>
-    public SessionRecorder(GameSession session, string gameVersion, ulong seed, SceneSettings scene)
+    public SessionRecorder(GameSession session, string gameVersion, ulong seed)
     {
         _session = session;
         var service = session.Services.Adverts as HouseAdService;
@@ -34,7 +34,7 @@ public sealed class SessionRecorder
         {
             GameVersion = gameVersion,
             Seed = seed,
-            Scene = scene,
+            Scene = SceneOf(session.Script),
             Adverts = service?.Settings,
             StartBest = session.Services.Store.GetInt(Script.HighScoreKey, 0),
             ColourChoices = ColourChoices.Capture(),
@@ -77,6 +77,10 @@ public sealed class SessionRecorder
         var summary = Summary;
         return new RecordingSnapshot(Header, _frames.Share(), RecordingFile.End(_encoder, summary), summary);
     }
+
+    // The scene's settings as the scene handed them to the controller.
+    private static SceneSettings SceneOf(Script script) =>
+        new() { Ads = script.ads, BannerAdUnitId = script.bannerAdUnitId, InterstitialAdUnitId = script.interstitialAdUnitId };
 
     /// <summary>The whole file of the recording so far.</summary>
     public byte[] ToBytes() => Snapshot().Bytes;

@@ -27,7 +27,7 @@ internal sealed class ReplayRig
         Session = new GameSession(new SessionOptions { Scene = scene, Seed = seed, Store = store, Adverts = Adverts, Input = Input, Log = TextWriter.Null });
         IInputSource player = autoplay ? new AutoPlayer(Session.Script, Session.Services.Time, 0.85f, seed, Adverts) : Input;
         Session.Host.Input = Adverts == null ? player : new AdInputGate(player, Adverts);
-        Recorder = new SessionRecorder(Session, Version, seed, scene);
+        Recorder = new SessionRecorder(Session, Version, seed);
     }
 
     public ScriptedInput Input { get; } = new();
