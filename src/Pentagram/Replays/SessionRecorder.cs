@@ -12,8 +12,11 @@ namespace Pentagram.Replays;
 /// </summary>
 public sealed class SessionRecorder
 {
-    /// <summary>Frames between state hashes, which let a replay find where it first went another way.</summary>
-    public const int CheckpointFrames = 600;
+    /// <summary>
+    /// Frames between state hashes, which let a replay find where it first went another way: a second at 60 frames
+    /// a second, for about 4 KB in ten minutes.
+    /// </summary>
+    public const int CheckpointFrames = 60;
 
     private readonly GameSession _session;
     private readonly RecordingInput _input;

@@ -83,10 +83,15 @@ public class ReplayTests
         var recording = rig.Read();
         var other = new Recording(recording.Header with { Seed = 7 }, recording.Frames, recording.Summary);
 
+        // The replay stops at the first checkpoint at or after the first frame whose state differs.
         var player = new ReplayPlayer(other, TextWriter.Null);
-        while (player.Step()) { }
-        Assert.Equal("frame 600: the game's state differs from the recording", player.Divergence);
-        Assert.Equal(600, player.Frame);
+        long firstDifferent = 0;
+        while (player.Step())
+            if (firstDifferent == 0 && StateHash.Compute(player.Session) != rig.Hashes[(int)player.Frame - 1]) firstDifferent = player.Frame;
+        if (firstDifferent == 0) firstDifferent = player.Frame;
+        long checkpoint = (firstDifferent + SessionRecorder.CheckpointFrames - 1) / SessionRecorder.CheckpointFrames * SessionRecorder.CheckpointFrames;
+        Assert.Equal($"frame {checkpoint}: the game's state differs from the recording", player.Divergence);
+        Assert.Equal(checkpoint, player.Frame);
         Assert.Equal(player.Divergence, ReplayVerifier.FirstDifference(other, TextWriter.Null));
     }
 
@@ -119,9 +124,10 @@ public class ReplayTests
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
-    [InlineData(599)]
-    [InlineData(600)]
-    [InlineData(601)]
+    [InlineData(59)]
+    [InlineData(60)]
+    [InlineData(61)]
+    [InlineData(1000)]
     public void Runs_of_any_length_around_the_checkpoints_verify(int frames)
     {
         var rig = new ReplayRig(seed: 12, autoplay: true, startBest: 17);
