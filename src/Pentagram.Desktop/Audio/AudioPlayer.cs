@@ -86,6 +86,21 @@ internal sealed unsafe class AudioPlayer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Takes the one-shot sounds asked for since the last update as heard, so a jump ahead (a replay skipping to
+    /// its next game) is not a burst of them; looping sounds follow their sources as ever.
+    /// </summary>
+    public void SkipOneShots()
+    {
+        for (int v = 0; v < _voices.Length; v++)
+        {
+            var voice = _voices[v];
+            if (voice.Music != null) continue;
+            voice.SeenPlays = voice.Source.PlayCount;
+            voice.SeenStops = voice.Source.StopCount;
+        }
+    }
+
     /// <summary>Follows the sources' play and stop counts since the last frame and feeds the looping streams.</summary>
     public void Update()
     {

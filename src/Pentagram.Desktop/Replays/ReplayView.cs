@@ -39,6 +39,7 @@ internal sealed class ReplayView : IDisposable
     private readonly AdOverlay _overlay;
     private readonly ReplayHud _hud;
     private readonly PauseTracker _pause = new();
+    private readonly KeepAwake _keepAwake = new();
     private readonly List<string> _screenshots = new();
     private int _speed = 1;
 
@@ -83,6 +84,8 @@ internal sealed class ReplayView : IDisposable
             if (_player.Divergence != null) return ReplayEnd.Diverged;
             if (_player.Ended && (endedFor += real) >= EndHold) return ReplayEnd.Finished;
             _audio.Update();
+            // A replay is watched, not played: the display stays awake for it as for the game.
+            _keepAwake.Update((float)real, _player.Session.Services.Screen.SleepTimeout);
             _player.Session.Services.Screen.TakePending(_screenshots);
             _screenshots.Clear();
             Draw();
@@ -107,6 +110,7 @@ internal sealed class ReplayView : IDisposable
     {
         int next = _player.GamesStarted + 1;
         while (_player.GamesStarted < next && _player.Step()) { }
+        _audio.SkipOneShots();
     }
 
     private void Draw()
@@ -124,6 +128,7 @@ internal sealed class ReplayView : IDisposable
 
     public void Dispose()
     {
+        _keepAwake.Dispose();
         _audio.Dispose();
         _renderer.Dispose();
     }
