@@ -20,17 +20,23 @@ internal sealed unsafe class AudioPlayer : IDisposable
     private const int VoicesPerSource = 4;
 
     private readonly Scene _scene;
+    private readonly bool _ownsDevice;
     private Voice[] _voices = Array.Empty<Voice>();
     private int _version;
     private bool _muted;
     private bool _paused;
 
-    public AudioPlayer(Scene scene, TextWriter log, bool muted)
+    /// <summary>
+    /// Voices for <paramref name="scene"/>. The player that owns the audio device opens it here and closes it on
+    /// dispose; a second player for another scene (a replay watched in the window) borrows the open device.
+    /// </summary>
+    public AudioPlayer(Scene scene, TextWriter log, bool muted, bool ownsDevice = true)
     {
         _scene = scene;
-        InitAudioDevice();
+        _ownsDevice = ownsDevice;
+        if (ownsDevice) InitAudioDevice();
         Ready = IsAudioDeviceReady();
-        if (!Ready) log.WriteLine("pentagram: no audio device could be opened; running silent");
+        if (!Ready && ownsDevice) log.WriteLine("pentagram: no audio device could be opened; running silent");
         FollowScene(fromNow: true);
         Muted = muted;
     }
@@ -71,6 +77,22 @@ internal sealed unsafe class AudioPlayer : IDisposable
         {
             if (paused) PauseSound(aliases[a]);
             else ResumeSound(aliases[a]);
+        }
+    }
+
+    /// <summary>
+    /// Takes the one-shot sounds asked for since the last update as heard, so a jump ahead (a replay skipping to
+    /// its next game) is not a burst of them; looping sounds follow their sources as ever.
+    /// </summary>
+    public void SkipOneShots()
+    {
+        if (_scene.Version != _version) FollowScene(fromNow: false);
+        for (int v = 0; v < _voices.Length; v++)
+        {
+            var voice = _voices[v];
+            if (voice.Music != null) continue;
+            voice.SeenPlays = voice.Source.PlayCount;
+            voice.SeenStops = voice.Source.StopCount;
         }
     }
 
@@ -231,7 +253,7 @@ internal sealed unsafe class AudioPlayer : IDisposable
         if (!Ready) return;
         for (int v = 0; v < _voices.Length; v++) Release(_voices[v]);
         _voices = Array.Empty<Voice>();
-        CloseAudioDevice();
+        if (_ownsDevice) CloseAudioDevice();
     }
 
     private sealed class Voice
