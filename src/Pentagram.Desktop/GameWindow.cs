@@ -41,6 +41,7 @@ internal sealed class GameWindow : IDisposable
     private readonly KeepAwake _keepAwake;
     private readonly PauseTracker _pause = new();
     private readonly LabelText _muted = new();
+    private readonly Pentagram.Autoplay.AutoPlayer? _attract;
 
     public GameWindow(LaunchOptions options, TextWriter error)
     {
@@ -66,9 +67,10 @@ internal sealed class GameWindow : IDisposable
         // The session drops a service whose unit identifiers it rejects; then nothing is shown.
         var display = _session.Services.Adverts as IAdDisplay;
         // The player is a person at the window or, with --autoplay, the player made of code (an attract mode).
-        IInputSource player = options.Autoplay
+        _attract = options.Autoplay
             ? new Pentagram.Autoplay.AutoPlayer(_session.Script, _session.Services.Time, options.AutoplaySkill, seed, display)
-            : _input;
+            : null;
+        IInputSource player = _attract ?? (IInputSource)_input;
         // While an interstitial is up it takes all input, and the key or click that closes it never reaches the game.
         _session.Host.Input = display == null ? player : new AdInputGate(player, display);
 
@@ -79,7 +81,7 @@ internal sealed class GameWindow : IDisposable
         _renderer = new SceneRenderer(_session.Scene, _particles, _fonts);
         _audio = new AudioPlayer(_session.Scene, error, options.Mute);
         _screenshots = new ScreenshotWriter(options.ScreenshotDir is { } folder ? Path.GetFullPath(folder) : Path.Combine(dataFolder, "screenshots"), error);
-        _overlay = new AdOverlay(display, _fonts);
+        _overlay = new AdOverlay(display, _fonts, _session.Script);
         _keepAwake = new KeepAwake();
         _muted.Set("sound off  (M)", 0, _fonts.Font);
     }
@@ -119,11 +121,14 @@ internal sealed class GameWindow : IDisposable
             _audio.SetPaused(paused);
 
             _overlay.Advance(paused ? 0f : MathF.Min(real, FrameClock.MaxFrameTime));
-            bool modal = _overlay.HandleInput(_input, width, height, dpi);
+            bool modal = _overlay.HandleInput(_input.Latest, _input.PointerPressed, width, height, dpi);
+            // The attract player closes the card with the keys it pressed last frame, as a person at the window would.
+            if (_attract != null) modal |= _overlay.HandleInput(_attract.Latest, pointerPressed: false, width, height, dpi);
             if (WindowKeys(modal)) break;
 
             _session.Frame(paused ? 0f : real);
             _particles.Update(time.DeltaTime);
+            _renderer.Observe(time.DeltaTime);
             _audio.Update();
             _keepAwake.Update(real, screen.SleepTimeout);
 
@@ -171,7 +176,7 @@ internal sealed class GameWindow : IDisposable
 
     private void DrawMutedBadge(int width, int height)
     {
-        float size = MathF.Max(14f, height * 0.022f);
+        float size = Math.Clamp(height * 0.024f, 9f, 30f);
         var extent = _muted.SizeAt(size);
         _muted.Draw(_fonts.Font, new Vector2(MathF.Round(width - extent.X - size), MathF.Round(size * 0.8f)), size, new Color(235, 230, 220, 150));
     }

@@ -36,14 +36,15 @@ public class WindowTests
             Xdo(display.Name, $"mousemove --window {window} 640 40");
             Tools.Run("xdotool", $"windowfocus {window}", display.Name, Step);
 
-            // The title first, then hold space; a moment into the ignition, the screenshot the test is about.
+            // The title first, then hold space; once the ignition has lit all five points and the
+            // dark bomb's cloud has cleared, the screenshot the test is about.
             Thread.Sleep(1000);
             Xdo(display.Name, "key 2");
             string title = WaitForFile(Path.Combine(shots, "Screenshot2.png"), game, error);
             Xdo(display.Name, "keydown space");
             Thread.Sleep(300);
             Xdo(display.Name, "keyup space");
-            Thread.Sleep(1500);
+            Thread.Sleep(9000);
             Xdo(display.Name, "key 1");
             string playing = WaitForFile(Path.Combine(shots, "Screenshot1.png"), game, error);
 
