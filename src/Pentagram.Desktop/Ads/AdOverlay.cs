@@ -35,9 +35,11 @@ internal sealed class AdOverlay
     private readonly Script? _game;
     private readonly LabelText _resultScore = new();
     private readonly LabelText _resultBest = new();
+    private readonly LabelText _resultCaption = new();
     private bool _resultIsNew;
     private int _bestAtStart;
     private int _lastState;
+    private int _gameScore;
 
     public AdOverlay(IAdDisplay? display, FontLibrary fonts, Script? game = null)
     {
@@ -45,6 +47,7 @@ internal sealed class AdOverlay
         _display = display;
         _fonts = fonts;
         _badge.Set("AD", 0, fonts.Font);
+        _resultCaption.Set("SCORE", 0, fonts.Font);
         _hint.Set("click X or press Enter to close", 0, fonts.Font);
         _waitHint.Set("you can close this in a moment", 0, fonts.Font);
         for (int d = 0; d < _digits.Length; d++)
@@ -92,7 +95,7 @@ internal sealed class AdOverlay
     }
 
     /// <summary>The banner strip's height in pixels for a window of this height: a share of it, within bounds.</summary>
-    public static float BannerHeight(int height, float dpi) => Math.Clamp(height * 0.07f, 20f, BannerPoints * 1.2f * dpi);
+    public static float BannerHeight(int height, float dpi) => Math.Clamp(height * 0.07f, 22f, BannerPoints * 1.2f * dpi);
 
     // The best as each game began, so the card can tell whether the game just ended set a new one.
     private void WatchGame()
@@ -100,6 +103,8 @@ internal sealed class AdOverlay
         if (_game == null) return;
         int state = _game.PlayState;
         if (state == 1 && _lastState != 1) _bestAtStart = _game.highScore;
+        // The game clears its score as it returns to the title, just before the card comes.
+        if (state >= 2) _gameScore = _game.score;
         _lastState = state;
     }
 
@@ -117,16 +122,24 @@ internal sealed class AdOverlay
         DrawRectangleGradientV(0, (int)top, width, (int)MathF.Ceiling(strip), new Color(18, 10, 30, 225), new Color(8, 4, 14, 240));
         DrawRectangle(0, (int)top, width, Math.Max(1, (int)dpi), new Color(150, 90, 230, 160));
 
-        float size = strip * 0.4f;
+        // Never below a readable size, never wider than the strip leaves beside the badge.
+        float size = MathF.Max(10f, strip * 0.4f);
         var font = _fonts.Font;
-        float badgeSize = strip * 0.3f;
+        float badgeSize = MathF.Max(8f, strip * 0.3f);
         var badgeExtent = _badge.SizeAt(badgeSize);
         var badge = new Rectangle(strip * 0.3f, top + (strip - badgeExtent.Y * 1.3f) * 0.5f, badgeExtent.X + badgeSize * 0.8f, badgeExtent.Y * 1.3f);
         DrawRectangleRounded(badge, 0.4f, 6, new Color(230, 190, 70, 230));
         _badge.Draw(font, new Vector2(badge.X + badgeSize * 0.4f, badge.Y + badgeExtent.Y * 0.15f), badgeSize, new Color(20, 10, 25, 255));
 
+        float start = badge.X + badge.Width + strip * 0.3f;
         var extent = _banner.SizeAt(size);
-        float left = MathF.Max(badge.X + badge.Width + strip * 0.3f, (width - extent.X) * 0.5f);
+        float room = width - start - strip * 0.3f;
+        if (extent.X > room && extent.X > 0f && room > 0f)
+        {
+            size *= room / extent.X;
+            extent = _banner.SizeAt(size);
+        }
+        float left = MathF.Max(start, (width - extent.X) * 0.5f);
         _banner.Draw(font, new Vector2(MathF.Round(left), MathF.Round(top + (strip - extent.Y) * 0.5f)), size, new Color(235, 230, 220, 255));
     }
 
@@ -137,8 +150,8 @@ internal sealed class AdOverlay
         var font = _fonts.Font;
         float unit = frame.Height;
         float pad = unit * 0.07f;
-        float titleSize = MathF.Max(14f, unit * 0.1f);
-        float bodySize = MathF.Max(11f, unit * 0.058f);
+        float titleSize = MathF.Max(14f, unit * 0.115f);
+        float bodySize = MathF.Max(11f, unit * 0.066f);
         float resultSize = MathF.Max(11f, unit * 0.07f);
 
         // Left, the star and the game just ended; right, the advert itself.
@@ -160,17 +173,22 @@ internal sealed class AdOverlay
         DrawRectangleRounded(frame, 0.08f, 8, new Color(24, 14, 38, 255));
         DrawRectangleRounded(column, 0.08f, 8, new Color(14, 8, 24, 255));
 
-        // The result sits in the column: the star, the score under it, the best (marked when new) under that.
-        float starRadius = MathF.Min(column.Width, column.Height * 0.62f) * 0.36f;
-        var starCentre = new Vector2(column.X + column.Width * 0.5f, column.Y + starRadius * 1.25f);
-        CardStar.Draw(starCentre, starRadius, dpi);
-        float y = starCentre.Y + starRadius * 1.3f;
-        var scoreExtent = _resultScore.SizeAt(resultSize * 1.5f);
-        _resultScore.Draw(font, Round(new Vector2(starCentre.X - scoreExtent.X * 0.5f, y)), resultSize * 1.5f, new Color(235, 230, 220, 255));
-        y += scoreExtent.Y;
-        var bestExtent = _resultBest.SizeAt(resultSize * 0.8f);
+        // The result fills the column, centred in it: the star, "SCORE", the game's score, and the best (or NEW BEST).
+        float starRadius = MathF.Min(column.Width * 0.36f, column.Height * 0.23f);
+        var captionExtent = _resultCaption.SizeAt(resultSize * 0.7f);
+        var scoreExtent = _resultScore.SizeAt(resultSize * 1.8f);
+        var bestExtent = _resultBest.SizeAt(resultSize * 0.85f);
+        float group = starRadius * 2.5f + captionExtent.Y + scoreExtent.Y * 0.95f + bestExtent.Y;
+        float x = column.X + column.Width * 0.5f;
+        float y = column.Y + (column.Height - group) * 0.5f;
+        CardStar.Draw(new Vector2(x, y + starRadius * 1.12f), starRadius, dpi);
+        y += starRadius * 2.5f;
+        _resultCaption.Draw(font, Round(new Vector2(x - captionExtent.X * 0.5f, y)), resultSize * 0.7f, new Color(200, 190, 215, 200));
+        y += captionExtent.Y;
+        _resultScore.Draw(font, Round(new Vector2(x - scoreExtent.X * 0.5f, y)), resultSize * 1.8f, new Color(235, 230, 220, 255));
+        y += scoreExtent.Y * 0.95f;
         var bestColour = _resultIsNew ? new Color(255, 200, 56, 255) : new Color(200, 190, 215, 220);
-        _resultBest.Draw(font, Round(new Vector2(starCentre.X - bestExtent.X * 0.5f, y)), resultSize * 0.8f, bestColour);
+        _resultBest.Draw(font, Round(new Vector2(x - bestExtent.X * 0.5f, y)), resultSize * 0.85f, bestColour);
 
         // The advert: its title and body, centred in what is left, and the close hint along the bottom.
         float bodyHeight = 0f;
@@ -234,7 +252,7 @@ internal sealed class AdOverlay
     private void SetResult()
     {
         var font = _fonts.Font;
-        int score = _game?.score ?? 0;
+        int score = _gameScore;
         int best = _game?.highScore ?? 0;
         _resultIsNew = score > 0 && score > _bestAtStart;
         _resultScore.Set(Script.Digits(score), 0, font);

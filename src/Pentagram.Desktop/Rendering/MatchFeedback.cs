@@ -16,7 +16,7 @@ namespace Pentagram.Desktop.Rendering;
 internal sealed class MatchFeedback
 {
     /// <summary>How lit the star's points stand on the title, before a game lights them.</summary>
-    public const float TitleLight = 0.3f;
+    public const float TitleLight = 0.36f;
 
     private const float FlashSeconds = 0.35f;
     private const float PopSeconds = 0.45f;
@@ -93,7 +93,7 @@ internal sealed class MatchFeedback
         {
             float lit = state switch
             {
-                0 => TitleLight,
+                0 => TitleLight + TitleShimmer(code),
                 1 when float.IsNegativeInfinity(_litSince[code]) => TitleLight,
                 1 => TitleLight + (1f - TitleLight) * Math.Clamp((_clock - _litSince[code]) / LightUpSeconds, 0f, 1f),
                 _ => 1f,
@@ -101,6 +101,13 @@ internal sealed class MatchFeedback
             float flash = 1f - Math.Clamp((_clock - _flashSince[code]) / FlashSeconds, 0f, 1f);
             star.SetPoint(code, lit, flash * flash);
         }
+    }
+
+    // On the title a slow glint runs round the dim points, one after another, as the ignition will light them.
+    private float TitleShimmer(int code)
+    {
+        float wave = MathF.Max(0f, MathF.Sin(_clock * 1.3f - code * (MathF.Tau / ColourCodes.Count)));
+        return 0.3f * wave * wave * wave * wave;
     }
 
     /// <summary>The sparks of recent matches; call inside the additive pass.</summary>

@@ -69,7 +69,7 @@ internal sealed class ScoreCaptions
             var place = world.Transform.WorldPosition;
             var below = GetWorldToScreenEx(place, camera, width, height);
             var above = GetWorldToScreenEx(place + new Vector3(0f, unit * 0.75f, 0f), camera, width, height);
-            float size = MathF.Max(8f, (below.Y - above.Y) * 0.45f);
+            float size = MathF.Max(8f, (below.Y - above.Y) * 0.55f);
             var extent = caption.SizeAt(size);
             Shadowed(caption, font, new Vector2(below.X - extent.X * 0.5f, above.Y - extent.Y * 0.6f), size, Colors.ToColor(Palette.Bone, 0.45f));
         }
@@ -110,7 +110,7 @@ internal sealed class ScoreCaptions
 
         float radius = MathF.Max(3f, labelHeight * 0.09f);
         float gap = radius * 3.4f;
-        float pipsY = centre.Y + labelHeight * 0.62f;
+        float pipsY = centre.Y + labelHeight * 0.8f;
         float x = centre.X - gap * (IgnitionOrder.Length - 1) * 0.5f;
         for (int p = 0; p < IgnitionOrder.Length; p++)
         {
