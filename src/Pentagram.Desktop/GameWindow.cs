@@ -176,7 +176,7 @@ internal sealed class GameWindow : IDisposable
 
     private void DrawMutedBadge(int width, int height)
     {
-        float size = Math.Clamp(height * 0.024f, 9f, 30f);
+        float size = Math.Clamp(InterfaceScale.Of(width, height) * 0.024f, 9f, 30f);
         var extent = _muted.SizeAt(size);
         _muted.Draw(_fonts.Font, new Vector2(MathF.Round(width - extent.X - size), MathF.Round(size * 0.8f)), size, new Color(235, 230, 220, 150));
     }

@@ -95,7 +95,7 @@ internal sealed class AdOverlay
     }
 
     /// <summary>The banner strip's height in pixels for a window of this height: a share of it, within bounds.</summary>
-    public static float BannerHeight(int height, float dpi) => Math.Clamp(height * 0.07f, 22f, BannerPoints * 1.2f * dpi);
+    public static float BannerHeight(int width, int height, float dpi) => Math.Clamp(InterfaceScale.Of(width, height) * 0.07f, 22f, BannerPoints * 1.2f * dpi);
 
     // The best as each game began, so the card can tell whether the game just ended set a new one.
     private void WatchGame()
@@ -117,7 +117,7 @@ internal sealed class AdOverlay
             _bannerSource = text;
             _banner.Set(text, 0, _fonts.Font);
         }
-        float strip = BannerHeight(height, dpi);
+        float strip = BannerHeight(width, height, dpi);
         float top = height - strip;
         DrawRectangleGradientV(0, (int)top, width, (int)MathF.Ceiling(strip), new Color(18, 10, 30, 225), new Color(8, 4, 14, 240));
         DrawRectangle(0, (int)top, width, Math.Max(1, (int)dpi), new Color(150, 90, 230, 160));

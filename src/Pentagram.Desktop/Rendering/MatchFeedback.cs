@@ -16,7 +16,7 @@ namespace Pentagram.Desktop.Rendering;
 internal sealed class MatchFeedback
 {
     /// <summary>How lit the star's points stand on the title, before a game lights them.</summary>
-    public const float TitleLight = 0.36f;
+    public const float TitleLight = 0.4f;
 
     private const float FlashSeconds = 0.35f;
     private const float PopSeconds = 0.45f;

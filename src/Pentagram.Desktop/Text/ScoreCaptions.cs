@@ -51,7 +51,8 @@ internal sealed class ScoreCaptions
         int state = _game.PlayState;
         var caption = state == 0 ? _best : _score;
         var font = _fonts.Font;
-        float small = MathF.Max(9f, height * 0.022f);
+        float ui = InterfaceScale.Of(width, height);
+        float small = MathF.Max(9f, ui * 0.022f);
         var bone = Colors.ToColor(Palette.Bone, 0.7f);
 
         if (_game.scoreText is { } top && text.ScreenBounds(top, width, height, out var bounds))
@@ -71,10 +72,10 @@ internal sealed class ScoreCaptions
             var above = GetWorldToScreenEx(place + new Vector3(0f, unit * 0.75f, 0f), camera, width, height);
             float size = MathF.Max(8f, (below.Y - above.Y) * 0.55f);
             var extent = caption.SizeAt(size);
-            Shadowed(caption, font, new Vector2(below.X - extent.X * 0.5f, above.Y - extent.Y * 0.6f), size, Colors.ToColor(Palette.Bone, 0.45f));
+            Shadowed(caption, font, new Vector2(below.X - extent.X * 0.5f, above.Y - extent.Y * 0.9f), size, Colors.ToColor(Palette.Bone, 0.45f));
         }
 
-        if (state == 1 && _ready != null && Visibility.IsShown(_ready.Owner)) DrawGoal(camera, width, height, font);
+        if (state == 1 && _ready != null && Visibility.IsShown(_ready.Owner)) DrawGoal(camera, width, height, ui, font);
     }
 
     private void DrawBestBeside(Rectangle score, float size, Font font)
@@ -100,7 +101,7 @@ internal sealed class ScoreCaptions
 
     // Five pips in the ignition's order just under "GET READY", each taking its colour as its point catches;
     // the goal and the controls under the star, above the lower score.
-    private void DrawGoal(Camera3D camera, int width, int height, Font font)
+    private void DrawGoal(Camera3D camera, int width, int height, float ui, Font font)
     {
         var ready = _ready!.Transform.WorldPosition;
         float unit = _ready.FontSize * _ready.Scale;
@@ -108,7 +109,7 @@ internal sealed class ScoreCaptions
         var lower = GetWorldToScreenEx(ready - new Vector3(0f, unit, 0f), camera, width, height);
         float labelHeight = MathF.Max(1f, lower.Y - centre.Y);
 
-        float radius = MathF.Max(3f, labelHeight * 0.09f);
+        float radius = MathF.Max(ui * 0.007f, labelHeight * 0.09f);
         float gap = radius * 3.4f;
         float pipsY = centre.Y + labelHeight * 0.8f;
         float x = centre.X - gap * (IgnitionOrder.Length - 1) * 0.5f;
@@ -138,7 +139,7 @@ internal sealed class ScoreCaptions
             bottom = MathF.Min(bottom, GetWorldToScreenEx(at, camera, width, height).Y);
         }
         if (bottom - top < 8f) return;
-        float size = MathF.Max(9f, MathF.Min(labelHeight * 0.3f, (bottom - top) * 0.32f));
+        float size = MathF.Max(MathF.Max(9f, ui * 0.024f), MathF.Min(labelHeight * 0.3f, (bottom - top) * 0.32f));
         // Both lines fit the window's width.
         float widest = MathF.Max(_goal.SizeAt(1f).X, _controls.SizeAt(1f).X);
         if (widest > 0f) size = MathF.Min(size, width * 0.92f / widest);

@@ -9,7 +9,7 @@ namespace Pentagram.Desktop.Text;
 /// <summary>
 /// Draws the scene's text labels: world labels flat in their object's plane, centred on it, one font-size unit
 /// being <c>Scale</c> scene units; screen labels centred on their anchor, one unit being <c>Scale</c> of the
-/// window's height. A label's glyph bytes are rebuilt only when its <c>Version</c> changes.
+/// window's interface height (<see cref="InterfaceScale"/>). A label's glyph bytes are rebuilt only when its <c>Version</c> changes.
 /// </summary>
 internal sealed class TextRenderer
 {
@@ -61,7 +61,7 @@ internal sealed class TextRenderer
         int index = Array.IndexOf(_screen, label);
         if (index < 0 || !Visibility.IsShown(label.Owner)) return false;
         var text = Refresh(label, _screenText[index], _fonts.Font);
-        float size = label.FontSize * label.Scale * height * _screenScale[index];
+        float size = label.FontSize * label.Scale * InterfaceScale.Of(width, height) * _screenScale[index];
         if (text.IsEmpty || !(size > 0f)) return false;
         var extent = text.SizeAt(size);
         var centre = new Vector2(label.ScreenAnchor.X * width, label.ScreenAnchor.Y * height);
@@ -102,7 +102,7 @@ internal sealed class TextRenderer
             if (!Visibility.IsShown(label.Owner)) continue;
             var text = Refresh(label, _screenText[l], font);
             if (text.IsEmpty) continue;
-            float size = label.FontSize * label.Scale * height * _screenScale[l];
+            float size = label.FontSize * label.Scale * InterfaceScale.Of(width, height) * _screenScale[l];
             if (!(size > 0f)) continue;
             var extent = text.SizeAt(size);
             var topLeft = new Vector2(label.ScreenAnchor.X * width, label.ScreenAnchor.Y * height) - extent * 0.5f;

@@ -89,7 +89,50 @@ public class WindowTests
         }
     }
 
-    private static Process StartGame(string display, string folder, string shots, StringBuilder output, StringBuilder error)
+    [SkippableTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_click_released_within_a_frame_starts_a_game_and_stderr_holds_at_most_the_games_one_line(bool mute)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the window test drives X11 with Xvfb and xdotool");
+        Skip.If(Tools.Find("xdotool") == null, "xdotool is not installed (apt-get install xdotool)");
+        using var display = XDisplay.Open(out string reason);
+        Skip.If(display == null, reason);
+
+        string folder = Path.Combine(Path.GetTempPath(), "pentagram-click-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var output = new StringBuilder();
+        var error = new StringBuilder();
+        var game = StartGame(display!.Name, folder, Path.Combine(folder, "shots"), output, error, seconds: "4", mute ? "--mute" : "--no-ads");
+        try
+        {
+            string window = Xdo(display.Name, "search --sync --onlyvisible --name ^Pentagram$").Trim().Split('\n')[0];
+            Assert.False(string.IsNullOrEmpty(window), $"no window appeared; stderr: {Text(error)}");
+            Thread.Sleep(1000);
+            // xdotool's click presses and releases at once: both reach the window between two frames.
+            Xdo(display.Name, $"mousemove --window {window} 300 360 click 1");
+            Assert.True(game.WaitForExit((int)Step.TotalMilliseconds), "the game did not end by itself");
+            game.WaitForExit();
+
+            using var summary = JsonDocument.Parse(LastJsonLine(Text(output)));
+            Assert.True(summary.RootElement.GetProperty("state").GetInt32() >= 1, $"the click did not start a game: {Text(output)}");
+            string[] lines = Text(error).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            if (mute) Assert.Empty(lines);
+            else Assert.True(lines.Length <= 1 && lines.All(line => line.StartsWith("pentagram: ", StringComparison.Ordinal)), $"stderr: {Text(error)}");
+        }
+        finally
+        {
+            if (!game.HasExited)
+            {
+                game.Kill(entireProcessTree: true);
+                game.WaitForExit(10_000);
+            }
+            game.Dispose();
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    private static Process StartGame(string display, string folder, string shots, StringBuilder output, StringBuilder error, string seconds = "90", string extra = "--no-ads")
     {
         string dll = typeof(Pentagram.Desktop.WindowRunner).Assembly.Location;
         var start = new ProcessStartInfo("dotnet")
@@ -100,8 +143,8 @@ public class WindowTests
         };
         foreach (string argument in new[]
         {
-            dll, "--data-dir", Path.Combine(folder, "data"), "--screenshot-dir", shots, "--no-ads",
-            "--seconds", "90", "--seed", "7", "--width", "1280", "--height", "720", "--stats",
+            dll, "--data-dir", Path.Combine(folder, "data"), "--screenshot-dir", shots, "--no-ads", extra,
+            "--seconds", seconds, "--seed", "7", "--width", "1280", "--height", "720", "--stats",
         })
         {
             start.ArgumentList.Add(argument);

@@ -30,7 +30,7 @@ public sealed class XDisplay : IDisposable
         {
             for (int number = 90; number < 160; number++)
             {
-                if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}")) continue;
+                if (InUse(number)) continue;
                 var start = new ProcessStartInfo(xvfb, $":{number} -screen 0 1280x720x24 -nolisten tcp")
                 {
                     UseShellExecute = false,
@@ -43,7 +43,8 @@ public sealed class XDisplay : IDisposable
                 var deadline = Stopwatch.StartNew();
                 while (deadline.Elapsed < TimeSpan.FromSeconds(10) && !server.HasExited)
                 {
-                    if (File.Exists($"/tmp/.X11-unix/X{number}"))
+                    // A socket left by a server that died may already be there: ready is when this one answers.
+                    if (File.Exists($"/tmp/.X11-unix/X{number}") && Answers($":{number}"))
                     {
                         reason = "";
                         return new XDisplay($":{number}", server);
@@ -68,6 +69,31 @@ public sealed class XDisplay : IDisposable
         reason = "Xvfb is not installed (apt-get install xvfb) and no DISPLAY is usable";
         return null;
     }
+
+    // A display number is taken while the server named in its lock file runs; a killed server leaves its lock
+    // and socket behind, and Xvfb clears those itself when it starts on that number again.
+    private static bool InUse(int number)
+    {
+        string lockFile = $"/tmp/.X{number}-lock";
+        if (!File.Exists(lockFile)) return false;
+        try
+        {
+            if (!int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid)) return true;
+            using var owner = Process.GetProcessById(pid);
+            return !owner.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false; // no such process
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            return true;
+        }
+    }
+
+    private static bool Answers(string display) =>
+        Tools.Find("xdotool") == null || Tools.Run("xdotool", "getdisplaygeometry", display, TimeSpan.FromSeconds(5)).ExitCode == 0;
 
     public void Dispose()
     {
