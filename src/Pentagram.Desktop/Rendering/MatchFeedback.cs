@@ -122,7 +122,7 @@ internal sealed class MatchFeedback
             float x = age / BurstSeconds;
             float fade = (1f - x) * (1f - x);
             // A ring of light at the contact, then sparks fanning outward and slowing.
-            Quads.Billboard(burst.Place, right, up, 0.6f + 2.2f * x, Colors.ToColor(burst.Colour, 0.9f * fade));
+            Quads.Billboard(burst.Place, right, up, 0.8f + 2.6f * x, Colors.ToColor(burst.Colour, fade));
             float outward = MathF.Atan2(burst.Outward.Y, burst.Outward.X);
             float reach = 3.2f * (1f - MathF.Exp(-x * 4f));
             for (int s = 0; s < Sparks; s++)
@@ -131,7 +131,7 @@ internal sealed class MatchFeedback
                 float angle = outward + spread;
                 float length = reach * (0.6f + 0.4f * MathF.Cos(spread * 1.3f + s));
                 var place = burst.Place + new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0f) * length;
-                Quads.Billboard(place, right, up, 0.22f * (1f - 0.5f * x), Colors.ToColor(Rgba.Lerp(burst.Colour, Rgba.White, 0.3f), fade));
+                Quads.Billboard(place, right, up, 0.34f * (1f - 0.5f * x), Colors.ToColor(Rgba.Lerp(burst.Colour, Rgba.White, 0.35f), fade));
             }
         }
     }

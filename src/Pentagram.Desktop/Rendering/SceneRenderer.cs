@@ -136,7 +136,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         if (_feedback.Game.scoreText is not { } score) return;
         float left = 1f - _feedback.Pop;
-        _text.Emphasise(score, 1f + 0.4f * left * left, _feedback.PopColour, left);
+        _text.Emphasise(score, 1f + 0.3f * left * left, _feedback.PopColour, left);
     }
 
     // The pentagram's plate as a disc facing the camera (centre, radius): the rocks resting behind it are hidden.

@@ -57,9 +57,12 @@ internal sealed class ScoreCaptions
 
         if (_game.scoreText is { } top && text.ScreenBounds(top, width, height, out var bounds))
         {
+            // Over the number where there is room, else to its left.
             var extent = caption.SizeAt(small);
-            float y = MathF.Max(2f, bounds.Y - extent.Y * 0.9f);
-            Shadowed(caption, font, new Vector2(bounds.X + (bounds.Width - extent.X) * 0.5f, y), small, bone);
+            var place = bounds.Y - extent.Y * 0.9f >= 2f
+                ? new Vector2(bounds.X + (bounds.Width - extent.X) * 0.5f, bounds.Y - extent.Y * 0.9f)
+                : new Vector2(bounds.X - extent.X - small * 1.2f, bounds.Y + (bounds.Height - extent.Y) * 0.5f);
+            Shadowed(caption, font, place, small, bone);
             if (state != 0) DrawBestBeside(bounds, small, font);
             if (state >= 2 && !float.IsNegativeInfinity(_feedback.NewBestSince)) DrawNewBest(bounds, small, font);
         }

@@ -54,14 +54,14 @@ internal sealed class TextRenderer
         _screenMix[index] = Math.Clamp(mix, 0f, 1f);
     }
 
-    /// <summary>Where a shown screen label is drawn in a window of this size, emphasis included; false when it draws nothing.</summary>
+    /// <summary>Where a shown screen label is drawn in a window of this size at its own size (emphasis aside); false when it draws nothing.</summary>
     public bool ScreenBounds(TextLabel label, int width, int height, out Rectangle bounds)
     {
         bounds = default;
         int index = Array.IndexOf(_screen, label);
         if (index < 0 || !Visibility.IsShown(label.Owner)) return false;
         var text = Refresh(label, _screenText[index], _fonts.Font);
-        float size = label.FontSize * label.Scale * InterfaceScale.Of(width, height) * _screenScale[index];
+        float size = label.FontSize * label.Scale * InterfaceScale.Of(width, height);
         if (text.IsEmpty || !(size > 0f)) return false;
         var extent = text.SizeAt(size);
         var centre = new Vector2(label.ScreenAnchor.X * width, label.ScreenAnchor.Y * height);
