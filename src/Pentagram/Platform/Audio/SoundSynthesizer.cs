@@ -77,12 +77,14 @@ public static partial class SoundSynthesizer
     private static float BlipWave(float phase) =>
         MathF.Sin(phase) + 0.33f * MathF.Sin(3f * phase) + 0.14f * MathF.Sin(5f * phase) + 0.25f * MathF.Sin(2f * phase);
 
-    // A flame lighting: noise through a band-pass that sweeps up and back, swelling in and dying away.
+    // A flame lighting: noise through a band-pass that sweeps up and back, swelling in and dying away, with crackles.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Whoosh(float[] output, float pitch, int rate, ref NoiseSource noise)
     {
         var band = new StateVariableFilter();
         var body = new StateVariableFilter();
+        var pop = new StateVariableFilter();
+        float popLevel = 0f;
         float seconds = output.Length / (float)rate;
         for (int n = 0; n < output.Length; n++)
         {
@@ -94,8 +96,11 @@ public static partial class SoundSynthesizer
             band.Process(white, cutoff, 0.5f, rate);
             body.Process(white, pitch * 1.2f, 1.2f, rate);
             float swell = x < 0.3f ? Smooth(x / 0.3f) : MathF.Exp(-(x - 0.3f) * 4.5f);
-            float crackle = noise.Next01() > 0.9985f ? noise.NextSigned() * 2.5f : 0f;
-            output[n] = (band.Band * 1.4f + body.Low * 0.8f + crackle * swell) * swell;
+            // Crackles: short ringing pops, each rising and dying over a few milliseconds rather than a bare sample.
+            if (noise.Next01() > 0.9985f) popLevel = 2f + noise.Next01() * 2f;
+            popLevel *= 0.996f;
+            pop.Process(white * popLevel, 2400f, 0.5f, rate);
+            output[n] = (band.Band * 1.4f + body.Low * 0.8f + pop.Band * swell) * swell;
         }
     }
 
