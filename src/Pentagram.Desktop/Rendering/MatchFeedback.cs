@@ -169,7 +169,7 @@ internal sealed class MatchFeedback
         PopSince = _clock;
         PopColour = code == 0 ? Rgba.White : _game.ColourOf(code);
         if (code != 0) _flashSince[code] = _clock;
-        if (_game.score > _bestBefore && _bestBefore > 0 && float.IsNegativeInfinity(NewBestSince)) NewBestSince = _clock;
+        if (_game.score > _bestBefore && float.IsNegativeInfinity(NewBestSince)) NewBestSince = _clock;
         if (ContactPlace(out var place, out var outward)) StartBurst(place, outward, PopColour);
     }
 
