@@ -15,6 +15,7 @@ public static partial class SoundSynthesizer
         ReadOnlySpan<float> intervals = [1f, 1.5f, 2f];
         Span<float> phases = stackalloc float[intervals.Length * 2];
         var formants = new Formants();
+        var breath = new StateVariableFilter();
         float seconds = output.Length / (float)rate;
         float root = pitch * 0.5f;
         for (int n = 0; n < output.Length; n++)
@@ -32,7 +33,9 @@ public static partial class SoundSynthesizer
                 buzz += Saw(phases[v], increment) * (v < 2 ? 1f : 0.7f);
             }
             float open = MathF.Sin(MathF.PI * MathF.Min(1f, x * 1.4f));
-            float sung = formants.Sing(buzz * 0.3f + noise.NextSigned() * 0.3f,
+            // Breath, darkened, so the chord sounds sung rather than hissed.
+            breath.Process(noise.NextSigned(), 2500f, 1f, rate);
+            float sung = formants.Sing(buzz * 0.3f + breath.Low * 0.25f,
                 320f + 430f * open, 800f + 380f * open, 2700f, rate);
             float swell = Smooth(MathF.Min(1f, t / 0.18f)) * MathF.Exp(-MathF.Max(0f, x - 0.35f) * 3.5f);
             float bell = (0.5f * MathF.Sin(Tau * pitch * t) * MathF.Exp(-t * 6f)
