@@ -64,9 +64,6 @@ internal sealed class MatchFeedback
     /// <summary>When this game's score first passed the best it started with; -infinity before it has.</summary>
     public float NewBestSince { get; private set; }
 
-    /// <summary>The best score as the game began (the title's best while on the title).</summary>
-    public int BestBefore => _game.PlayState == 0 ? _game.highScore : _bestBefore;
-
     /// <summary>How far the score pop has run, 0 at the point to 1 when it has settled.</summary>
     public float Pop => Math.Clamp((_clock - PopSince) / PopSeconds, 0f, 1f);
 

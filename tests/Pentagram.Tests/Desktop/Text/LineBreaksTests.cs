@@ -38,7 +38,7 @@ public class LineBreaksTests
     }
 
     [Fact]
-    public void The_issue_of_a_last_word_alone_is_gone()
+    public void A_last_word_is_not_left_alone_where_greedy_breaking_would_leave_it()
     {
         // Greedily, "game?" ends up alone on a line of its own at this width.
         var words = "Your best score waits on the title. One more game?".Split(' ');
