@@ -53,6 +53,9 @@ public class WindowTests
             game.WaitForExit();
             Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}; stderr: {Text(error)}");
             Assert.DoesNotContain("Unhandled exception", Text(error));
+            // At most the game's own line about the sound, and nothing of ALSA's.
+            string[] lines = Text(error).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.True(lines.Length <= 1 && lines.All(line => line.StartsWith("pentagram: ", StringComparison.Ordinal)), $"stderr: {Text(error)}");
 
             // The ignition began: the summary's play state left the title (or a game already came back to it).
             using var summary = JsonDocument.Parse(LastJsonLine(Text(output)));
@@ -89,10 +92,8 @@ public class WindowTests
         }
     }
 
-    [SkippableTheory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_click_released_within_a_frame_starts_a_game_and_stderr_holds_at_most_the_games_one_line(bool mute)
+    [SkippableFact]
+    public void A_click_released_within_a_frame_starts_a_game_and_a_muted_run_prints_nothing()
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "the window test drives X11 with Xvfb and xdotool");
         Skip.If(Tools.Find("xdotool") == null, "xdotool is not installed (apt-get install xdotool)");
@@ -103,7 +104,7 @@ public class WindowTests
         Directory.CreateDirectory(folder);
         var output = new StringBuilder();
         var error = new StringBuilder();
-        var game = StartGame(display!.Name, folder, Path.Combine(folder, "shots"), output, error, seconds: "4", mute ? "--mute" : "--no-ads");
+        var game = StartGame(display!.Name, folder, Path.Combine(folder, "shots"), output, error, seconds: "4", "--mute");
         try
         {
             string window = Xdo(display.Name, "search --sync --onlyvisible --name ^Pentagram$").Trim().Split('\n')[0];
@@ -116,9 +117,8 @@ public class WindowTests
 
             using var summary = JsonDocument.Parse(LastJsonLine(Text(output)));
             Assert.True(summary.RootElement.GetProperty("state").GetInt32() >= 1, $"the click did not start a game: {Text(output)}");
-            string[] lines = Text(error).Split('\n', StringSplitOptions.RemoveEmptyEntries);
-            if (mute) Assert.Empty(lines);
-            else Assert.True(lines.Length <= 1 && lines.All(line => line.StartsWith("pentagram: ", StringComparison.Ordinal)), $"stderr: {Text(error)}");
+            // Not even ALSA's own messages about a missing sound card.
+            Assert.Equal("", Text(error).Trim());
         }
         finally
         {
