@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Pentagram.Desktop.Text;
 using Pentagram.Game;
@@ -56,9 +57,6 @@ internal sealed class AdOverlay
             _digits[d].Set(d.ToString(System.Globalization.CultureInfo.InvariantCulture), 0, fonts.Font);
         }
     }
-
-    /// <summary>True while an interstitial covers the window: the game gets no input and Esc does not quit.</summary>
-    public bool Modal => _display?.ShownInterstitial != null;
 
     /// <summary>Runs the service's clock by the real seconds of this frame.</summary>
     public void Advance(float realSeconds) => _display?.Advance(realSeconds);
@@ -255,8 +253,8 @@ internal sealed class AdOverlay
         int score = _gameScore;
         int best = _game?.highScore ?? 0;
         _resultIsNew = score > 0 && score > _bestAtStart;
-        _resultScore.Set(Script.Digits(score), 0, font);
-        _resultBest.Set(_resultIsNew ? "NEW BEST" : "BEST " + Script.Digits(best), 0, font);
+        _resultScore.Set(score.ToString(CultureInfo.InvariantCulture), 0, font);
+        _resultBest.Set(_resultIsNew ? "NEW BEST" : "BEST " + best.ToString(CultureInfo.InvariantCulture), 0, font);
     }
 
     private void Wrap(string text, float size, float maxWidth)

@@ -30,6 +30,7 @@ internal sealed class MatchFeedback
     private readonly float[] _litSince = new float[ColourCodes.Count + 1];
     private readonly float[] _flashSince = new float[ColourCodes.Count + 1];
     private readonly Vector3[] _lastPlace = new Vector3[Lanes.Count + 1];
+    private readonly SceneObject?[] _incomings;
     private readonly Burst[] _bursts = new Burst[6];
     private int _pointPlays;
     private int _lastState;
@@ -40,6 +41,7 @@ internal sealed class MatchFeedback
     {
         _game = game;
         _pointFlames = new[] { null, game.red, game.blue, game.gold, game.green, game.purple };
+        _incomings = LaneObjects.Incomings(game);
         _pointPlays = game.pointSound?.PlayCount ?? 0;
         Array.Fill(_litSince, float.NegativeInfinity);
         Array.Fill(_flashSince, float.NegativeInfinity);
@@ -164,7 +166,7 @@ internal sealed class MatchFeedback
         if (_game.PlayState == 0) return;
         int code = SeenColour.CodeOf(_game, _game.ribbons?.StartColor ?? Rgba.White);
         PopSince = _clock;
-        PopColour = code == 0 ? Rgba.White : _game.ColourOf(code);
+        PopColour = code == 0 ? Rgba.White : SeenColour.Of(_game, code);
         if (code != 0) _flashSince[code] = _clock;
         if (_game.score > _bestBefore && float.IsNegativeInfinity(NewBestSince)) NewBestSince = _clock;
         if (ContactPlace(out var place, out var outward)) StartBurst(place, outward, PopColour);
@@ -182,7 +184,7 @@ internal sealed class MatchFeedback
         float nearest = float.MaxValue;
         for (int lane = 1; lane <= Lanes.Count; lane++)
         {
-            if (_game.Lane(lane).Incoming is not { } incoming) continue;
+            if (_incomings[lane] is not { } incoming) continue;
             var before = _lastPlace[lane];
             var now = incoming.Transform.WorldPosition;
             float from = Vector3.Distance(before, centre);
@@ -206,7 +208,7 @@ internal sealed class MatchFeedback
     private void RememberPlaces()
     {
         for (int lane = 1; lane <= Lanes.Count; lane++)
-            if (_game.Lane(lane).Incoming is { } incoming) _lastPlace[lane] = incoming.Transform.WorldPosition;
+            if (_incomings[lane] is { } incoming) _lastPlace[lane] = incoming.Transform.WorldPosition;
     }
 
     private struct Burst

@@ -19,20 +19,16 @@ internal sealed class PlayAreaFade
 
     private readonly Script _game;
     private readonly Vector2 _half;
-    private readonly SceneObject?[] _incomings = new SceneObject?[Lanes.Count + 1];
-    private readonly ParticleEmitter?[] _trails = new ParticleEmitter?[Lanes.Count + 1];
+    private readonly SceneObject?[] _incomings;
+    private readonly ParticleEmitter?[] _trails;
     private float _inPlay;
 
     public PlayAreaFade(Script game, Camera camera)
     {
         _game = game;
         _half = camera.PlayAreaHalfSize;
-        for (int lane = 1; lane <= Lanes.Count; lane++)
-        {
-            var parts = game.Lane(lane);
-            _incomings[lane] = parts.Incoming;
-            _trails[lane] = parts.Trail;
-        }
+        _incomings = LaneObjects.Incomings(game);
+        _trails = LaneObjects.Trails(game);
     }
 
     /// <summary>Follows the play state by <paramref name="seconds"/> of game time; call once per frame before drawing.</summary>

@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Numerics;
+using Pentagram.Autoplay;
 using Pentagram.Content;
 using Pentagram.Desktop.Rendering;
 using Pentagram.Game;
@@ -84,7 +86,7 @@ internal sealed class ScoreCaptions
     private void DrawBestBeside(Rectangle score, float size, Font font)
     {
         int best = _game.highScore;
-        if (_bestValue.Version != best) _bestValue.Set("BEST " + Script.Digits(best), best, font);
+        if (_bestValue.Version != best) _bestValue.Set("BEST " + best.ToString(CultureInfo.InvariantCulture), best, font);
         var extent = _bestValue.SizeAt(size);
         var place = new Vector2(score.X + score.Width + size * 1.2f, score.Y + (score.Height - extent.Y) * 0.5f);
         Shadowed(_bestValue, font, place, size, Colors.ToColor(Palette.Bone, 0.6f));
@@ -122,8 +124,8 @@ internal sealed class ScoreCaptions
             var at = new Vector2(x + gap * p, pipsY);
             if (_feedback.IsLit(code))
             {
-                DrawCircleV(at, radius * 2f, Colors.ToColor(_game.ColourOf(code), 0.22f));
-                DrawCircleV(at, radius, Colors.ToColor(_game.ColourOf(code)));
+                DrawCircleV(at, radius * 2f, Colors.ToColor(SeenColour.Of(_game, code), 0.22f));
+                DrawCircleV(at, radius, Colors.ToColor(SeenColour.Of(_game, code)));
             }
             else
             {

@@ -3,8 +3,8 @@ using Pentagram.Platform;
 
 namespace Pentagram.Autoplay;
 
-/// <summary>Which of the game's five colours a colour on screen is, as a player tells them apart.</summary>
-internal static class SeenColour
+/// <summary>The game's five colours as a player sees them: which one a colour on screen is, and each one's colour.</summary>
+public static class SeenColour
 {
     /// <summary>The colour code whose colour <paramref name="seen"/> is, 0 when it is none of the five.</summary>
     public static int CodeOf(Script game, Rgba seen)
@@ -21,4 +21,7 @@ internal static class SeenColour
         }
         return best;
     }
+
+    /// <summary>The colour the game gives code <paramref name="code"/> (1 red .. 5 purple).</summary>
+    public static Rgba Of(Script game, int code) => game.ColourOf(code);
 }
