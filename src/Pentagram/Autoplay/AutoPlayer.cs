@@ -47,7 +47,7 @@ public sealed class AutoPlayer : IInputSource
     private float ReactionSeconds => 0.06f + (1f - Skill) * 0.4f;
     private float AimDegrees => 4f + (1f - Skill) * 14f;
     // A weak player loses its attention much more often, so its games end within a minute or two.
-    private float LapseChance => (1f - Skill) * 0.45f + MathF.Pow(1f - Skill, 4f) * 0.6f + 0.03f;
+    private float LapseChance => (1f - Skill) * 0.45f + MathF.Pow(1f - Skill, 4f) * 0.8f + 0.03f;
 
     /// <summary>The snapshot of the last <see cref="Poll"/>: the keys it pressed in that frame included.</summary>
     public InputSnapshot Latest { get; private set; } = InputSnapshot.Empty;
