@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Pentagram.Content;
 using Pentagram.Platform;
@@ -19,6 +20,10 @@ internal sealed unsafe class AudioPlayer : IDisposable
 {
     private const int VoicesPerSource = 4;
 
+    // The device mixes in 32-bit float, two channels; miniaudio picks the rate, usually 48 kHz.
+    private const int MixChannels = 2;
+    private static readonly MasterLimiter Limiter = new(48000);
+
     private readonly Scene _scene;
     private readonly bool _ownsDevice;
     private Voice[] _voices = Array.Empty<Voice>();
@@ -34,9 +39,16 @@ internal sealed unsafe class AudioPlayer : IDisposable
     {
         _scene = scene;
         _ownsDevice = ownsDevice;
-        if (ownsDevice) InitAudioDevice();
+        if (ownsDevice)
+        {
+            AlsaQuiet.Install();
+            InitAudioDevice();
+        }
         Ready = IsAudioDeviceReady();
-        if (!Ready && ownsDevice) log.WriteLine("pentagram: no audio device could be opened; running silent");
+        // Asked for silence, the player needs no word that there is no sound.
+        if (!Ready && ownsDevice && !muted) log.WriteLine("pentagram: no audio device could be opened; running silent");
+        // The master bus is the device's: the player that opens the device sets it.
+        if (Ready && ownsDevice) AttachAudioMixedProcessor(&LimitMix);
         FollowScene(fromNow: true);
         Muted = muted;
     }
@@ -248,9 +260,15 @@ internal sealed unsafe class AudioPlayer : IDisposable
         }
     }
 
+    // Runs on the audio thread with every voice mixed: the master bus, so simultaneous sounds never clip.
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void LimitMix(void* buffer, uint frames) =>
+        Limiter.Process(new Span<float>(buffer, checked((int)frames * MixChannels)), MixChannels);
+
     public void Dispose()
     {
         if (!Ready) return;
+        if (_ownsDevice) DetachAudioMixedProcessor(&LimitMix);
         for (int v = 0; v < _voices.Length; v++) Release(_voices[v]);
         _voices = Array.Empty<Voice>();
         if (_ownsDevice) CloseAudioDevice();

@@ -25,6 +25,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly SpriteDrawer _sprites;
     private readonly ParticleRenderer _particles;
     private readonly TextRenderer _text;
+    private readonly MatchFeedback _feedback;
+    private readonly PlayAreaFade _fade;
+    private readonly ScoreCaptions _captions;
 
     public SceneRenderer(Scene scene, ParticleField particles, FontLibrary fonts)
     {
@@ -34,9 +37,20 @@ internal sealed class SceneRenderer : IDisposable
         _rocks = new RockRenderer();
         FollowScene();
         _star = new StarRenderer();
-        _sprites = new SpriteDrawer(_lists);
-        _particles = new ParticleRenderer(particles);
+        var game = scene.All<Game.Script>().First();
+        _fade = new PlayAreaFade(game, scene.MainCamera);
+        _sprites = new SpriteDrawer(_lists, _fade);
+        _particles = new ParticleRenderer(particles, _fade);
         _text = new TextRenderer(scene, fonts);
+        _feedback = new MatchFeedback(game);
+        _captions = new ScoreCaptions(scene, game, _feedback, fonts);
+    }
+
+    /// <summary>Reads what the game's frame just did (matches, ignition, play state); call once per frame before drawing.</summary>
+    public void Observe(float gameSeconds)
+    {
+        _feedback.Observe(gameSeconds);
+        _fade.Update(gameSeconds);
     }
 
     /// <summary>The 3D camera for a window of this size: the scene's main camera, its field of view fitted to the aspect.</summary>
@@ -79,6 +93,7 @@ internal sealed class SceneRenderer : IDisposable
         // Everything from here blends over what is behind it and hides nothing drawn later.
         Rlgl.DisableDepthMask();
         _sprites.Draw(_textures, additive: false);
+        _feedback.Apply(_star);
         var stars = _lists.Stars;
         for (int s = 0; s < stars.Length; s++)
             if (Drawn(stars[s])) _star.DrawBody(stars[s], _textures);
@@ -90,6 +105,7 @@ internal sealed class SceneRenderer : IDisposable
             if (Drawn(stars[s])) _star.DrawLight(stars[s], _textures);
         _sprites.Draw(_textures, additive: true);
         _particles.DrawLight(_textures, right, up);
+        _feedback.DrawLight(_textures, right, up);
         EndBlendMode();
 
         _particles.DrawDark(_textures, right, up);
@@ -99,7 +115,17 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         EndMode3D();
 
+        ScorePop();
         _text.DrawScreen(width, height);
+        _captions.Draw(_text, camera, width, height);
+    }
+
+    // The score swells and takes the matched colour for a moment after each point.
+    private void ScorePop()
+    {
+        if (_feedback.Game.scoreText is not { } score) return;
+        float left = 1f - _feedback.Pop;
+        _text.Emphasise(score, 1f + 0.3f * left * left, _feedback.PopColour, left);
     }
 
     // At start-up and whenever the scene changed: what is new gets its textures and meshes now, not in mid-pass.

@@ -14,8 +14,14 @@ internal sealed class SpriteDrawer
 {
     private readonly RenderLists _lists;
 
+    private readonly PlayAreaFade _fade;
+
     /// <summary>Draws the sprite renderers of <paramref name="lists"/>, as they stand at each draw.</summary>
-    public SpriteDrawer(RenderLists lists) => _lists = lists;
+    public SpriteDrawer(RenderLists lists, PlayAreaFade fade)
+    {
+        _lists = lists;
+        _fade = fade;
+    }
 
     /// <summary>
     /// Every sprite the scene can show: on its renderers now, or held by a component for later (the lanes'
@@ -44,14 +50,16 @@ internal sealed class SpriteDrawer
             if (sprite == null || !Visibility.IsShown(renderer.Owner)) continue;
             var pose = renderer.Transform.LocalToWorld;
             float half = renderer.Size * 0.5f;
-            var tint = Colors.ToColor(renderer.Tint);
+            float shown = _fade.ForSprite(renderer.Owner);
+            if (shown <= 0f) continue;
+            var tint = Colors.ToColor(renderer.Tint, shown);
             if (sprite.Kind is SpriteKind.Rune or SpriteKind.Orb)
             {
                 Quads.Use(textures.Glow.Id);
                 var centre = Vector3.Transform(Vector3.Zero, pose);
                 var right = Vector3.TransformNormal(Vector3.UnitX, pose);
                 var up = Vector3.TransformNormal(Vector3.UnitY, pose);
-                Quads.Billboard(centre, right, up, half * 2f * TextureLibrary.GlowReach, Colors.ToColor(Colors.Times(sprite.Color, renderer.Tint), 0.45f));
+                Quads.Billboard(centre, right, up, half * 2f * TextureLibrary.GlowReach, Colors.ToColor(Colors.Times(sprite.Color, renderer.Tint), 0.45f * shown));
             }
             Quads.Use(textures.For(sprite).Id);
             Quads.Quad(

@@ -9,8 +9,8 @@ namespace Pentagram.Desktop.Text;
 /// <summary>
 /// Draws the scene's text labels: world labels flat in their object's plane, centred on it, one font-size unit
 /// being <c>Scale</c> scene units; screen labels centred on their anchor, one unit being <c>Scale</c> of the
-/// window's height. A label's glyph bytes are rebuilt only when its <c>Version</c> changes, and the lists of
-/// labels only when the scene's does.
+/// window's interface height (<see cref="InterfaceScale"/>). A label's glyph bytes are rebuilt only when its
+/// <c>Version</c> changes, and the lists of labels only when the scene's does.
 /// </summary>
 internal sealed class TextRenderer
 {
@@ -20,6 +20,9 @@ internal sealed class TextRenderer
     private LabelText[] _worldText = Array.Empty<LabelText>();
     private TextLabel[] _screen = Array.Empty<TextLabel>();
     private LabelText[] _screenText = Array.Empty<LabelText>();
+    private float[] _screenScale = Array.Empty<float>();
+    private Rgba[] _screenColour = Array.Empty<Rgba>();
+    private float[] _screenMix = Array.Empty<float>();
     private int _version;
 
     public TextRenderer(Scene scene, FontLibrary fonts)
@@ -35,7 +38,12 @@ internal sealed class TextRenderer
         _version = _scene.Version;
         var had = new Dictionary<TextLabel, LabelText>(ReferenceEqualityComparer.Instance);
         for (int l = 0; l < _world.Length; l++) had[_world[l]] = _worldText[l];
-        for (int l = 0; l < _screen.Length; l++) had[_screen[l]] = _screenText[l];
+        var emphasis = new Dictionary<TextLabel, (float Scale, Rgba Colour, float Mix)>(ReferenceEqualityComparer.Instance);
+        for (int l = 0; l < _screen.Length; l++)
+        {
+            had[_screen[l]] = _screenText[l];
+            emphasis[_screen[l]] = (_screenScale[l], _screenColour[l], _screenMix[l]);
+        }
         var world = new List<TextLabel>();
         var screen = new List<TextLabel>();
         foreach (var label in _scene.All<TextLabel>())
@@ -44,6 +52,14 @@ internal sealed class TextRenderer
         _screen = screen.ToArray();
         _worldText = TextsOf(_world, had);
         _screenText = TextsOf(_screen, had);
+        _screenScale = new float[_screen.Length];
+        _screenColour = new Rgba[_screen.Length];
+        _screenMix = new float[_screen.Length];
+        for (int l = 0; l < _screen.Length; l++)
+        {
+            var kept = emphasis.TryGetValue(_screen[l], out var was) ? was : (Scale: 1f, Colour: default(Rgba), Mix: 0f);
+            (_screenScale[l], _screenColour[l], _screenMix[l]) = kept;
+        }
     }
 
     private static LabelText[] TextsOf(TextLabel[] labels, Dictionary<TextLabel, LabelText> had)
@@ -51,6 +67,36 @@ internal sealed class TextRenderer
         var texts = new LabelText[labels.Length];
         for (int l = 0; l < labels.Length; l++) texts[l] = had.TryGetValue(labels[l], out var text) ? text : new LabelText();
         return texts;
+    }
+
+    /// <summary>
+    /// Draws a screen label larger by <paramref name="scale"/>, its colour moved toward <paramref name="colour"/> by
+    /// <paramref name="mix"/> (0 its own, 1 that one); kept until set again.
+    /// </summary>
+    public void Emphasise(TextLabel label, float scale, Rgba colour, float mix)
+    {
+        if (_scene.Version != _version) Build();
+        int index = Array.IndexOf(_screen, label);
+        if (index < 0) return;
+        _screenScale[index] = scale;
+        _screenColour[index] = colour;
+        _screenMix[index] = Math.Clamp(mix, 0f, 1f);
+    }
+
+    /// <summary>Where a shown screen label is drawn in a window of this size at its own size (emphasis aside); false when it draws nothing.</summary>
+    public bool ScreenBounds(TextLabel label, int width, int height, out Rectangle bounds)
+    {
+        bounds = default;
+        if (_scene.Version != _version) Build();
+        int index = Array.IndexOf(_screen, label);
+        if (index < 0 || !Visibility.IsShown(label.Owner)) return false;
+        var text = Refresh(label, _screenText[index], _fonts.Font);
+        float size = label.FontSize * label.Scale * InterfaceScale.Of(width, height);
+        if (text.IsEmpty || !(size > 0f)) return false;
+        var extent = text.SizeAt(size);
+        var centre = new Vector2(label.ScreenAnchor.X * width, label.ScreenAnchor.Y * height);
+        bounds = new Rectangle(centre - extent * 0.5f, extent);
+        return true;
     }
 
     /// <summary>World labels; call inside the 3D mode, in the alpha pass.</summary>
@@ -88,14 +134,14 @@ internal sealed class TextRenderer
             if (!Visibility.IsShown(label.Owner)) continue;
             var text = Refresh(label, _screenText[l], font);
             if (text.IsEmpty) continue;
-            float size = label.FontSize * label.Scale * height;
+            float size = label.FontSize * label.Scale * InterfaceScale.Of(width, height) * _screenScale[l];
             if (!(size > 0f)) continue;
             var extent = text.SizeAt(size);
             var topLeft = new Vector2(label.ScreenAnchor.X * width, label.ScreenAnchor.Y * height) - extent * 0.5f;
             topLeft = new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y));
             var shadow = new Color((byte)10, (byte)4, (byte)16, (byte)(170 * label.Color.A));
             text.Draw(font, topLeft + new Vector2(0f, size * 0.05f), size, shadow);
-            text.Draw(font, topLeft, size, Colors.ToColor(label.Color));
+            text.Draw(font, topLeft, size, Colors.ToColor(Rgba.Lerp(label.Color, _screenColour[l].WithAlpha(label.Color.A), _screenMix[l])));
         }
     }
 
