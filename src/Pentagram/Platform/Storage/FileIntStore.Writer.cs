@@ -9,7 +9,15 @@ public sealed partial class FileIntStore
     private const int PollForMilliseconds = 5000;
 
     private readonly string _tempPath;
+    // Long enough for any write another game has in hand (a flush to disk takes milliseconds); short enough that a
+    // stopped game holding the lock never keeps this one from quitting.
+    private static readonly TimeSpan LockPatience = TimeSpan.FromSeconds(2);
+
     private readonly List<KeyValuePair<string, int>> _snapshot = new();
+    private readonly Dictionary<string, int> _onDisk = new(StringComparer.Ordinal);
+
+    // One byte past the cap tells "exactly at the cap" from "too large".
+    private readonly byte[] _readBuffer = new byte[StoreFile.MaxFileBytes + 1];
     private byte[] _buffer = new byte[256];
     private Thread? _writer;
     private bool _persist = true;
@@ -84,14 +92,19 @@ public sealed partial class FileIntStore
         }
     }
 
-    // Temp file in the same folder, forced to disk, then renamed over the old file: a crash at any point leaves
-    // either the old file or the new one.
+    // Under the folder's lock: re-read the file, keep the higher of its values and ours (another game sharing the
+    // folder may have saved a better score since), write a temp file in the same folder, force it to disk and
+    // rename it over the old file. A crash at any point leaves either the old file or the new one.
     private void WriteSnapshot()
     {
-        int length = StoreFile.Encode(_snapshot, ref _buffer);
         try
         {
             Directory.CreateDirectory(_folder);
+            using var held = FolderLock.Take(_folder, LockPatience, out bool contended);
+            if (held is null && contended) ReportLockTimeout();
+            if (!MergeWithFile()) return;
+
+            int length = StoreFile.Encode(_snapshot, ref _buffer);
             using (var stream = new FileStream(_tempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1))
             {
                 stream.Write(_buffer, 0, length);
@@ -107,6 +120,33 @@ public sealed partial class FileIntStore
             ReportWriteFailure($"cannot save to {_path} ({e.Message}); values are kept for this run only");
         }
     }
+
+    // Folds what the file holds now into the snapshot: the higher value of each key, and keys only the file has.
+    // A file that is gone, damaged or not a file has nothing to keep; one that cannot be read may, so it is not
+    // replaced (false).
+    private bool MergeWithFile()
+    {
+        var outcome = RegularFileReader.Read(_path, _readBuffer, out int length, out string detail);
+        if (outcome == ReadOutcome.Unreadable)
+        {
+            ReportWriteFailure($"cannot read {_path} to keep what another game saved there ({detail}); values are kept for this run only");
+            return false;
+        }
+        _onDisk.Clear();
+        if (outcome != ReadOutcome.Read || StoreFile.Decode(_readBuffer.AsSpan(0, length), _onDisk) is not null) return true;
+
+        for (int i = 0; i < _snapshot.Count; i++)
+        {
+            var entry = _snapshot[i];
+            if (_onDisk.Remove(entry.Key, out int saved) && saved > entry.Value) _snapshot[i] = new(entry.Key, saved);
+        }
+        foreach (var entry in _onDisk)
+            if (_snapshot.Count < StoreFile.MaxKeys) _snapshot.Add(entry);
+        return true;
+    }
+
+    private void ReportLockTimeout() =>
+        Warn($"another game has held the data folder {_folder} for over {LockPatience.TotalSeconds:0} s; going on without waiting for it");
 
     // One warning per store: a folder that stays unwritable would otherwise warn on every point scored.
     private void ReportWriteFailure(string message)

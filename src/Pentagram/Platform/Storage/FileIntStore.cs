@@ -5,8 +5,11 @@ namespace Pentagram.Platform.Storage;
 /// <summary>
 /// The integer store kept in one small text file in the player's data folder. Values are read once at open and
 /// live in memory; a background writer persists the latest values by atomic replace, so the game never waits on
-/// the disk. A damaged file is set aside and the store starts empty; a folder that cannot be written costs one
-/// warning and the values stay in memory for the run.
+/// the disk. Games that share the folder take turns through a lock on it, and each write keeps the higher of its
+/// own value and the file's for every key, so the best score any of them reached survives whichever writes last.
+/// Only a regular file is read. A damaged file (or anything else at its name) is set aside and the store starts
+/// empty; a file that exists but cannot be read is left alone, and like a folder that cannot be written it costs
+/// one warning while the values stay in memory for the run.
 /// </summary>
 public sealed partial class FileIntStore : IIntStore, IDisposable
 {
@@ -55,7 +58,8 @@ public sealed partial class FileIntStore : IIntStore, IDisposable
     }
 
     /// <summary>
-    /// Keeps the value in memory at once and hands it to the background writer. Keys are plain names (ASCII
+    /// Keeps the value in memory at once and hands it to the background writer. The file's values only rise: one
+    /// below what the file holds (from this game or another sharing the folder) stays in memory. Keys are plain names (ASCII
     /// letters, digits, '_' and '.', at most 64 characters); others throw <see cref="ArgumentException"/>.
     /// </summary>
     public void SetInt(string key, int value)

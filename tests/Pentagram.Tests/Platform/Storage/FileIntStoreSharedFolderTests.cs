@@ -1,0 +1,110 @@
+using System.Diagnostics;
+using Pentagram.Platform.Storage;
+
+namespace Pentagram.Tests.Platform.Storage;
+
+/// <summary>Two real processes with stores open on one data folder: the higher value survives whichever writes last.</summary>
+public class FileIntStoreSharedFolderTests
+{
+    private const string Key = "highScorePref";
+    private static readonly TimeSpan ExitTimeout = TimeSpan.FromSeconds(60);
+
+    [Theory]
+    [InlineData(213, 117)]
+    [InlineData(117, 213)]
+    [InlineData(50, 50)]
+    public void TheLaterWriterNeverLowersTheFile(int first, int last)
+    {
+        using var folder = new ScratchFolder();
+        using var early = StoreWriterProcess.StartScripted(folder.Path);
+        using var late = StoreWriterProcess.StartScripted(folder.Path);
+        // Both opened an empty folder, so neither knows the other's value.
+        Assert.Equal((0, 0), (early.Loaded, late.Loaded));
+
+        early.Send($"set {first}");
+        early.Send("flush");
+        Assert.Empty(early.Finish());
+        late.Send($"set {last}");
+        late.Send("flush");
+        Assert.Empty(late.Finish());
+
+        var log = new StringWriter();
+        using var reopened = FileIntStore.Open(folder.Path, log);
+        Assert.Equal(Math.Max(first, last), reopened.GetInt(Key));
+        Assert.Empty(log.ToString());
+    }
+
+    [Fact]
+    public void ALowerValueFromTheSameStoreDoesNotLowerTheFileEither()
+    {
+        using var folder = new ScratchFolder();
+        using (var store = FileIntStore.Open(folder.Path, TextWriter.Null))
+        {
+            store.SetInt(Key, 9);
+            store.Flush();
+            store.SetInt(Key, 4);
+            // Memory holds what was set; the file keeps the best.
+            Assert.Equal(4, store.GetInt(Key));
+        }
+        using var reopened = FileIntStore.Open(folder.Path, TextWriter.Null);
+        Assert.Equal(9, reopened.GetInt(Key));
+    }
+
+    [Fact]
+    public void KeysOnlyAnotherStoreSetAreKept()
+    {
+        using var folder = new ScratchFolder();
+        using var first = FileIntStore.Open(folder.Path, TextWriter.Null);
+        using var second = FileIntStore.Open(folder.Path, TextWriter.Null);
+        first.SetInt("first.only", 1);
+        first.Flush();
+        second.SetInt(Key, 2);
+        second.Flush();
+
+        using var reopened = FileIntStore.Open(folder.Path, TextWriter.Null);
+        Assert.Equal((1, 2), (reopened.GetInt("first.only"), reopened.GetInt(Key)));
+    }
+
+    // Writers racing each other while stores keep opening on the folder (each open clears leftover temp files):
+    // no write fails, nothing is left behind, and the file ends at the highest value either reached.
+    [Fact]
+    public async Task RacingWritersAndOpensLoseNothing()
+    {
+        using var folder = new ScratchFolder();
+        using var high = Process.Start(StoreWriterProcess.StartInfo(folder.Path, asNobody: false, "--upto", "40000"))!;
+        using var low = Process.Start(StoreWriterProcess.StartInfo(folder.Path, asNobody: false, "--upto", "15000"))!;
+        var highErrors = high.StandardError.ReadToEndAsync();
+        var lowErrors = low.StandardError.ReadToEndAsync();
+        var highOutput = high.StandardOutput.ReadToEndAsync();
+        var lowOutput = low.StandardOutput.ReadToEndAsync();
+
+        int opens = 0;
+        var clock = Stopwatch.StartNew();
+        while (!(high.HasExited && low.HasExited) && clock.Elapsed < ExitTimeout)
+        {
+            var log = new StringWriter();
+            using (FileIntStore.Open(folder.Path, log)) opens++;
+            Assert.Empty(log.ToString());
+        }
+        try
+        {
+            Assert.True(high.WaitForExit(ExitTimeout) && low.WaitForExit(ExitTimeout), "a writer did not finish");
+            string highWarned = await highErrors, lowWarned = await lowErrors;
+            Assert.True(highWarned.Length == 0, $"the first writer warned: {highWarned}");
+            Assert.True(lowWarned.Length == 0, $"the second writer warned: {lowWarned}");
+            Assert.Equal((0, 0), (high.ExitCode, low.ExitCode));
+            Assert.StartsWith("loaded ", await highOutput);
+            Assert.StartsWith("loaded ", await lowOutput);
+        }
+        finally
+        {
+            if (!high.HasExited) high.Kill();
+            if (!low.HasExited) low.Kill();
+        }
+
+        Assert.True(opens > 0);
+        Assert.Empty(Directory.GetFiles(folder.Path, FileIntStore.FileName + ".tmp-*"));
+        using var reopened = FileIntStore.Open(folder.Path, TextWriter.Null);
+        Assert.Equal(40000, reopened.GetInt(Key));
+    }
+}
