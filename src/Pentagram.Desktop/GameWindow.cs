@@ -130,9 +130,10 @@ internal sealed class GameWindow : IDisposable
             BeginDrawing();
             ClearBackground(new Color(3, 1, 6, 255));
             _renderer.Draw(width, height);
+            // The game's picture is complete here: screenshots take it before the window draws its own overlays.
+            _screenshots.Fulfil(screen);
             _overlay.Draw(width, height, dpi);
             if (_audio.Muted) DrawMutedBadge(width, height);
-            _screenshots.Fulfil(screen);
             EndDrawing();
 
             frames++;
@@ -178,6 +179,7 @@ internal sealed class GameWindow : IDisposable
 
     public void Dispose()
     {
+        _screenshots.Dispose();
         _keepAwake.Dispose();
         _audio.Dispose();
         _renderer.Dispose();

@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Json;
 using Pentagram.Content;
 using Pentagram.Platform;
+using static Pentagram.Tests.Desktop.WindowDriver;
 
 namespace Pentagram.Tests.Desktop;
 
@@ -115,26 +116,6 @@ public class WindowTests
         return game;
     }
 
-    private static string Xdo(string display, string arguments)
-    {
-        var (code, text) = Tools.Run("xdotool", arguments, display, Step);
-        Assert.True(code == 0, $"xdotool {arguments} failed ({code})");
-        return text;
-    }
-
-    private static string WaitForFile(string path, Process game, StringBuilder error)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < Step)
-        {
-            if (File.Exists(path)) return path;
-            Assert.False(game.HasExited, $"the game ended before saving {Path.GetFileName(path)}; stderr: {Text(error)}");
-            Thread.Sleep(100);
-        }
-        Assert.Fail($"{Path.GetFileName(path)} was not saved within {Step.TotalSeconds} s");
-        return path;
-    }
-
     private static string LastJsonLine(string text)
     {
         string[] lines = text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
@@ -168,10 +149,5 @@ public class WindowTests
                 if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 60) changed++;
             }
         return changed / (double)(a.Width * a.Height);
-    }
-
-    private static string Text(StringBuilder builder)
-    {
-        lock (builder) return builder.ToString();
     }
 }
