@@ -8,11 +8,11 @@ public sealed partial class FileIntStore
     private const int PollMilliseconds = 10;
     private const int PollForMilliseconds = 5000;
 
-    private readonly string _tempPath;
     // Long enough for any write another game has in hand (a flush to disk takes milliseconds); short enough that a
     // stopped game holding the lock never keeps this one from quitting.
     private static readonly TimeSpan LockPatience = TimeSpan.FromSeconds(2);
 
+    private readonly string _tempPath;
     private readonly List<KeyValuePair<string, int>> _snapshot = new();
     private readonly Dictionary<string, int> _onDisk = new(StringComparer.Ordinal);
 
@@ -30,6 +30,7 @@ public sealed partial class FileIntStore
     private long _pollUntil;
 
     private int _writeFailureReported;
+    private int _lockTimeoutReported;
 
     /// <summary>Files written so far (not writes requested): bursts of sets coalesce into few writes.</summary>
     internal int FilesWritten { get; private set; }
@@ -145,8 +146,12 @@ public sealed partial class FileIntStore
         return true;
     }
 
-    private void ReportLockTimeout() =>
-        Warn($"another game has held the data folder {_folder} for over {LockPatience.TotalSeconds:0} s; going on without waiting for it");
+    // Once per store, like write failures: a game stopped while holding the lock would hold it for every write.
+    private void ReportLockTimeout()
+    {
+        if (Interlocked.Exchange(ref _lockTimeoutReported, 1) == 0)
+            Warn($"another game has held the data folder {_folder} for over {LockPatience.TotalSeconds:0} s; going on without waiting for it");
+    }
 
     // One warning per store: a folder that stays unwritable would otherwise warn on every point scored.
     private void ReportWriteFailure(string message)

@@ -65,6 +65,26 @@ public class FileIntStoreSharedFolderTests
         Assert.Equal((1, 2), (reopened.GetInt("first.only"), reopened.GetInt(Key)));
     }
 
+    // A game stopped while it holds the lock must not keep the others from saving, or from quitting.
+    [Fact]
+    public void ALockHeldTooLongCostsOneWarningAndTheWriteGoesOn()
+    {
+        using var folder = new ScratchFolder();
+        var log = new StringWriter();
+        using var store = FileIntStore.Open(folder.Path, TextWriter.Synchronized(log));
+        using (new FileStream(Path.Combine(folder.Path, FileIntStore.FileName + ".lock"), FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            store.SetInt(Key, 5);
+            store.Flush();
+            store.SetInt(Key, 6);
+            store.Flush();
+        }
+
+        Assert.Contains("held the data folder", Assert.Single(StoreLog.Warnings(log)));
+        using var reopened = FileIntStore.Open(folder.Path, TextWriter.Null);
+        Assert.Equal(6, reopened.GetInt(Key));
+    }
+
     // Writers racing each other while stores keep opening on the folder (each open clears leftover temp files):
     // no write fails, nothing is left behind, and the file ends at the highest value either reached.
     [Fact]
