@@ -5,7 +5,7 @@ using Pentagram.Platform.Storage;
 namespace Pentagram.Tests.Platform.Storage;
 
 /// <summary>Something other than a regular file at the store's name: set aside at once, never read, never waited on.</summary>
-public class FileIntStoreSpecialFileTests
+public class FileIntStoreNonRegularFileTests
 {
     private const string Key = "highScorePref";
     private static readonly TimeSpan OpenTimeout = TimeSpan.FromSeconds(20);
