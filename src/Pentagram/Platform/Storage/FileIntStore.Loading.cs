@@ -23,12 +23,12 @@ public sealed partial class FileIntStore
             return;
         }
 
-        using var held = FolderLock.Take(_folder, LockPatience, out bool contended);
+        using var held = FolderLock.Take(_lockPath, LockPatience, out bool contended);
         // Without the lock another game may be mid-write: its temp file is not a leftover.
         if (held is not null) RemoveLeftoverTemps();
         else if (contended) ReportLockTimeout();
 
-        switch (RegularFileReader.Read(_path, _readBuffer, out int length, out string detail))
+        switch (_reader.Read(_readBuffer, out int length, out string detail))
         {
             case ReadOutcome.Missing:
                 return;

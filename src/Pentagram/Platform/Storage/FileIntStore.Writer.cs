@@ -101,7 +101,7 @@ public sealed partial class FileIntStore
         try
         {
             Directory.CreateDirectory(_folder);
-            using var held = FolderLock.Take(_folder, LockPatience, out bool contended);
+            using var held = FolderLock.Take(_lockPath, LockPatience, out bool contended);
             if (held is null && contended) ReportLockTimeout();
             if (!MergeWithFile()) return;
 
@@ -127,13 +127,12 @@ public sealed partial class FileIntStore
     // replaced (false).
     private bool MergeWithFile()
     {
-        var outcome = RegularFileReader.Read(_path, _readBuffer, out int length, out string detail);
+        var outcome = _reader.Read(_readBuffer, out int length, out string detail);
         if (outcome == ReadOutcome.Unreadable)
         {
             ReportWriteFailure($"cannot read {_path} to keep what another game saved there ({detail}); values are kept for this run only");
             return false;
         }
-        _onDisk.Clear();
         if (outcome != ReadOutcome.Read || StoreFile.Decode(_readBuffer.AsSpan(0, length), _onDisk) is not null) return true;
 
         for (int i = 0; i < _snapshot.Count; i++)

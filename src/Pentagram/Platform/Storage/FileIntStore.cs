@@ -20,6 +20,8 @@ public sealed partial class FileIntStore : IIntStore, IDisposable
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly string _folder;
     private readonly string _path;
+    private readonly string _lockPath;
+    private readonly RegularFileReader _reader;
     private readonly TextWriter _log;
 
     // Guarded by _gate. Every SetInt bumps _setGeneration; the writer raises _doneGeneration to the generation
@@ -32,6 +34,8 @@ public sealed partial class FileIntStore : IIntStore, IDisposable
     {
         _folder = Path.GetFullPath(folder);
         _path = Path.Combine(_folder, FileName);
+        _lockPath = Path.Combine(_folder, FolderLock.FileName);
+        _reader = new RegularFileReader(_path);
         _log = log;
         _tempPath = Path.Combine(_folder, $"{TempPrefix}{Environment.ProcessId}-{Random.Shared.Next():x8}");
     }

@@ -20,13 +20,12 @@ internal sealed class FolderLock : IDisposable
     private FolderLock(FileStream file) => _file = file;
 
     /// <summary>
-    /// Takes the lock of <paramref name="folder"/>, waiting up to <paramref name="patience"/> while another run holds
+    /// Takes the lock at <paramref name="path"/> (<see cref="FileName"/> in the folder), waiting up to <paramref name="patience"/> while another run holds
     /// it. Null when it cannot be had: <paramref name="contended"/> tells a holder that kept it too long from a folder
     /// where no lock file can be made (where nothing can be written anyway).
     /// </summary>
-    public static FolderLock? Take(string folder, TimeSpan patience, out bool contended)
+    public static FolderLock? Take(string path, TimeSpan patience, out bool contended)
     {
-        string path = Path.Combine(folder, FileName);
         long deadline = Environment.TickCount64 + (long)patience.TotalMilliseconds;
         contended = false;
         while (true)

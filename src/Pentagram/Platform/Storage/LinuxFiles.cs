@@ -32,17 +32,28 @@ internal static class LinuxFiles
     /// <summary>Whether these calls work here: not on a C library without statx (before glibc 2.28, or not glibc).</summary>
     public static bool Usable { get; } = Probe();
 
-    /// <summary>The S_IFMT bits of what <paramref name="path"/> names (links followed), or -1 with the errno.</summary>
-    public static int TypeOf(string path, out int error) => Type(AtCurrentFolder, NullTerminated(path), 0, out error);
+    /// <summary>Room for what statx reports; one per caller, so repeated looks allocate nothing.</summary>
+    public static byte[] NewStatusBuffer() => new byte[256];
+
+    /// <summary>A path as the C library takes it: UTF-8, ending in a zero byte.</summary>
+    public static byte[] NullTerminated(string path)
+    {
+        var bytes = new byte[Encoding.UTF8.GetByteCount(path) + 1];
+        Encoding.UTF8.GetBytes(path, bytes);
+        return bytes;
+    }
+
+    /// <summary>The S_IFMT bits of what <paramref name="path"/> (from <see cref="NullTerminated"/>) names, links followed; -1 with the errno.</summary>
+    public static int TypeOf(byte[] path, byte[] status, out int error) => Type(AtCurrentFolder, path, 0, status, out error);
 
     /// <summary>The S_IFMT bits of the open <paramref name="handle"/>, or -1 with the errno.</summary>
-    public static int TypeOf(SafeFileHandle handle, out int error)
+    public static int TypeOf(SafeFileHandle handle, byte[] status, out int error)
     {
         bool added = false;
         try
         {
             handle.DangerousAddRef(ref added);
-            return Type((int)handle.DangerousGetHandle(), EmptyPath, AtEmptyPath, out error);
+            return Type((int)handle.DangerousGetHandle(), EmptyPath, AtEmptyPath, status, out error);
         }
         finally
         {
@@ -50,10 +61,10 @@ internal static class LinuxFiles
         }
     }
 
-    /// <summary>Opens <paramref name="path"/> for reading without waiting; null with the errno when it cannot.</summary>
-    public static SafeFileHandle? OpenWithoutWaiting(string path, out int error)
+    /// <summary>Opens <paramref name="path"/> (from <see cref="NullTerminated"/>) for reading without waiting; null with the errno when it cannot.</summary>
+    public static SafeFileHandle? OpenWithoutWaiting(byte[] path, out int error)
     {
-        int fd = open(NullTerminated(path), OpenReadNoWait, 0);
+        int fd = open(path, OpenReadNoWait, 0);
         error = fd < 0 ? Marshal.GetLastPInvokeError() : 0;
         return fd < 0 ? null : new SafeFileHandle(fd, ownsHandle: true);
     }
@@ -73,9 +84,8 @@ internal static class LinuxFiles
     /// <summary>The system's text for an errno.</summary>
     public static string Describe(int error) => Marshal.GetPInvokeErrorMessage(error);
 
-    private static int Type(int folder, byte[] path, int flags, out int error)
+    private static int Type(int folder, byte[] path, int flags, byte[] buffer, out int error)
     {
-        var buffer = new byte[256];
         if (statx(folder, path, flags, StatxType, buffer) != 0)
         {
             error = Marshal.GetLastPInvokeError();
@@ -89,19 +99,12 @@ internal static class LinuxFiles
     {
         try
         {
-            return TypeOf("/", out _) == 0x4000;
+            return TypeOf(NullTerminated("/"), NewStatusBuffer(), out _) == 0x4000;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             return false;
         }
-    }
-
-    private static byte[] NullTerminated(string path)
-    {
-        var bytes = new byte[Encoding.UTF8.GetByteCount(path) + 1];
-        Encoding.UTF8.GetBytes(path, bytes);
-        return bytes;
     }
 
 #pragma warning disable IDE1006, SYSLIB1054 // the C library's own names; plain blittable arrays need no generated marshalling

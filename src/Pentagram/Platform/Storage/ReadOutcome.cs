@@ -1,6 +1,6 @@
 namespace Pentagram.Platform.Storage;
 
-/// <summary>What <see cref="RegularFileReader.Read"/> found at a path.</summary>
+/// <summary>What <see cref="RegularFileReader.Read"/> found at its path.</summary>
 internal enum ReadOutcome
 {
     /// <summary>A regular file, read (up to the buffer's length).</summary>

@@ -4,31 +4,47 @@ using Microsoft.Win32.SafeHandles;
 namespace Pentagram.Platform.Storage;
 
 /// <summary>
-/// Reads a small file only when it is a regular file. On Linux the type is checked before opening and again on
-/// the open handle, and the open never waits: a named pipe at the path would otherwise block the open until
-/// something writes into it.
+/// Reads one small file, and only when it is a regular file. On Linux the type is checked before opening and
+/// again on the open handle, and the open never waits: a named pipe at the path would otherwise block the open
+/// until something writes into it. One reader serves one thread at a time; it keeps what it needs between reads,
+/// so a read allocates next to nothing.
 /// </summary>
-internal static class RegularFileReader
+internal sealed class RegularFileReader
 {
+    private readonly string _path;
+    private readonly byte[]? _nativePath;
+    private readonly byte[]? _status;
+
+    public RegularFileReader(string path)
+    {
+        _path = path;
+        if (OperatingSystem.IsLinux() && LinuxFiles.Usable)
+        {
+            _nativePath = LinuxFiles.NullTerminated(path);
+            _status = LinuxFiles.NewStatusBuffer();
+        }
+    }
+
     /// <summary>
-    /// Reads the start of <paramref name="path"/> into <paramref name="buffer"/>. <paramref name="detail"/> says
-    /// what the path is (for <see cref="ReadOutcome.NotRegular"/>) or why it could not be read.
+    /// Reads the start of the file into <paramref name="buffer"/>. <paramref name="detail"/> says what the path is
+    /// (for <see cref="ReadOutcome.NotRegular"/>) or why it could not be read.
     /// </summary>
-    public static ReadOutcome Read(string path, byte[] buffer, out int length, out string detail)
+    public ReadOutcome Read(byte[] buffer, out int length, out string detail)
     {
         length = 0;
         detail = "";
-        if (OperatingSystem.IsLinux() && LinuxFiles.Usable) return ReadOnLinux(path, buffer, ref length, ref detail);
+        if (OperatingSystem.IsLinux() && _nativePath is not null && _status is not null)
+            return ReadOnLinux(_nativePath, _status, buffer, ref length, ref detail);
 
         // Elsewhere (Windows, or a Linux C library without statx) only folders are told apart.
-        if (Directory.Exists(path))
+        if (Directory.Exists(_path))
         {
             detail = "a folder";
             return ReadOutcome.NotRegular;
         }
         try
         {
-            using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            using var handle = File.OpenHandle(_path, FileMode.Open, FileAccess.Read, FileShare.Read);
             length = ReadAll(handle, buffer);
             return ReadOutcome.Read;
         }
@@ -44,10 +60,10 @@ internal static class RegularFileReader
     }
 
     [SupportedOSPlatform("linux")]
-    private static ReadOutcome ReadOnLinux(string path, byte[] buffer, ref int length, ref string detail)
+    private static ReadOutcome ReadOnLinux(byte[] path, byte[] status, byte[] buffer, ref int length, ref string detail)
     {
         // Looked at before opening, so that a device or a pipe is never opened at all.
-        int type = LinuxFiles.TypeOf(path, out int error);
+        int type = LinuxFiles.TypeOf(path, status, out int error);
         if (type < 0)
         {
             if (error == LinuxFiles.NoEntry) return ReadOutcome.Missing;
@@ -68,7 +84,7 @@ internal static class RegularFileReader
             return ReadOutcome.Unreadable;
         }
         // The path may have been replaced between the look and the open.
-        type = LinuxFiles.TypeOf(handle, out error);
+        type = LinuxFiles.TypeOf(handle, status, out error);
         if (type != LinuxFiles.RegularFile)
         {
             detail = type < 0 ? LinuxFiles.Describe(error) : LinuxFiles.Name(type);
