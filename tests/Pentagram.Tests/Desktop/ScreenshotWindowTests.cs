@@ -6,7 +6,8 @@ namespace Pentagram.Tests.Desktop;
 
 /// <summary>
 /// The capture keys in the real window: the picture saved is the game's, without the window's own "sound off"
-/// badge or advert banner, and a burst of presses neither stalls the quit key nor leaves temporaries behind.
+/// badge or advert banner; a link planted where a temporary once went is never written through; a save that
+/// fails says so and leaves nothing behind; and a burst of presses does not stall the quit key.
 /// </summary>
 public class ScreenshotWindowTests
 {
@@ -22,7 +23,13 @@ public class ScreenshotWindowTests
 
         string folder = Path.Combine(Path.GetTempPath(), "pentagram-shotwindow-" + Guid.NewGuid().ToString("N"));
         string shots = Path.Combine(folder, "shots");
-        Directory.CreateDirectory(folder);
+        Directory.CreateDirectory(shots);
+        string victim = Path.Combine(folder, "victim");
+        File.WriteAllText(victim, "precious");
+        const string planted = "~Screenshot2.part.png";
+        File.CreateSymbolicLink(Path.Combine(shots, planted), victim);
+        // A folder where Screenshot6.png would go: every save of it fails.
+        Directory.CreateDirectory(Path.Combine(shots, "Screenshot6.png"));
         var error = new StringBuilder();
         // Muted, so the badge is up; adverts on, so the banner is up.
         using var game = Start(display!.Name, folder, shots, error);
@@ -48,10 +55,14 @@ public class ScreenshotWindowTests
             Assert.True(game.WaitForExit((int)Step.TotalMilliseconds), "the game did not quit on Esc after a burst of captures");
             Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}; stderr: {Text(error)}");
             Assert.DoesNotContain("Unhandled exception", Text(error));
+            Assert.Equal("precious", File.ReadAllText(victim));
+            Assert.Contains("could not save the screenshot", Text(error));
+            Assert.Empty(Directory.GetFileSystemEntries(Path.Combine(shots, "Screenshot6.png")));
             foreach (string file in Directory.GetFiles(shots))
             {
-                Assert.EndsWith(".png", file);
-                Assert.False(Path.GetFileName(file).StartsWith('.'), $"a temporary was left: {file}");
+                string name = Path.GetFileName(file);
+                if (name == planted) continue;
+                Assert.False(name.StartsWith('.'), $"a temporary was left: {name}");
                 Assert.Equal(1280, PngImage.Read(file).Width);
             }
         }
