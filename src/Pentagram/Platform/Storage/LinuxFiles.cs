@@ -17,6 +17,8 @@ internal static class LinuxFiles
     /// <summary>The S_IFMT bits of a regular file.</summary>
     public const int RegularFile = 0x8000;
 
+    private const int Folder = 0x4000;
+
     private const string Libc = "libc.so.6";
     private const int AtCurrentFolder = -100; // AT_FDCWD
     private const int AtEmptyPath = 0x1000;
@@ -74,11 +76,11 @@ internal static class LinuxFiles
     {
         0x1000 => "a named pipe",
         0x2000 => "a character device",
-        0x4000 => "a folder",
+        Folder => "a folder",
         0x6000 => "a block device",
         0xA000 => "a symbolic link",
         0xC000 => "a socket",
-        _ => "not a regular file",
+        _ => "a file of an unknown kind",
     };
 
     /// <summary>The system's text for an errno.</summary>
@@ -99,7 +101,7 @@ internal static class LinuxFiles
     {
         try
         {
-            return TypeOf(NullTerminated("/"), NewStatusBuffer(), out _) == 0x4000;
+            return TypeOf(NullTerminated("/"), NewStatusBuffer(), out _) == Folder;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
