@@ -27,6 +27,7 @@ internal sealed class ScreenshotSaver : IDisposable
     private readonly Thread _worker;
     private bool _dropReported;
     private bool _started;
+    private bool _disposed;
 
     /// <summary>A saver for <paramref name="folder"/> (made when the first file is saved); <paramref name="start"/> false holds the work back until <see cref="Start"/>.</summary>
     public ScreenshotSaver(string folder, TextWriter log, bool start = true)
@@ -90,7 +91,8 @@ internal sealed class ScreenshotSaver : IDisposable
     /// <summary>Saves what is waiting, then stops the thread.</summary>
     public void Dispose()
     {
-        if (_queue.IsAddingCompleted) return;
+        if (_disposed) return;
+        _disposed = true;
         _queue.CompleteAdding();
         Start();
         _worker.Join();

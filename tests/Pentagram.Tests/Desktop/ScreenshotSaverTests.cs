@@ -96,6 +96,7 @@ public sealed class ScreenshotSaverTests : IDisposable
             // Nothing was written on the offering thread.
             Assert.False(Directory.Exists(_folder));
             saver.Start();
+            saver.Dispose();
         }
 
         string line = Assert.Single(log.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
