@@ -14,6 +14,9 @@ public sealed partial class FileIntStore
 
     private readonly string _tempPath;
     private readonly List<KeyValuePair<string, int>> _snapshot = new();
+
+    // Beside each snapshot entry: whether this game has set that key (what KeepLatest keeps).
+    private readonly List<bool> _snapshotSetHere = new();
     private readonly Dictionary<string, int> _onDisk = new(StringComparer.Ordinal);
 
     // One byte past the cap tells "exactly at the cap" from "too large".
@@ -70,7 +73,12 @@ public sealed partial class FileIntStore
                     if (_doneGeneration == _setGeneration) return;
                     target = _setGeneration;
                     _snapshot.Clear();
-                    foreach (var entry in _values) _snapshot.Add(entry);
+                    _snapshotSetHere.Clear();
+                    foreach (var entry in _values)
+                    {
+                        _snapshot.Add(entry);
+                        _snapshotSetHere.Add(_setHere.Contains(entry.Key));
+                    }
                 }
 
                 WriteSnapshot();
@@ -93,8 +101,8 @@ public sealed partial class FileIntStore
         }
     }
 
-    // Under the folder's lock: re-read the file, keep the higher of its values and ours (another game sharing the
-    // folder may have saved a better score since), write a temp file in the same folder, force it to disk and
+    // Under the folder's lock: re-read the file and merge it with ours (another game sharing the folder may have
+    // saved a better score since), write a temp file in the same folder, force it to disk and
     // rename it over the old file. A crash at any point leaves either the old file or the new one.
     private void WriteSnapshot()
     {
@@ -122,7 +130,7 @@ public sealed partial class FileIntStore
         }
     }
 
-    // Folds what the file holds now into the snapshot: the higher value of each key, and keys only the file has.
+    // Folds what the file holds now into the snapshot, by the store's merge rule, and adds keys only the file has.
     // A file that is gone, damaged or not a file has nothing to keep; one that cannot be read may, so it is not
     // replaced (false).
     private bool MergeWithFile()
@@ -138,7 +146,9 @@ public sealed partial class FileIntStore
         for (int i = 0; i < _snapshot.Count; i++)
         {
             var entry = _snapshot[i];
-            if (_onDisk.Remove(entry.Key, out int saved) && saved > entry.Value) _snapshot[i] = new(entry.Key, saved);
+            if (!_onDisk.Remove(entry.Key, out int saved)) continue;
+            bool keepSaved = _merge == StoreMerge.KeepHighest ? saved > entry.Value : !_snapshotSetHere[i];
+            if (keepSaved) _snapshot[i] = new(entry.Key, saved);
         }
         foreach (var entry in _onDisk)
             if (_snapshot.Count < StoreFile.MaxKeys) _snapshot.Add(entry);

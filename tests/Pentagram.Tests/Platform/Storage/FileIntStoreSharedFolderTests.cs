@@ -3,7 +3,10 @@ using Pentagram.Platform.Storage;
 
 namespace Pentagram.Tests.Platform.Storage;
 
-/// <summary>Two real processes with stores open on one data folder: the higher value survives whichever writes last.</summary>
+/// <summary>
+/// Stores open on one data folder, in real processes and in one: the higher best survives whichever writes last,
+/// and a store of choices keeps the latest.
+/// </summary>
 public class FileIntStoreSharedFolderTests
 {
     private const string Key = "highScorePref";
@@ -34,20 +37,63 @@ public class FileIntStoreSharedFolderTests
         Assert.Empty(log.ToString());
     }
 
-    [Fact]
-    public void ALowerValueFromTheSameStoreDoesNotLowerTheFileEither()
+    // One store lowering its own value: a best stays in the file, a choice follows.
+    [Theory]
+    [InlineData(StoreMerge.KeepHighest, 9)]
+    [InlineData(StoreMerge.KeepLatest, 4)]
+    public void ALowerValueFromTheSameStore(StoreMerge merge, int expected)
     {
         using var folder = new ScratchFolder();
-        using (var store = FileIntStore.Open(folder.Path, TextWriter.Null))
+        using (var store = FileIntStore.Open(folder.Path, TextWriter.Null, merge))
         {
             store.SetInt(Key, 9);
             store.Flush();
             store.SetInt(Key, 4);
-            // Memory holds what was set; the file keeps the best.
+            // Memory holds what was set, whatever the file keeps.
             Assert.Equal(4, store.GetInt(Key));
         }
         using var reopened = FileIntStore.Open(folder.Path, TextWriter.Null);
-        Assert.Equal(9, reopened.GetInt(Key));
+        Assert.Equal(expected, reopened.GetInt(Key));
+    }
+
+    // Two stores open on one folder, the second writing after the first: what the file ends with, per merge rule.
+    [Theory]
+    [InlineData(StoreMerge.KeepHighest, 9, 4, 9)]
+    [InlineData(StoreMerge.KeepHighest, 4, 9, 9)]
+    [InlineData(StoreMerge.KeepLatest, 9, 4, 4)]
+    [InlineData(StoreMerge.KeepLatest, 4, 9, 9)]
+    public void TheMergeRuleDecidesAKeyBothSet(StoreMerge merge, int first, int second, int expected)
+    {
+        using var folder = new ScratchFolder();
+        using var early = FileIntStore.Open(folder.Path, TextWriter.Null, merge);
+        using var late = FileIntStore.Open(folder.Path, TextWriter.Null, merge);
+        early.SetInt(Key, first);
+        early.Flush();
+        late.SetInt(Key, second);
+        late.Flush();
+
+        using var reopened = FileIntStore.Open(folder.Path, TextWriter.Null);
+        Assert.Equal(expected, reopened.GetInt(Key));
+    }
+
+    // A key the later writer loaded but never set is the other game's to change, under either rule.
+    [Theory]
+    [InlineData(StoreMerge.KeepHighest)]
+    [InlineData(StoreMerge.KeepLatest)]
+    public void AKeyOnlyTheOtherStoreChangedKeepsItsChange(StoreMerge merge)
+    {
+        using var folder = new ScratchFolder();
+        using (var setup = FileIntStore.Open(folder.Path, TextWriter.Null, merge)) setup.SetInt("volume", 8);
+        using var early = FileIntStore.Open(folder.Path, TextWriter.Null, merge);
+        using var late = FileIntStore.Open(folder.Path, TextWriter.Null, merge);
+        early.SetInt("volume", merge == StoreMerge.KeepHighest ? 10 : 3);
+        early.Flush();
+        late.SetInt(Key, 1);
+        late.Flush();
+
+        using var reopened = FileIntStore.Open(folder.Path, TextWriter.Null);
+        Assert.Equal(merge == StoreMerge.KeepHighest ? 10 : 3, reopened.GetInt("volume"));
+        Assert.Equal(1, reopened.GetInt(Key));
     }
 
     [Fact]
