@@ -53,10 +53,10 @@ public class ScreenshotWindowTests
             Xdo(display.Name, "key --delay 2 " + string.Join(' ', Enumerable.Repeat("1 3 4 5 6 7", 40)));
             Xdo(display.Name, "key Escape");
             Assert.True(game.WaitForExit((int)Step.TotalMilliseconds), "the game did not quit on Esc after a burst of captures");
-            Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}; stderr: {Text(error)}");
-            Assert.DoesNotContain("Unhandled exception", Text(error));
+            Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}; stderr: {Gathered(error)}");
+            Assert.DoesNotContain("Unhandled exception", Gathered(error));
             Assert.Equal("precious", File.ReadAllText(victim));
-            Assert.Contains("could not save the screenshot", Text(error));
+            Assert.Contains("could not save the screenshot", Gathered(error));
             Assert.Empty(Directory.GetFileSystemEntries(Path.Combine(shots, "Screenshot6.png")));
             foreach (string file in Directory.GetFiles(shots))
             {

@@ -23,7 +23,7 @@ public static class WindowDriver
         while (clock.Elapsed < Step)
         {
             if (File.Exists(path)) return path;
-            Assert.False(game.HasExited, $"the game ended before saving {Path.GetFileName(path)}; stderr: {Text(error)}");
+            Assert.False(game.HasExited, $"the game ended before saving {Path.GetFileName(path)}; stderr: {Gathered(error)}");
             Thread.Sleep(100);
         }
         Assert.Fail($"{Path.GetFileName(path)} was not saved within {Step.TotalSeconds} s");
@@ -31,7 +31,7 @@ public static class WindowDriver
     }
 
     /// <summary>What a game's output reader has gathered so far.</summary>
-    public static string Text(StringBuilder builder)
+    public static string Gathered(StringBuilder builder)
     {
         lock (builder) return builder.ToString();
     }
