@@ -29,6 +29,7 @@ public static class CommandLine
     private static readonly Option<bool> Mute = new("--mute") { Description = "start with sound off (M toggles)" };
     private static readonly Option<bool> Stats = new("--stats") { Description = "print the summary line at exit" };
     private static readonly Option<string?> ExportSounds = new("--export-sounds") { Description = "write every sound as a WAV file into DIR and exit" };
+    private static readonly Option<string?> ExportIcons = new("--export-icons") { Description = "write the icon as PNGs (16 to 512 px), an SVG and a macOS .icns into DIR and exit" };
 
     /// <summary>Parses; on a usage error writes the reason and usage to <paramref name="error"/> and returns null.</summary>
     public static ParseOutcome Parse(string[] args, TextWriter output, TextWriter error)
@@ -67,6 +68,7 @@ public static class CommandLine
             Mute = result.GetValue(Mute),
             Stats = result.GetValue(Stats),
             ExportSounds = result.GetValue(ExportSounds),
+            ExportIcons = result.GetValue(ExportIcons),
         };
         string? problem = Validate(options);
         if (problem != null)
@@ -81,7 +83,7 @@ public static class CommandLine
     private static RootCommand BuildRoot()
     {
         var root = new RootCommand("Pentagram: turn the star so each incoming meets the side of its own colour.");
-        foreach (var option in new Option[] { Headless, Frames, Seconds, Dt, Seed, DataDir, ScreenshotDir, Autostart, Autoplay, AutoplaySkill, NoAds, Width, Height, Fullscreen, Fps, Mute, Stats, ExportSounds })
+        foreach (var option in new Option[] { Headless, Frames, Seconds, Dt, Seed, DataDir, ScreenshotDir, Autostart, Autoplay, AutoplaySkill, NoAds, Width, Height, Fullscreen, Fps, Mute, Stats, ExportSounds, ExportIcons })
             root.Add(option);
         root.SetAction(_ => 0);
         return root;

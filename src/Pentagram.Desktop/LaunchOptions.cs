@@ -21,4 +21,5 @@ public sealed record LaunchOptions
     public bool Mute { get; init; }
     public bool Stats { get; init; }
     public string? ExportSounds { get; init; }
+    public string? ExportIcons { get; init; }
 }

@@ -6,6 +6,7 @@ if (parsed.Options is not { } options) return parsed.ExitCode;
 try
 {
     if (options.ExportSounds is { } folder) return Pentagram.Desktop.Audio.SoundExport.Run(folder, Console.Out);
+    if (options.ExportIcons is { } icons) return Pentagram.Desktop.Painting.IconExport.Run(icons, Console.Out);
     if (options.Headless) return HeadlessRunner.Run(options, Console.Out, Console.Error);
     return WindowRunner.Run(options, Console.Out, Console.Error);
 }
