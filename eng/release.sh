@@ -30,7 +30,7 @@ project_version=$(sed -n 's:.*<Version>\(.*\)</Version>.*:\1:p' "$csproj" | head
 version=$project_version
 if [ $# -gt 0 ]; then version=$1; shift; fi
 semver='^(0|[1-9][0-9]*)\.(0|[1-9][0-9]*)\.(0|[1-9][0-9]*)(-[0-9A-Za-z-]+(\.[0-9A-Za-z-]+)*)?$'
-[[ "$version" =~ $semver ]] || usage_error "'$version' is not a version: write MAJOR.MINOR.PATCH, as in 1.2.3 or 1.2.3-beta.1"
+[[ "$version" =~ $semver ]] || usage_error "'${version//[^[:graph:] ]/?}' is not a version: write MAJOR.MINOR.PATCH, as in 1.2.3 or 1.2.3-beta.1"
 [ "$version" = "$project_version" ] ||
   usage_error "version $version is not the project's <Version> $project_version: change <Version> in src/Pentagram.Desktop/Pentagram.Desktop.csproj first"
 targets=()
