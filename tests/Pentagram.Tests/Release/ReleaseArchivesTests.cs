@@ -13,9 +13,6 @@ namespace Pentagram.Tests.Release;
 [Trait("Category", "Slow")]
 public class ReleaseArchivesTests : IClassFixture<ReleaseBuild>
 {
-    /// <summary>Set to 1 to skip the Wine window check while the Windows window still crashes under Wine.</summary>
-    public const string SkipWineWindow = "PENTAGRAM_SKIP_WINE_WINDOW";
-
     private const ulong Seed = 20260101;
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(5);
     private static readonly string[] GameFields = { "frames", "seconds", "state", "score", "best", "games", "points", "hits", "faults" };
@@ -110,7 +107,7 @@ public class ReleaseArchivesTests : IClassFixture<ReleaseBuild>
         Skip.IfNot(OperatingSystem.IsLinux(), "the release script runs on Linux");
         string wine = Wine();
         var linux = PlayOnLinux(Path.Combine(_build.Unpacked("linux-x64"), "pentagram"));
-        var windows = ChildProcess.Run(wine, new[] { Path.Combine(_build.Unpacked("win-x64"), "pentagram.exe") }.Concat(PlayArgs), Limit, WineEnvironment(display: null));
+        var windows = ChildProcess.Run(wine, new[] { Path.Combine(_build.Unpacked("win-x64"), "pentagram.exe") }.Concat(PlayArgs), Limit, WineEnvironment());
         Assert.True(windows.ExitCode == 0, windows.Printed);
         var summary = LastJson(windows.Output);
         foreach (string field in GameFields)
@@ -122,12 +119,12 @@ public class ReleaseArchivesTests : IClassFixture<ReleaseBuild>
     public void The_windows_game_under_wine_opens_its_window_runs_600_frames_and_exits_0()
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "the release script runs on Linux");
-        Skip.If(Environment.GetEnvironmentVariable(SkipWineWindow) == "1", $"{SkipWineWindow}=1");
         string wine = Wine();
-        using var display = XDisplay.Open(out string reason);
-        Skip.If(display == null, reason);
-        var run = ChildProcess.Run(wine, new[] { Path.Combine(_build.Unpacked("win-x64"), "pentagram.exe"), "--frames", "600", "--autoplay", "--stats" },
-            Limit, WineEnvironment(display!.Name));
+        // xvfb-run finds a free display number by itself, however many stale ones other runs left behind.
+        string? xvfbRun = Tools.Find("xvfb-run");
+        Skip.If(xvfbRun == null, "xvfb-run is not installed (apt-get install xvfb xauth)");
+        var run = ChildProcess.Run(xvfbRun!, new[] { "-a", "-s", "-screen 0 1280x720x24", wine, Path.Combine(_build.Unpacked("win-x64"), "pentagram.exe"), "--frames", "600", "--autoplay", "--stats" },
+            Limit, WineEnvironment());
         Assert.True(run.ExitCode == 0, run.Printed);
         var summary = LastJson(run.Output);
         Assert.Equal(600, summary.GetProperty("frames").GetInt64());
@@ -149,19 +146,16 @@ public class ReleaseArchivesTests : IClassFixture<ReleaseBuild>
         ["DOTNET_ROOT"] = Path.Combine(home, "no-dotnet-here"),
     };
 
-    private Dictionary<string, string?> WineEnvironment(string? display)
+    // A Wine prefix of the test's own, no X display unless xvfb-run gives one, and no .NET to find.
+    private Dictionary<string, string?> WineEnvironment() => new()
     {
-        var environment = new Dictionary<string, string?>
-        {
-            ["WINEPREFIX"] = Path.Combine(_build.Scratch, "wine"),
-            ["WINEDEBUG"] = "-all",
-            ["WINEDLLOVERRIDES"] = "mscoree,mshtml=",
-            ["DISPLAY"] = display,
-            ["PENTAGRAM_DATA_DIR"] = null,
-            ["DOTNET_ROOT"] = "/nonexistent",
-        };
-        return environment;
-    }
+        ["WINEPREFIX"] = Path.Combine(_build.Scratch, "wine"),
+        ["WINEDEBUG"] = "-all",
+        ["WINEDLLOVERRIDES"] = "mscoree,mshtml=",
+        ["DISPLAY"] = null,
+        ["PENTAGRAM_DATA_DIR"] = null,
+        ["DOTNET_ROOT"] = "/nonexistent",
+    };
 
     private static string Wine()
     {
