@@ -15,7 +15,7 @@ public class ReleaseArchivesTests : IClassFixture<ReleaseBuild>
 {
     private const ulong Seed = 20260101;
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(5);
-    private static readonly string[] GameFields = { "frames", "seconds", "state", "score", "best", "games", "points", "hits", "faults" };
+    private static readonly string[] GameFields = { "frames", "seconds", "state", "score", "best", "games", "points", "hits", "faults", "max_live_sequences" };
     private static readonly string[] PlayArgs = { "--headless", "--autoplay", "--seconds", "600", "--stats", "--seed", Seed.ToString(System.Globalization.CultureInfo.InvariantCulture) };
 
     private readonly ReleaseBuild _build;

@@ -65,11 +65,25 @@ public class ReleaseScriptTests
     public void A_missing_tool_is_named_with_the_package_that_brings_it(string tool, string advice)
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "the release script runs on Linux");
+        AssertMissing(tool, advice, Repository.ProjectVersion);
+    }
+
+    [SkippableFact]
+    public void A_missing_linker_for_the_native_linux_build_is_named_with_its_package()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the release script runs on Linux");
+        var aot = ChildProcess.Run("dotnet", new[] { "msbuild", Path.Combine(Repository.Root, "src", "Pentagram.Desktop"), "-getProperty:PublishAot", "-p:Configuration=Release", "-p:RuntimeIdentifier=linux-x64" }, Limit);
+        Skip.IfNot(aot.Output.Trim() == "true", "the project's linux-x64 publish is not native AOT, so needs no clang");
+        AssertMissing("clang", "apt-get install clang", Repository.ProjectVersion, "linux-x64");
+    }
+
+    // Runs the release script with a PATH holding every program of the usual folders except the one taken away.
+    private static void AssertMissing(string tool, string advice, params string[] args)
+    {
         string scratch = GameProcess.TempFolder("release-no-" + tool);
         string dist = Path.Combine(scratch, "dist");
         string bin = Path.Combine(scratch, "bin");
         Directory.CreateDirectory(bin);
-        // A PATH holding every program of the usual folders except the one taken away.
         var linked = new HashSet<string> { tool };
         foreach (string folder in new[] { "/usr/local/bin", "/usr/bin", "/bin" })
         {
@@ -77,7 +91,7 @@ public class ReleaseScriptTests
             foreach (string program in Directory.EnumerateFiles(folder))
                 if (linked.Add(Path.GetFileName(program))) File.CreateSymbolicLink(Path.Combine(bin, Path.GetFileName(program)), program);
         }
-        var result = ChildProcess.Run("/bin/bash", new[] { Repository.ReleaseScript, Repository.ProjectVersion }, Limit,
+        var result = ChildProcess.Run("/bin/bash", new[] { Repository.ReleaseScript }.Concat(args), Limit,
             new Dictionary<string, string?> { ["PATH"] = bin, ["PENTAGRAM_DIST"] = dist });
         AssertOneLineRefusal(result, 1, dist, advice);
         Assert.Contains($"{tool} is missing", result.Error);
