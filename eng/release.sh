@@ -65,7 +65,7 @@ if wants linux-x64; then
   fi
 fi
 
-# Release builds are reproducible from the commit: its time stamps the archives and dates the release.
+# The archives' time stamps and the release's date come from the commit, not the clock.
 epoch=${SOURCE_DATE_EPOCH:-$(git -C "$root" log -1 --format=%ct 2>/dev/null || date +%s)}
 release_date=$(date -u -d "@$epoch" +%F)
 

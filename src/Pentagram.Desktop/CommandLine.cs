@@ -100,6 +100,7 @@ public static class CommandLine
         if (!float.IsFinite(o.AutoplaySkill) || o.AutoplaySkill < 0f || o.AutoplaySkill > 1f) return $"--autoplay-skill must be 0 to 1, not {Text(o.AutoplaySkill)}";
         if (o.DataDir is { Length: 0 }) return "--data-dir needs a folder";
         if (o.ScreenshotDir is { Length: 0 }) return "--screenshot-dir needs a folder";
+        if (o.ExportIcons is { Length: 0 }) return "--export-icons needs a folder";
         return null;
     }
 

@@ -35,6 +35,15 @@ public class IconExportTests
     }
 
     [Fact]
+    public void An_empty_folder_name_is_a_usage_error()
+    {
+        var error = new StringWriter();
+        var outcome = CommandLine.Parse(new[] { "--export-icons", "" }, TextWriter.Null, error);
+        Assert.Equal((null, 2), (outcome.Options, outcome.ExitCode));
+        Assert.StartsWith("pentagram: --export-icons needs a folder", error.ToString());
+    }
+
+    [Fact]
     public void Each_size_is_a_png_of_that_size_showing_the_five_colours_on_a_round_plate()
     {
         string folder = Export();
