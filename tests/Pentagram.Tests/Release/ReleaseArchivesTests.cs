@@ -61,8 +61,8 @@ public class ReleaseArchivesTests : IClassFixture<ReleaseBuild>
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "the release script runs on Linux");
         string folder = _build.Unpacked("linux-x64");
-        foreach (string file in new[] { "install.sh", "uninstall.sh", "README.md", "LICENSE", "THIRD-PARTY-NOTICES.md", "licenses/dotnet-LICENSE.TXT" })
-            Assert.True(File.Exists(Path.Combine(folder, file)), $"{file} is missing");
+        Assert.Equal(new[] { "LICENSE", "README.md", "THIRD-PARTY-NOTICES.md", "install.sh", "libraylib.so", "licenses", "pentagram", "share", "uninstall.sh" }, TopLevel(folder));
+        Assert.True(File.Exists(Path.Combine(folder, "licenses", "dotnet-LICENSE.TXT")), "the .NET runtime's licence is missing");
         Assert.True(IsExecutable(Path.Combine(folder, "install.sh")), "install.sh is not executable");
         string share = Path.Combine(folder, "share");
         foreach (int size in IconExport.Sizes)
@@ -79,6 +79,7 @@ public class ReleaseArchivesTests : IClassFixture<ReleaseBuild>
         Skip.IfNot(OperatingSystem.IsLinux(), "the release script runs on Linux");
         Skip.If(Tools.Find("file") == null, "file is not installed (apt-get install file)");
         string folder = _build.Unpacked("win-x64");
+        Assert.Equal(new[] { "LICENSE", "README.md", "THIRD-PARTY-NOTICES.md", "licenses", "pentagram.exe", "raylib.dll" }, TopLevel(folder));
         Assert.Matches("^PE32\\+ executable .*x86-64", Describe(Path.Combine(folder, "pentagram.exe")));
         Assert.Matches("^PE32\\+ executable \\(DLL\\).*x86-64", Describe(Path.Combine(folder, "raylib.dll")));
     }
@@ -90,7 +91,9 @@ public class ReleaseArchivesTests : IClassFixture<ReleaseBuild>
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "the release script runs on Linux");
         Skip.If(Tools.Find("file") == null, "file is not installed (apt-get install file)");
+        Assert.Equal(new[] { "LICENSE", "Pentagram.app", "README.md", "THIRD-PARTY-NOTICES.md", "licenses" }, TopLevel(_build.Unpacked(target)));
         string contents = Path.Combine(_build.Unpacked(target), "Pentagram.app", "Contents");
+        Assert.Equal(new[] { "libraylib.dylib", "pentagram" }, TopLevel(Path.Combine(contents, "MacOS")));
         Assert.StartsWith($"Mach-O 64-bit {architecture} executable", Describe(Path.Combine(contents, "MacOS", "pentagram")));
         Assert.StartsWith($"Mach-O 64-bit {architecture} dynamically linked shared library", Describe(Path.Combine(contents, "MacOS", "libraylib.dylib")));
         Assert.True(IsExecutable(Path.Combine(contents, "MacOS", "pentagram")), "the game is not executable");
@@ -98,7 +101,6 @@ public class ReleaseArchivesTests : IClassFixture<ReleaseBuild>
         string plist = File.ReadAllText(Path.Combine(contents, "Info.plist"));
         Assert.Contains("<key>CFBundleExecutable</key>\n  <string>pentagram</string>", plist);
         Assert.Contains($"<key>CFBundleShortVersionString</key>\n  <string>{_build.Version}</string>", plist);
-        Assert.True(File.Exists(Path.Combine(_build.Unpacked(target), "README.md")));
     }
 
     [SkippableFact]
@@ -173,6 +175,10 @@ public class ReleaseArchivesTests : IClassFixture<ReleaseBuild>
 
     private static JsonElement LastJson(string output) =>
         JsonDocument.Parse(output.TrimEnd().Split('\n').Last(line => line.TrimStart().StartsWith('{'))).RootElement;
+
+    // What a folder holds at its top, sorted: the archives carry nothing beyond what a player needs.
+    private static string[] TopLevel(string folder) =>
+        Directory.EnumerateFileSystemEntries(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray()!;
 
     private static bool IsExecutable(string path) => !OperatingSystem.IsWindows() && File.GetUnixFileMode(path).HasFlag(UnixFileMode.UserExecute);
 
