@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using Pentagram.Content;
 using Pentagram.Desktop.Ads;
 using Pentagram.Desktop.Audio;
 using Pentagram.Desktop.Host;
@@ -8,10 +7,8 @@ using Pentagram.Desktop.Input;
 using Pentagram.Desktop.Rendering;
 using Pentagram.Desktop.Text;
 using Pentagram.Platform;
-using Pentagram.Platform.Ads;
 using Pentagram.Platform.Input;
 using Pentagram.Platform.Particles;
-using Pentagram.Platform.Storage;
 using Pentagram.Session;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -28,9 +25,8 @@ internal sealed class GameWindow : IDisposable
     public const int WarmUpFrames = 60;
 
     private readonly LaunchOptions _options;
-    private readonly TextWriter _error;
-    private readonly FileIntStore _store;
     private readonly RaylibInput _input;
+    private readonly RunningGame _game;
     private readonly GameSession _session;
     private readonly ParticleField _particles;
     private readonly FontLibrary _fonts;
@@ -45,32 +41,10 @@ internal sealed class GameWindow : IDisposable
     public GameWindow(LaunchOptions options, TextWriter error)
     {
         _options = options;
-        _error = error;
-        string dataFolder = DataFolder.Resolve(options.DataDir);
-        _store = FileIntStore.Open(dataFolder, error);
         _input = new RaylibInput();
-
-        ulong seed = options.Seed ?? (ulong)Environment.TickCount64;
-
-        // The house adverts: a banner strip and an interstitial between games, served locally.
-        var adverts = options.NoAds ? null : new HouseAdService(new HouseAdSettings { Seed = seed });
-        _session = new GameSession(new SessionOptions
-        {
-            Scene = new SceneSettings { Ads = !options.NoAds },
-            Seed = seed,
-            Store = _store,
-            Adverts = adverts,
-            Input = _input,
-            Log = error,
-        });
-        // The session drops a service whose unit identifiers it rejects; then nothing is shown.
-        var display = _session.Services.Adverts as IAdDisplay;
-        // The player is a person at the window or, with --autoplay, the player made of code (an attract mode).
-        IInputSource player = options.Autoplay
-            ? new Pentagram.Autoplay.AutoPlayer(_session.Script, _session.Services.Time, options.AutoplaySkill, seed, display)
-            : _input;
-        // While an interstitial is up it takes all input, and the key or click that closes it never reaches the game.
-        _session.Host.Input = display == null ? player : new AdInputGate(player, display);
+        _game = GameFactory.Create(options.Play, new HostParts { Input = _input, Log = error, DataDir = options.DataDir });
+        _session = _game.Session;
+        ulong seed = _game.Seed;
 
         // The particles draw from their own stream, so the game's draws stay those of the same seed headless.
         _particles = new ParticleField(_session.Scene, seed ^ 0x5EED5EEDUL);
@@ -78,37 +52,33 @@ internal sealed class GameWindow : IDisposable
         SetIcon();
         _renderer = new SceneRenderer(_session.Scene, _particles, _fonts);
         _audio = new AudioPlayer(_session.Scene, error, options.Mute);
-        _screenshots = new ScreenshotWriter(options.ScreenshotDir is { } folder ? Path.GetFullPath(folder) : Path.Combine(dataFolder, "screenshots"), error);
-        _overlay = new AdOverlay(display, _fonts);
+        _screenshots = new ScreenshotWriter(options.ScreenshotDir is { } folder ? Path.GetFullPath(folder) : Path.Combine(_game.DataFolder!, "screenshots"), error);
+        _overlay = new AdOverlay(_game.Adverts, _fonts);
         _keepAwake = new KeepAwake();
         _muted.Set("sound off  (M)", 0, _fonts.Font);
     }
 
-    /// <summary>Runs until the window closes, Esc, or the run's frame or game-time limit; returns the exit code.</summary>
-    public int Run(TextWriter output)
+    /// <summary>
+    /// Runs until the window closes, Esc, the first of the run's frame and game-time limits, or a stop signal;
+    /// returns the exit code.
+    /// </summary>
+    public int Run(TextWriter output, StopSignals? stop)
     {
         _session.Start();
         var screen = _session.Services.Screen;
         var time = _session.Services.Time;
-        long? frameLimit = _options.Frames;
-        double? secondsLimit = _options.Seconds;
-        long frames = 0;
+        var limit = new RunLimit(_options.Frames, _options.Seconds);
         var meter = new RunMeter(WarmUpFrames);
         var clock = Stopwatch.StartNew();
         long last = clock.ElapsedTicks;
 
-        while (!WindowShouldClose())
+        while (!WindowShouldClose() && !limit.Reached(_session.Frames, time.Time) && stop is not { Requested: true })
         {
-            if (frameLimit is { } fl && frames >= fl) break;
-            if (secondsLimit is { } sl && time.Time >= sl - 1e-9) break;
-
             long now = clock.ElapsedTicks;
             float real = (float)((now - last) / (double)Stopwatch.Frequency);
             last = now;
 
             _input.Capture();
-            // --autostart holds space on the title, so games start by themselves (for measurements and demos).
-            if (_options.Autostart && _session.Script.PlayState == 0) _input.Hold(Key.Space);
             int width = GetRenderWidth();
             int height = GetRenderHeight();
             screen.Width = width;
@@ -135,19 +105,14 @@ internal sealed class GameWindow : IDisposable
             _screenshots.Fulfil(screen);
             EndDrawing();
 
-            frames++;
             meter.FrameDone();
             // Minimised, nothing is shown and the swap may not wait: do not spin.
             if (minimised) Thread.Sleep(20);
         }
 
-        _store.Flush();
-        if (_options.Stats)
-        {
-            var summary = RunSummary.From(_session, meter.AllocBytesPerFrame, meter.FrameUs, meter.FirstFrameMs);
-            output.WriteLine(summary.ToJson());
-        }
-        return 0;
+        _game.Flush();
+        if (_options.Stats) output.WriteLine(RunSummary.From(_game, meter).ToJson());
+        return stop?.ExitCode ?? 0;
     }
 
     // The window's own keys: F11 fullscreen, M sound, Esc quits (but not while a card is up: it closes the card).
@@ -182,6 +147,6 @@ internal sealed class GameWindow : IDisposable
         _audio.Dispose();
         _renderer.Dispose();
         _fonts.Dispose();
-        _store.Dispose();
+        _game.Dispose();
     }
 }

@@ -7,7 +7,7 @@ namespace Pentagram.Desktop.Painting;
 /// Encodes an Apple icon file (.icns): a big-endian "icns" header and one entry per image, each entry a PNG under
 /// the four-letter type that names its size. macOS reads PNG entries for every type written here.
 /// </summary>
-public static class IcnsFile
+internal static class IcnsFile
 {
     /// <summary>The entry types this file uses and the pixel size each holds (the "@2x" types hold double).</summary>
     public static readonly (string Type, int Size)[] Entries =

@@ -4,7 +4,7 @@ namespace Pentagram.Desktop.Painting;
 /// Writes the game's icon for desktop packaging: PNGs at the freedesktop sizes in a hicolor theme layout, the
 /// scalable SVG beside them, and a macOS .icns.
 /// </summary>
-public static class IconExport
+internal static class IconExport
 {
     /// <summary>The icon's name in icon themes: the application's id, as its desktop file and metainfo name it.</summary>
     public const string IconName = "io.github.pentagram.Pentagram";

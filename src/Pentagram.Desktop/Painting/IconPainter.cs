@@ -10,7 +10,7 @@ namespace Pentagram.Desktop.Painting;
 /// shape is given here once, in units of -1..1 across the icon with +y up; <see cref="Paint"/> rasterises it and
 /// <see cref="IconSvg"/> writes the same shape as a vector image.
 /// </summary>
-public static class IconPainter
+internal static class IconPainter
 {
     /// <summary>Radius of the dark plate.</summary>
     public const float PlateRadius = 0.98f;

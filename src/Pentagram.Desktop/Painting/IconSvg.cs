@@ -8,7 +8,7 @@ using Pentagram.Platform;
 namespace Pentagram.Desktop.Painting;
 
 /// <summary>The icon's shape from <see cref="IconPainter"/> as a scalable SVG image: plate, rim sectors and star line.</summary>
-public static class IconSvg
+internal static class IconSvg
 {
     /// <summary>The SVG document's text.</summary>
     public static string Write()

@@ -1,12 +1,11 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
-using Pentagram.Platform.Storage;
 
 namespace Pentagram.Desktop.Painting;
 
 /// <summary>Encodes a painting as an 8-bit RGBA PNG (no filters, one zlib stream), the format icon folders take.</summary>
-public static class PngFile
+internal static class PngFile
 {
     private static readonly byte[] Signature = { 137, 80, 78, 71, 13, 10, 26, 10 };
 
@@ -48,7 +47,19 @@ public static class PngFile
         BinaryPrimitives.WriteInt32BigEndian(word, data.Length);
         file.Write(word);
         file.Write(typed);
-        BinaryPrimitives.WriteUInt32BigEndian(word, Crc32.Compute(typed));
+        BinaryPrimitives.WriteUInt32BigEndian(word, Crc(typed));
         file.Write(word);
+    }
+
+    // The chunk check: CRC-32 (reflected, polynomial 0xEDB88320), bit by bit, which is quick enough for icons.
+    private static uint Crc(ReadOnlySpan<byte> bytes)
+    {
+        uint crc = 0xFFFFFFFFu;
+        foreach (byte b in bytes)
+        {
+            crc ^= b;
+            for (int bit = 0; bit < 8; bit++) crc = (crc >> 1) ^ (0xEDB88320u & (0u - (crc & 1u)));
+        }
+        return ~crc;
     }
 }

@@ -5,6 +5,7 @@ using Pentagram.Content;
 using Pentagram.Desktop;
 using Pentagram.Desktop.Painting;
 using Pentagram.Platform;
+using Pentagram.Platform.Storage;
 using Pentagram.Tests.Desktop;
 using Pentagram.Tests.Support;
 
@@ -49,6 +50,7 @@ public class IconExportTests
         string folder = Export();
         foreach (int size in IconExport.Sizes)
         {
+            AssertChunkChecksums(File.ReadAllBytes(Hicolor(folder, $"{size}x{size}", ".png")));
             var png = PngImage.Read(Hicolor(folder, $"{size}x{size}", ".png"));
             Assert.Equal((size, size), (png.Width, png.Height));
             Assert.Equal(0, png.Rgba[3]); // the corner lies outside the plate
@@ -102,6 +104,18 @@ public class IconExportTests
             at += length;
         }
         Assert.Equal(IcnsFile.Entries.Select(e => e.Type), types);
+    }
+
+    // Every chunk's CRC-32 over its type and data, as PNG readers that check them (browsers, icon caches) do.
+    private static void AssertChunkChecksums(byte[] png)
+    {
+        for (int at = 8; at < png.Length;)
+        {
+            int length = BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(at));
+            uint stored = BinaryPrimitives.ReadUInt32BigEndian(png.AsSpan(at + 8 + length));
+            Assert.Equal(Crc32.Compute(png.AsSpan(at + 4, length + 4)), stored);
+            at += length + 12;
+        }
     }
 
     private static string Hex(Rgba colour) =>
