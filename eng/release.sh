@@ -95,10 +95,9 @@ executable_in() { # OUT SUFFIX: the published executable, under the name the pro
 stage_documents() { # STAGE
   [ -n "$dotnet_licence" ] || dotnet_licence=$(find_dotnet_licence)
   [ -n "$dotnet_licence" ] || fail "the .NET runtime's LICENSE.TXT and THIRD-PARTY-NOTICES.TXT were not found in the NuGet package folder"
-  cp "$root/README.md" "$root/LICENSE" "$root/packaging/THIRD-PARTY-NOTICES.md" "$1/"
-  mkdir -p "$1/licenses"
-  cp "$dotnet_licence/LICENSE.TXT" "$1/licenses/dotnet-LICENSE.TXT"
-  cp "$dotnet_licence/THIRD-PARTY-NOTICES.TXT" "$1/licenses/dotnet-THIRD-PARTY-NOTICES.TXT"
+  install -m 0644 "$root/README.md" "$root/LICENSE" "$root/packaging/THIRD-PARTY-NOTICES.md" "$1/"
+  install -m 0644 -D "$dotnet_licence/LICENSE.TXT" "$1/licenses/dotnet-LICENSE.TXT"
+  install -m 0644 -D "$dotnet_licence/THIRD-PARTY-NOTICES.TXT" "$1/licenses/dotnet-THIRD-PARTY-NOTICES.TXT"
 }
 
 pack_tar() { # NAME
