@@ -1,4 +1,5 @@
 using Pentagram.Desktop.Host;
+using Pentagram.Desktop.Replays;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -23,6 +24,10 @@ internal static class WindowRunner
             return 1;
         }
 
+        // A recording that cannot be played is refused before any window opens.
+        Pentagram.Replays.Recording? replay = null;
+        if (options.Replay is { } path && (replay = ReplayRunner.Load(path, error)) == null) return CommandLine.UsageError;
+
         // Raylib's own chatter stays out of the player's terminal; its errors still show.
         SetTraceLogLevel(TraceLogLevel.Error);
         var flags = ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
@@ -41,6 +46,7 @@ internal static class WindowRunner
             SetTargetFPS(options.Fps);
             SetWindowMinSize(320, 200);
             if (options.Fullscreen) ToggleBorderlessWindowed();
+            if (replay != null) return ReplayWindow.Play(replay, options, output, error);
             using var window = new GameWindow(options, error);
             return window.Run(output, stop);
         }
