@@ -121,10 +121,11 @@ internal sealed class GameWindow : IDisposable
             BeginDrawing();
             ClearBackground(new Color(3, 1, 6, 255));
             _renderer.Draw(width, height);
+            // The game's picture is complete here: screenshots take it before the window draws its own overlays.
+            _screenshots.Fulfil(screen);
             _overlay.Draw(width, height, dpi);
             if (_audio.Muted) DrawMutedBadge(width, height);
             if (_session.Script.PlayState == 0 && !AdvertUp) _bestGame.DrawHint(height);
-            _screenshots.Fulfil(screen);
             EndDrawing();
 
             meter.FrameDone();
@@ -169,6 +170,7 @@ internal sealed class GameWindow : IDisposable
 
     public void Dispose()
     {
+        _screenshots.Dispose();
         _keepAwake.Dispose();
         _audio.Dispose();
         _renderer.Dispose();
