@@ -30,7 +30,7 @@ public sealed class GameHost
         _started = true;
         foreach (var item in _scene.Objects)
             foreach (var component in item.Components)
-                _services.Messages.Prepare(component.GetType());
+                _services.Messages.Prepare(component);
         var behaviours = _scene.Behaviours;
         for (int b = 0; b < behaviours.Count; b++) _services.Guard.Run(static behaviour => behaviour.Start(), behaviours[b]);
     }
