@@ -26,6 +26,7 @@ public static class CommandLine
     private static readonly Option<int> Height = new("--height") { Description = "window height in pixels", DefaultValueFactory = _ => 720 };
     private static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "start in fullscreen (F11 toggles)" };
     private static readonly Option<int> Fps = new("--fps") { Description = "frame cap, 0 for uncapped (default 60)", DefaultValueFactory = _ => 60 };
+    private static readonly Option<string> Msaa = MsaaOption();
     private static readonly Option<bool> Mute = new("--mute") { Description = "start with sound off (M toggles)" };
     private static readonly Option<bool> Stats = new("--stats") { Description = "print the summary line at exit" };
     private static readonly Option<string?> ExportSounds = new("--export-sounds") { Description = "write every sound as a WAV file into DIR and exit" };
@@ -64,6 +65,7 @@ public static class CommandLine
             Height = result.GetValue(Height),
             Fullscreen = result.GetValue(Fullscreen),
             Fps = result.GetValue(Fps),
+            Msaa = Enum.Parse<Rendering.MsaaMode>(result.GetValue(Msaa)!, ignoreCase: true),
             Mute = result.GetValue(Mute),
             Stats = result.GetValue(Stats),
             ExportSounds = result.GetValue(ExportSounds),
@@ -81,10 +83,21 @@ public static class CommandLine
     private static RootCommand BuildRoot()
     {
         var root = new RootCommand("Pentagram: turn the star so each incoming meets the side of its own colour.");
-        foreach (var option in new Option[] { Headless, Frames, Seconds, Dt, Seed, DataDir, ScreenshotDir, Autostart, Autoplay, AutoplaySkill, NoAds, Width, Height, Fullscreen, Fps, Mute, Stats, ExportSounds })
+        foreach (var option in new Option[] { Headless, Frames, Seconds, Dt, Seed, DataDir, ScreenshotDir, Autostart, Autoplay, AutoplaySkill, NoAds, Width, Height, Fullscreen, Fps, Msaa, Mute, Stats, ExportSounds })
             root.Add(option);
         root.SetAction(_ => 0);
         return root;
+    }
+
+    private static Option<string> MsaaOption()
+    {
+        var option = new Option<string>("--msaa")
+        {
+            Description = "4x multisampling: auto (off on a software renderer such as llvmpipe), on or off",
+            DefaultValueFactory = _ => "auto",
+        };
+        option.AcceptOnlyFromAmong("auto", "on", "off");
+        return option;
     }
 
     private static string? Validate(LaunchOptions o)

@@ -41,28 +41,50 @@ internal sealed class GameWindow : IDisposable
     private readonly KeepAwake _keepAwake;
     private readonly PauseTracker _pause = new();
     private readonly LabelText _muted = new();
+    private readonly bool _msaa;
 
-    public GameWindow(LaunchOptions options, TextWriter error)
+    /// <summary>
+    /// Starts everything that needs no GL context on worker threads (the store, the session, the paintings, the
+    /// font's atlas, the icon) so that it runs while the main thread opens the window.
+    /// </summary>
+    public static Task<GameParts> Prepare(LaunchOptions options, TextWriter error)
+    {
+        var font = Task.Run(FontLibrary.Rasterise);
+        var icon = Task.Run(() => Painting.IconPainter.Paint(64));
+        return Task.Run(() =>
+        {
+            string dataFolder = DataFolder.Resolve(options.DataDir);
+            var store = FileIntStore.Open(dataFolder, error);
+            var input = new RaylibInput();
+            ulong seed = options.Seed ?? (ulong)Environment.TickCount64;
+
+            // The house adverts: a banner strip and an interstitial between games, served locally.
+            var adverts = options.NoAds ? null : new HouseAdService(new HouseAdSettings { Seed = seed });
+            var session = new GameSession(new SessionOptions
+            {
+                Scene = new SceneSettings { Ads = !options.NoAds },
+                Seed = seed,
+                Store = store,
+                Adverts = adverts,
+                Input = input,
+                Log = error,
+            });
+            var paintings = ScenePaintings.Paint(session.Scene);
+            return new GameParts(dataFolder, store, input, session, seed, paintings, font.GetAwaiter().GetResult(), icon.GetAwaiter().GetResult());
+        });
+    }
+
+    /// <summary>Builds the game for a window that is open already, from its prepared parts; uploads on this (the GL) thread.</summary>
+    public GameWindow(LaunchOptions options, TextWriter error, bool msaa, GameParts parts)
     {
         _options = options;
+        _msaa = msaa;
         _error = error;
-        string dataFolder = DataFolder.Resolve(options.DataDir);
-        _store = FileIntStore.Open(dataFolder, error);
-        _input = new RaylibInput();
+        _store = parts.Store;
+        _input = parts.Input;
+        _session = parts.Session;
+        ulong seed = parts.Seed;
 
-        ulong seed = options.Seed ?? (ulong)Environment.TickCount64;
-
-        // The house adverts: a banner strip and an interstitial between games, served locally.
-        var adverts = options.NoAds ? null : new HouseAdService(new HouseAdSettings { Seed = seed });
-        _session = new GameSession(new SessionOptions
-        {
-            Scene = new SceneSettings { Ads = !options.NoAds },
-            Seed = seed,
-            Store = _store,
-            Adverts = adverts,
-            Input = _input,
-            Log = error,
-        });
         // The session drops a service whose unit identifiers it rejects; then nothing is shown.
         var display = _session.Services.Adverts as IAdDisplay;
         // The player is a person at the window or, with --autoplay, the player made of code (an attract mode).
@@ -74,11 +96,11 @@ internal sealed class GameWindow : IDisposable
 
         // The particles draw from their own stream, so the game's draws stay those of the same seed headless.
         _particles = new ParticleField(_session.Scene, seed ^ 0x5EED5EEDUL);
-        _fonts = FontLibrary.Load();
-        SetIcon();
-        _renderer = new SceneRenderer(_session.Scene, _particles, _fonts);
+        _fonts = FontLibrary.Load(parts.Font);
+        SetIcon(parts.Icon);
+        _renderer = new SceneRenderer(_session.Scene, _particles, _fonts, parts.Paintings);
         _audio = new AudioPlayer(_session.Scene, error, options.Mute);
-        _screenshots = new ScreenshotWriter(options.ScreenshotDir is { } folder ? Path.GetFullPath(folder) : Path.Combine(dataFolder, "screenshots"), error);
+        _screenshots = new ScreenshotWriter(options.ScreenshotDir is { } folder ? Path.GetFullPath(folder) : Path.Combine(parts.DataFolder, "screenshots"), error);
         _overlay = new AdOverlay(display, _fonts);
         _keepAwake = new KeepAwake();
         _muted.Set("sound off  (M)", 0, _fonts.Font);
@@ -128,7 +150,9 @@ internal sealed class GameWindow : IDisposable
             _keepAwake.Update(real, screen.SleepTimeout);
 
             BeginDrawing();
-            ClearBackground(new Color(3, 1, 6, 255));
+            // Under the opaque backdrop a colour clear is only work for the rasteriser: clear depth and stencil alone.
+            if (_renderer.CoversWindow && Gl.CanClearDepthOnly) Gl.ClearDepthAndStencil();
+            else ClearBackground(new Color(3, 1, 6, 255));
             _renderer.Draw(width, height);
             _overlay.Draw(width, height, dpi);
             if (_audio.Muted) DrawMutedBadge(width, height);
@@ -144,7 +168,11 @@ internal sealed class GameWindow : IDisposable
         _store.Flush();
         if (_options.Stats)
         {
-            var summary = RunSummary.From(_session, meter.AllocBytesPerFrame, meter.FrameUs, meter.FirstFrameMs);
+            var times = meter.Times;
+            var summary = RunSummary.From(_session, meter) with
+            {
+                Window = new WindowFigures(times.Percentile(0.5), times.Percentile(0.99), times.MaxMs, times.OverBudgetShare, _msaa),
+            };
             output.WriteLine(summary.ToJson());
         }
         return 0;
@@ -159,9 +187,8 @@ internal sealed class GameWindow : IDisposable
         return !modal && pressed.Contains(Key.Escape);
     }
 
-    private static unsafe void SetIcon()
+    private static unsafe void SetIcon(Painting.PixelCanvas icon)
     {
-        var icon = Painting.IconPainter.Paint(64);
         byte[] bytes = icon.ToBytes();
         fixed (byte* data = bytes)
         {

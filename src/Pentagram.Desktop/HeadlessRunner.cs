@@ -81,7 +81,7 @@ public sealed class HeadlessDriver
             _session.Frame(dt);
             meter.FrameDone();
         }
-        return RunSummary.From(_session, meter.AllocBytesPerFrame, meter.FrameUs, meter.FirstFrameMs);
+        return RunSummary.From(_session, meter);
     }
 
     // With --autostart the run holds "space" whenever the game is on the title, and nothing else. While an

@@ -23,6 +23,13 @@ public sealed record RunSummary
     public double FirstFrameMs { get; init; }
     public long PeakRssMb { get; init; }
 
+    /// <summary>The window's frame-time figures after the warm-up, and whether it multisamples; null headless.</summary>
+    public WindowFigures? Window { get; init; }
+
+    /// <summary>The headless or window summary of a finished run, with the meter's figures after its warm-up.</summary>
+    internal static RunSummary From(GameSession session, RunMeter meter) =>
+        From(session, meter.AllocBytesPerFrame, meter.FrameUs, meter.FirstFrameMs) with { Gen2Collections = meter.Gen2Collections };
+
     public static RunSummary From(GameSession session, double allocBytesPerFrame, double frameUs, double firstFrameMs) => new()
     {
         Frames = session.Frames,
@@ -60,6 +67,14 @@ public sealed record RunSummary
         Add(json, "gen2_collections", Gen2Collections);
         Add(json, "first_frame_ms", FirstFrameMs, "F0");
         Add(json, "peak_rss_mb", PeakRssMb);
+        if (Window is { } window)
+        {
+            Add(json, "frame_p50_ms", window.P50Ms, "F2");
+            Add(json, "frame_p99_ms", window.P99Ms, "F2");
+            Add(json, "frame_max_ms", window.MaxMs, "F2");
+            Add(json, "frames_over_budget", window.OverBudgetShare, "F4");
+            json.Append("\"msaa\":\"").Append(window.Msaa ? "on" : "off").Append("\",");
+        }
         json.Length--; // the last comma
         return json.Append('}').ToString();
     }
@@ -70,3 +85,9 @@ public sealed record RunSummary
     private static void Add(StringBuilder json, string key, double value, string format) =>
         json.Append('"').Append(key).Append("\":").Append(value.ToString(format, CultureInfo.InvariantCulture)).Append(',');
 }
+
+/// <summary>
+/// A window's frame times after the warm-up (median, 99th percentile, longest, and the share over 16.7 ms) and
+/// whether it draws with 4x multisampling.
+/// </summary>
+public readonly record struct WindowFigures(double P50Ms, double P99Ms, double MaxMs, double OverBudgetShare, bool Msaa);

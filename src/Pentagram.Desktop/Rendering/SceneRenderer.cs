@@ -25,10 +25,11 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ParticleRenderer _particles;
     private readonly TextRenderer _text;
 
-    public SceneRenderer(Scene scene, ParticleField particles, FontLibrary fonts)
+    /// <summary>Uploads the scene's paintings and sets up each pass; call on the thread that owns the GL context.</summary>
+    public SceneRenderer(Scene scene, ParticleField particles, FontLibrary fonts, ScenePaintings paintings)
     {
         _scene = scene;
-        _textures = new TextureLibrary();
+        _textures = new TextureLibrary(paintings);
         var backdrops = new List<MeshRenderer>();
         var rocks = new List<MeshRenderer>();
         var stars = new List<MeshRenderer>();
@@ -42,7 +43,6 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
         var sprites = new List<SpriteRenderer>(scene.All<SpriteRenderer>());
-        _textures.Prepare(SpriteDrawer.Reachable(scene), backdrops);
         _backdrops = new BackdropRenderer(backdrops, _textures);
         _rocks = new RockRenderer(rocks);
         _stars = stars.ToArray();
@@ -65,6 +65,9 @@ internal sealed class SceneRenderer : IDisposable
             Projection = CameraProjection.Perspective,
         };
     }
+
+    /// <summary>True when the scene's opaque backdrop will paint every pixel of the window this frame.</summary>
+    public bool CoversWindow => _backdrops.CoversView();
 
     /// <summary>Draws the scene; call between BeginDrawing and EndDrawing, after clearing.</summary>
     public void Draw(int width, int height)

@@ -1,4 +1,5 @@
 using Pentagram.Desktop;
+using Pentagram.Desktop.Rendering;
 
 namespace Pentagram.Tests.Desktop;
 
@@ -25,6 +26,8 @@ public class CommandLineTests
     [InlineData("--autoplay-skill", "1.5")]
     [InlineData("--seed", "-3")]
     [InlineData("--frames", "99999999999999999999")]
+    [InlineData("--msaa", "8x")]
+    [InlineData("--msaa")]
     public void Bad_command_lines_get_a_one_line_reason_and_exit_code_2(params string[] args)
     {
         var (outcome, output, error) = Parse(args);
@@ -61,5 +64,17 @@ public class CommandLineTests
         Assert.Equal(0.02f, o.Dt);
         Assert.Equal(7UL, o.Seed);
         Assert.Equal(0.4f, o.AutoplaySkill);
+    }
+
+    [Theory]
+    [InlineData(new string[0], MsaaMode.Auto)]
+    [InlineData(new[] { "--msaa", "auto" }, MsaaMode.Auto)]
+    [InlineData(new[] { "--msaa", "on" }, MsaaMode.On)]
+    [InlineData(new[] { "--msaa", "off" }, MsaaMode.Off)]
+    public void Multisampling_is_auto_unless_asked_for_on_or_off(string[] args, MsaaMode expected)
+    {
+        var (outcome, _, error) = Parse(args);
+        Assert.Equal("", error);
+        Assert.Equal(expected, outcome.Options!.Msaa);
     }
 }

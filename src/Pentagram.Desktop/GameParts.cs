@@ -1,0 +1,19 @@
+using Pentagram.Desktop.Input;
+using Pentagram.Desktop.Painting;
+using Pentagram.Desktop.Rendering;
+using Pentagram.Desktop.Text;
+using Pentagram.Platform.Storage;
+using Pentagram.Session;
+
+namespace Pentagram.Desktop;
+
+/// <summary>What a window's game is made of before any GL context exists: built on worker threads at start-up.</summary>
+internal sealed record GameParts(
+    string DataFolder,
+    FileIntStore Store,
+    RaylibInput Input,
+    GameSession Session,
+    ulong Seed,
+    ScenePaintings Paintings,
+    FontAtlas? Font,
+    PixelCanvas Icon);
