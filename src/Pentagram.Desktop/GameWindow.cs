@@ -150,6 +150,7 @@ internal sealed class GameWindow : IDisposable
             _keepAwake.Update(real, screen.SleepTimeout);
 
             BeginDrawing();
+            if (frames == 0) _renderer.WarmUp(width, height);
             // Under the opaque backdrop a colour clear is only work for the rasteriser: clear depth and stencil alone.
             if (_renderer.CoversWindow && Gl.CanClearDepthOnly) Gl.ClearDepthAndStencil();
             else ClearBackground(new Color(3, 1, 6, 255));

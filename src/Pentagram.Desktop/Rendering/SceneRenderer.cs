@@ -10,8 +10,8 @@ namespace Pentagram.Desktop.Rendering;
 
 /// <summary>
 /// Draws one frame of the scene as the game left it, through the main camera, in passes that keep blend changes
-/// (each one flushes the batch) to a handful: backdrop, rocks, the alpha-blended bodies, one additive pass for
-/// all light, then the dark particles and the world text; the screen labels come after the 3D mode.
+/// (each one flushes the batch) to a handful: backdrop, rocks, the dark particles, the alpha-blended bodies, one
+/// additive pass for all light, then the world text; the screen labels come after the 3D mode.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -24,11 +24,13 @@ internal sealed class SceneRenderer : IDisposable
     private readonly SpriteDrawer _sprites;
     private readonly ParticleRenderer _particles;
     private readonly TextRenderer _text;
+    private readonly FontLibrary _fonts;
 
     /// <summary>Uploads the scene's paintings and sets up each pass; call on the thread that owns the GL context.</summary>
     public SceneRenderer(Scene scene, ParticleField particles, FontLibrary fonts, ScenePaintings paintings)
     {
         _scene = scene;
+        _fonts = fonts;
         _textures = new TextureLibrary(paintings);
         var backdrops = new List<MeshRenderer>();
         var rocks = new List<MeshRenderer>();
@@ -93,12 +95,14 @@ internal sealed class SceneRenderer : IDisposable
 
         // Everything from here blends over what is behind it and hides nothing drawn later.
         Rlgl.DisableDepthMask();
+        var right = Vector3.UnitX;
+        var up = Vector3.UnitY;
+        // The dark bomb's cloud goes behind the star, so it swallows the scene around the ring, never its colours.
+        _particles.DrawDark(_textures, right, up);
         _sprites.Draw(_textures, additive: false);
         for (int s = 0; s < _stars.Length; s++)
             if (Drawn(_stars[s])) _star.DrawBody(_stars[s], _textures);
 
-        var right = Vector3.UnitX;
-        var up = Vector3.UnitY;
         BeginBlendMode(BlendMode.Additive);
         for (int s = 0; s < _stars.Length; s++)
             if (Drawn(_stars[s])) _star.DrawLight(_stars[s], _textures);
@@ -106,7 +110,6 @@ internal sealed class SceneRenderer : IDisposable
         _particles.DrawLight(_textures, right, up);
         EndBlendMode();
 
-        _particles.DrawDark(_textures, right, up);
         _text.DrawWorld();
         Flush();
         Rlgl.EnableDepthMask();
@@ -115,6 +118,41 @@ internal sealed class SceneRenderer : IDisposable
 
         _text.DrawScreen(width, height);
     }
+
+    /// <summary>
+    /// Draws a speck with every texture in each blend the frame uses, and one rock, then clears the window: a software
+    /// GL compiles each shader and blend combination at its first use, and this moves all of that before the first
+    /// frame instead of into the middle of a game. Call once, between BeginDrawing and the frame's own clear.
+    /// </summary>
+    public void WarmUp(int width, int height)
+    {
+        var camera = CameraFor(width, height);
+        BeginMode3D(camera);
+        var at = camera.Position - Vector3.UnitZ * 10f;
+        _rocks.WarmUp(at);
+        Flush();
+        Rlgl.DisableDepthMask();
+        var white = new Color((byte)255, (byte)255, (byte)255, (byte)255);
+        foreach (var blend in WarmBlends)
+        {
+            BeginBlendMode(blend);
+            var textures = _textures.All;
+            for (int t = 0; t < textures.Count; t++)
+            {
+                Quads.Use(textures[t].Id);
+                Quads.Billboard(at, Vector3.UnitX, Vector3.UnitY, 0.01f, white);
+            }
+            Quads.Use(_fonts.Font.Texture.Id);
+            Quads.Billboard(at, Vector3.UnitX, Vector3.UnitY, 0.01f, white);
+            EndBlendMode();
+        }
+        Flush();
+        Rlgl.EnableDepthMask();
+        EndMode3D();
+        ClearBackground(new Color((byte)0, (byte)0, (byte)0, (byte)255));
+    }
+
+    private static readonly BlendMode[] WarmBlends = { BlendMode.Alpha, BlendMode.Additive };
 
     // The pentagram's plate as a disc facing the camera (centre, radius): the rocks resting behind it are hidden.
     private Vector4 Cover()
