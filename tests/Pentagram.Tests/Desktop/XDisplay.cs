@@ -30,7 +30,7 @@ public sealed class XDisplay : IDisposable
         {
             for (int number = 90; number < 160; number++)
             {
-                if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}")) continue;
+                if (InUse(number)) continue;
                 var start = new ProcessStartInfo(xvfb, $":{number} -screen 0 1280x720x24 -nolisten tcp")
                 {
                     UseShellExecute = false,
@@ -43,7 +43,8 @@ public sealed class XDisplay : IDisposable
                 var deadline = Stopwatch.StartNew();
                 while (deadline.Elapsed < TimeSpan.FromSeconds(10) && !server.HasExited)
                 {
-                    if (File.Exists($"/tmp/.X11-unix/X{number}"))
+                    // Ready once its socket is there and the lock is its own (not one left by a server that died).
+                    if (File.Exists($"/tmp/.X11-unix/X{number}") && LockHolder(number) == server.Id)
                     {
                         reason = "";
                         return new XDisplay($":{number}", server);
@@ -75,5 +76,25 @@ public sealed class XDisplay : IDisposable
         if (!_server.HasExited) _server.Kill();
         _server.WaitForExit(5000);
         _server.Dispose();
+    }
+
+    // A display is taken while the server named in its lock file lives; Xvfb itself takes over a stale lock.
+    private static bool InUse(int number)
+    {
+        string lockFile = $"/tmp/.X{number}-lock";
+        if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{number}");
+        return LockHolder(number) is not { } pid || Directory.Exists($"/proc/{pid}");
+    }
+
+    private static int? LockHolder(int number)
+    {
+        try
+        {
+            return int.TryParse(File.ReadAllText($"/tmp/.X{number}-lock").Trim(), out int pid) ? pid : null;
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 }
