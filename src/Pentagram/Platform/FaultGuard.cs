@@ -86,9 +86,19 @@ public sealed class FaultGuard
         {
             int close = type.IndexOf('>', open);
             string outer = type.Substring(0, nested);
-            if (close > open) return $"{ShortName(outer)}.{type.Substring(open + 1, close - open - 1)}";
+            // A lambda's closure class (Script+<>c) names nothing: the lambda's own name says where it was written.
+            if (close > open + 1) return $"{ShortName(outer)}.{type.Substring(open + 1, close - open - 1)}";
+            return $"{ShortName(outer)}.{Written(methodName)}";
         }
-        return $"{ShortName(type)}.{methodName}";
+        return $"{ShortName(type)}.{Written(methodName)}";
+    }
+
+    // A compiler-made method such as <Start>b__4_0 is named after the method it was written in.
+    private static string Written(string methodName)
+    {
+        int close = methodName.LastIndexOf('>');
+        if (!methodName.StartsWith('<') || close < 0) return methodName;
+        return methodName.Substring(0, close).Replace("<", "").Replace(">", "").Replace("$", "");
     }
 
     private static string ShortName(string typeName)
