@@ -2,6 +2,7 @@ using Pentagram.Desktop.Input;
 using Pentagram.Desktop.Painting;
 using Pentagram.Desktop.Rendering;
 using Pentagram.Desktop.Text;
+using Pentagram.Platform.Components;
 using Pentagram.Platform.Storage;
 using Pentagram.Session;
 
@@ -15,5 +16,6 @@ internal sealed record GameParts(
     GameSession Session,
     ulong Seed,
     ScenePaintings Paintings,
+    IReadOnlyDictionary<SoundClip, float[]> Sounds,
     FontAtlas? Font,
     PixelCanvas Icon);

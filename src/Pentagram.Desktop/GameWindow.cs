@@ -45,7 +45,7 @@ internal sealed class GameWindow : IDisposable
 
     /// <summary>
     /// Starts everything that needs no GL context on worker threads (the store, the session, the paintings, the
-    /// font's atlas, the icon) so that it runs while the main thread opens the window.
+    /// audio device and the sounds, the font's atlas, the icon) so that it runs while the main thread opens the window.
     /// </summary>
     public static Task<GameParts> Prepare(LaunchOptions options, TextWriter error)
     {
@@ -69,8 +69,10 @@ internal sealed class GameWindow : IDisposable
                 Input = input,
                 Log = error,
             });
+            var sounds = Task.Run(() => AudioPlayer.OpenAndSynthesise(session.Scene));
             var paintings = ScenePaintings.Paint(session.Scene);
-            return new GameParts(dataFolder, store, input, session, seed, paintings, font.GetAwaiter().GetResult(), icon.GetAwaiter().GetResult());
+            return new GameParts(dataFolder, store, input, session, seed, paintings, sounds.GetAwaiter().GetResult(),
+                font.GetAwaiter().GetResult(), icon.GetAwaiter().GetResult());
         });
     }
 
@@ -99,7 +101,7 @@ internal sealed class GameWindow : IDisposable
         _fonts = FontLibrary.Load(parts.Font);
         SetIcon(parts.Icon);
         _renderer = new SceneRenderer(_session.Scene, _particles, _fonts, parts.Paintings);
-        _audio = new AudioPlayer(_session.Scene, error, options.Mute);
+        _audio = new AudioPlayer(_session.Scene, error, options.Mute, parts.Sounds);
         _screenshots = new ScreenshotWriter(options.ScreenshotDir is { } folder ? Path.GetFullPath(folder) : Path.Combine(parts.DataFolder, "screenshots"), error);
         _overlay = new AdOverlay(display, _fonts);
         _keepAwake = new KeepAwake();
@@ -150,7 +152,8 @@ internal sealed class GameWindow : IDisposable
             _keepAwake.Update(real, screen.SleepTimeout);
 
             BeginDrawing();
-            if (frames == 0) _renderer.WarmUp(width, height);
+            // Right after the first frame is shown, so the first frame does not wait for it, and long before play.
+            if (frames == 1) _renderer.WarmUp(width, height);
             // Under the opaque backdrop a colour clear is only work for the rasteriser: clear depth and stencil alone.
             if (_renderer.CoversWindow && Gl.CanClearDepthOnly) Gl.ClearDepthAndStencil();
             else ClearBackground(new Color(3, 1, 6, 255));

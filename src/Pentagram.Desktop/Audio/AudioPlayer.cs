@@ -23,18 +23,22 @@ internal sealed unsafe class AudioPlayer : IDisposable
     private bool _muted;
     private bool _paused;
 
-    public AudioPlayer(Scene scene, TextWriter log, bool muted)
+    /// <summary>
+    /// Loads the voices. Given the clips <paramref name="rendered"/> by <see cref="OpenAndSynthesise"/>, the device
+    /// is open already; without them it opens the device and renders them now.
+    /// </summary>
+    public AudioPlayer(Scene scene, TextWriter log, bool muted, IReadOnlyDictionary<SoundClip, float[]>? rendered = null)
     {
-        InitAudioDevice();
+        if (rendered == null) InitAudioDevice();
         Ready = IsAudioDeviceReady();
         if (!Ready) log.WriteLine("pentagram: no audio device could be opened; running silent");
 
         var voices = new List<Voice>();
         foreach (var source in scene.All<AudioSource>()) voices.Add(new Voice(source));
-        var rendered = Ready ? Synthesise(voices) : new Dictionary<SoundClip, float[]>();
+        if (Ready) rendered ??= Synthesise(voices);
         foreach (var voice in voices)
         {
-            if (!Ready || voice.Source.Clip is not { } clip) continue;
+            if (!Ready || rendered == null || voice.Source.Clip is not { } clip) continue;
             if (voice.Source.Loop) voice.Music = LoadLoop(rendered[clip]);
             else voice.Aliases = LoadVoices(rendered[clip]);
         }
@@ -120,6 +124,18 @@ internal sealed unsafe class AudioPlayer : IDisposable
                 PlaySound(alias);
             }
         }
+    }
+
+    /// <summary>
+    /// Opens the audio device and renders every clip of the scene's audio sources. Neither needs the window, so
+    /// this runs on a worker while the window opens.
+    /// </summary>
+    public static IReadOnlyDictionary<SoundClip, float[]> OpenAndSynthesise(Scene scene)
+    {
+        InitAudioDevice();
+        var voices = new List<Voice>();
+        foreach (var source in scene.All<AudioSource>()) voices.Add(new Voice(source));
+        return Synthesise(voices);
     }
 
     // Every distinct clip rendered once, the clips side by side on all cores.

@@ -121,8 +121,8 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// Draws a speck with every texture in each blend the frame uses, and one rock, then clears the window: a software
-    /// GL compiles each shader and blend combination at its first use, and this moves all of that before the first
-    /// frame instead of into the middle of a game. Call once, between BeginDrawing and the frame's own clear.
+    /// GL compiles each shader and blend combination at its first use, and this moves all of that to the start
+    /// instead of into the middle of a game. Call once, early, between BeginDrawing and the frame's own clear.
     /// </summary>
     public void WarmUp(int width, int height)
     {
