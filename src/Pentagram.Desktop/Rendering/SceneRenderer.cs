@@ -120,7 +120,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws a speck with every texture in each blend the frame uses, and one rock, then clears the window: a software
+    /// Draws a tiny quad with every texture in each blend the frame uses, and one rock, then clears the window: a software
     /// GL compiles each shader and blend combination at its first use, and this moves all of that to the start
     /// instead of into the middle of a game. Call once, early, between BeginDrawing and the frame's own clear.
     /// </summary>
