@@ -3,18 +3,14 @@ using Pentagram.Desktop.Painting;
 using Pentagram.Desktop.Rendering;
 using Pentagram.Desktop.Text;
 using Pentagram.Platform.Components;
-using Pentagram.Platform.Storage;
 using Pentagram.Session;
 
 namespace Pentagram.Desktop;
 
 /// <summary>What a window's game is made of before any GL context exists: built on worker threads at start-up.</summary>
 internal sealed record GameParts(
-    string DataFolder,
-    FileIntStore Store,
+    RunningGame Game,
     RaylibInput Input,
-    GameSession Session,
-    ulong Seed,
     ScenePaintings Paintings,
     IReadOnlyDictionary<SoundClip, float[]> Sounds,
     FontAtlas? Font,

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using Pentagram.Content;
 using Pentagram.Desktop.Ads;
 using Pentagram.Desktop.Audio;
 using Pentagram.Desktop.Host;
@@ -8,10 +7,8 @@ using Pentagram.Desktop.Input;
 using Pentagram.Desktop.Rendering;
 using Pentagram.Desktop.Text;
 using Pentagram.Platform;
-using Pentagram.Platform.Ads;
 using Pentagram.Platform.Input;
 using Pentagram.Platform.Particles;
-using Pentagram.Platform.Storage;
 using Pentagram.Session;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -28,9 +25,8 @@ internal sealed class GameWindow : IDisposable
     public const int WarmUpFrames = 60;
 
     private readonly LaunchOptions _options;
-    private readonly TextWriter _error;
-    private readonly FileIntStore _store;
     private readonly RaylibInput _input;
+    private readonly RunningGame _game;
     private readonly GameSession _session;
     private readonly ParticleField _particles;
     private readonly FontLibrary _fonts;
@@ -44,7 +40,7 @@ internal sealed class GameWindow : IDisposable
     private readonly bool _msaa;
 
     /// <summary>
-    /// Starts everything that needs no GL context on worker threads (the store, the session, the paintings, the
+    /// Starts everything that needs no GL context on worker threads (the store and the session, the paintings, the
     /// audio device and the sounds, the font's atlas, the icon) so that it runs while the main thread opens the window.
     /// </summary>
     public static Task<GameParts> Prepare(LaunchOptions options, TextWriter error)
@@ -53,26 +49,11 @@ internal sealed class GameWindow : IDisposable
         var icon = Task.Run(() => Painting.IconPainter.Paint(64));
         return Task.Run(() =>
         {
-            string dataFolder = DataFolder.Resolve(options.DataDir);
-            var store = FileIntStore.Open(dataFolder, error);
             var input = new RaylibInput();
-            ulong seed = options.Seed ?? (ulong)Environment.TickCount64;
-
-            // The house adverts: a banner strip and an interstitial between games, served locally.
-            var adverts = options.NoAds ? null : new HouseAdService(new HouseAdSettings { Seed = seed });
-            var session = new GameSession(new SessionOptions
-            {
-                Scene = new SceneSettings { Ads = !options.NoAds },
-                Seed = seed,
-                Store = store,
-                Adverts = adverts,
-                Input = input,
-                Log = error,
-            });
-            var sounds = Task.Run(() => AudioPlayer.OpenAndSynthesise(session.Scene));
-            var paintings = ScenePaintings.Paint(session.Scene);
-            return new GameParts(dataFolder, store, input, session, seed, paintings, sounds.GetAwaiter().GetResult(),
-                font.GetAwaiter().GetResult(), icon.GetAwaiter().GetResult());
+            var game = GameFactory.Create(options.Play, new HostParts { Input = input, Log = error, DataDir = options.DataDir });
+            var sounds = Task.Run(() => AudioPlayer.OpenAndSynthesise(game.Session.Scene));
+            var paintings = ScenePaintings.Paint(game.Session.Scene);
+            return new GameParts(game, input, paintings, sounds.GetAwaiter().GetResult(), font.GetAwaiter().GetResult(), icon.GetAwaiter().GetResult());
         });
     }
 
@@ -81,20 +62,10 @@ internal sealed class GameWindow : IDisposable
     {
         _options = options;
         _msaa = msaa;
-        _error = error;
-        _store = parts.Store;
         _input = parts.Input;
-        _session = parts.Session;
-        ulong seed = parts.Seed;
-
-        // The session drops a service whose unit identifiers it rejects; then nothing is shown.
-        var display = _session.Services.Adverts as IAdDisplay;
-        // The player is a person at the window or, with --autoplay, the player made of code (an attract mode).
-        IInputSource player = options.Autoplay
-            ? new Pentagram.Autoplay.AutoPlayer(_session.Script, _session.Services.Time, options.AutoplaySkill, seed, display)
-            : _input;
-        // While an interstitial is up it takes all input, and the key or click that closes it never reaches the game.
-        _session.Host.Input = display == null ? player : new AdInputGate(player, display);
+        _game = parts.Game;
+        _session = _game.Session;
+        ulong seed = _game.Seed;
 
         // The particles draw from their own stream, so the game's draws stay those of the same seed headless.
         _particles = new ParticleField(_session.Scene, seed ^ 0x5EED5EEDUL);
@@ -102,37 +73,34 @@ internal sealed class GameWindow : IDisposable
         SetIcon(parts.Icon);
         _renderer = new SceneRenderer(_session.Scene, _particles, _fonts, parts.Paintings);
         _audio = new AudioPlayer(_session.Scene, error, options.Mute, parts.Sounds);
-        _screenshots = new ScreenshotWriter(options.ScreenshotDir is { } folder ? Path.GetFullPath(folder) : Path.Combine(parts.DataFolder, "screenshots"), error);
-        _overlay = new AdOverlay(display, _fonts);
+        _screenshots = new ScreenshotWriter(options.ScreenshotDir is { } folder ? Path.GetFullPath(folder) : Path.Combine(_game.DataFolder!, "screenshots"), error);
+        _overlay = new AdOverlay(_game.Adverts, _fonts);
         _keepAwake = new KeepAwake();
         _muted.Set("sound off  (M)", 0, _fonts.Font);
     }
 
-    /// <summary>Runs until the window closes, Esc, or the run's frame or game-time limit; returns the exit code.</summary>
-    public int Run(TextWriter output)
+    /// <summary>
+    /// Runs until the window closes, Esc, the first of the run's frame and game-time limits, or a stop signal;
+    /// returns the exit code.
+    /// </summary>
+    public int Run(TextWriter output, StopSignals? stop)
     {
         _session.Start();
         var screen = _session.Services.Screen;
         var time = _session.Services.Time;
-        long? frameLimit = _options.Frames;
-        double? secondsLimit = _options.Seconds;
-        long frames = 0;
+        var limit = new RunLimit(_options.Frames, _options.Seconds);
         var meter = new RunMeter(WarmUpFrames);
         var clock = Stopwatch.StartNew();
         long last = clock.ElapsedTicks;
+        long drawn = 0;
 
-        while (!WindowShouldClose())
+        while (!WindowShouldClose() && !limit.Reached(_session.Frames, time.Time) && stop is not { Requested: true })
         {
-            if (frameLimit is { } fl && frames >= fl) break;
-            if (secondsLimit is { } sl && time.Time >= sl - 1e-9) break;
-
             long now = clock.ElapsedTicks;
             float real = (float)((now - last) / (double)Stopwatch.Frequency);
             last = now;
 
             _input.Capture();
-            // --autostart holds space on the title, so games start by themselves (for measurements and demos).
-            if (_options.Autostart && _session.Script.PlayState == 0) _input.Hold(Key.Space);
             int width = GetRenderWidth();
             int height = GetRenderHeight();
             screen.Width = width;
@@ -153,7 +121,7 @@ internal sealed class GameWindow : IDisposable
 
             BeginDrawing();
             // Right after the first frame is shown, so the first frame does not wait for it, and long before play.
-            if (frames == 1) _renderer.WarmUp(width, height);
+            if (drawn == 1) _renderer.WarmUp(width, height);
             // Under the opaque backdrop a colour clear is only work for the rasteriser: clear depth and stencil alone.
             if (_renderer.CoversWindow && Gl.CanClearDepthOnly) Gl.ClearDepthAndStencil();
             else ClearBackground(new Color(3, 1, 6, 255));
@@ -163,23 +131,20 @@ internal sealed class GameWindow : IDisposable
             _screenshots.Fulfil(screen);
             EndDrawing();
 
-            frames++;
+            drawn++;
             meter.FrameDone();
             // Minimised, nothing is shown and the swap may not wait: do not spin.
             if (minimised) Thread.Sleep(20);
         }
 
-        _store.Flush();
+        _game.Flush();
         if (_options.Stats)
         {
             var times = meter.Times;
-            var summary = RunSummary.From(_session, meter) with
-            {
-                Window = new WindowFigures(times.Percentile(0.5), times.Percentile(0.99), times.MaxMs, times.OverBudgetShare, _msaa),
-            };
-            output.WriteLine(summary.ToJson());
+            var figures = new WindowFigures(times.Percentile(0.5), times.Percentile(0.99), times.MaxMs, times.OverBudgetShare, _msaa);
+            output.WriteLine((RunSummary.From(_game, meter) with { Window = figures }).ToJson());
         }
-        return 0;
+        return stop?.ExitCode ?? 0;
     }
 
     // The window's own keys: F11 fullscreen, M sound, Esc quits (but not while a card is up: it closes the card).
@@ -213,6 +178,6 @@ internal sealed class GameWindow : IDisposable
         _audio.Dispose();
         _renderer.Dispose();
         _fonts.Dispose();
-        _store.Dispose();
+        _game.Dispose();
     }
 }

@@ -1,19 +1,22 @@
+using Pentagram.Session;
+
 namespace Pentagram.Desktop;
 
-/// <summary>Everything the command line can say, with the defaults a player gets.</summary>
-public sealed record LaunchOptions
+/// <summary>Everything the command line can say. Each default is stated here (or in <see cref="PlayOptions"/>) and nowhere else.</summary>
+internal sealed record LaunchOptions
 {
+    /// <summary>The defaults a player gets.</summary>
+    public static readonly LaunchOptions Defaults = new();
+
+    /// <summary>The options that change play, handed to the game's factory as they are.</summary>
+    public PlayOptions Play { get; init; } = PlayOptions.Defaults;
+
     public bool Headless { get; init; }
     public long? Frames { get; init; }
     public double? Seconds { get; init; }
     public float Dt { get; init; } = 1f / 60f;
-    public ulong? Seed { get; init; }
     public string? DataDir { get; init; }
     public string? ScreenshotDir { get; init; }
-    public bool Autostart { get; init; }
-    public bool Autoplay { get; init; }
-    public float AutoplaySkill { get; init; } = 0.85f;
-    public bool NoAds { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }

@@ -5,7 +5,7 @@ using Pentagram.Session;
 namespace Pentagram.Desktop;
 
 /// <summary>The one-line JSON summary of a run, observed from outside the game.</summary>
-public sealed record RunSummary
+internal sealed record RunSummary
 {
     public long Frames { get; init; }
     public double Seconds { get; init; }
@@ -22,32 +22,35 @@ public sealed record RunSummary
     public int Gen2Collections { get; init; }
     public double FirstFrameMs { get; init; }
     public long PeakRssMb { get; init; }
+    public ulong Seed { get; init; }
 
     /// <summary>The window's frame-time figures after the warm-up, and whether it multisamples; null headless.</summary>
     public WindowFigures? Window { get; init; }
 
-    /// <summary>The headless or window summary of a finished run, with the meter's figures after its warm-up.</summary>
-    internal static RunSummary From(GameSession session, RunMeter meter) =>
-        From(session, meter.AllocBytesPerFrame, meter.FrameUs, meter.FirstFrameMs) with { Gen2Collections = meter.Gen2Collections };
-
-    public static RunSummary From(GameSession session, double allocBytesPerFrame, double frameUs, double firstFrameMs) => new()
+    /// <summary>The summary of <paramref name="game"/> as it stands, with the figures <paramref name="meter"/> took.</summary>
+    public static RunSummary From(RunningGame game, RunMeter meter)
     {
-        Frames = session.Frames,
-        Seconds = session.Services.Time.Time,
-        State = session.Script.PlayState,
-        Score = session.Script.score,
-        Best = session.Script.highScore,
-        Games = session.Games,
-        Points = session.Points,
-        Hits = session.Hits,
-        Faults = session.Services.Guard.Faults,
-        AllocBytesPerFrame = allocBytesPerFrame,
-        FrameUs = frameUs,
-        MaxLiveSequences = session.Services.Sequences.MaxLiveCount,
-        Gen2Collections = GC.CollectionCount(2),
-        FirstFrameMs = firstFrameMs,
-        PeakRssMb = System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024),
-    };
+        var session = game.Session;
+        return new()
+        {
+            Frames = session.Frames,
+            Seconds = session.Services.Time.Time,
+            State = session.Script.PlayState,
+            Score = session.Script.score,
+            Best = session.Script.highScore,
+            Games = session.Games,
+            Points = session.Points,
+            Hits = session.Hits,
+            Faults = session.Services.Guard.Faults,
+            AllocBytesPerFrame = meter.AllocBytesPerFrame,
+            FrameUs = meter.FrameUs,
+            MaxLiveSequences = session.Services.Sequences.MaxLiveCount,
+            Gen2Collections = meter.Gen2Collections,
+            FirstFrameMs = meter.FirstFrameMs,
+            PeakRssMb = System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024),
+            Seed = game.Seed,
+        };
+    }
 
     public string ToJson()
     {
@@ -67,6 +70,7 @@ public sealed record RunSummary
         Add(json, "gen2_collections", Gen2Collections);
         Add(json, "first_frame_ms", FirstFrameMs, "F0");
         Add(json, "peak_rss_mb", PeakRssMb);
+        Add(json, "seed", Seed);
         if (Window is { } window)
         {
             Add(json, "frame_p50_ms", window.P50Ms, "F2");
@@ -79,10 +83,7 @@ public sealed record RunSummary
         return json.Append('}').ToString();
     }
 
-    private static void Add(StringBuilder json, string key, long value) =>
-        json.Append('"').Append(key).Append("\":").Append(value.ToString(CultureInfo.InvariantCulture)).Append(',');
-
-    private static void Add(StringBuilder json, string key, double value, string format) =>
+    private static void Add<T>(StringBuilder json, string key, T value, string? format = null) where T : IFormattable =>
         json.Append('"').Append(key).Append("\":").Append(value.ToString(format, CultureInfo.InvariantCulture)).Append(',');
 }
 
@@ -90,4 +91,4 @@ public sealed record RunSummary
 /// A window's frame times after the warm-up (median, 99th percentile, longest, and the share over 16.7 ms) and
 /// whether it draws with 4x multisampling.
 /// </summary>
-public readonly record struct WindowFigures(double P50Ms, double P99Ms, double MaxMs, double OverBudgetShare, bool Msaa);
+internal readonly record struct WindowFigures(double P50Ms, double P99Ms, double MaxMs, double OverBudgetShare, bool Msaa);

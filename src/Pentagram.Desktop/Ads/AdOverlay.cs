@@ -45,9 +45,6 @@ internal sealed class AdOverlay
         }
     }
 
-    /// <summary>True while an interstitial covers the window: the game gets no input and Esc does not quit.</summary>
-    public bool Modal => _display?.ShownInterstitial != null;
-
     /// <summary>Runs the service's clock by the real seconds of this frame.</summary>
     public void Advance(float realSeconds) => _display?.Advance(realSeconds);
 

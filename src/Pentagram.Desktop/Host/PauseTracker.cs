@@ -5,7 +5,7 @@ namespace Pentagram.Desktop.Host;
 /// (a change from focused to unfocused) until it reports focus again. A window that was never told it has
 /// focus, as under a bare X server with no window manager, is not paused for that.
 /// </summary>
-public sealed class PauseTracker
+internal sealed class PauseTracker
 {
     private bool _everFocused;
     private bool _focusLost;

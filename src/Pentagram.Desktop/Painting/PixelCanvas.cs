@@ -9,7 +9,7 @@ namespace Pentagram.Desktop.Painting;
 /// float channels for paintings that build up in many layers; a compact one keeps the 8-bit bytes themselves (a
 /// quarter of the memory, and nothing to convert), for large tiles written about once per pixel.
 /// </summary>
-public sealed class PixelCanvas
+internal sealed class PixelCanvas
 {
     private readonly float[]? _pixels;
     private readonly byte[]? _bytes;

@@ -8,23 +8,13 @@ namespace Pentagram.Desktop.Rendering;
 /// Every texture a scene needs, painted on worker threads before (or while) the window opens: the shared glow,
 /// line and white, one per reachable sprite and one per backdrop. No GL call is made here.
 /// </summary>
-internal sealed class ScenePaintings
+internal sealed record ScenePaintings(
+    Painted Glow,
+    Painted Line,
+    Painted White,
+    IReadOnlyDictionary<Sprite, Painted> Sprites,
+    IReadOnlyDictionary<MeshRenderer, Painted> Backdrops)
 {
-    private ScenePaintings(Painted glow, Painted line, Painted white, Dictionary<Sprite, Painted> sprites, Dictionary<MeshRenderer, Painted> backdrops)
-    {
-        Glow = glow;
-        Line = line;
-        White = white;
-        Sprites = sprites;
-        Backdrops = backdrops;
-    }
-
-    public Painted Glow { get; }
-    public Painted Line { get; }
-    public Painted White { get; }
-    public IReadOnlyDictionary<Sprite, Painted> Sprites { get; }
-    public IReadOnlyDictionary<MeshRenderer, Painted> Backdrops { get; }
-
     /// <summary>
     /// Paints everything at once, on every core: start-up pays for the slowest painting rather than for all of
     /// them in a row. Each canvas becomes bytes as soon as it is done.
