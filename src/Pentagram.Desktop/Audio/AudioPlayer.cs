@@ -127,12 +127,14 @@ internal sealed unsafe class AudioPlayer : IDisposable
     }
 
     /// <summary>
-    /// Opens the audio device and renders every clip of the scene's audio sources. Neither needs the window, so
-    /// this runs on a worker while the window opens.
+    /// Opens the audio device and renders every clip of the scene's audio sources (none when no device opened).
+    /// Neither needs the window, so this runs on a worker while the window opens.
     /// </summary>
     public static IReadOnlyDictionary<SoundClip, float[]> OpenAndSynthesise(Scene scene)
     {
         InitAudioDevice();
+        // Without a device nothing is voiced: render nothing.
+        if (!IsAudioDeviceReady()) return new Dictionary<SoundClip, float[]>();
         var voices = new List<Voice>();
         foreach (var source in scene.All<AudioSource>()) voices.Add(new Voice(source));
         return Synthesise(voices);
