@@ -8,7 +8,7 @@ namespace Pentagram.Desktop.Rendering;
 /// streaks. Light particles go in the additive pass; dark ones (the dark bomb) in an alpha pass behind the star.
 /// The dark bomb's billows are large and heavily overlapped, so every full-window fill of them costs the most of
 /// any frame on a software rasteriser: only every other one is drawn, its opacity raised to what two layers of it
-/// give (1 - (1 - a)^2), which keeps the cloud as dark for half the fill.
+/// give (1 - (1 - a)^2), which keeps the cloud as dark for half the fill, and only its middle, where it is dark.
 /// </summary>
 internal sealed class ParticleRenderer
 {
@@ -23,6 +23,12 @@ internal sealed class ParticleRenderer
     /// <summary>Every dark particle; call in the alpha pass after the light.</summary>
     public void DrawDark(TextureLibrary textures, Vector3 cameraRight, Vector3 cameraUp) =>
         Draw(textures, cameraRight, cameraUp, dark: true);
+
+    /// <summary>
+    /// The share of a dark billow's radius that is drawn: the glow is under 4% opaque beyond it, and the square
+    /// drawn shrinks to about half its area.
+    /// </summary>
+    public const float DarkKeep = 0.75f;
 
     /// <summary>One dark particle in this many is drawn.</summary>
     public const int DarkStride = 2;
@@ -79,7 +85,8 @@ internal sealed class ParticleRenderer
                         continue;
                     }
                 }
-                Quads.Billboard(position, right, up, half, color);
+                if (dark) Quads.BillboardMiddle(position, right, up, half, DarkKeep, color);
+                else Quads.Billboard(position, right, up, half, color);
             }
         }
     }
