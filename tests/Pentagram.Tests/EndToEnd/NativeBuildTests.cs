@@ -7,7 +7,8 @@ namespace Pentagram.Tests.EndToEnd;
 
 /// <summary>
 /// SLOW (a minute or more: a full native AOT publish). The release build for linux-x64 is published the way a
-/// release is, and plays exactly as the JIT build does: the same seed gives the same summary.
+/// release is, and plays exactly as the JIT build does: the same seed gives the same summary. Its window opens
+/// and plays as well, where a display can be had.
 /// </summary>
 [Trait("Category", "Slow")]
 public class NativeBuildTests
@@ -43,6 +44,18 @@ public class NativeBuildTests
             Assert.True(native.Summary.GetProperty("points").GetInt32() > 0, native.Output);
             Assert.DoesNotContain("no receiver", native.Error);
             Assert.DoesNotContain("missing scene reference", native.Error);
+
+            // Its window opens and plays too, where a display can be had.
+            using var display = XDisplay.Open(out _);
+            if (display == null) return;
+            var window = GameProcess.Run(
+                new[] { "--frames", "120", "--autoplay", "--mute", "--no-ads", "--stats", "--data-dir", Path.Combine(folder, "window") },
+                RunLimit,
+                new Dictionary<string, string> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = "" },
+                executable: binary);
+            Assert.True(window.ExitCode == 0, $"the native window failed ({window.ExitCode}): {window.Error}");
+            Assert.Equal(120, window.Summary.GetProperty("frames").GetInt32());
+            Assert.Equal(0, window.Summary.GetProperty("faults").GetInt32());
         }
         finally
         {
