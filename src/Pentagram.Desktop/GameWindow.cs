@@ -5,10 +5,12 @@ using Pentagram.Desktop.Audio;
 using Pentagram.Desktop.Host;
 using Pentagram.Desktop.Input;
 using Pentagram.Desktop.Rendering;
+using Pentagram.Desktop.Replays;
 using Pentagram.Desktop.Text;
 using Pentagram.Platform;
 using Pentagram.Platform.Input;
 using Pentagram.Platform.Particles;
+using Pentagram.Replays;
 using Pentagram.Session;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -38,6 +40,9 @@ internal sealed class GameWindow : IDisposable
     private readonly PauseTracker _pause = new();
     private readonly LabelText _muted = new();
     private readonly bool _msaa;
+    private readonly FrameTime _frameTime = new();
+    private readonly WindowRecording _recording;
+    private readonly BestGameWatch _bestGame;
 
     /// <summary>
     /// Starts everything that needs no GL context on worker threads (the store and the session, the paintings, the
@@ -66,15 +71,18 @@ internal sealed class GameWindow : IDisposable
         _game = parts.Game;
         _session = _game.Session;
         ulong seed = _game.Seed;
+        // Every run is recorded from launch; the window drives the adverts through the recording.
+        _recording = new WindowRecording(_game, _game.DataFolder!, options.Record, error);
 
         // The particles draw from their own stream, so the game's draws stay those of the same seed headless.
         _particles = new ParticleField(_session.Scene, seed ^ 0x5EED5EEDUL);
         _fonts = FontLibrary.Load(parts.Font);
         SetIcon(parts.Icon);
         _renderer = new SceneRenderer(_session.Scene, _particles, _fonts, parts.Paintings);
-        _audio = new AudioPlayer(_session.Scene, error, options.Mute, parts.Sounds);
+        _audio = new AudioPlayer(_session.Scene, error, options.Mute, rendered: parts.Sounds);
         _screenshots = new ScreenshotWriter(options.ScreenshotDir is { } folder ? Path.GetFullPath(folder) : Path.Combine(_game.DataFolder!, "screenshots"), error);
-        _overlay = new AdOverlay(_game.Adverts, _fonts);
+        _overlay = new AdOverlay(_recording.Adverts, _fonts);
+        _bestGame = new BestGameWatch(_recording.Folder, _fonts, error);
         _keepAwake = new KeepAwake();
         _muted.Set("sound off  (M)", 0, _fonts.Font);
     }
@@ -97,10 +105,18 @@ internal sealed class GameWindow : IDisposable
         while (!WindowShouldClose() && !limit.Reached(_session.Frames, time.Time) && stop is not { Requested: true })
         {
             long now = clock.ElapsedTicks;
-            float real = (float)((now - last) / (double)Stopwatch.Frequency);
+            // Whole tenths of a millisecond, the rest carried on: the recording keeps them in a byte or less.
+            float real = _frameTime.Round((now - last) / (double)Stopwatch.Frequency);
             last = now;
 
             _input.Capture();
+            // R on the title watches the best game; the live run stands still meanwhile and records nothing.
+            if (!AdvertUp && _input.Latest.Pressed.Contains(Key.R) && _session.Script.PlayState == 0)
+            {
+                _bestGame.Watch(_input, _audio);
+                last = clock.ElapsedTicks;
+                continue;
+            }
             int width = GetRenderWidth();
             int height = GetRenderHeight();
             screen.Width = width;
@@ -114,7 +130,7 @@ internal sealed class GameWindow : IDisposable
             bool modal = _overlay.HandleInput(_input, width, height, dpi);
             if (WindowKeys(modal)) break;
 
-            _session.Frame(paused ? 0f : real);
+            _recording.Frame(paused ? 0f : real);
             _particles.Update(time.DeltaTime);
             _audio.Update();
             _keepAwake.Update(real, screen.SleepTimeout);
@@ -128,6 +144,7 @@ internal sealed class GameWindow : IDisposable
             _renderer.Draw(width, height);
             _overlay.Draw(width, height, dpi);
             if (_audio.Muted) DrawMutedBadge(width, height);
+            if (_session.Script.PlayState == 0 && !AdvertUp) _bestGame.DrawHint(height);
             _screenshots.Fulfil(screen);
             EndDrawing();
 
@@ -144,8 +161,12 @@ internal sealed class GameWindow : IDisposable
             var figures = new WindowFigures(times.Percentile(0.5), times.Percentile(0.99), times.MaxMs, times.OverBudgetShare, _msaa);
             output.WriteLine((RunSummary.From(_game, meter) with { Window = figures }).ToJson());
         }
+        // After the figures: the closing write of the recording is no frame's cost.
+        _recording.Finish();
         return stop?.ExitCode ?? 0;
     }
+
+    private bool AdvertUp => _game.Adverts?.ShownInterstitial != null;
 
     // The window's own keys: F11 fullscreen, M sound, Esc quits (but not while a card is up: it closes the card).
     private bool WindowKeys(bool modal)

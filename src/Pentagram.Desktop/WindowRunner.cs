@@ -1,5 +1,6 @@
 using Pentagram.Desktop.Host;
 using Pentagram.Desktop.Rendering;
+using Pentagram.Desktop.Replays;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -24,8 +25,12 @@ internal static class WindowRunner
             return 1;
         }
 
+        // A recording that cannot be played is refused before any window opens.
+        Pentagram.Replays.Recording? replay = null;
+        if (options.Replay is { } path && (replay = ReplayRunner.Load(path, error)) == null) return CommandLine.UsageError;
+
         // The store, the session and every painting are made on other threads while this one opens the window.
-        var parts = GameWindow.Prepare(options, error);
+        var parts = replay == null ? GameWindow.Prepare(options, error) : null;
         // Raylib's own chatter stays out of the player's terminal; its errors still show.
         SetTraceLogLevel(TraceLogLevel.Error);
         bool msaa = options.Msaa switch
@@ -44,7 +49,7 @@ internal static class WindowRunner
         }
         if (!IsWindowReady())
         {
-            parts.GetAwaiter().GetResult().Game.Dispose();
+            parts?.GetAwaiter().GetResult().Game.Dispose();
             error.WriteLine("pentagram: could not open a window (no usable display or OpenGL 3.3); run with --headless to play without one");
             return 1;
         }
@@ -54,7 +59,8 @@ internal static class WindowRunner
             SetTargetFPS(options.Fps);
             SetWindowMinSize(320, 200);
             if (options.Fullscreen) ToggleBorderlessWindowed();
-            using var window = new GameWindow(options, error, msaa, parts.GetAwaiter().GetResult());
+            if (replay != null) return ReplayWindow.Play(replay, options, output, error);
+            using var window = new GameWindow(options, error, msaa, parts!.GetAwaiter().GetResult());
             return window.Run(output, stop);
         }
         finally

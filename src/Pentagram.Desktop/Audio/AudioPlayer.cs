@@ -20,18 +20,21 @@ internal sealed unsafe class AudioPlayer : IDisposable
     private readonly Voice[] _voices;
     private readonly List<Sound> _sounds = new();
     private readonly List<(Music Music, IntPtr Memory)> _music = new();
+    private readonly bool _ownsDevice;
     private bool _muted;
     private bool _paused;
 
     /// <summary>
-    /// Loads the voices. Given the clips <paramref name="rendered"/> by <see cref="OpenAndSynthesise"/>, the device
-    /// is open already; without them it opens the device and renders them now.
+    /// Voices for <paramref name="scene"/>. The player that owns the audio device opens it here (unless
+    /// <see cref="OpenAndSynthesise"/> opened it and rendered the clips <paramref name="rendered"/> already) and
+    /// closes it on dispose; a second player for another scene (a replay watched in the window) borrows the open device.
     /// </summary>
-    public AudioPlayer(Scene scene, TextWriter log, bool muted, IReadOnlyDictionary<SoundClip, float[]>? rendered = null)
+    public AudioPlayer(Scene scene, TextWriter log, bool muted, bool ownsDevice = true, IReadOnlyDictionary<SoundClip, float[]>? rendered = null)
     {
-        if (rendered == null) InitAudioDevice();
+        _ownsDevice = ownsDevice;
+        if (ownsDevice && rendered == null) InitAudioDevice();
         Ready = IsAudioDeviceReady();
-        if (!Ready) log.WriteLine("pentagram: no audio device could be opened; running silent");
+        if (!Ready && ownsDevice) log.WriteLine("pentagram: no audio device could be opened; running silent");
 
         var voices = new List<Voice>();
         foreach (var source in scene.All<AudioSource>()) voices.Add(new Voice(source));
@@ -81,6 +84,21 @@ internal sealed unsafe class AudioPlayer : IDisposable
                 if (paused) PauseSound(aliases[a]);
                 else ResumeSound(aliases[a]);
             }
+        }
+    }
+
+    /// <summary>
+    /// Takes the one-shot sounds asked for since the last update as heard, so a jump ahead (a replay skipping to
+    /// its next game) is not a burst of them; looping sounds follow their sources as ever.
+    /// </summary>
+    public void SkipOneShots()
+    {
+        for (int v = 0; v < _voices.Length; v++)
+        {
+            var voice = _voices[v];
+            if (voice.Music != null) continue;
+            voice.SeenPlays = voice.Source.PlayCount;
+            voice.SeenStops = voice.Source.StopCount;
         }
     }
 
@@ -207,7 +225,7 @@ internal sealed unsafe class AudioPlayer : IDisposable
             UnloadMusicStream(music);
             NativeMemory.Free((void*)memory);
         }
-        CloseAudioDevice();
+        if (_ownsDevice) CloseAudioDevice();
     }
 
     private sealed class Voice

@@ -26,6 +26,7 @@ internal static class KeyMap
         (Key.Enter, KeyboardKey.Enter),
         (Key.Left, KeyboardKey.Left),
         (Key.Right, KeyboardKey.Right),
+        (Key.R, KeyboardKey.R),
     };
 
     /// <summary>The platform key for a Raylib key code from the pressed-key queue; false for keys the game has no name for.</summary>

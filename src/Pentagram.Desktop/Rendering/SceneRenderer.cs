@@ -26,7 +26,13 @@ internal sealed class SceneRenderer : IDisposable
     private readonly TextRenderer _text;
     private readonly FontLibrary _fonts;
 
-    /// <summary>Uploads the scene's paintings and sets up each pass; call on the thread that owns the GL context.</summary>
+    /// <summary>Paints the scene's textures now, uploads them and sets up each pass; call on the GL thread.</summary>
+    public SceneRenderer(Scene scene, ParticleField particles, FontLibrary fonts)
+        : this(scene, particles, fonts, ScenePaintings.Paint(scene))
+    {
+    }
+
+    /// <summary>Uploads the scene's paintings (made ahead, off this thread) and sets up each pass; call on the GL thread.</summary>
     public SceneRenderer(Scene scene, ParticleField particles, FontLibrary fonts, ScenePaintings paintings)
     {
         _scene = scene;

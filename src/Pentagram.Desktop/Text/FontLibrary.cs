@@ -85,6 +85,9 @@ internal sealed class FontLibrary : IDisposable
         return null;
     }
 
+    /// <summary>Rasterises and uploads the font now; call on the GL thread.</summary>
+    public static FontLibrary Load() => Load(Rasterise());
+
     /// <summary>Uploads a rasterised atlas (or, without one, takes raylib's own font); call on the GL thread.</summary>
     public static unsafe FontLibrary Load(FontAtlas? atlas)
     {
