@@ -43,6 +43,7 @@ internal sealed class GameWindow : IDisposable
     private readonly FrameTime _frameTime = new();
     private readonly WindowRecording _recording;
     private readonly BestGameWatch _bestGame;
+    private readonly Pentagram.Autoplay.AutoPlayer? _attract;
 
     /// <summary>
     /// Starts everything that needs no GL context on worker threads (the store and the session, the paintings, the
@@ -52,9 +53,9 @@ internal sealed class GameWindow : IDisposable
     {
         var font = Task.Run(FontLibrary.Rasterise);
         var icon = Task.Run(() => Painting.IconPainter.Paint(64));
+        var input = new RaylibInput();
         return Task.Run(() =>
         {
-            var input = new RaylibInput();
             var game = GameFactory.Create(options.Play, new HostParts { Input = input, Log = error, DataDir = options.DataDir });
             var sounds = Task.Run(() => AudioPlayer.OpenAndSynthesise(game.Session.Scene));
             var paintings = ScenePaintings.Paint(game.Session.Scene);
@@ -68,11 +69,14 @@ internal sealed class GameWindow : IDisposable
         _options = options;
         _msaa = msaa;
         _input = parts.Input;
+        // The input was made before the window: its queue of quick clicks goes on the window now that it is open.
+        MouseButtonQueue.Install();
         _game = parts.Game;
         _session = _game.Session;
         ulong seed = _game.Seed;
         // Every run is recorded from launch; the window drives the adverts through the recording.
         _recording = new WindowRecording(_game, _game.DataFolder!, options.Record, error);
+        _attract = _game.Autoplayer;
 
         // The particles draw from their own stream, so the game's draws stay those of the same seed headless.
         _particles = new ParticleField(_session.Scene, seed ^ 0x5EED5EEDUL);
@@ -81,7 +85,7 @@ internal sealed class GameWindow : IDisposable
         _renderer = new SceneRenderer(_session.Scene, _particles, _fonts, parts.Paintings);
         _audio = new AudioPlayer(_session.Scene, error, options.Mute, rendered: parts.Sounds);
         _screenshots = new ScreenshotWriter(options.ScreenshotDir is { } folder ? Path.GetFullPath(folder) : Path.Combine(_game.DataFolder!, "screenshots"), error);
-        _overlay = new AdOverlay(_recording.Adverts, _fonts);
+        _overlay = new AdOverlay(_recording.Adverts, _fonts, _session.Script);
         _bestGame = new BestGameWatch(_recording.Folder, _fonts, error);
         _keepAwake = new KeepAwake();
         _muted.Set("sound off  (M)", 0, _fonts.Font);
@@ -127,11 +131,14 @@ internal sealed class GameWindow : IDisposable
             _audio.SetPaused(paused);
 
             _overlay.Advance(paused ? 0f : MathF.Min(real, FrameClock.MaxFrameTime));
-            bool modal = _overlay.HandleInput(_input, width, height, dpi);
+            bool modal = _overlay.HandleInput(_input.Latest, _input.PointerPressed, width, height, dpi);
+            // The attract player closes the card with the keys it pressed last frame, as a person at the window would.
+            if (_attract != null) modal |= _overlay.HandleInput(_attract.Latest, pointerPressed: false, width, height, dpi);
             if (WindowKeys(modal)) break;
 
             _recording.Frame(paused ? 0f : real);
             _particles.Update(time.DeltaTime);
+            _renderer.Observe(time.DeltaTime);
             _audio.Update();
             _keepAwake.Update(real, screen.SleepTimeout);
 
@@ -188,7 +195,7 @@ internal sealed class GameWindow : IDisposable
 
     private void DrawMutedBadge(int width, int height)
     {
-        float size = MathF.Max(14f, height * 0.022f);
+        float size = Math.Clamp(InterfaceScale.Of(width, height) * 0.024f, 9f, 30f);
         var extent = _muted.SizeAt(size);
         _muted.Draw(_fonts.Font, new Vector2(MathF.Round(width - extent.X - size), MathF.Round(size * 0.8f)), size, new Color(235, 230, 220, 150));
     }

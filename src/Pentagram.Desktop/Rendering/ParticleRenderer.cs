@@ -13,8 +13,13 @@ namespace Pentagram.Desktop.Rendering;
 internal sealed class ParticleRenderer
 {
     private readonly ParticleField _field;
+    private readonly PlayAreaFade _fade;
 
-    public ParticleRenderer(ParticleField field) => _field = field;
+    public ParticleRenderer(ParticleField field, PlayAreaFade fade)
+    {
+        _field = field;
+        _fade = fade;
+    }
 
     /// <summary>Every light particle; call inside the additive pass.</summary>
     public void DrawLight(TextureLibrary textures, Vector3 cameraRight, Vector3 cameraUp) =>
@@ -61,9 +66,10 @@ internal sealed class ParticleRenderer
                 ref readonly var particle = ref particles[p];
                 ParticleSimulator.Appearance(look, particle, out var rgba, out float size);
                 if (stride > 1) rgba = rgba with { A = Layered(rgba.A, stride) };
-                if (rgba.A <= 0.004f || size <= 0f) continue;
-                var color = Colors.ToColor(rgba);
                 var position = attached ? Vector3.Transform(particle.Position, pose) : particle.Position;
+                float shown = _fade.ForParticle(emitter, position);
+                if (rgba.A * shown <= 0.004f || size <= 0f) continue;
+                var color = Colors.ToColor(rgba, shown);
                 float half = size * 0.5f * TextureLibrary.GlowReach;
                 if (look.Stretch > 0f)
                 {

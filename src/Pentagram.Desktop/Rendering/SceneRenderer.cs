@@ -25,6 +25,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ParticleRenderer _particles;
     private readonly TextRenderer _text;
     private readonly FontLibrary _fonts;
+    private readonly MatchFeedback _feedback;
+    private readonly PlayAreaFade _fade;
+    private readonly ScoreCaptions _captions;
 
     /// <summary>Paints the scene's textures now, uploads them and sets up each pass; call on the GL thread.</summary>
     public SceneRenderer(Scene scene, ParticleField particles, FontLibrary fonts)
@@ -55,9 +58,20 @@ internal sealed class SceneRenderer : IDisposable
         _rocks = new RockRenderer(rocks);
         _stars = stars.ToArray();
         _star = new StarRenderer();
-        _sprites = new SpriteDrawer(sprites);
-        _particles = new ParticleRenderer(particles);
+        var game = scene.All<Game.Script>().First();
+        _fade = new PlayAreaFade(game, scene.MainCamera);
+        _sprites = new SpriteDrawer(sprites, _fade);
+        _particles = new ParticleRenderer(particles, _fade);
         _text = new TextRenderer(scene, fonts);
+        _feedback = new MatchFeedback(game);
+        _captions = new ScoreCaptions(scene, game, _feedback, fonts);
+    }
+
+    /// <summary>Reads what the game's frame just did (matches, ignition, play state); call once per frame before drawing.</summary>
+    public void Observe(float gameSeconds)
+    {
+        _feedback.Observe(gameSeconds);
+        _fade.Update(gameSeconds);
     }
 
     /// <summary>The 3D camera for a window of this size: the scene's main camera, its field of view fitted to the aspect.</summary>
@@ -106,6 +120,7 @@ internal sealed class SceneRenderer : IDisposable
         // The dark bomb's cloud goes behind the star, so it swallows the scene around the ring, never its colours.
         _particles.DrawDark(_textures, right, up);
         _sprites.Draw(_textures, additive: false);
+        _feedback.Apply(_star);
         for (int s = 0; s < _stars.Length; s++)
             if (Drawn(_stars[s])) _star.DrawBody(_stars[s], _textures);
 
@@ -114,6 +129,7 @@ internal sealed class SceneRenderer : IDisposable
             if (Drawn(_stars[s])) _star.DrawLight(_stars[s], _textures);
         _sprites.Draw(_textures, additive: true);
         _particles.DrawLight(_textures, right, up);
+        _feedback.DrawLight(_textures, right, up);
         EndBlendMode();
 
         _text.DrawWorld();
@@ -122,7 +138,17 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         EndMode3D();
 
+        ScorePop();
         _text.DrawScreen(width, height);
+        _captions.Draw(_text, camera, width, height);
+    }
+
+    // The score swells and takes the matched colour for a moment after each point.
+    private void ScorePop()
+    {
+        if (_feedback.Game.scoreText is not { } score) return;
+        float left = 1f - _feedback.Pop;
+        _text.Emphasise(score, 1f + 0.3f * left * left, _feedback.PopColour, left);
     }
 
     /// <summary>

@@ -51,7 +51,7 @@ internal sealed class ReplayView : IDisposable
         _particles = new ParticleField(player.Session.Scene, player.Recording.Header.Seed ^ 0x5EED5EEDUL);
         _renderer = new SceneRenderer(player.Session.Scene, _particles, fonts);
         _audio = new AudioPlayer(player.Session.Scene, error, muted, ownsAudio);
-        _overlay = new AdOverlay(player.Adverts, fonts);
+        _overlay = new AdOverlay(player.Adverts, fonts, player.Session.Script);
         _hud = new ReplayHud(fonts);
     }
 
@@ -102,6 +102,7 @@ internal sealed class ReplayView : IDisposable
         {
             budget -= time.DeltaTime;
             _particles.Update(time.DeltaTime);
+            _renderer.Observe(time.DeltaTime);
         }
         return _player.Ended ? 0 : budget;
     }

@@ -36,14 +36,15 @@ public class WindowTests
             Xdo(display.Name, $"mousemove --window {window} 640 40");
             Tools.Run("xdotool", $"windowfocus {window}", display.Name, Step);
 
-            // The title first, then hold space; a moment into the ignition, the screenshot the test is about.
+            // The title first, then hold space; once the ignition has lit all five points and the
+            // dark bomb's cloud has cleared, the screenshot the test is about.
             Thread.Sleep(1000);
             Xdo(display.Name, "key 2");
             string title = WaitForFile(Path.Combine(shots, "Screenshot2.png"), game, error);
             Xdo(display.Name, "keydown space");
             Thread.Sleep(300);
             Xdo(display.Name, "keyup space");
-            Thread.Sleep(1500);
+            Thread.Sleep(9000);
             Xdo(display.Name, "key 1");
             string playing = WaitForFile(Path.Combine(shots, "Screenshot1.png"), game, error);
 
@@ -52,6 +53,9 @@ public class WindowTests
             game.WaitForExit();
             Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}; stderr: {Text(error)}");
             Assert.DoesNotContain("Unhandled exception", Text(error));
+            // At most the game's own line about the sound, and nothing of ALSA's.
+            string[] lines = Text(error).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.True(lines.Length <= 1 && lines.All(line => line.StartsWith("pentagram: ", StringComparison.Ordinal)), $"stderr: {Text(error)}");
 
             // The ignition began: the summary's play state left the title (or a game already came back to it).
             using var summary = JsonDocument.Parse(LastJsonLine(Text(output)));
@@ -88,7 +92,47 @@ public class WindowTests
         }
     }
 
-    private static Process StartGame(string display, string folder, string shots, StringBuilder output, StringBuilder error)
+    [SkippableFact]
+    public void A_click_released_within_a_frame_starts_a_game_and_a_muted_run_prints_nothing()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the window test drives X11 with Xvfb and xdotool");
+        Skip.If(Tools.Find("xdotool") == null, "xdotool is not installed (apt-get install xdotool)");
+        using var display = XDisplay.Open(out string reason);
+        Skip.If(display == null, reason);
+
+        string folder = Path.Combine(Path.GetTempPath(), "pentagram-click-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var output = new StringBuilder();
+        var error = new StringBuilder();
+        var game = StartGame(display!.Name, folder, Path.Combine(folder, "shots"), output, error, seconds: "4", "--mute");
+        try
+        {
+            string window = Xdo(display.Name, "search --sync --onlyvisible --name ^Pentagram$").Trim().Split('\n')[0];
+            Assert.False(string.IsNullOrEmpty(window), $"no window appeared; stderr: {Text(error)}");
+            Thread.Sleep(1000);
+            // xdotool's click presses and releases at once: both reach the window between two frames.
+            Xdo(display.Name, $"mousemove --window {window} 300 360 click 1");
+            Assert.True(game.WaitForExit((int)Step.TotalMilliseconds), "the game did not end by itself");
+            game.WaitForExit();
+
+            using var summary = JsonDocument.Parse(LastJsonLine(Text(output)));
+            Assert.True(summary.RootElement.GetProperty("state").GetInt32() >= 1, $"the click did not start a game: {Text(output)}");
+            // Not even ALSA's own messages about a missing sound card.
+            Assert.Equal("", Text(error).Trim());
+        }
+        finally
+        {
+            if (!game.HasExited)
+            {
+                game.Kill(entireProcessTree: true);
+                game.WaitForExit(10_000);
+            }
+            game.Dispose();
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    private static Process StartGame(string display, string folder, string shots, StringBuilder output, StringBuilder error, string seconds = "90", string extra = "--no-ads")
     {
         string dll = typeof(Pentagram.Desktop.WindowRunner).Assembly.Location;
         var start = new ProcessStartInfo("dotnet")
@@ -99,8 +143,8 @@ public class WindowTests
         };
         foreach (string argument in new[]
         {
-            dll, "--data-dir", Path.Combine(folder, "data"), "--screenshot-dir", shots, "--no-ads",
-            "--seconds", "90", "--seed", "7", "--width", "1280", "--height", "720", "--stats",
+            dll, "--data-dir", Path.Combine(folder, "data"), "--screenshot-dir", shots, "--no-ads", extra,
+            "--seconds", seconds, "--seed", "7", "--width", "1280", "--height", "720", "--stats",
         })
         {
             start.ArgumentList.Add(argument);
