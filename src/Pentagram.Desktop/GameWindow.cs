@@ -149,10 +149,11 @@ internal sealed class GameWindow : IDisposable
             if (_renderer.CoversWindow && Gl.CanClearDepthOnly) Gl.ClearDepthAndStencil();
             else ClearBackground(new Color(3, 1, 6, 255));
             _renderer.Draw(width, height);
+            // The game's picture is complete here: screenshots take it before the window draws its own overlays.
+            _screenshots.Fulfil(screen);
             _overlay.Draw(width, height, dpi);
             if (_audio.Muted) DrawMutedBadge(width, height);
             if (_session.Script.PlayState == 0 && !AdvertUp) _bestGame.DrawHint(height);
-            _screenshots.Fulfil(screen);
             EndDrawing();
 
             drawn++;
@@ -202,6 +203,7 @@ internal sealed class GameWindow : IDisposable
 
     public void Dispose()
     {
+        _screenshots.Dispose();
         _keepAwake.Dispose();
         _audio.Dispose();
         _renderer.Dispose();

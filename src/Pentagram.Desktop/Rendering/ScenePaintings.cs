@@ -1,3 +1,4 @@
+using Pentagram.Content;
 using Pentagram.Desktop.Painting;
 using Pentagram.Platform;
 using Pentagram.Platform.Components;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Pentagram.Desktop.Text;
 using Pentagram.Platform;
@@ -17,9 +18,9 @@ internal sealed class SceneRenderer : IDisposable
 {
     private readonly Scene _scene;
     private readonly TextureLibrary _textures;
-    private readonly BackdropRenderer _backdrops;
+    private readonly RenderLists _lists;
+    private BackdropRenderer _backdrops;
     private readonly RockRenderer _rocks;
-    private readonly MeshRenderer[] _stars;
     private readonly StarRenderer _star;
     private readonly SpriteDrawer _sprites;
     private readonly ParticleRenderer _particles;
@@ -41,26 +42,13 @@ internal sealed class SceneRenderer : IDisposable
         _scene = scene;
         _fonts = fonts;
         _textures = new TextureLibrary(paintings);
-        var backdrops = new List<MeshRenderer>();
-        var rocks = new List<MeshRenderer>();
-        var stars = new List<MeshRenderer>();
-        foreach (var mesh in scene.All<MeshRenderer>())
-        {
-            switch (mesh.Kind)
-            {
-                case MeshKind.Backdrop: backdrops.Add(mesh); break;
-                case MeshKind.Rock: rocks.Add(mesh); break;
-                case MeshKind.Star: stars.Add(mesh); break;
-            }
-        }
-        var sprites = new List<SpriteRenderer>(scene.All<SpriteRenderer>());
-        _backdrops = new BackdropRenderer(backdrops, _textures);
-        _rocks = new RockRenderer(rocks);
-        _stars = stars.ToArray();
+        _lists = new RenderLists(scene);
+        _rocks = new RockRenderer();
+        FollowScene();
         _star = new StarRenderer();
         var game = scene.All<Game.Script>().First();
         _fade = new PlayAreaFade(game, scene.MainCamera);
-        _sprites = new SpriteDrawer(sprites, _fade);
+        _sprites = new SpriteDrawer(_lists, _fade);
         _particles = new ParticleRenderer(particles, _fade);
         _text = new TextRenderer(scene, fonts);
         _feedback = new MatchFeedback(game);
@@ -94,6 +82,7 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Draws the scene; call between BeginDrawing and EndDrawing, after clearing.</summary>
     public void Draw(int width, int height)
     {
+        if (_lists.Refresh()) FollowScene();
         var camera = CameraFor(width, height);
         Rlgl.SetClipPlanes(_scene.MainCamera.Near, _scene.MainCamera.Far);
         BeginMode3D(camera);
@@ -121,12 +110,13 @@ internal sealed class SceneRenderer : IDisposable
         _particles.DrawDark(_textures, right, up);
         _sprites.Draw(_textures, additive: false);
         _feedback.Apply(_star);
-        for (int s = 0; s < _stars.Length; s++)
-            if (Drawn(_stars[s])) _star.DrawBody(_stars[s], _textures);
+        var stars = _lists.Stars;
+        for (int s = 0; s < stars.Length; s++)
+            if (Drawn(stars[s])) _star.DrawBody(stars[s], _textures);
 
         BeginBlendMode(BlendMode.Additive);
-        for (int s = 0; s < _stars.Length; s++)
-            if (Drawn(_stars[s])) _star.DrawLight(_stars[s], _textures);
+        for (int s = 0; s < stars.Length; s++)
+            if (Drawn(stars[s])) _star.DrawLight(stars[s], _textures);
         _sprites.Draw(_textures, additive: true);
         _particles.DrawLight(_textures, right, up);
         _feedback.DrawLight(_textures, right, up);
@@ -186,12 +176,22 @@ internal sealed class SceneRenderer : IDisposable
 
     private static readonly BlendMode[] WarmBlends = { BlendMode.Alpha, BlendMode.Additive };
 
+    // At start-up and whenever the scene changed: what is new gets its textures and meshes now, not in mid-pass.
+    [MemberNotNull(nameof(_backdrops))]
+    private void FollowScene()
+    {
+        _textures.Prepare(SpriteDrawer.Reachable(_scene), _lists.Backdrops);
+        _backdrops = new BackdropRenderer(_lists.Backdrops, _textures);
+        _rocks.Follow(_lists.Rocks);
+    }
+
     // The pentagram's plate as a disc facing the camera (centre, radius): the rocks resting behind it are hidden.
     private Vector4 Cover()
     {
-        for (int s = 0; s < _stars.Length; s++)
+        var stars = _lists.Stars;
+        for (int s = 0; s < stars.Length; s++)
         {
-            var star = _stars[s];
+            var star = stars[s];
             if (!Drawn(star)) continue;
             var transform = star.Transform;
             var scale = transform.LossyScale;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Reflection;
+using Pentagram.Content;
 using Pentagram.Platform;
 using Pentagram.Platform.Components;
 
@@ -11,20 +12,15 @@ namespace Pentagram.Desktop.Rendering;
 /// </summary>
 internal sealed class SpriteDrawer
 {
-    private readonly SpriteRenderer[] _sprites;
+    private readonly RenderLists _lists;
 
     private readonly PlayAreaFade _fade;
 
-    public SpriteDrawer(IReadOnlyList<SpriteRenderer> sprites, PlayAreaFade fade)
+    /// <summary>Draws the sprite renderers of <paramref name="lists"/>, as they stand at each draw.</summary>
+    public SpriteDrawer(RenderLists lists, PlayAreaFade fade)
     {
+        _lists = lists;
         _fade = fade;
-        var sorted = new List<SpriteRenderer>(sprites);
-        // A stable sort: equal orders keep scene order.
-        var indexed = new List<(int Order, int Index, SpriteRenderer Sprite)>();
-        for (int s = 0; s < sorted.Count; s++) indexed.Add((sorted[s].Order, s, sorted[s]));
-        indexed.Sort((a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Index.CompareTo(b.Index));
-        _sprites = new SpriteRenderer[indexed.Count];
-        for (int s = 0; s < indexed.Count; s++) _sprites[s] = indexed[s].Sprite;
     }
 
     /// <summary>
@@ -45,9 +41,10 @@ internal sealed class SpriteDrawer
     /// <summary>Sprites with <c>Additive</c> equal to <paramref name="additive"/>, enabled and visible, in order.</summary>
     public void Draw(TextureLibrary textures, bool additive)
     {
-        for (int s = 0; s < _sprites.Length; s++)
+        var sprites = _lists.Sprites;
+        for (int s = 0; s < sprites.Length; s++)
         {
-            var renderer = _sprites[s];
+            var renderer = sprites[s];
             if (renderer.Additive != additive || !renderer.Enabled) continue;
             var sprite = renderer.Sprite;
             if (sprite == null || !Visibility.IsShown(renderer.Owner)) continue;

@@ -46,6 +46,13 @@ internal sealed class TextureLibrary : IDisposable
     /// <summary>Every texture, for drawing each once before the first frame.</summary>
     public IReadOnlyList<Texture2D> All => _owned;
 
+    /// <summary>Paints and uploads, now, the given sprites and backdrops not painted yet (those a scene change brought).</summary>
+    public void Prepare(IReadOnlyList<Sprite> sprites, IReadOnlyList<MeshRenderer> backdrops)
+    {
+        foreach (var sprite in sprites) For(sprite);
+        foreach (var backdrop in backdrops) BackdropOf(backdrop);
+    }
+
     /// <summary>The texture of a sprite; one not painted at start-up is painted now.</summary>
     public Texture2D For(Sprite sprite)
     {

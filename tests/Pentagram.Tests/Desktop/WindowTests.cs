@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Json;
 using Pentagram.Content;
 using Pentagram.Platform;
+using static Pentagram.Tests.Desktop.WindowDriver;
 
 namespace Pentagram.Tests.Desktop;
 
@@ -32,7 +33,7 @@ public class WindowTests
         try
         {
             string window = Xdo(display.Name, "search --sync --onlyvisible --name ^Pentagram$").Trim().Split('\n')[0];
-            Assert.False(string.IsNullOrEmpty(window), $"no window appeared; stderr: {Text(error)}");
+            Assert.False(string.IsNullOrEmpty(window), $"no window appeared; stderr: {Gathered(error)}");
             Xdo(display.Name, $"mousemove --window {window} 640 40");
             Tools.Run("xdotool", $"windowfocus {window}", display.Name, Step);
 
@@ -51,17 +52,17 @@ public class WindowTests
             Xdo(display.Name, "key Escape");
             Assert.True(game.WaitForExit((int)Step.TotalMilliseconds), "the game did not quit on Esc");
             game.WaitForExit();
-            Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}; stderr: {Text(error)}");
-            Assert.DoesNotContain("Unhandled exception", Text(error));
+            Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}; stderr: {Gathered(error)}");
+            Assert.DoesNotContain("Unhandled exception", Gathered(error));
             // At most the game's own line about the sound, and nothing of ALSA's.
-            string[] lines = Text(error).Split('\n', StringSplitOptions.RemoveEmptyEntries);
-            Assert.True(lines.Length <= 1 && lines.All(line => line.StartsWith("pentagram: ", StringComparison.Ordinal)), $"stderr: {Text(error)}");
+            string[] lines = Gathered(error).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.True(lines.Length <= 1 && lines.All(line => line.StartsWith("pentagram: ", StringComparison.Ordinal)), $"stderr: {Gathered(error)}");
 
             // The ignition began: the summary's play state left the title (or a game already came back to it).
-            using var summary = JsonDocument.Parse(LastJsonLine(Text(output)));
+            using var summary = JsonDocument.Parse(LastJsonLine(Gathered(output)));
             int state = summary.RootElement.GetProperty("state").GetInt32();
             int games = summary.RootElement.GetProperty("games").GetInt32();
-            Assert.True(state >= 1 || games >= 1, $"no game started: {Text(output)}");
+            Assert.True(state >= 1 || games >= 1, $"no game started: {Gathered(output)}");
             Assert.Equal(0, summary.RootElement.GetProperty("faults").GetInt32());
 
             var shot = PngImage.Read(playing);
@@ -108,17 +109,17 @@ public class WindowTests
         try
         {
             string window = Xdo(display.Name, "search --sync --onlyvisible --name ^Pentagram$").Trim().Split('\n')[0];
-            Assert.False(string.IsNullOrEmpty(window), $"no window appeared; stderr: {Text(error)}");
+            Assert.False(string.IsNullOrEmpty(window), $"no window appeared; stderr: {Gathered(error)}");
             Thread.Sleep(1000);
             // xdotool's click presses and releases at once: both reach the window between two frames.
             Xdo(display.Name, $"mousemove --window {window} 300 360 click 1");
             Assert.True(game.WaitForExit((int)Step.TotalMilliseconds), "the game did not end by itself");
             game.WaitForExit();
 
-            using var summary = JsonDocument.Parse(LastJsonLine(Text(output)));
-            Assert.True(summary.RootElement.GetProperty("state").GetInt32() >= 1, $"the click did not start a game: {Text(output)}");
+            using var summary = JsonDocument.Parse(LastJsonLine(Gathered(output)));
+            Assert.True(summary.RootElement.GetProperty("state").GetInt32() >= 1, $"the click did not start a game: {Gathered(output)}");
             // Not even ALSA's own messages about a missing sound card.
-            Assert.Equal("", Text(error).Trim());
+            Assert.Equal("", Gathered(error).Trim());
         }
         finally
         {
@@ -159,26 +160,6 @@ public class WindowTests
         return game;
     }
 
-    private static string Xdo(string display, string arguments)
-    {
-        var (code, text) = Tools.Run("xdotool", arguments, display, Step);
-        Assert.True(code == 0, $"xdotool {arguments} failed ({code})");
-        return text;
-    }
-
-    private static string WaitForFile(string path, Process game, StringBuilder error)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < Step)
-        {
-            if (File.Exists(path)) return path;
-            Assert.False(game.HasExited, $"the game ended before saving {Path.GetFileName(path)}; stderr: {Text(error)}");
-            Thread.Sleep(100);
-        }
-        Assert.Fail($"{Path.GetFileName(path)} was not saved within {Step.TotalSeconds} s");
-        return path;
-    }
-
     private static string LastJsonLine(string text)
     {
         string[] lines = text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
@@ -212,10 +193,5 @@ public class WindowTests
                 if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 60) changed++;
             }
         return changed / (double)(a.Width * a.Height);
-    }
-
-    private static string Text(StringBuilder builder)
-    {
-        lock (builder) return builder.ToString();
     }
 }
