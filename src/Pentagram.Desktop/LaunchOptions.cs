@@ -21,6 +21,7 @@ internal sealed record LaunchOptions
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
     public int Fps { get; init; } = 60;
+    public Rendering.MsaaMode Msaa { get; init; } = Rendering.MsaaMode.Auto;
     public bool Mute { get; init; }
     public bool Stats { get; init; }
     public string? ExportSounds { get; init; }
