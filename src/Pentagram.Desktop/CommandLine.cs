@@ -49,9 +49,11 @@ internal static class CommandLine
         Number("--height", $"window height in pixels (default {Defaults.Height})", 64, 16384, (o, v) => o with { Height = v }).ExcludedBy(Headless),
         Flag("--fullscreen", "start in fullscreen (F11 toggles)", (o, v) => o with { Fullscreen = v }).ExcludedBy(Headless),
         Number("--fps", $"frame cap, 0 for uncapped (default {Defaults.Fps})", 0, 1000, (o, v) => o with { Fps = v }).ExcludedBy(Headless),
+        Choice<Rendering.MsaaMode>("--msaa", "4x multisampling: auto (off on a software GL such as llvmpipe, where it triples a frame's cost), on or off (default auto)", (o, v) => o with { Msaa = v }).ExcludedBy(Headless),
         Flag("--mute", "start with sound off (M toggles)", (o, v) => o with { Mute = v }).ExcludedBy(Headless),
         Flag("--stats", "print the summary line at exit", (o, v) => o with { Stats = v }),
         Folder("--export-sounds", "write every sound as a WAV file into DIR and exit (the other options are ignored)", (o, v) => o with { ExportSounds = v }),
+        Folder("--export-icons", "write the icon as PNGs (16 to 512 px), an SVG and a macOS .icns into DIR and exit (the other options are ignored)", (o, v) => o with { ExportIcons = v }),
         FileName("--record", "record this run into FILE (the window also keeps every run in replays/ in the data folder)", (o, v) => o with { Record = v }),
         FileName("--replay", "play the recording in FILE (with --headless, as fast as it goes)", (o, v) => o with { Replay = v })
             .ExcludedBy("--record", "--seed", "--no-ads", "--autoplay", "--autostart"),
@@ -122,6 +124,20 @@ internal static class CommandLine
                 result.AddError($"{name} must be {Text(min)} to {Text(max)}, not {result.Tokens[^1].Value}");
         });
         return new Binding<T>(option, apply);
+    }
+
+    // One of an enumeration's names, in lower case on the command line.
+    private static Binding<string> Choice<TEnum>(string name, string description, Func<LaunchOptions, TEnum, LaunchOptions> apply)
+        where TEnum : struct, Enum
+    {
+        string[] choices = Array.ConvertAll(Enum.GetNames<TEnum>(), choice => choice.ToLowerInvariant());
+        var option = new Option<string>(name) { Description = description, HelpName = string.Join('|', choices) };
+        option.Validators.Add(result =>
+        {
+            if (result.Tokens.Count > 0 && Array.IndexOf(choices, result.Tokens[^1].Value) < 0)
+                result.AddError($"{name} must be {string.Join(", ", choices[..^1])} or {choices[^1]}, not {result.Tokens[^1].Value}");
+        });
+        return new Binding<string>(option, (options, value) => apply(options, Enum.Parse<TEnum>(value, ignoreCase: true)));
     }
 
     private static Binding<string> Folder(string name, string description, Func<LaunchOptions, string, LaunchOptions> apply) =>

@@ -39,16 +39,39 @@ internal sealed class GameWindow : IDisposable
     private readonly KeepAwake _keepAwake;
     private readonly PauseTracker _pause = new();
     private readonly LabelText _muted = new();
+    private readonly bool _msaa;
     private readonly FrameTime _frameTime = new();
     private readonly WindowRecording _recording;
     private readonly BestGameWatch _bestGame;
     private readonly Pentagram.Autoplay.AutoPlayer? _attract;
 
-    public GameWindow(LaunchOptions options, TextWriter error)
+    /// <summary>
+    /// Starts everything that needs no GL context on worker threads (the store and the session, the paintings, the
+    /// audio device and the sounds, the font's atlas, the icon) so that it runs while the main thread opens the window.
+    /// </summary>
+    public static Task<GameParts> Prepare(LaunchOptions options, TextWriter error)
+    {
+        var font = Task.Run(FontLibrary.Rasterise);
+        var icon = Task.Run(() => Painting.IconPainter.Paint(64));
+        var input = new RaylibInput();
+        return Task.Run(() =>
+        {
+            var game = GameFactory.Create(options.Play, new HostParts { Input = input, Log = error, DataDir = options.DataDir });
+            var sounds = Task.Run(() => AudioPlayer.OpenAndSynthesise(game.Session.Scene));
+            var paintings = ScenePaintings.Paint(game.Session.Scene);
+            return new GameParts(game, input, paintings, sounds.GetAwaiter().GetResult(), font.GetAwaiter().GetResult(), icon.GetAwaiter().GetResult());
+        });
+    }
+
+    /// <summary>Builds the game for a window that is open already, from its prepared parts; uploads on this (the GL) thread.</summary>
+    public GameWindow(LaunchOptions options, TextWriter error, bool msaa, GameParts parts)
     {
         _options = options;
-        _input = new RaylibInput();
-        _game = GameFactory.Create(options.Play, new HostParts { Input = _input, Log = error, DataDir = options.DataDir });
+        _msaa = msaa;
+        _input = parts.Input;
+        // The input was made before the window: its queue of quick clicks goes on the window now that it is open.
+        MouseButtonQueue.Install();
+        _game = parts.Game;
         _session = _game.Session;
         ulong seed = _game.Seed;
         // Every run is recorded from launch; the window drives the adverts through the recording.
@@ -57,10 +80,10 @@ internal sealed class GameWindow : IDisposable
 
         // The particles draw from their own stream, so the game's draws stay those of the same seed headless.
         _particles = new ParticleField(_session.Scene, seed ^ 0x5EED5EEDUL);
-        _fonts = FontLibrary.Load();
-        SetIcon();
-        _renderer = new SceneRenderer(_session.Scene, _particles, _fonts);
-        _audio = new AudioPlayer(_session.Scene, error, options.Mute);
+        _fonts = FontLibrary.Load(parts.Font);
+        SetIcon(parts.Icon);
+        _renderer = new SceneRenderer(_session.Scene, _particles, _fonts, parts.Paintings);
+        _audio = new AudioPlayer(_session.Scene, error, options.Mute, rendered: parts.Sounds);
         _screenshots = new ScreenshotWriter(options.ScreenshotDir is { } folder ? Path.GetFullPath(folder) : Path.Combine(_game.DataFolder!, "screenshots"), error);
         _overlay = new AdOverlay(_recording.Adverts, _fonts, _session.Script);
         _bestGame = new BestGameWatch(_recording.Folder, _fonts, error);
@@ -81,6 +104,7 @@ internal sealed class GameWindow : IDisposable
         var meter = new RunMeter(WarmUpFrames);
         var clock = Stopwatch.StartNew();
         long last = clock.ElapsedTicks;
+        long drawn = 0;
 
         while (!WindowShouldClose() && !limit.Reached(_session.Frames, time.Time) && stop is not { Requested: true })
         {
@@ -119,7 +143,11 @@ internal sealed class GameWindow : IDisposable
             _keepAwake.Update(real, screen.SleepTimeout);
 
             BeginDrawing();
-            ClearBackground(new Color(3, 1, 6, 255));
+            // Right after the first frame is shown, so the first frame does not wait for it, and long before play.
+            if (drawn == 1) _renderer.WarmUp(width, height);
+            // Under the opaque backdrop a colour clear is only work for the rasteriser: clear depth and stencil alone.
+            if (_renderer.CoversWindow && Gl.CanClearDepthOnly) Gl.ClearDepthAndStencil();
+            else ClearBackground(new Color(3, 1, 6, 255));
             _renderer.Draw(width, height);
             // The game's picture is complete here: screenshots take it before the window draws its own overlays.
             _screenshots.Fulfil(screen);
@@ -128,13 +156,19 @@ internal sealed class GameWindow : IDisposable
             if (_session.Script.PlayState == 0 && !AdvertUp) _bestGame.DrawHint(height);
             EndDrawing();
 
+            drawn++;
             meter.FrameDone();
             // Minimised, nothing is shown and the swap may not wait: do not spin.
             if (minimised) Thread.Sleep(20);
         }
 
         _game.Flush();
-        if (_options.Stats) output.WriteLine(RunSummary.From(_game, meter).ToJson());
+        if (_options.Stats)
+        {
+            var times = meter.Times;
+            var figures = new WindowFigures(times.Percentile(0.5), times.Percentile(0.99), times.MaxMs, times.OverBudgetShare, _msaa);
+            output.WriteLine((RunSummary.From(_game, meter) with { Window = figures }).ToJson());
+        }
         // After the figures: the closing write of the recording is no frame's cost.
         _recording.Finish();
         return stop?.ExitCode ?? 0;
@@ -151,9 +185,8 @@ internal sealed class GameWindow : IDisposable
         return !modal && pressed.Contains(Key.Escape);
     }
 
-    private static unsafe void SetIcon()
+    private static unsafe void SetIcon(Painting.PixelCanvas icon)
     {
-        var icon = Painting.IconPainter.Paint(64);
         byte[] bytes = icon.ToBytes();
         fixed (byte* data = bytes)
         {

@@ -21,9 +21,11 @@ internal sealed record LaunchOptions
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
     public int Fps { get; init; } = 60;
+    public Rendering.MsaaMode Msaa { get; init; } = Rendering.MsaaMode.Auto;
     public bool Mute { get; init; }
     public bool Stats { get; init; }
     public string? ExportSounds { get; init; }
+    public string? ExportIcons { get; init; }
     public string? Record { get; init; }
     public string? Replay { get; init; }
     public int? ReplayGame { get; init; }

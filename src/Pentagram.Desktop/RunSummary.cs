@@ -24,6 +24,9 @@ internal sealed record RunSummary
     public long PeakRssMb { get; init; }
     public ulong Seed { get; init; }
 
+    /// <summary>The window's frame-time figures after the warm-up, and whether it multisamples; null headless.</summary>
+    public WindowFigures? Window { get; init; }
+
     /// <summary>The summary of <paramref name="game"/> as it stands, with the figures <paramref name="meter"/> took.</summary>
     public static RunSummary From(RunningGame game, RunMeter meter)
     {
@@ -42,7 +45,7 @@ internal sealed record RunSummary
             AllocBytesPerFrame = meter.AllocBytesPerFrame,
             FrameUs = meter.FrameUs,
             MaxLiveSequences = session.Services.Sequences.MaxLiveCount,
-            Gen2Collections = GC.CollectionCount(2),
+            Gen2Collections = meter.Gen2Collections,
             FirstFrameMs = meter.FirstFrameMs,
             PeakRssMb = System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024),
             Seed = game.Seed,
@@ -68,6 +71,14 @@ internal sealed record RunSummary
         Add(json, "first_frame_ms", FirstFrameMs, "F0");
         Add(json, "peak_rss_mb", PeakRssMb);
         Add(json, "seed", Seed);
+        if (Window is { } window)
+        {
+            Add(json, "frame_p50_ms", window.P50Ms, "F2");
+            Add(json, "frame_p99_ms", window.P99Ms, "F2");
+            Add(json, "frame_max_ms", window.MaxMs, "F2");
+            Add(json, "frames_over_budget", window.OverBudgetShare, "F4");
+            json.Append("\"msaa\":\"").Append(window.Msaa ? "on" : "off").Append("\",");
+        }
         json.Length--; // the last comma
         return json.Append('}').ToString();
     }
@@ -75,3 +86,9 @@ internal sealed record RunSummary
     private static void Add<T>(StringBuilder json, string key, T value, string? format = null) where T : IFormattable =>
         json.Append('"').Append(key).Append("\":").Append(value.ToString(format, CultureInfo.InvariantCulture)).Append(',');
 }
+
+/// <summary>
+/// A window's frame times after the warm-up (median, 99th percentile, longest, and the share over 16.7 ms) and
+/// whether it draws with 4x multisampling.
+/// </summary>
+internal readonly record struct WindowFigures(double P50Ms, double P99Ms, double MaxMs, double OverBudgetShare, bool Msaa);
