@@ -9,6 +9,7 @@ namespace Pentagram.Tests.Desktop;
 /// name at all, only a Wayland socket, an X server without GLX. The game says why in one line that names
 /// --headless and exits 1, before any window code runs (that code crashes on such displays).
 /// </summary>
+[Collection(OpenWindows.Name)]
 public class DisplayCheckTests
 {
     private const string Absent = "(absent)";

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text;
 using static Pentagram.Tests.Desktop.WindowDriver;
+using Pentagram.Tests.Support;
 
 namespace Pentagram.Tests.Desktop;
 
@@ -9,6 +10,7 @@ namespace Pentagram.Tests.Desktop;
 /// badge or advert banner; a link planted where a temporary once went is never written through; a save that
 /// fails says so and leaves nothing behind; and a burst of presses does not stall the quit key.
 /// </summary>
+[Collection(OpenWindows.Name)]
 public class ScreenshotWindowTests
 {
     private static readonly TimeSpan Step = TimeSpan.FromSeconds(60);

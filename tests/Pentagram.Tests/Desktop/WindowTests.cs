@@ -4,6 +4,7 @@ using System.Text.Json;
 using Pentagram.Content;
 using Pentagram.Platform;
 using static Pentagram.Tests.Desktop.WindowDriver;
+using Pentagram.Tests.Support;
 
 namespace Pentagram.Tests.Desktop;
 
@@ -12,6 +13,7 @@ namespace Pentagram.Tests.Desktop;
 /// it opens, starts on a held "space", and the capture keys save screenshots of the window with the game's
 /// five colours in them.
 /// </summary>
+[Collection(OpenWindows.Name)]
 public class WindowTests
 {
     private static readonly TimeSpan Step = TimeSpan.FromSeconds(60);

@@ -8,6 +8,7 @@ using Pentagram.Tests.Support;
 namespace Pentagram.Tests.EndToEnd;
 
 /// <summary>SIGTERM, SIGINT and SIGHUP end a run the way Esc does: the best score stored, the summary printed, exit 128 + the signal.</summary>
+[Collection(OpenWindows.Name)]
 public class StopSignalTests
 {
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(1);

@@ -8,6 +8,7 @@ namespace Pentagram.Tests.Desktop.Replays;
 /// Recordings in the real window, as a child process on an X display: a run steered by the pointer through
 /// resizes verifies as identical, and R on the title watches the best game and comes back on Esc.
 /// </summary>
+[Collection(OpenWindows.Name)]
 public class WindowReplayTests
 {
     private static readonly TimeSpan Step = TimeSpan.FromSeconds(60);
