@@ -26,7 +26,10 @@ public static class CommandLine
     private static readonly Option<int> Height = new("--height") { Description = "window height in pixels", DefaultValueFactory = _ => 720 };
     private static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "start in fullscreen (F11 toggles)" };
     private static readonly Option<int> Fps = new("--fps") { Description = "frame cap, 0 for uncapped (default 60)", DefaultValueFactory = _ => 60 };
-    private static readonly Option<bool> Mute = new("--mute") { Description = "start with sound off (M toggles)" };
+    private static readonly Option<bool> Mute = new("--mute") { Description = "sound off for this run, not saved (M toggles)" };
+    private static readonly Option<int?> Volume = new("--volume") { Description = "sound volume 0 to 100 for this run, not saved" };
+    private static readonly Option<string?> ColourAids = new("--colour-aids") { Description = "colour aids for this run: off, shapes or shapes+palette (not saved)" };
+    private static readonly Option<bool> ReducedMotion = new("--reduced-motion") { Description = "calmer sway and shakes, softer flashes for this run (not saved)" };
     private static readonly Option<bool> Stats = new("--stats") { Description = "print the summary line at exit" };
     private static readonly Option<string?> ExportSounds = new("--export-sounds") { Description = "write every sound as a WAV file into DIR and exit" };
 
@@ -65,6 +68,10 @@ public static class CommandLine
             Fullscreen = result.GetValue(Fullscreen),
             Fps = result.GetValue(Fps),
             Mute = result.GetValue(Mute),
+            Volume = result.GetValue(Volume),
+            ColourAidsWord = result.GetValue(ColourAids),
+            ReducedMotion = result.GetValue(ReducedMotion),
+            WindowSizeGiven = result.GetResult(Width) is { Implicit: false } || result.GetResult(Height) is { Implicit: false },
             Stats = result.GetValue(Stats),
             ExportSounds = result.GetValue(ExportSounds),
         };
@@ -81,7 +88,7 @@ public static class CommandLine
     private static RootCommand BuildRoot()
     {
         var root = new RootCommand("Pentagram: turn the star so each incoming meets the side of its own colour.");
-        foreach (var option in new Option[] { Headless, Frames, Seconds, Dt, Seed, DataDir, ScreenshotDir, Autostart, Autoplay, AutoplaySkill, NoAds, Width, Height, Fullscreen, Fps, Mute, Stats, ExportSounds })
+        foreach (var option in new Option[] { Headless, Frames, Seconds, Dt, Seed, DataDir, ScreenshotDir, Autostart, Autoplay, AutoplaySkill, NoAds, Width, Height, Fullscreen, Fps, Mute, Volume, ColourAids, ReducedMotion, Stats, ExportSounds })
             root.Add(option);
         root.SetAction(_ => 0);
         return root;
@@ -98,6 +105,8 @@ public static class CommandLine
         if (!float.IsFinite(o.AutoplaySkill) || o.AutoplaySkill < 0f || o.AutoplaySkill > 1f) return $"--autoplay-skill must be 0 to 1, not {Text(o.AutoplaySkill)}";
         if (o.DataDir is { Length: 0 }) return "--data-dir needs a folder";
         if (o.ScreenshotDir is { Length: 0 }) return "--screenshot-dir needs a folder";
+        if (o.Volume is < 0 or > Settings.PlayerSettings.MaxVolume) return $"--volume must be 0 to {Settings.PlayerSettings.MaxVolume}, not {o.Volume}";
+        if (o.ColourAidsWord is { } aids && !Settings.SettingText.TryParse(aids, out Settings.ColourAidMode _)) return $"--colour-aids must be off, shapes or shapes+palette, not {aids}";
         return null;
     }
 

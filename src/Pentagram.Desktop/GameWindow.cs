@@ -5,7 +5,9 @@ using Pentagram.Desktop.Ads;
 using Pentagram.Desktop.Audio;
 using Pentagram.Desktop.Host;
 using Pentagram.Desktop.Input;
+using Pentagram.Desktop.Menu;
 using Pentagram.Desktop.Rendering;
+using Pentagram.Desktop.Settings;
 using Pentagram.Desktop.Text;
 using Pentagram.Platform;
 using Pentagram.Platform.Ads;
@@ -41,10 +43,19 @@ internal sealed class GameWindow : IDisposable
     private readonly KeepAwake _keepAwake;
     private readonly PauseTracker _pause = new();
     private readonly LabelText _muted = new();
+    private readonly SettingsKeeper _settings;
+    private readonly Presentation _presentation = new();
+    private readonly HintWording _wording = new();
+    private readonly PauseMenu _menu = new();
+    private readonly MenuRenderer _menuRenderer;
+    private readonly GamepadReader _pad = new(new RaylibGamepad());
+    private readonly DeviceTracker _devices = new();
+    private Vector2 _lastPointer;
 
-    public GameWindow(LaunchOptions options, TextWriter error)
+    public GameWindow(LaunchOptions options, SettingsKeeper settings, TextWriter error)
     {
         _options = options;
+        _settings = settings;
         _error = error;
         string dataFolder = DataFolder.Resolve(options.DataDir);
         _store = FileIntStore.Open(dataFolder, error);
@@ -70,14 +81,18 @@ internal sealed class GameWindow : IDisposable
             ? new Pentagram.Autoplay.AutoPlayer(_session.Script, _session.Services.Time, options.AutoplaySkill, seed, display)
             : _input;
         // While an interstitial is up it takes all input, and the key or click that closes it never reaches the game.
-        _session.Host.Input = display == null ? player : new AdInputGate(player, display);
+        IInputSource gated = display == null ? player : new AdInputGate(player, display);
+        // While the pause menu is open the game gets nothing; the menu has the input.
+        _session.Host.Input = new MenuInputGate(gated, _menu);
 
         // The particles draw from their own stream, so the game's draws stay those of the same seed headless.
         _particles = new ParticleField(_session.Scene, seed ^ 0x5EED5EEDUL);
         _fonts = FontLibrary.Load();
         SetIcon();
-        _renderer = new SceneRenderer(_session.Scene, _particles, _fonts);
-        _audio = new AudioPlayer(_session.Scene, error, options.Mute);
+        _renderer = new SceneRenderer(_session.Scene, _particles, _fonts, _presentation, _wording);
+        _audio = new AudioPlayer(_session.Scene, error, settings.Effective.Muted);
+        _menuRenderer = new MenuRenderer(_fonts);
+        ApplySettings();
         _screenshots = new ScreenshotWriter(options.ScreenshotDir is { } folder ? Path.GetFullPath(folder) : Path.Combine(dataFolder, "screenshots"), error);
         _overlay = new AdOverlay(display, _fonts);
         _keepAwake = new KeepAwake();
@@ -107,20 +122,29 @@ internal sealed class GameWindow : IDisposable
             last = now;
 
             _input.Capture();
-            // --autostart holds space on the title, so games start by themselves (for measurements and demos).
-            if (_options.Autostart && _session.Script.PlayState == 0) _input.Hold(Key.Space);
             int width = GetRenderWidth();
             int height = GetRenderHeight();
             screen.Width = width;
             screen.Height = height;
             float dpi = MathF.Max(1f, GetWindowScaleDPI().Y);
+
+            var pad = _pad.Read();
+            _devices.Update(_input.Latest.Pressed, _input.PointerPressed, pad);
+            _wording.PadInUse = _devices.PadInUse;
+            // The menu reads the keyboard and the pad apart (B goes back in the menu, but closes a card as Enter).
+            if (MenuFrame(pad, width, height)) break;
+            var (padHeld, padPressed) = PadKeys.Of(pad);
+            _input.Add(padHeld, padPressed);
+            // --autostart holds space on the title, so games start by themselves (for measurements and demos).
+            if (_options.Autostart && _session.Script.PlayState == 0) _input.Hold(Key.Space);
+
             bool minimised = IsWindowMinimized();
-            bool paused = _pause.Update(IsWindowFocused(), minimised);
+            bool paused = _pause.Update(IsWindowFocused(), minimised, _menu.IsOpen, InPlay, real);
             _audio.SetPaused(paused);
 
             _overlay.Advance(paused ? 0f : MathF.Min(real, FrameClock.MaxFrameTime));
             bool modal = _overlay.HandleInput(_input, width, height, dpi);
-            if (WindowKeys(modal)) break;
+            WindowKeys();
 
             _session.Frame(paused ? 0f : real);
             _particles.Update(time.DeltaTime);
@@ -130,6 +154,7 @@ internal sealed class GameWindow : IDisposable
             BeginDrawing();
             ClearBackground(new Color(3, 1, 6, 255));
             _renderer.Draw(width, height);
+            _menuRenderer.Draw(_menu, _pause, _settings.Effective, _devices.PadInUse, width, height);
             _overlay.Draw(width, height, dpi);
             if (_audio.Muted) DrawMutedBadge(width, height);
             _screenshots.Fulfil(screen);
@@ -142,21 +167,105 @@ internal sealed class GameWindow : IDisposable
         }
 
         _store.Flush();
+        KeepWindowSize();
         if (_options.Stats)
         {
-            var summary = RunSummary.From(_session, meter.AllocBytesPerFrame, meter.FrameUs, meter.FirstFrameMs);
+            var summary = RunSummary.From(_session, meter.AllocBytesPerFrame, meter.FrameUs, meter.FirstFrameMs) with { Settings = _settings.Effective };
             output.WriteLine(summary.ToJson());
         }
         return 0;
     }
 
-    // The window's own keys: F11 fullscreen, M sound, Esc quits (but not while a card is up: it closes the card).
-    private bool WindowKeys(bool modal)
+    // A game is running (states 1 to 8): there the menu also opens on P or Start, and a pause ends in a short resume.
+    private bool InPlay => _session.Script.PlayState is >= 1 and <= 8;
+
+    // The window's own keys: F11 fullscreen, M sound; both are the player's settings and are kept.
+    private void WindowKeys()
     {
         var pressed = _input.Latest.Pressed;
-        if (pressed.Contains(Key.F11)) ToggleBorderlessWindowed();
-        if (pressed.Contains(Key.M)) _audio.Muted = !_audio.Muted;
-        return !modal && pressed.Contains(Key.Escape);
+        if (pressed.Contains(Key.F11)) Apply(MenuAction.ToggleFullscreen);
+        if (pressed.Contains(Key.M)) Apply(MenuAction.ToggleSound);
+    }
+
+    // Opens the pause menu (Esc anywhere, P or Start during play; never over an advert card, which keeps its own
+    // input) and runs it while open. Returns true when the player chose Quit.
+    private bool MenuFrame(PadState pad, int width, int height)
+    {
+        var keys = _input.Latest.Pressed;
+        var pointer = _input.Latest.Pointer;
+        bool moved = pointer != _lastPointer;
+        _lastPointer = pointer;
+        if (!_menu.IsOpen)
+        {
+            if (_overlay.Modal) return false;
+            if (keys.Contains(Key.Escape) || (InPlay && MenuControls.AsksToOpen(keys, pad))) _menu.Open();
+            return false;
+        }
+        var action = _menu.Handle(MenuControls.From(keys, pad));
+        if (action == MenuAction.None && (moved || _input.PointerPressed))
+        {
+            var layout = MenuLayout.For(width, height);
+            action = _menu.Point(layout.RowAt(pointer), _input.PointerPressed, layout.IsLeftHalf(pointer));
+        }
+        return Apply(action);
+    }
+
+    // Carries out a menu choice; a changed setting takes effect at once and is saved. Returns true for Quit.
+    private bool Apply(MenuAction action)
+    {
+        var now = _settings.Effective;
+        switch (action)
+        {
+            case MenuAction.Quit:
+                return true;
+            case MenuAction.ToggleSound:
+                bool muted = !now.Muted;
+                _settings.Change(s => s with { Muted = muted });
+                break;
+            case MenuAction.VolumeDown:
+            case MenuAction.VolumeUp:
+                int step = action == MenuAction.VolumeUp ? PlayerSettings.VolumeStep : -PlayerSettings.VolumeStep;
+                int volume = Math.Clamp(now.Volume + step, 0, PlayerSettings.MaxVolume);
+                _settings.Change(s => s with { Volume = volume });
+                break;
+            case MenuAction.ToggleFullscreen:
+                ToggleBorderlessWindowed();
+                bool fullscreen = !now.Fullscreen;
+                _settings.Change(s => s with { Fullscreen = fullscreen });
+                break;
+            case MenuAction.NextColourAids:
+            case MenuAction.PreviousColourAids:
+                int count = Enum.GetValues<ColourAidMode>().Length;
+                var aids = (ColourAidMode)(((int)now.ColourAids + (action == MenuAction.NextColourAids ? 1 : count - 1)) % count);
+                _settings.Change(s => s with { ColourAids = aids });
+                break;
+            case MenuAction.ToggleReducedMotion:
+                bool reduced = !now.ReducedMotion;
+                _settings.Change(s => s with { ReducedMotion = reduced });
+                break;
+        }
+        ApplySettings();
+        return false;
+    }
+
+    private void ApplySettings()
+    {
+        var s = _settings.Effective;
+        _audio.Muted = s.Muted;
+        _audio.Volume = s.Volume / (float)PlayerSettings.MaxVolume;
+        _presentation.ColourAids = s.ColourAids;
+        _presentation.ReducedMotion = s.ReducedMotion;
+    }
+
+    // A window the player resized is opened at that size next time (fullscreen leaves the stored size alone).
+    private void KeepWindowSize()
+    {
+        if (_settings.Effective.Fullscreen || IsWindowMinimized()) return;
+        int width = GetScreenWidth();
+        int height = GetScreenHeight();
+        if (width == _settings.Effective.WindowWidth && height == _settings.Effective.WindowHeight) return;
+        if (width < PlayerSettings.MinWindowSide || height < PlayerSettings.MinWindowSide) return;
+        _settings.Change(s => s with { WindowWidth = width, WindowHeight = height });
     }
 
     private static unsafe void SetIcon()

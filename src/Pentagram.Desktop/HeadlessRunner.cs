@@ -1,5 +1,6 @@
 using Pentagram.Autoplay;
 using Pentagram.Content;
+using Pentagram.Desktop.Settings;
 using Pentagram.Platform.Ads;
 using Pentagram.Platform.Input;
 using Pentagram.Platform.Storage;
@@ -33,7 +34,9 @@ public static class HeadlessRunner
             Adverts = adverts,
         });
         var driver = new HeadlessDriver(session, input, options, adverts);
-        var summary = driver.Run();
+        // The settings shape only a window's look and sound: headless the file is left alone and the summary
+        // reports the defaults with this run's options.
+        var summary = driver.Run() with { Settings = new SettingsKeeper(null, options).Effective };
         store.Flush();
         output.WriteLine(summary.ToJson());
         return 0;

@@ -19,6 +19,15 @@ public sealed record LaunchOptions
     public bool Fullscreen { get; init; }
     public int Fps { get; init; } = 60;
     public bool Mute { get; init; }
+    public int? Volume { get; init; }
+    public string? ColourAidsWord { get; init; }
+    public bool ReducedMotion { get; init; }
+
+    /// <summary>True when --width or --height was given: then the saved window size does not apply.</summary>
+    public bool WindowSizeGiven { get; init; }
+
+    /// <summary>The colour aids the command line asks for, or null to use the saved choice.</summary>
+    public Settings.ColourAidMode? ColourAids => ColourAidsWord is { } word && Settings.SettingText.TryParse(word, out Settings.ColourAidMode mode) ? mode : null;
     public bool Stats { get; init; }
     public string? ExportSounds { get; init; }
 }

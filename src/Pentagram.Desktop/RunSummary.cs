@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Pentagram.Desktop.Settings;
 using Pentagram.Session;
 
 namespace Pentagram.Desktop;
@@ -22,6 +23,9 @@ public sealed record RunSummary
     public int Gen2Collections { get; init; }
     public double FirstFrameMs { get; init; }
     public long PeakRssMb { get; init; }
+
+    /// <summary>The player's settings in effect for the run (the stored ones with the command line's overrides).</summary>
+    public PlayerSettings Settings { get; init; } = PlayerSettings.Default;
 
     public static RunSummary From(GameSession session, double allocBytesPerFrame, double frameUs, double firstFrameMs) => new()
     {
@@ -60,12 +64,24 @@ public sealed record RunSummary
         Add(json, "gen2_collections", Gen2Collections);
         Add(json, "first_frame_ms", FirstFrameMs, "F0");
         Add(json, "peak_rss_mb", PeakRssMb);
+        Add(json, "muted", Settings.Muted);
+        Add(json, "volume", Settings.Volume);
+        Add(json, "colour_aids", SettingText.Of(Settings.ColourAids));
+        Add(json, "reduced_motion", Settings.ReducedMotion);
+        Add(json, "msaa", SettingText.Of(Settings.Msaa));
         json.Length--; // the last comma
         return json.Append('}').ToString();
     }
 
     private static void Add(StringBuilder json, string key, long value) =>
         json.Append('"').Append(key).Append("\":").Append(value.ToString(CultureInfo.InvariantCulture)).Append(',');
+
+    private static void Add(StringBuilder json, string key, bool value) =>
+        json.Append('"').Append(key).Append("\":").Append(value ? "true" : "false").Append(',');
+
+    // Only the setting words go here: plain ASCII with nothing to escape.
+    private static void Add(StringBuilder json, string key, string value) =>
+        json.Append('"').Append(key).Append("\":\"").Append(value).Append("\",");
 
     private static void Add(StringBuilder json, string key, double value, string format) =>
         json.Append('"').Append(key).Append("\":").Append(value.ToString(format, CultureInfo.InvariantCulture)).Append(',');

@@ -1,4 +1,6 @@
 using Pentagram.Desktop.Host;
+using Pentagram.Desktop.Settings;
+using Pentagram.Platform.Storage;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -26,7 +28,10 @@ public static class WindowRunner
         // An uncapped run must not wait for the monitor either.
         if (options.Fps != 0) flags |= ConfigFlags.VSyncHint;
         SetConfigFlags(flags);
-        InitWindow(options.Width, options.Height, Title);
+        // The player's saved settings, with this run's command-line overrides, shape the window from the start.
+        using var settingsFile = SettingsFile.Open(DataFolder.Resolve(options.DataDir), error);
+        var settings = new SettingsKeeper(settingsFile, options);
+        InitWindow(settings.Effective.WindowWidth, settings.Effective.WindowHeight, Title);
         if (!IsWindowReady())
         {
             error.WriteLine("pentagram: could not open a window (no usable display or OpenGL 3.3); run with --headless to play without one");
@@ -37,8 +42,8 @@ public static class WindowRunner
             SetExitKey(KeyboardKey.Null);
             SetTargetFPS(options.Fps);
             SetWindowMinSize(320, 200);
-            if (options.Fullscreen) ToggleBorderlessWindowed();
-            using var window = new GameWindow(options, error);
+            if (settings.Effective.Fullscreen) ToggleBorderlessWindowed();
+            using var window = new GameWindow(options, settings, error);
             return window.Run(output);
         }
         finally

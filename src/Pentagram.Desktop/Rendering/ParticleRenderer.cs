@@ -11,8 +11,13 @@ namespace Pentagram.Desktop.Rendering;
 internal sealed class ParticleRenderer
 {
     private readonly ParticleField _field;
+    private readonly Presentation _presentation;
 
-    public ParticleRenderer(ParticleField field) => _field = field;
+    public ParticleRenderer(ParticleField field, Presentation presentation)
+    {
+        _field = field;
+        _presentation = presentation;
+    }
 
     /// <summary>Every light particle; call inside the additive pass.</summary>
     public void DrawLight(TextureLibrary textures, Vector3 cameraRight, Vector3 cameraUp) =>
@@ -34,6 +39,8 @@ internal sealed class ParticleRenderer
             var emitter = _field.Emitter(e);
             if (!Visibility.IsShown(emitter.Owner)) continue;
             bool attached = !look.WorldSpace;
+            // A one-shot burst is a flash: with reduced motion it gives less light.
+            float light = !dark && look.Burst > 0 && look.Rate <= 0f ? _presentation.FlashShare : 1f;
             var pose = attached ? emitter.Transform.LocalToWorld : Matrix4x4.Identity;
             var particles = simulator.Particles;
             for (int p = 0; p < particles.Length; p++)
@@ -41,7 +48,7 @@ internal sealed class ParticleRenderer
                 ref readonly var particle = ref particles[p];
                 ParticleSimulator.Appearance(look, particle, out var rgba, out float size);
                 if (rgba.A <= 0.004f || size <= 0f) continue;
-                var color = Colors.ToColor(rgba);
+                var color = Colors.ToColor(rgba, light);
                 var position = attached ? Vector3.Transform(particle.Position, pose) : particle.Position;
                 float half = size * 0.5f * TextureLibrary.GlowReach;
                 if (look.Stretch > 0f)

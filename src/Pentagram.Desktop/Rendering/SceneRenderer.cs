@@ -21,13 +21,17 @@ internal sealed class SceneRenderer : IDisposable
     private readonly RockRenderer _rocks;
     private readonly MeshRenderer[] _stars;
     private readonly StarRenderer _star;
+    private readonly StarRenderer _aidStar;
+    private readonly ShapeOverlay _shapes;
+    private readonly Presentation _presentation;
     private readonly SpriteDrawer _sprites;
     private readonly ParticleRenderer _particles;
     private readonly TextRenderer _text;
 
-    public SceneRenderer(Scene scene, ParticleField particles, FontLibrary fonts)
+    public SceneRenderer(Scene scene, ParticleField particles, FontLibrary fonts, Presentation presentation, HintWording wording)
     {
         _scene = scene;
+        _presentation = presentation;
         _textures = new TextureLibrary();
         var backdrops = new List<MeshRenderer>();
         var rocks = new List<MeshRenderer>();
@@ -46,10 +50,12 @@ internal sealed class SceneRenderer : IDisposable
         _backdrops = new BackdropRenderer(backdrops, _textures);
         _rocks = new RockRenderer(rocks);
         _stars = stars.ToArray();
-        _star = new StarRenderer();
-        _sprites = new SpriteDrawer(sprites);
-        _particles = new ParticleRenderer(particles);
-        _text = new TextRenderer(scene, fonts);
+        _star = new StarRenderer(Pentagram.Content.Palette.Of);
+        _aidStar = new StarRenderer(code => AidPalette.Map(Pentagram.Content.Palette.Of(code)));
+        _shapes = new ShapeOverlay(sprites, _textures);
+        _sprites = new SpriteDrawer(sprites, presentation);
+        _particles = new ParticleRenderer(particles, presentation);
+        _text = new TextRenderer(scene, fonts, wording);
     }
 
     /// <summary>The 3D camera for a window of this size: the scene's main camera, its field of view fitted to the aspect.</summary>
@@ -80,7 +86,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         Rlgl.DisableDepthTest();
         Rlgl.DisableColorBlend();
-        _backdrops.Draw(camera.Position, camera.FovY, height > 0 ? width / (float)height : 16f / 9f);
+        _backdrops.Draw(camera.Position, camera.FovY, height > 0 ? width / (float)height : 16f / 9f, _presentation.MotionShare);
         Flush();
         Rlgl.EnableColorBlend();
         Rlgl.EnableDepthTest();
@@ -91,19 +97,21 @@ internal sealed class SceneRenderer : IDisposable
         // Everything from here blends over what is behind it and hides nothing drawn later.
         Rlgl.DisableDepthMask();
         _sprites.Draw(_textures, additive: false);
+        var star = _presentation.AidPaletteOn ? _aidStar : _star;
         for (int s = 0; s < _stars.Length; s++)
-            if (Drawn(_stars[s])) _star.DrawBody(_stars[s], _textures);
+            if (Drawn(_stars[s])) star.DrawBody(_stars[s], _textures);
 
         var right = Vector3.UnitX;
         var up = Vector3.UnitY;
         BeginBlendMode(BlendMode.Additive);
         for (int s = 0; s < _stars.Length; s++)
-            if (Drawn(_stars[s])) _star.DrawLight(_stars[s], _textures);
+            if (Drawn(_stars[s])) star.DrawLight(_stars[s], _textures);
         _sprites.Draw(_textures, additive: true);
         _particles.DrawLight(_textures, right, up);
         EndBlendMode();
 
         _particles.DrawDark(_textures, right, up);
+        if (_presentation.Shapes) _shapes.Draw(_stars);
         _text.DrawWorld();
         Flush();
         Rlgl.EnableDepthMask();

@@ -12,9 +12,12 @@ namespace Pentagram.Desktop.Rendering;
 internal sealed class SpriteDrawer
 {
     private readonly SpriteRenderer[] _sprites;
+    private readonly Presentation _presentation;
+    private readonly Dictionary<Sprite, Sprite> _aidSprites = new(ReferenceEqualityComparer.Instance);
 
-    public SpriteDrawer(IReadOnlyList<SpriteRenderer> sprites)
+    public SpriteDrawer(IReadOnlyList<SpriteRenderer> sprites, Presentation presentation)
     {
+        _presentation = presentation;
         var sorted = new List<SpriteRenderer>(sprites);
         // A stable sort: equal orders keep scene order.
         var indexed = new List<(int Order, int Index, SpriteRenderer Sprite)>();
@@ -48,6 +51,7 @@ internal sealed class SpriteDrawer
             if (renderer.Additive != additive || !renderer.Enabled) continue;
             var sprite = renderer.Sprite;
             if (sprite == null || !Visibility.IsShown(renderer.Owner)) continue;
+            sprite = Drawn(sprite);
             var pose = renderer.Transform.LocalToWorld;
             float half = renderer.Size * 0.5f;
             var tint = Colors.ToColor(renderer.Tint);
@@ -67,5 +71,16 @@ internal sealed class SpriteDrawer
                 Vector3.Transform(new Vector3(-half, half, 0f), pose),
                 tint);
         }
+    }
+
+    // The sprite as drawn: with the colour-vision palette on, a twin in the palette's colour, painted on first use.
+    private Sprite Drawn(Sprite sprite)
+    {
+        if (!_presentation.AidPaletteOn) return sprite;
+        if (_aidSprites.TryGetValue(sprite, out var twin)) return twin;
+        var colour = _presentation.Colour(sprite.Color);
+        twin = colour == sprite.Color ? sprite : sprite with { Color = colour };
+        _aidSprites[sprite] = twin;
+        return twin;
     }
 }

@@ -18,10 +18,13 @@ internal sealed class TextRenderer
     private readonly LabelText[] _worldText;
     private readonly TextLabel[] _screen;
     private readonly LabelText[] _screenText;
+    private readonly HintWording _wording;
+    private readonly Dictionary<LabelText, bool> _wordedForPad = new(ReferenceEqualityComparer.Instance);
 
-    public TextRenderer(Scene scene, FontLibrary fonts)
+    public TextRenderer(Scene scene, FontLibrary fonts, HintWording wording)
     {
         _fonts = fonts;
+        _wording = wording;
         var world = new List<TextLabel>();
         var screen = new List<TextLabel>();
         foreach (var label in scene.All<TextLabel>())
@@ -78,9 +81,14 @@ internal sealed class TextRenderer
         }
     }
 
-    private static LabelText Refresh(TextLabel label, LabelText text, Font font)
+    private LabelText Refresh(TextLabel label, LabelText text, Font font)
     {
-        if (text.Version != label.Version) text.Set(label.Text, label.Version, font);
+        bool pad = _wording.PadInUse;
+        if (text.Version != label.Version || _wordedForPad.GetValueOrDefault(text) != pad)
+        {
+            text.Set(_wording.Words(label.Text), label.Version, font);
+            _wordedForPad[text] = pad;
+        }
         return text;
     }
 }

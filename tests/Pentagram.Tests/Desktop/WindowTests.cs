@@ -47,8 +47,13 @@ public class WindowTests
             Xdo(display.Name, "key 1");
             string playing = WaitForFile(Path.Combine(shots, "Screenshot1.png"), game, error);
 
+            // Esc opens the pause menu; up from Resume wraps to Quit.
             Xdo(display.Name, "key Escape");
-            Assert.True(game.WaitForExit((int)Step.TotalMilliseconds), "the game did not quit on Esc");
+            Thread.Sleep(200);
+            Xdo(display.Name, "key Up");
+            Thread.Sleep(200);
+            Xdo(display.Name, "key Return");
+            Assert.True(game.WaitForExit((int)Step.TotalMilliseconds), "the game did not quit from the menu");
             game.WaitForExit();
             Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}; stderr: {Text(error)}");
             Assert.DoesNotContain("Unhandled exception", Text(error));

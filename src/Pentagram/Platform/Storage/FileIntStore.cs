@@ -17,6 +17,8 @@ public sealed partial class FileIntStore : IIntStore, IDisposable
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly string _folder;
     private readonly string _path;
+    private readonly string _tempPrefix;
+    private readonly string _asidePrefix;
     private readonly TextWriter _log;
 
     // Guarded by _gate. Every SetInt bumps _setGeneration; the writer raises _doneGeneration to the generation
@@ -25,12 +27,14 @@ public sealed partial class FileIntStore : IIntStore, IDisposable
     private long _doneGeneration;
     private bool _disposed;
 
-    private FileIntStore(string folder, TextWriter log)
+    private FileIntStore(string folder, string fileName, TextWriter log)
     {
         _folder = Path.GetFullPath(folder);
-        _path = Path.Combine(_folder, FileName);
+        _path = Path.Combine(_folder, fileName);
+        _tempPrefix = fileName + ".tmp-";
+        _asidePrefix = fileName + ".corrupt-";
         _log = log;
-        _tempPath = Path.Combine(_folder, $"{TempPrefix}{Environment.ProcessId}-{Random.Shared.Next():x8}");
+        _tempPath = Path.Combine(_folder, $"{_tempPrefix}{Environment.ProcessId}-{Random.Shared.Next():x8}");
     }
 
     /// <summary>Full path of the store file.</summary>
@@ -40,9 +44,17 @@ public sealed partial class FileIntStore : IIntStore, IDisposable
     /// Opens the store in <paramref name="folder"/> (created if missing), loading what the file holds. Problems go to
     /// <paramref name="log"/>, from the writer thread too, so it must be safe to share (as Console.Error is).
     /// </summary>
-    public static FileIntStore Open(string folder, TextWriter log)
+    public static FileIntStore Open(string folder, TextWriter log) => Open(folder, FileName, log);
+
+    /// <summary>
+    /// Opens a store kept in <paramref name="fileName"/> inside <paramref name="folder"/>, with the same format and
+    /// safety as the best score's: for other small sets of values, such as the player's settings.
+    /// </summary>
+    public static FileIntStore Open(string folder, string fileName, TextWriter log)
     {
-        var store = new FileIntStore(folder, log);
+        if (fileName.Length == 0 || Path.GetFileName(fileName) != fileName || fileName is "." or "..")
+            throw new ArgumentException($"a store file name is a plain file name: \"{fileName}\"", nameof(fileName));
+        var store = new FileIntStore(folder, fileName, log);
         store.Load();
         store.StartWriter();
         return store;

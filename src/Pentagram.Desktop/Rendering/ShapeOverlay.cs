@@ -1,0 +1,85 @@
+using System.Numerics;
+using Pentagram.Content;
+using Pentagram.Desktop.Painting;
+using Pentagram.Game;
+using Pentagram.Platform.Components;
+using Raylib_cs;
+
+namespace Pentagram.Desktop.Rendering;
+
+/// <summary>
+/// The colour aid's shapes, drawn over the picture: each colour's shape on every incoming of that colour, on its
+/// side of the star and on its lit triangle. The shapes stand upright on screen however the star turns, so a
+/// square never reads as a diamond.
+/// </summary>
+internal sealed class ShapeOverlay
+{
+    /// <summary>Where a side's shape sits: midway across the coloured ring, in the star's own units.</summary>
+    public const float SideRadius = (PentagramShape.SideInnerRadius + PentagramShape.SideOuterRadius) * 0.5f;
+
+    /// <summary>Where a triangle's shape sits: the centroid of the wedge from the centre to two inner corners.</summary>
+    public static readonly float TriangleCentroid = PentagramShape.InnerRadius * MathF.Cos(36f * Pentagram.Platform.Euler.DegToRad) * 2f / 3f;
+
+    private const float SideHalf = 0.36f;
+    private const float TriangleHalf = 0.22f;
+    private const float IncomingShare = 0.3f;
+
+    private static readonly Color Ink = new(255, 255, 255, 235);
+
+    private readonly SpriteRenderer[] _sprites;
+    private readonly Texture2D[] _shapes = new Texture2D[ColourCodes.Count + 1];
+
+    public ShapeOverlay(IReadOnlyList<SpriteRenderer> sprites, TextureLibrary textures)
+    {
+        var marked = new List<SpriteRenderer>();
+        foreach (var sprite in sprites)
+            // Lane images and triangles carry a colour of the five; nothing else gets a shape.
+            if (sprite.Sprite is null or { Kind: SpriteKind.Rune or SpriteKind.Triangle }) marked.Add(sprite);
+        _sprites = marked.ToArray();
+        for (int code = 1; code <= ColourCodes.Count; code++)
+            _shapes[code] = textures.Upload(ShapePainter.Paint(ShapePainter.Of(code), 64), mipmaps: true, repeat: false);
+    }
+
+    /// <summary>Draws the shapes of the drawn stars and the shown sprites; call in the alpha pass, after the light.</summary>
+    public void Draw(MeshRenderer[] stars)
+    {
+        var right = Vector3.UnitX;
+        var up = Vector3.UnitY;
+        for (int s = 0; s < stars.Length; s++)
+        {
+            var star = stars[s];
+            if (!star.Enabled || !Visibility.IsShown(star.Owner)) continue;
+            var pose = StarRenderer.Pose(star);
+            float scale = Scale(star.Transform.LossyScale) * star.Size / PentagramShape.OuterRadius;
+            for (int code = 1; code <= ColourCodes.Count; code++)
+            {
+                float radians = PentagramShape.PointDegrees[code] * Pentagram.Platform.Euler.DegToRad;
+                var local = new Vector3(MathF.Cos(radians) * SideRadius, MathF.Sin(radians) * SideRadius, 0f);
+                Shape(code, Vector3.Transform(local, pose), right, up, SideHalf * scale);
+            }
+        }
+
+        for (int s = 0; s < _sprites.Length; s++)
+        {
+            var renderer = _sprites[s];
+            if (!renderer.Enabled || renderer.Sprite is not { } sprite || !Visibility.IsShown(renderer.Owner)) continue;
+            int code = AidPalette.CodeOf(sprite.Color);
+            if (code == 0) continue;
+            var pose = renderer.Transform.LocalToWorld;
+            float scale = Scale(renderer.Transform.LossyScale);
+            if (sprite.Kind == SpriteKind.Triangle)
+                Shape(code, Vector3.Transform(new Vector3(0f, TriangleCentroid * renderer.Size / PentagramShape.OuterRadius, 0f), pose), right, up, TriangleHalf * scale * renderer.Size / PentagramShape.OuterRadius);
+            else
+                Shape(code, Vector3.Transform(Vector3.Zero, pose), right, up, renderer.Size * IncomingShare * scale);
+        }
+    }
+
+    private void Shape(int code, Vector3 centre, Vector3 right, Vector3 up, float half)
+    {
+        if (!(half > 0f)) return;
+        Quads.Use(_shapes[code].Id);
+        Quads.Billboard(centre, right, up, half, Ink);
+    }
+
+    private static float Scale(Vector3 scale) => MathF.Min(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+}
