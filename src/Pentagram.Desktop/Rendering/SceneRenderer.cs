@@ -46,14 +46,15 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
         var sprites = new List<SpriteRenderer>(scene.All<SpriteRenderer>());
-        _textures.Prepare(SpriteDrawer.Reachable(scene), backdrops);
+        var reachable = SpriteDrawer.Reachable(scene);
+        _textures.Prepare(reachable, backdrops);
         _backdrops = new BackdropRenderer(backdrops, _textures);
         _rocks = new RockRenderer(rocks);
         _stars = stars.ToArray();
         _star = new StarRenderer(Pentagram.Content.Palette.Of);
         _aidStar = new StarRenderer(code => AidPalette.Map(Pentagram.Content.Palette.Of(code)));
         _shapes = new ShapeOverlay(sprites, _textures);
-        _sprites = new SpriteDrawer(sprites, presentation);
+        _sprites = new SpriteDrawer(sprites, reachable, presentation);
         _particles = new ParticleRenderer(particles, presentation);
         _text = new TextRenderer(scene, fonts, wording);
     }

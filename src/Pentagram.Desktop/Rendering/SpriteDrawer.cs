@@ -15,9 +15,14 @@ internal sealed class SpriteDrawer
     private readonly Presentation _presentation;
     private readonly Dictionary<Sprite, Sprite> _aidSprites = new(ReferenceEqualityComparer.Instance);
 
-    public SpriteDrawer(IReadOnlyList<SpriteRenderer> sprites, Presentation presentation)
+    private readonly IReadOnlyList<Sprite> _reachable;
+    private bool _twinsPainted;
+
+    /// <summary>Draws <paramref name="sprites"/>; <paramref name="reachable"/> are all the sprites they may show, for the palette's twins.</summary>
+    public SpriteDrawer(IReadOnlyList<SpriteRenderer> sprites, IReadOnlyList<Sprite> reachable, Presentation presentation)
     {
         _presentation = presentation;
+        _reachable = reachable;
         var sorted = new List<SpriteRenderer>(sprites);
         // A stable sort: equal orders keep scene order.
         var indexed = new List<(int Order, int Index, SpriteRenderer Sprite)>();
@@ -45,6 +50,7 @@ internal sealed class SpriteDrawer
     /// <summary>Sprites with <c>Additive</c> equal to <paramref name="additive"/>, enabled and visible, in order.</summary>
     public void Draw(TextureLibrary textures, bool additive)
     {
+        if (_presentation.AidPaletteOn && !_twinsPainted) PaintTwins(textures);
         for (int s = 0; s < _sprites.Length; s++)
         {
             var renderer = _sprites[s];
@@ -73,7 +79,17 @@ internal sealed class SpriteDrawer
         }
     }
 
-    // The sprite as drawn: with the colour-vision palette on, a twin in the palette's colour, painted on first use.
+    // The palette's twins of every sprite the scene can show, painted together the first time the palette is on,
+    // so that no frame of play paints one.
+    private void PaintTwins(TextureLibrary textures)
+    {
+        _twinsPainted = true;
+        var twins = new List<Sprite>();
+        for (int s = 0; s < _reachable.Count; s++) twins.Add(Drawn(_reachable[s]));
+        textures.Prepare(twins, Array.Empty<MeshRenderer>());
+    }
+
+    // The sprite as drawn: with the colour-vision palette on, a twin in the palette's colour.
     private Sprite Drawn(Sprite sprite)
     {
         if (!_presentation.AidPaletteOn) return sprite;
