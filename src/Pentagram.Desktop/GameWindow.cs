@@ -83,7 +83,7 @@ internal sealed class GameWindow : IDisposable
         // While an interstitial is up it takes all input, and the key or click that closes it never reaches the game.
         IInputSource gated = display == null ? player : new AdInputGate(player, display);
         // While the pause menu is open the game gets nothing; the menu has the input.
-        _session.Host.Input = new MenuInputGate(gated, _menu);
+        _session.Host.Input = new HoldBackGate(gated, () => _menu.IsOpen);
 
         // The particles draw from their own stream, so the game's draws stay those of the same seed headless.
         _particles = new ParticleField(_session.Scene, seed ^ 0x5EED5EEDUL);
@@ -94,7 +94,7 @@ internal sealed class GameWindow : IDisposable
         _menuRenderer = new MenuRenderer(_fonts);
         ApplySettings();
         _screenshots = new ScreenshotWriter(options.ScreenshotDir is { } folder ? Path.GetFullPath(folder) : Path.Combine(dataFolder, "screenshots"), error);
-        _overlay = new AdOverlay(display, _fonts);
+        _overlay = new AdOverlay(display, _fonts, _wording);
         _keepAwake = new KeepAwake();
         _muted.Set("sound off  (M)", 0, _fonts.Font);
     }

@@ -28,15 +28,19 @@ internal sealed class AdOverlay
     private readonly LabelText[] _digits = new LabelText[10];
     private readonly List<LabelText> _body = new();
     private string? _bannerSource;
+    private readonly HintWording _wording;
+    private bool _bannerForPad;
+    private bool _hintForPad;
     private AdCard? _cardSource;
     private float _wrapWidth;
 
-    public AdOverlay(IAdDisplay? display, FontLibrary fonts)
+    public AdOverlay(IAdDisplay? display, FontLibrary fonts, HintWording wording)
     {
         _display = display;
         _fonts = fonts;
+        _wording = wording;
         _badge.Set("AD", 0, fonts.Font);
-        _hint.Set("click X or press Enter to close", 0, fonts.Font);
+        _hint.Set(CloseHint, 0, fonts.Font);
         _waitHint.Set("you can close this in a moment", 0, fonts.Font);
         for (int d = 0; d < _digits.Length; d++)
         {
@@ -44,6 +48,8 @@ internal sealed class AdOverlay
             _digits[d].Set(d.ToString(System.Globalization.CultureInfo.InvariantCulture), 0, fonts.Font);
         }
     }
+
+    private const string CloseHint = "click X or press Enter to close";
 
     /// <summary>True while an interstitial covers the window: the game gets no input and Esc does not quit.</summary>
     public bool Modal => _display?.ShownInterstitial != null;
@@ -87,10 +93,11 @@ internal sealed class AdOverlay
     {
         string? text = _display!.BannerText;
         if (text == null) return;
-        if (!ReferenceEquals(text, _bannerSource))
+        if (!ReferenceEquals(text, _bannerSource) || _bannerForPad != _wording.PadInUse)
         {
             _bannerSource = text;
-            _banner.Set(text, 0, _fonts.Font);
+            _bannerForPad = _wording.PadInUse;
+            _banner.Set(_wording.Words(text), 0, _fonts.Font);
         }
         float strip = BannerHeight(height, dpi);
         float top = height - strip;
@@ -141,6 +148,11 @@ internal sealed class AdOverlay
         }
 
         bool closable = card.SecondsUntilClosable <= 0f;
+        if (_hintForPad != _wording.PadInUse)
+        {
+            _hintForPad = _wording.PadInUse;
+            _hint.Set(_wording.Words(CloseHint), 0, font);
+        }
         var hint = closable ? _hint : _waitHint;
         float hintSize = bodySize * 0.75f;
         var hintExtent = hint.SizeAt(hintSize);

@@ -33,10 +33,7 @@ internal sealed class BackdropRenderer
         {
             var backdrop = _backdrops[b];
             if (!backdrop.Enabled || !Visibility.IsShown(backdrop.Owner)) continue;
-            var pose = backdrop.Transform.LocalToWorld;
-            // Drawn at a share of its sway and shake: turn back the rest about its own axis, before its pose.
-            if (motionShare < 1f)
-                pose = Matrix4x4.CreateRotationZ(-Pentagram.Platform.Euler.ZDegrees(backdrop.Transform.WorldRotation) * Pentagram.Platform.Euler.DegToRad * (1f - motionShare)) * pose;
+            var pose = CalmedPose.Of(backdrop.Transform.LocalToWorld, backdrop.Transform.WorldRotation, motionShare);
             var centre = backdrop.Transform.WorldPosition;
             var scale = backdrop.Transform.LossyScale;
             float size = MathF.Max(backdrop.Size, 0.001f);

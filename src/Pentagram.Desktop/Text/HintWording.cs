@@ -6,7 +6,8 @@ namespace Pentagram.Desktop.Text;
 /// </summary>
 internal sealed class HintWording
 {
-    private static readonly (string Keys, string Pad)[] Table =
+    /// <summary>Each hint in its keyboard-and-mouse words and in the pad's.</summary>
+    internal static readonly (string Keys, string Pad)[] Table =
     {
         ("hold space or the mouse button to begin", "hold A or START to begin"),
         ("Tip: a and d turn the pentagram too", "Tip: the d-pad, the stick or the shoulder buttons turn the pentagram"),

@@ -93,7 +93,58 @@ public class WindowTests
         }
     }
 
-    private static Process StartGame(string display, string folder, string shots, StringBuilder output, StringBuilder error)
+    [SkippableFact]
+    public void Sound_turned_off_in_one_run_is_still_off_in_the_next()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the window test drives X11 with Xvfb and xdotool");
+        Skip.If(Tools.Find("xdotool") == null, "xdotool is not installed (apt-get install xdotool)");
+        using var display = XDisplay.Open(out string reason);
+        Skip.If(display == null, reason);
+
+        string folder = Path.Combine(Path.GetTempPath(), "pentagram-window-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var output = new StringBuilder();
+            var error = new StringBuilder();
+            using (var first = StartGame(display!.Name, folder, Path.Combine(folder, "shots"), output, error))
+            {
+                try
+                {
+                    string window = Xdo(display.Name, "search --sync --onlyvisible --name ^Pentagram$").Trim().Split('\n')[0];
+                    Tools.Run("xdotool", $"windowfocus {window}", display.Name, Step);
+                    Thread.Sleep(500);
+                    // M turns the sound off; Esc, up (wrapping to Quit) and Enter quit through the menu.
+                    foreach (string key in new[] { "m", "Escape", "Up", "Return" })
+                    {
+                        Xdo(display.Name, $"key {key}");
+                        Thread.Sleep(200);
+                    }
+                    Assert.True(first.WaitForExit((int)Step.TotalMilliseconds), $"the first run did not quit; stderr: {Text(error)}");
+                    first.WaitForExit();
+                }
+                finally
+                {
+                    if (!first.HasExited) first.Kill(entireProcessTree: true);
+                }
+            }
+            using (var summary = JsonDocument.Parse(LastJsonLine(Text(output))))
+                Assert.True(summary.RootElement.GetProperty("muted").GetBoolean(), $"the first run was not muted by M: {Text(output)}");
+
+            var again = new StringBuilder();
+            using var second = StartGame(display.Name, folder, Path.Combine(folder, "shots"), again, error, "--frames", "30");
+            Assert.True(second.WaitForExit((int)Step.TotalMilliseconds), "the second run did not end after its frames");
+            second.WaitForExit();
+            using var next = JsonDocument.Parse(LastJsonLine(Text(again)));
+            Assert.True(next.RootElement.GetProperty("muted").GetBoolean(), $"the next run forgot the sound was off: {Text(again)}");
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    private static Process StartGame(string display, string folder, string shots, StringBuilder output, StringBuilder error, params string[] extra)
     {
         string dll = typeof(Pentagram.Desktop.WindowRunner).Assembly.Location;
         var start = new ProcessStartInfo("dotnet")
@@ -110,6 +161,7 @@ public class WindowTests
         {
             start.ArgumentList.Add(argument);
         }
+        foreach (string argument in extra) start.ArgumentList.Add(argument);
         start.Environment["DISPLAY"] = display;
         start.Environment.Remove("WAYLAND_DISPLAY");
         var game = Process.Start(start)!;

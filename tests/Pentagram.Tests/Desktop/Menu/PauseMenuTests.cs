@@ -131,7 +131,7 @@ public class PauseMenuTests
     {
         var input = new ScriptedInput();
         var menu = new PauseMenu();
-        var gate = new MenuInputGate(input, menu);
+        var gate = new HoldBackGate(input, () => menu.IsOpen);
         input.Hold(Key.A);
         Assert.True(gate.Poll().Held.Contains(Key.A));
 
