@@ -20,9 +20,9 @@ internal sealed class ShapeOverlay
     /// <summary>Where a triangle's shape sits: the centroid of the wedge from the centre to two inner corners.</summary>
     public static readonly float TriangleCentroid = PentagramShape.InnerRadius * MathF.Cos(36f * Pentagram.Platform.Euler.DegToRad) * 2f / 3f;
 
-    private const float SideHalf = 0.36f;
+    private const float SideHalf = 0.4f;
     private const float TriangleHalf = 0.22f;
-    private const float IncomingShare = 0.3f;
+    private const float IncomingShare = 0.36f;
 
     private static readonly Color Ink = new(255, 255, 255, 235);
 
