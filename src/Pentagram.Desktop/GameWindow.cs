@@ -213,37 +213,10 @@ internal sealed class GameWindow : IDisposable
     // Carries out a menu choice; a changed setting takes effect at once and is saved. Returns true for Quit.
     private bool Apply(MenuAction action)
     {
-        var now = _settings.Effective;
-        switch (action)
-        {
-            case MenuAction.Quit:
-                return true;
-            case MenuAction.ToggleSound:
-                bool muted = !now.Muted;
-                _settings.Change(s => s with { Muted = muted });
-                break;
-            case MenuAction.VolumeDown:
-            case MenuAction.VolumeUp:
-                int step = action == MenuAction.VolumeUp ? PlayerSettings.VolumeStep : -PlayerSettings.VolumeStep;
-                int volume = Math.Clamp(now.Volume + step, 0, PlayerSettings.MaxVolume);
-                _settings.Change(s => s with { Volume = volume });
-                break;
-            case MenuAction.ToggleFullscreen:
-                ToggleBorderlessWindowed();
-                bool fullscreen = !now.Fullscreen;
-                _settings.Change(s => s with { Fullscreen = fullscreen });
-                break;
-            case MenuAction.NextColourAids:
-            case MenuAction.PreviousColourAids:
-                int count = Enum.GetValues<ColourAidMode>().Length;
-                var aids = (ColourAidMode)(((int)now.ColourAids + (action == MenuAction.NextColourAids ? 1 : count - 1)) % count);
-                _settings.Change(s => s with { ColourAids = aids });
-                break;
-            case MenuAction.ToggleReducedMotion:
-                bool reduced = !now.ReducedMotion;
-                _settings.Change(s => s with { ReducedMotion = reduced });
-                break;
-        }
+        if (action == MenuAction.Quit) return true;
+        if (action == MenuAction.ToggleFullscreen) ToggleBorderlessWindowed();
+        if (SettingChanges.For(action, _settings.Effective) is not { } change) return false;
+        _settings.Change(change);
         ApplySettings();
         return false;
     }

@@ -25,6 +25,9 @@ public class CommandLineTests
     [InlineData("--autoplay-skill", "1.5")]
     [InlineData("--seed", "-3")]
     [InlineData("--frames", "99999999999999999999")]
+    [InlineData("--volume", "101")]
+    [InlineData("--volume", "-1")]
+    [InlineData("--colour-aids", "bright")]
     public void Bad_command_lines_get_a_one_line_reason_and_exit_code_2(params string[] args)
     {
         var (outcome, output, error) = Parse(args);
