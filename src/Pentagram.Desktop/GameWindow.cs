@@ -86,7 +86,7 @@ internal sealed class GameWindow : IDisposable
         _session.Host.Input = new HoldBackGate(gated, () => _menu.IsOpen);
 
         // The particles draw from their own stream, so the game's draws stay those of the same seed headless.
-        _particles = new ParticleField(_session.Scene, seed ^ 0x5EED5EEDUL);
+        _particles = new ParticleField(_session.Scene, seed ^ 0x5EED5EEDUL) { StartColourShown = _presentation.Colour };
         _fonts = FontLibrary.Load();
         SetIcon();
         _renderer = new SceneRenderer(_session.Scene, _particles, _fonts, _presentation, _wording);

@@ -10,8 +10,21 @@ public class AidPaletteTests
 {
     private const double Apart = 20.0;
 
-    // The backdrop's own tone and the star's near-black plate: the darks every colour is seen against.
-    private static readonly Rgba[] Darks = { Palette.Shadow, new(0.015f, 0.008f, 0.03f, 1f) };
+    // The star's near-black plate, the backdrop's own tone, and the painted backdrop's typical and bright cloud
+    // (its median and 95th-percentile pixels by lightness): what every colour is seen against.
+    private static readonly Rgba[] Darks = [new(0.015f, 0.008f, 0.03f, 1f), Palette.Shadow, .. BackdropTones()];
+
+    private static Rgba[] BackdropTones()
+    {
+        var nebula = Pentagram.Desktop.Painting.NebulaPainter.Paint(256, Palette.Shadow, 1);
+        var pixels = new List<Rgba>();
+        for (int y = 0; y < nebula.Height; y++)
+            for (int x = 0; x < nebula.Width; x++) pixels.Add(nebula.Get(x, y));
+        pixels.Sort((a, b) => Lightness(a).CompareTo(Lightness(b)));
+        return new[] { pixels[pixels.Count / 2], pixels[pixels.Count * 95 / 100] };
+    }
+
+    private static double Lightness(Rgba c) => Lab(c, Vision.Normal).L;
 
     [Fact]
     public void The_difference_matches_the_published_test_pairs()
