@@ -143,7 +143,7 @@ internal sealed class GameWindow : IDisposable
             _audio.SetPaused(paused);
 
             _overlay.Advance(paused ? 0f : MathF.Min(real, FrameClock.MaxFrameTime));
-            bool modal = _overlay.HandleInput(_input, width, height, dpi);
+            _overlay.HandleInput(_input, width, height, dpi);
             WindowKeys();
 
             _session.Frame(paused ? 0f : real);
