@@ -32,6 +32,17 @@ public class SettingsFileTests
         Assert.True(File.Exists(Path.Combine(folder.Path, SettingsFile.FileName)));
     }
 
+    [Fact]
+    public void A_setting_turned_back_down_stays_down_across_runs()
+    {
+        // Unlike a best score, a setting is the player's latest choice: lower values must replace higher ones.
+        using var folder = new ScratchFolder();
+        using (var file = SettingsFile.Open(folder.Path, TextWriter.Null)) file.Save(Chosen);
+        using (var file = SettingsFile.Open(folder.Path, TextWriter.Null)) file.Save(PlayerSettings.Default);
+        using var reopened = SettingsFile.Open(folder.Path, TextWriter.Null);
+        Assert.Equal(PlayerSettings.Default, reopened.Load());
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("pentagram-store 1\nmuted=1\n")]
