@@ -29,6 +29,8 @@ public static class WindowRunner
         if (options.Fps != 0) flags |= ConfigFlags.VSyncHint;
         SetConfigFlags(flags);
         // The player's saved settings, with this run's command-line overrides, shape the window from the start.
+        // Both files in the data folder report through one log, so a folder the game cannot use costs one line.
+        error = new OnceEachLine(error);
         using var settingsFile = SettingsFile.Open(DataFolder.Resolve(options.DataDir), error);
         var settings = new SettingsKeeper(settingsFile, options);
         InitWindow(settings.Effective.WindowWidth, settings.Effective.WindowHeight, Title);
