@@ -1,127 +1,197 @@
 using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Parsing;
 using System.Globalization;
+using System.Numerics;
+using Pentagram.Desktop.Settings;
+using Pentagram.Platform;
+using Pentagram.Platform.Storage;
 
 namespace Pentagram.Desktop;
 
 /// <summary>
-/// Parses the command line. A usage error gives a one-line reason and the usage on stderr and exit code 2;
-/// --help and --version print to stdout and exit 0.
+/// Parses the command line. A usage error gives the parser's one-line reason and the usage on stderr and exit
+/// code 2; --help and --version print to stdout and exit 0, whatever else the line holds. Each option is one row
+/// of <see cref="Table"/>: its name, its help, its range, where its value lands, and the options it needs or
+/// cannot be used with; its default is the one in <see cref="LaunchOptions"/>.
 /// </summary>
-public static class CommandLine
+internal static class CommandLine
 {
     public const int UsageError = 2;
 
-    private static readonly Option<bool> Headless = new("--headless") { Description = "run without a window (for tests and measurements)" };
-    private static readonly Option<long?> Frames = new("--frames") { Description = "stop after N frames" };
-    private static readonly Option<double?> Seconds = new("--seconds") { Description = "stop after S seconds of game time" };
-    private static readonly Option<float> Dt = new("--dt") { Description = "fixed frame time of a headless run, seconds (default 1/60)", DefaultValueFactory = _ => 1f / 60f };
-    private static readonly Option<ulong?> Seed = new("--seed") { Description = "seed of the random draws" };
-    private static readonly Option<string?> DataDir = new("--data-dir") { Description = $"folder of the best-score file (default: ${Pentagram.Platform.Storage.DataFolder.EnvironmentVariable}, else the per-user data folder)" };
-    private static readonly Option<string?> ScreenshotDir = new("--screenshot-dir") { Description = "folder for the capture keys' screenshots (default: screenshots/ in the data folder)" };
-    private static readonly Option<bool> Autostart = new("--autostart") { Description = "hold space on the title so games start by themselves (nothing else is pressed)" };
-    private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "let a player made of code play (an attract mode)" };
-    private static readonly Option<float> AutoplaySkill = new("--autoplay-skill") { Description = "how well the autoplay player plays, 0 to 1", DefaultValueFactory = _ => 0.85f };
-    private static readonly Option<bool> NoAds = new("--no-ads") { Description = "switch the adverts off" };
-    private static readonly Option<int> Width = new("--width") { Description = "window width in pixels", DefaultValueFactory = _ => 1280 };
-    private static readonly Option<int> Height = new("--height") { Description = "window height in pixels", DefaultValueFactory = _ => 720 };
-    private static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "start in fullscreen (F11 toggles)" };
-    private static readonly Option<int> Fps = new("--fps") { Description = "frame cap, 0 for uncapped (default 60)", DefaultValueFactory = _ => 60 };
-    private static readonly Option<bool> Mute = new("--mute") { Description = "sound off for this run, not saved (M toggles)" };
-    private static readonly Option<int?> Volume = new("--volume") { Description = "sound volume 0 to 100 for this run, not saved" };
-    private static readonly Option<string?> ColourAids = new("--colour-aids") { Description = "colour aids for this run: off, shapes or shapes+palette (not saved)" };
-    private static readonly Option<bool> ReducedMotion = new("--reduced-motion") { Description = "calmer sway and shakes, softer flashes for this run (not saved)" };
-    private static readonly Option<bool> Stats = new("--stats") { Description = "print the summary line at exit" };
-    private static readonly Option<string?> ExportSounds = new("--export-sounds") { Description = "write every sound as a WAV file into DIR and exit" };
+    /// <summary>The longest game time a run may ask for, about four months: anything longer is a mistake, not a run.</summary>
+    public const double MaxSeconds = 1e7;
 
-    /// <summary>Parses; on a usage error writes the reason and usage to <paramref name="error"/> and returns null.</summary>
+    /// <summary>The most frames a run may ask for (at 60 a second, about six months).</summary>
+    public const long MaxFrames = 1_000_000_000;
+
+    /// <summary>The shortest fixed frame time of a headless run; below it a second of game time takes too many frames.</summary>
+    public const float MinDt = 1e-4f;
+
+    private const string Headless = "--headless";
+    private const string Usage = "usage: pentagram [options]   (pentagram --help lists them)";
+
+    private static readonly LaunchOptions Defaults = LaunchOptions.Defaults;
+
+    private static Binding[] Table() => new Binding[]
+    {
+        Flag(Headless, "run without a window (for tests and measurements); always prints the summary line", (o, v) => o with { Headless = v }),
+        Number("--frames", "stop after N frames (the first of --frames and --seconds reached ends the run)", 0L, MaxFrames, (o, v) => o with { Frames = v }),
+        Number("--seconds", "stop after S seconds of game time", 0d, MaxSeconds, (o, v) => o with { Seconds = v }),
+        Number("--dt", $"fixed frame time of a headless run, seconds (default 1/{1f / Defaults.Dt:0})", MinDt, FrameClock.MaxFrameTime, (o, v) => o with { Dt = v }).Requires(Headless),
+        Value<ulong>("--seed", "seed of the random draws (default: a fresh one each run; the summary line shows it)", (o, v) => o with { Play = o.Play with { Seed = v } }),
+        Folder("--data-dir", $"folder of the best-score file (default: ${DataFolder.EnvironmentVariable}, else the per-user data folder)", (o, v) => o with { DataDir = v }),
+        Folder("--screenshot-dir", "folder for the capture keys' screenshots (default: screenshots/ in the data folder)", (o, v) => o with { ScreenshotDir = v }).ExcludedBy(Headless),
+        Flag("--autostart", "hold space on the title so games start by themselves (nothing else is pressed)", (o, v) => o with { Play = o.Play with { Autostart = v } }).ExcludedBy("--autoplay"),
+        Flag("--autoplay", "let a player made of code play (an attract mode)", (o, v) => o with { Play = o.Play with { Autoplay = v } }),
+        Number("--autoplay-skill", $"how well the autoplay player plays, 0 to 1 (default {Text(Defaults.Play.AutoplaySkill)})", 0f, 1f, (o, v) => o with { Play = o.Play with { AutoplaySkill = v } }).Requires("--autoplay"),
+        Flag("--no-ads", "switch the adverts off", (o, v) => o with { Play = o.Play with { Ads = !v } }),
+        Number("--width", $"window width in pixels (default {Defaults.Width}, or the size the window was left at)", 64, 16384, (o, v) => o with { Width = v, WindowSizeGiven = true }).ExcludedBy(Headless),
+        Number("--height", $"window height in pixels (default {Defaults.Height}, or the size the window was left at)", 64, 16384, (o, v) => o with { Height = v, WindowSizeGiven = true }).ExcludedBy(Headless),
+        Flag("--fullscreen", "start in fullscreen (F11 toggles)", (o, v) => o with { Fullscreen = v }).ExcludedBy(Headless),
+        Number("--fps", $"frame cap, 0 for uncapped (default {Defaults.Fps})", 0, 1000, (o, v) => o with { Fps = v }).ExcludedBy(Headless),
+        Flag("--mute", "sound off for this run, not saved (M toggles)", (o, v) => o with { Mute = v }).ExcludedBy(Headless),
+        Number("--volume", "sound volume 0 to 100 for this run, not saved", 0, PlayerSettings.MaxVolume, (o, v) => o with { Volume = v }).ExcludedBy(Headless),
+        Choice("--colour-aids", "colour aids for this run, not saved: off, shapes (each colour has its shape) or shapes+palette (and a palette for colour-blind eyes)", ColourAidWords, (o, v) => o with { ColourAids = Aids(v) }).ExcludedBy(Headless),
+        Flag("--reduced-motion", "calmer sway and shakes, softer flashes for this run, not saved", (o, v) => o with { ReducedMotion = v }).ExcludedBy(Headless),
+        Flag("--stats", "print the summary line at exit", (o, v) => o with { Stats = v }),
+        Folder("--export-sounds", "write every sound as a WAV file into DIR and exit (the other options are ignored)", (o, v) => o with { ExportSounds = v }),
+    };
+
+    /// <summary>Parses; on a usage error writes the reason and usage to <paramref name="error"/> and gives no options.</summary>
     public static ParseOutcome Parse(string[] args, TextWriter output, TextWriter error)
     {
-        var root = BuildRoot();
+        var table = Table();
+        var root = new RootCommand("Pentagram: turn the star so each incoming meets the side of its own colour.");
+        foreach (var binding in table) root.Add(binding.Option);
+        root.Validators.Add(command => CheckCombinations(command, table));
+        root.SetAction(_ => 0);
+
         var result = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
+        var version = root.Options.OfType<VersionOption>().Single();
+        // Help and version answer whatever else the line holds: a player asking for them wants them.
+        if (result.Action is HelpAction || (result.Action != null && result.Action == version.Action))
+            return new ParseOutcome(null, result.Invoke(new InvocationConfiguration { Output = output, Error = error }));
         if (result.Errors.Count > 0)
         {
-            error.WriteLine($"pentagram: {Plain(result.Errors[0].Message)}");
-            error.WriteLine("usage: pentagram [options]   (pentagram --help lists them)");
+            error.WriteLine($"pentagram: {result.Errors[0].Message}");
+            error.WriteLine(Usage);
             return new ParseOutcome(null, UsageError);
-        }
-        if (result.Action is not null && result.Action.GetType().Name is "HelpAction" or "VersionOptionAction")
-        {
-            int code = result.Invoke(new InvocationConfiguration { Output = output, Error = error });
-            return new ParseOutcome(null, code);
         }
 
-        var options = new LaunchOptions
-        {
-            Headless = result.GetValue(Headless),
-            Frames = result.GetValue(Frames),
-            Seconds = result.GetValue(Seconds),
-            Dt = result.GetValue(Dt),
-            Seed = result.GetValue(Seed),
-            DataDir = result.GetValue(DataDir),
-            ScreenshotDir = result.GetValue(ScreenshotDir),
-            Autostart = result.GetValue(Autostart),
-            Autoplay = result.GetValue(Autoplay),
-            AutoplaySkill = result.GetValue(AutoplaySkill),
-            NoAds = result.GetValue(NoAds),
-            Width = result.GetValue(Width),
-            Height = result.GetValue(Height),
-            Fullscreen = result.GetValue(Fullscreen),
-            Fps = result.GetValue(Fps),
-            Mute = result.GetValue(Mute),
-            Volume = result.GetValue(Volume),
-            ColourAidsWord = result.GetValue(ColourAids),
-            ReducedMotion = result.GetValue(ReducedMotion),
-            WindowSizeGiven = result.GetResult(Width) is { Implicit: false } || result.GetResult(Height) is { Implicit: false },
-            Stats = result.GetValue(Stats),
-            ExportSounds = result.GetValue(ExportSounds),
-        };
-        string? problem = Validate(options);
-        if (problem != null)
-        {
-            error.WriteLine($"pentagram: {problem}");
-            error.WriteLine("usage: pentagram [options]   (pentagram --help lists them)");
-            return new ParseOutcome(null, UsageError);
-        }
+        var options = Defaults;
+        foreach (var binding in table) options = binding.ApplyTo(options, result);
         return new ParseOutcome(options, 0);
     }
 
-    private static RootCommand BuildRoot()
+    // Options that only mean something in one mode, or that contradict each other, are refused rather than ignored.
+    private static void CheckCombinations(CommandResult command, Binding[] table)
     {
-        var root = new RootCommand("Pentagram: turn the star so each incoming meets the side of its own colour.");
-        foreach (var option in new Option[] { Headless, Frames, Seconds, Dt, Seed, DataDir, ScreenshotDir, Autostart, Autoplay, AutoplaySkill, NoAds, Width, Height, Fullscreen, Fps, Mute, Volume, ColourAids, ReducedMotion, Stats, ExportSounds })
-            root.Add(option);
-        root.SetAction(_ => 0);
-        return root;
+        foreach (var binding in table)
+        {
+            if (!Given(command, binding.Option.Name)) continue;
+            if (binding.Needed is { } needed && !Given(command, needed))
+                command.AddError($"{binding.Option.Name} only applies with {needed}");
+            if (binding.Excluding is { } excluding && Given(command, excluding))
+                command.AddError($"{binding.Option.Name} cannot be used with {excluding}");
+        }
     }
 
-    private static string? Validate(LaunchOptions o)
+    private static bool Given(CommandResult command, string name) =>
+        command.Children.OfType<OptionResult>().Any(o => !o.Implicit && o.Option.Name == name);
+
+    private static Binding<bool> Flag(string name, string description, Func<LaunchOptions, bool, LaunchOptions> apply) =>
+        new(new Option<bool>(name) { Description = description }, apply);
+
+    private static Binding<T> Value<T>(string name, string description, Func<LaunchOptions, T, LaunchOptions> apply) =>
+        new(new Option<T>(name) { Description = description }, apply);
+
+    // A number within min..max (NaN is outside every range); the message shows the value as it was typed.
+    private static Binding<T> Number<T>(string name, string description, T min, T max, Func<LaunchOptions, T, LaunchOptions> apply)
+        where T : struct, INumber<T>
     {
-        if (o.Frames is < 0) return $"--frames must be 0 or more, not {o.Frames}";
-        if (o.Seconds is { } s && (!double.IsFinite(s) || s < 0)) return $"--seconds must be 0 or more, not {Text(s)}";
-        if (!float.IsFinite(o.Dt) || o.Dt <= 0f || o.Dt > 0.1f) return $"--dt must be above 0 and at most 0.1, not {Text(o.Dt)}";
-        if (o.Width is < 64 or > 16384) return $"--width must be 64 to 16384, not {o.Width}";
-        if (o.Height is < 64 or > 16384) return $"--height must be 64 to 16384, not {o.Height}";
-        if (o.Fps is < 0 or > 1000) return $"--fps must be 0 (uncapped) to 1000, not {o.Fps}";
-        if (!float.IsFinite(o.AutoplaySkill) || o.AutoplaySkill < 0f || o.AutoplaySkill > 1f) return $"--autoplay-skill must be 0 to 1, not {Text(o.AutoplaySkill)}";
-        if (o.DataDir is { Length: 0 }) return "--data-dir needs a folder";
-        if (o.ScreenshotDir is { Length: 0 }) return "--screenshot-dir needs a folder";
-        if (o.Volume is < 0 or > Settings.PlayerSettings.MaxVolume) return $"--volume must be 0 to {Settings.PlayerSettings.MaxVolume}, not {o.Volume}";
-        if (o.ColourAidsWord is { } aids && !Settings.SettingText.TryParse(aids, out Settings.ColourAidMode _)) return $"--colour-aids must be off, shapes or shapes+palette, not {aids}";
-        return null;
+        var option = new Option<T>(name) { Description = description };
+        option.Validators.Add(result =>
+        {
+            // A value that is no number at all gets the parser's own message; this one is about the range.
+            if (result.Tokens.Count == 0 || !T.TryParse(result.Tokens[^1].Value, CultureInfo.InvariantCulture, out T value)) return;
+            if (!(value >= min && value <= max))
+                result.AddError($"{name} must be {Text(min)} to {Text(max)}, not {result.Tokens[^1].Value}");
+        });
+        return new Binding<T>(option, apply);
     }
 
-    // The parser names .NET types ("System.Nullable`1[System.Int64]"); a player wants to read "a whole number".
-    private static string Plain(string message)
+    private static Binding<string> Folder(string name, string description, Func<LaunchOptions, string, LaunchOptions> apply)
     {
-        message = System.Text.RegularExpressions.Regex.Replace(message, @"as expected type '([^']+)'", m =>
-            m.Groups[1].Value.Contains("Int", StringComparison.Ordinal) ? "as a whole number"
-            : m.Groups[1].Value.Contains("Single", StringComparison.Ordinal) || m.Groups[1].Value.Contains("Double", StringComparison.Ordinal) ? "as a number"
-            : m.Groups[1].Value.Contains("Boolean", StringComparison.Ordinal) ? "as true or false" : "as a value");
-        return message.ReplaceLineEndings(" ").Trim();
+        var option = new Option<string>(name) { Description = description, HelpName = "DIR" };
+        option.Validators.Add(result =>
+        {
+            if (string.IsNullOrWhiteSpace(result.GetValueOrDefault<string>()))
+                result.AddError($"{name} needs a folder name, not a blank one");
+        });
+        return new Binding<string>(option, apply);
     }
 
-    private static string Text(double value) => value.ToString(CultureInfo.InvariantCulture);
+    private static readonly string[] ColourAidWords = { SettingText.Of(ColourAidMode.Off), SettingText.Of(ColourAidMode.Shapes), SettingText.Of(ColourAidMode.ShapesAndPalette) };
+
+    // One word of a fixed few; the message names them all on one line.
+    private static Binding<string> Choice(string name, string description, string[] words, Func<LaunchOptions, string, LaunchOptions> apply)
+    {
+        var option = new Option<string>(name) { Description = description, HelpName = string.Join('|', words) };
+        option.Validators.Add(result =>
+        {
+            string? word = result.GetValueOrDefault<string>();
+            if (word != null && Array.IndexOf(words, word) < 0)
+                result.AddError($"{name} must be {string.Join(", ", words[..^1])} or {words[^1]}, not {word}");
+        });
+        return new Binding<string>(option, apply);
+    }
+
+    private static ColourAidMode Aids(string word) => SettingText.TryParse(word, out ColourAidMode mode) ? mode : ColourAidMode.Off;
+
+    private static string Text<T>(T value) where T : IFormattable => value.ToString(null, CultureInfo.InvariantCulture);
+
+    /// <summary>One option of the table: the parser's option and where its value lands, when it was given.</summary>
+    private abstract class Binding
+    {
+        public abstract Option Option { get; }
+
+        /// <summary>The option this one only applies with.</summary>
+        public string? Needed { get; private set; }
+
+        /// <summary>The option this one cannot be used with.</summary>
+        public string? Excluding { get; private set; }
+
+        public Binding Requires(string name)
+        {
+            Needed = name;
+            return this;
+        }
+
+        public Binding ExcludedBy(string name)
+        {
+            Excluding = name;
+            return this;
+        }
+
+        public abstract LaunchOptions ApplyTo(LaunchOptions options, ParseResult result);
+    }
+
+    private sealed class Binding<T> : Binding
+    {
+        private readonly Option<T> _option;
+        private readonly Func<LaunchOptions, T, LaunchOptions> _apply;
+
+        public Binding(Option<T> option, Func<LaunchOptions, T, LaunchOptions> apply)
+        {
+            _option = option;
+            _apply = apply;
+        }
+
+        public override Option Option => _option;
+
+        // An option not on the command line keeps the default of LaunchOptions.
+        public override LaunchOptions ApplyTo(LaunchOptions options, ParseResult result) =>
+            result.GetResult(_option) is null ? options : _apply(options, result.GetValue(_option)!);
+    }
 }
-
-/// <summary>The options to run with, or the exit code to leave with at once.</summary>
-public readonly record struct ParseOutcome(LaunchOptions? Options, int ExitCode);

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using Pentagram.Content;
 using Pentagram.Desktop.Ads;
 using Pentagram.Desktop.Audio;
 using Pentagram.Desktop.Host;
@@ -10,10 +9,8 @@ using Pentagram.Desktop.Rendering;
 using Pentagram.Desktop.Settings;
 using Pentagram.Desktop.Text;
 using Pentagram.Platform;
-using Pentagram.Platform.Ads;
 using Pentagram.Platform.Input;
 using Pentagram.Platform.Particles;
-using Pentagram.Platform.Storage;
 using Pentagram.Session;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -30,9 +27,8 @@ internal sealed class GameWindow : IDisposable
     public const int WarmUpFrames = 60;
 
     private readonly LaunchOptions _options;
-    private readonly TextWriter _error;
-    private readonly FileIntStore _store;
     private readonly RaylibInput _input;
+    private readonly RunningGame _game;
     private readonly GameSession _session;
     private readonly ParticleField _particles;
     private readonly FontLibrary _fonts;
@@ -56,34 +52,12 @@ internal sealed class GameWindow : IDisposable
     {
         _options = options;
         _settings = settings;
-        _error = error;
-        string dataFolder = DataFolder.Resolve(options.DataDir);
-        _store = FileIntStore.Open(dataFolder, error);
         _input = new RaylibInput();
-
-        ulong seed = options.Seed ?? (ulong)Environment.TickCount64;
-
-        // The house adverts: a banner strip and an interstitial between games, served locally.
-        var adverts = options.NoAds ? null : new HouseAdService(new HouseAdSettings { Seed = seed });
-        _session = new GameSession(new SessionOptions
-        {
-            Scene = new SceneSettings { Ads = !options.NoAds },
-            Seed = seed,
-            Store = _store,
-            Adverts = adverts,
-            Input = _input,
-            Log = error,
-        });
-        // The session drops a service whose unit identifiers it rejects; then nothing is shown.
-        var display = _session.Services.Adverts as IAdDisplay;
-        // The player is a person at the window or, with --autoplay, the player made of code (an attract mode).
-        IInputSource player = options.Autoplay
-            ? new Pentagram.Autoplay.AutoPlayer(_session.Script, _session.Services.Time, options.AutoplaySkill, seed, display)
-            : _input;
-        // While an interstitial is up it takes all input, and the key or click that closes it never reaches the game.
-        IInputSource gated = display == null ? player : new AdInputGate(player, display);
+        _game = GameFactory.Create(options.Play, new HostParts { Input = _input, Log = error, DataDir = options.DataDir });
+        _session = _game.Session;
+        ulong seed = _game.Seed;
         // While the pause menu is open the game gets nothing; the menu has the input.
-        _session.Host.Input = new HoldBackGate(gated, () => _menu.IsOpen);
+        _session.Host.Input = new HoldBackGate(_session.Host.Input, () => _menu.IsOpen);
 
         // The particles draw from their own stream, so the game's draws stay those of the same seed headless.
         _particles = new ParticleField(_session.Scene, seed ^ 0x5EED5EEDUL) { StartColourShown = _presentation.Colour };
@@ -93,30 +67,28 @@ internal sealed class GameWindow : IDisposable
         _audio = new AudioPlayer(_session.Scene, error, settings.Effective.Muted);
         _menuRenderer = new MenuRenderer(_fonts);
         ApplySettings();
-        _screenshots = new ScreenshotWriter(options.ScreenshotDir is { } folder ? Path.GetFullPath(folder) : Path.Combine(dataFolder, "screenshots"), error);
-        _overlay = new AdOverlay(display, _fonts, _wording);
+        _screenshots = new ScreenshotWriter(options.ScreenshotDir is { } folder ? Path.GetFullPath(folder) : Path.Combine(_game.DataFolder!, "screenshots"), error);
+        _overlay = new AdOverlay(_game.Adverts, _fonts, _wording);
         _keepAwake = new KeepAwake();
         _muted.Set("sound off  (M)", 0, _fonts.Font);
     }
 
-    /// <summary>Runs until the window closes, Esc, or the run's frame or game-time limit; returns the exit code.</summary>
-    public int Run(TextWriter output)
+    /// <summary>
+    /// Runs until the window closes, Quit in the pause menu, the first of the run's frame and game-time limits, or a stop signal;
+    /// returns the exit code.
+    /// </summary>
+    public int Run(TextWriter output, StopSignals? stop)
     {
         _session.Start();
         var screen = _session.Services.Screen;
         var time = _session.Services.Time;
-        long? frameLimit = _options.Frames;
-        double? secondsLimit = _options.Seconds;
-        long frames = 0;
+        var limit = new RunLimit(_options.Frames, _options.Seconds);
         var meter = new RunMeter(WarmUpFrames);
         var clock = Stopwatch.StartNew();
         long last = clock.ElapsedTicks;
 
-        while (!WindowShouldClose())
+        while (!WindowShouldClose() && !limit.Reached(_session.Frames, time.Time) && stop is not { Requested: true })
         {
-            if (frameLimit is { } fl && frames >= fl) break;
-            if (secondsLimit is { } sl && time.Time >= sl - 1e-9) break;
-
             long now = clock.ElapsedTicks;
             float real = (float)((now - last) / (double)Stopwatch.Frequency);
             last = now;
@@ -135,8 +107,6 @@ internal sealed class GameWindow : IDisposable
             if (MenuFrame(pad, width, height)) break;
             var (padHeld, padPressed) = PadKeys.Of(pad);
             _input.Add(padHeld, padPressed);
-            // --autostart holds space on the title, so games start by themselves (for measurements and demos).
-            if (_options.Autostart && _session.Script.PlayState == 0) _input.Hold(Key.Space);
 
             bool minimised = IsWindowMinimized();
             bool paused = _pause.Update(IsWindowFocused(), minimised, _menu.IsOpen, InPlay, real);
@@ -160,20 +130,15 @@ internal sealed class GameWindow : IDisposable
             _screenshots.Fulfil(screen);
             EndDrawing();
 
-            frames++;
             meter.FrameDone();
             // Minimised, nothing is shown and the swap may not wait: do not spin.
             if (minimised) Thread.Sleep(20);
         }
 
-        _store.Flush();
+        _game.Flush();
         KeepWindowSize();
-        if (_options.Stats)
-        {
-            var summary = RunSummary.From(_session, meter.AllocBytesPerFrame, meter.FrameUs, meter.FirstFrameMs) with { Settings = _settings.Effective };
-            output.WriteLine(summary.ToJson());
-        }
-        return 0;
+        if (_options.Stats) output.WriteLine((RunSummary.From(_game, meter) with { Settings = _settings.Effective }).ToJson());
+        return stop?.ExitCode ?? 0;
     }
 
     // A game is running (states 1 to 8): there the menu also opens on P or Start, and a pause ends in a short resume.
@@ -264,6 +229,6 @@ internal sealed class GameWindow : IDisposable
         _audio.Dispose();
         _renderer.Dispose();
         _fonts.Dispose();
-        _store.Dispose();
+        _game.Dispose();
     }
 }

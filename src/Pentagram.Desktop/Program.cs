@@ -1,4 +1,7 @@
 using Pentagram.Desktop;
+using Pentagram.Desktop.Host;
+
+DiagnosticPort.CloseUnlessAsked(Environment.GetEnvironmentVariable);
 
 var parsed = CommandLine.Parse(args, Console.Out, Console.Error);
 if (parsed.Options is not { } options) return parsed.ExitCode;
@@ -6,8 +9,10 @@ if (parsed.Options is not { } options) return parsed.ExitCode;
 try
 {
     if (options.ExportSounds is { } folder) return Pentagram.Desktop.Audio.SoundExport.Run(folder, Console.Out);
-    if (options.Headless) return HeadlessRunner.Run(options, Console.Out, Console.Error);
-    return WindowRunner.Run(options, Console.Out, Console.Error);
+    // From here a stop signal ends the game the way Esc does.
+    using var stop = StopSignals.Listen();
+    if (options.Headless) return HeadlessRunner.Run(options, Console.Out, Console.Error, stop);
+    return WindowRunner.Run(options, Console.Out, Console.Error, stop);
 }
 catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
 {

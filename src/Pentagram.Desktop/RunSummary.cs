@@ -6,7 +6,7 @@ using Pentagram.Session;
 namespace Pentagram.Desktop;
 
 /// <summary>The one-line JSON summary of a run, observed from outside the game.</summary>
-public sealed record RunSummary
+internal sealed record RunSummary
 {
     public long Frames { get; init; }
     public double Seconds { get; init; }
@@ -23,28 +23,35 @@ public sealed record RunSummary
     public int Gen2Collections { get; init; }
     public double FirstFrameMs { get; init; }
     public long PeakRssMb { get; init; }
+    public ulong Seed { get; init; }
 
     /// <summary>The player's settings in effect for the run (the stored ones with the command line's overrides).</summary>
     public PlayerSettings Settings { get; init; } = PlayerSettings.Default;
 
-    public static RunSummary From(GameSession session, double allocBytesPerFrame, double frameUs, double firstFrameMs) => new()
+    /// <summary>The summary of <paramref name="game"/> as it stands, with the figures <paramref name="meter"/> took.</summary>
+    public static RunSummary From(RunningGame game, RunMeter meter)
     {
-        Frames = session.Frames,
-        Seconds = session.Services.Time.Time,
-        State = session.Script.PlayState,
-        Score = session.Script.score,
-        Best = session.Script.highScore,
-        Games = session.Games,
-        Points = session.Points,
-        Hits = session.Hits,
-        Faults = session.Services.Guard.Faults,
-        AllocBytesPerFrame = allocBytesPerFrame,
-        FrameUs = frameUs,
-        MaxLiveSequences = session.Services.Sequences.MaxLiveCount,
-        Gen2Collections = GC.CollectionCount(2),
-        FirstFrameMs = firstFrameMs,
-        PeakRssMb = System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024),
-    };
+        var session = game.Session;
+        return new()
+        {
+            Frames = session.Frames,
+            Seconds = session.Services.Time.Time,
+            State = session.Script.PlayState,
+            Score = session.Script.score,
+            Best = session.Script.highScore,
+            Games = session.Games,
+            Points = session.Points,
+            Hits = session.Hits,
+            Faults = session.Services.Guard.Faults,
+            AllocBytesPerFrame = meter.AllocBytesPerFrame,
+            FrameUs = meter.FrameUs,
+            MaxLiveSequences = session.Services.Sequences.MaxLiveCount,
+            Gen2Collections = GC.CollectionCount(2),
+            FirstFrameMs = meter.FirstFrameMs,
+            PeakRssMb = System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024),
+            Seed = game.Seed,
+        };
+    }
 
     public string ToJson()
     {
@@ -64,6 +71,7 @@ public sealed record RunSummary
         Add(json, "gen2_collections", Gen2Collections);
         Add(json, "first_frame_ms", FirstFrameMs, "F0");
         Add(json, "peak_rss_mb", PeakRssMb);
+        Add(json, "seed", Seed);
         Add(json, "muted", Settings.Muted);
         Add(json, "volume", Settings.Volume);
         Add(json, "colour_aids", SettingText.Of(Settings.ColourAids));
@@ -73,9 +81,6 @@ public sealed record RunSummary
         return json.Append('}').ToString();
     }
 
-    private static void Add(StringBuilder json, string key, long value) =>
-        json.Append('"').Append(key).Append("\":").Append(value.ToString(CultureInfo.InvariantCulture)).Append(',');
-
     private static void Add(StringBuilder json, string key, bool value) =>
         json.Append('"').Append(key).Append("\":").Append(value ? "true" : "false").Append(',');
 
@@ -83,6 +88,6 @@ public sealed record RunSummary
     private static void Add(StringBuilder json, string key, string value) =>
         json.Append('"').Append(key).Append("\":\"").Append(value).Append("\",");
 
-    private static void Add(StringBuilder json, string key, double value, string format) =>
+    private static void Add<T>(StringBuilder json, string key, T value, string? format = null) where T : IFormattable =>
         json.Append('"').Append(key).Append("\":").Append(value.ToString(format, CultureInfo.InvariantCulture)).Append(',');
 }

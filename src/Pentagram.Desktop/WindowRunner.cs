@@ -7,18 +7,21 @@ using static Raylib_cs.Raylib;
 namespace Pentagram.Desktop;
 
 /// <summary>Runs the game in a desktop window: 1280x720 by default, resizable, vsync and 4x MSAA.</summary>
-public static class WindowRunner
+internal static class WindowRunner
 {
     /// <summary>The window's title, which the window test looks for.</summary>
     public const string Title = "Pentagram";
 
-    /// <summary>Opens the window and plays until it closes; returns the exit code (1 when no window can open).</summary>
-    public static int Run(LaunchOptions options, TextWriter output, TextWriter error)
+    /// <summary>
+    /// Opens the window and plays until it closes, Esc, the run's limit or a stop signal; returns the exit code
+    /// (1 when no window can open, 128 + the signal's number after a stop signal).
+    /// </summary>
+    public static int Run(LaunchOptions options, TextWriter output, TextWriter error, StopSignals? stop = null)
     {
-        string? missing = DisplayCheck.Missing(Environment.GetEnvironmentVariable);
-        if (missing != null)
+        string? problem = DisplayCheck.Problem(Environment.GetEnvironmentVariable);
+        if (problem != null)
         {
-            error.WriteLine($"pentagram: no display to open a window on ({missing}); run with --headless to play without one");
+            error.WriteLine($"pentagram: cannot open a window: {problem}; run with --headless to play without one");
             return 1;
         }
 
@@ -46,7 +49,7 @@ public static class WindowRunner
             SetWindowMinSize(320, 200);
             if (settings.Effective.Fullscreen) ToggleBorderlessWindowed();
             using var window = new GameWindow(options, settings, error);
-            return window.Run(output);
+            return window.Run(output, stop);
         }
         finally
         {

@@ -51,7 +51,7 @@ internal sealed class AdOverlay
 
     private const string CloseHint = "click X or press Enter to close";
 
-    /// <summary>True while an interstitial covers the window: the game gets no input and Esc does not quit.</summary>
+    /// <summary>True while an interstitial covers the window: the game gets no input and Esc does not open the menu.</summary>
     public bool Modal => _display?.ShownInterstitial != null;
 
     /// <summary>Runs the service's clock by the real seconds of this frame.</summary>

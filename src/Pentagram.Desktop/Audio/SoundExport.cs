@@ -6,7 +6,7 @@ using Pentagram.Platform.Components;
 namespace Pentagram.Desktop.Audio;
 
 /// <summary>Writes every sound of the game, synthesised as the window would voice it, as 16-bit WAV files.</summary>
-public static class SoundExport
+internal static class SoundExport
 {
     /// <summary>The distinct clips of the default scene's audio sources, in scene order.</summary>
     public static IReadOnlyList<SoundClip> Clips()

@@ -1,14 +1,73 @@
+using System.Runtime.InteropServices;
+
 namespace Pentagram.Desktop.Host;
 
-/// <summary>Whether this machine has a display a window could open on, decided before any window code runs.</summary>
-public static class DisplayCheck
+/// <summary>
+/// Whether a window can open here, decided before any window code runs (window creation on a display that does
+/// not answer, or has no OpenGL, crashes inside the native library instead of failing). On Linux the window is an
+/// X11 one (XWayland under Wayland): the display named by DISPLAY must answer, offer the GLX extension, and
+/// libGL must speak GLX with it. The check opens its own short connection through libX11 and closes it again;
+/// both libraries stay loaded, as the window is about to load them anyway.
+/// </summary>
+internal static unsafe class DisplayCheck
 {
-    /// <summary>The reason there is no display, or null when there may be one (always null off Linux).</summary>
-    public static string? Missing(Func<string, string?> environment)
+    /// <summary>The reason no window can open, or null when one may (always null off Linux).</summary>
+    public static string? Problem(Func<string, string?> environment)
     {
         if (!OperatingSystem.IsLinux()) return null;
-        bool x11 = !string.IsNullOrEmpty(environment("DISPLAY"));
-        bool wayland = !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
-        return x11 || wayland ? null : "neither DISPLAY nor WAYLAND_DISPLAY is set";
+        string? display = environment("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            return string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"))
+                ? "neither DISPLAY nor WAYLAND_DISPLAY is set"
+                : "DISPLAY is not set, and the window needs X11 (XWayland under Wayland)";
+        }
+        return X11Problem(display);
+    }
+
+    private static string? X11Problem(string name)
+    {
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return "libX11 is not installed";
+        if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open)
+            || !NativeLibrary.TryGetExport(x11, "XQueryExtension", out var query)
+            || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
+        {
+            return "libX11 is unusable";
+        }
+        IntPtr display;
+        IntPtr utf8 = Marshal.StringToCoTaskMemUTF8(name);
+        try
+        {
+            display = ((delegate* unmanaged<IntPtr, IntPtr>)open)(utf8);
+        }
+        finally
+        {
+            Marshal.FreeCoTaskMem(utf8);
+        }
+        if (display == IntPtr.Zero) return $"the X display \"{name}\" could not be opened";
+        try
+        {
+            return GlxProblem(display, name, (delegate* unmanaged<IntPtr, byte*, int*, int*, int*, int>)query);
+        }
+        finally
+        {
+            ((delegate* unmanaged<IntPtr, int>)close)(display);
+        }
+    }
+
+    private static string? GlxProblem(IntPtr display, string name, delegate* unmanaged<IntPtr, byte*, int*, int*, int*, int> queryExtension)
+    {
+        int opcode, firstEvent, firstError;
+        fixed (byte* glx = "GLX"u8)
+        {
+            if (queryExtension(display, glx, &opcode, &firstEvent, &firstError) == 0)
+                return $"the X display \"{name}\" has no GLX extension, so no OpenGL";
+        }
+        if (!NativeLibrary.TryLoad("libGL.so.1", out var gl)) return "libGL (OpenGL) is not installed";
+        if (!NativeLibrary.TryGetExport(gl, "glXQueryVersion", out var version)) return "libGL has no GLX";
+        int major, minor;
+        if (((delegate* unmanaged<IntPtr, int*, int*, int>)version)(display, &major, &minor) == 0)
+            return $"OpenGL does not work on the X display \"{name}\"";
+        return null;
     }
 }

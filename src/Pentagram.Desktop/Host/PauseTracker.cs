@@ -6,7 +6,7 @@ namespace Pentagram.Desktop.Host;
 /// never told it has focus, as under a bare X server with no window manager, is not paused for that. When a pause
 /// ends in the middle of a game, time stays stopped for a short resume so the player can find the star again.
 /// </summary>
-public sealed class PauseTracker
+internal sealed class PauseTracker
 {
     /// <summary>How long the resume after a pause lasts, in real seconds.</summary>
     public const float ResumeSeconds = 1.2f;

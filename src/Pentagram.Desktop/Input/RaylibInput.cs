@@ -42,14 +42,6 @@ internal sealed class RaylibInput : IInputSource
         return Latest;
     }
 
-    /// <summary>Adds a held key to this frame's snapshot, as if the player held it (the run's --autostart).</summary>
-    public void Hold(Key key)
-    {
-        var latest = Latest;
-        var pressed = latest.Held.Contains(key) ? latest.Pressed : latest.Pressed.With(key);
-        Latest = latest with { Held = latest.Held.With(key), Pressed = pressed };
-    }
-
     /// <summary>Adds keys held and pressed on another device (the gamepad, as keys) to this frame's snapshot.</summary>
     public void Add(KeySet held, KeySet pressed)
     {

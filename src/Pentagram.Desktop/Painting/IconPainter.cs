@@ -6,7 +6,7 @@ using Pentagram.Platform;
 namespace Pentagram.Desktop.Painting;
 
 /// <summary>The window's icon: the star's dark plate with its five coloured sides and the star in white.</summary>
-public static class IconPainter
+internal static class IconPainter
 {
     private static readonly int[] Tracing = { 1, 5, 3, 4, 2 };
 

@@ -7,7 +7,7 @@ namespace Pentagram.Desktop.Painting;
 /// Paints the deep-space backdrop: warped fractal clouds in violet, blue and ember over a base tone, dark dust
 /// lanes and a scatter of soft stars. The painting tiles in both directions, so a backdrop of any size shows no edge.
 /// </summary>
-public static class NebulaPainter
+internal static class NebulaPainter
 {
     /// <summary>A tile of <paramref name="size"/> pixels square over <paramref name="baseTone"/>; the seed picks the clouds and stars.</summary>
     public static PixelCanvas Paint(int size, Rgba baseTone, int seed)

@@ -7,7 +7,7 @@ namespace Pentagram.Desktop.Painting;
 /// An image being painted in code: straight-alpha float RGBA, later handed over as 8-bit RGBA bytes. Pixel (0,0)
 /// is the top left; <see cref="Unit"/> maps a pixel centre to -1..1 with +y up, the sprites' own space.
 /// </summary>
-public sealed class PixelCanvas
+internal sealed class PixelCanvas
 {
     private readonly float[] _pixels;
 

@@ -6,7 +6,7 @@ namespace Pentagram.Desktop.Painting;
 /// The glyph on each colour's orb, as strokes in the orb's unit circle: fire, water, sun, earth and moon signs,
 /// so the five can be told apart by shape as well as by colour.
 /// </summary>
-public static class RuneGlyphs
+internal static class RuneGlyphs
 {
     /// <summary>The strokes of glyph <paramref name="seed"/> (1..5; others wrap into that range), as segment pairs.</summary>
     public static Vector2[] Strokes(int seed)

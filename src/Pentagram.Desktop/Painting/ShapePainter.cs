@@ -9,7 +9,7 @@ namespace Pentagram.Desktop.Painting;
 /// Paints the colour aid's shapes: a white shape with a dark outline around it, so it reads on its own colour,
 /// on the dark plate and on the backdrop alike, and stays legible a few pixels across.
 /// </summary>
-public static class ShapePainter
+internal static class ShapePainter
 {
     private static readonly ColourShape[] ByCode =
         { ColourShape.Ring, ColourShape.Ring, ColourShape.Square, ColourShape.Triangle, ColourShape.Diamond, ColourShape.Plus };

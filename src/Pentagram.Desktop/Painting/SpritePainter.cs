@@ -7,7 +7,7 @@ using Pentagram.Platform.Components;
 namespace Pentagram.Desktop.Painting;
 
 /// <summary>Paints the images the renderer needs: soft glows, the glow-line profile and every sprite kind of the scene.</summary>
-public static class SpritePainter
+internal static class SpritePainter
 {
     /// <summary>A white disc whose alpha falls off softly to nothing at the rim: the particle and glow sprite.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

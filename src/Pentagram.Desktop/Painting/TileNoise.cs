@@ -3,7 +3,7 @@ using System.Runtime.CompilerServices;
 namespace Pentagram.Desktop.Painting;
 
 /// <summary>Value noise and its fractal sum on a lattice that repeats, so a painted texture tiles without a seam.</summary>
-public static class TileNoise
+internal static class TileNoise
 {
     /// <summary>Smooth noise in 0..1 at (x, y) in lattice cells; the pattern repeats every <paramref name="period"/> cells.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Pentagram.Desktop.Rendering;
 
 /// <summary>How large the backdrop's square must be drawn so that no turn of it ever shows an edge.</summary>
-public static class BackdropCover
+internal static class BackdropCover
 {
     /// <summary>
     /// Half the side, in the backdrop's own units, of a square centred on <paramref name="centre"/> (facing the

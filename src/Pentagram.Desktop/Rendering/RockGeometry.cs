@@ -7,7 +7,7 @@ namespace Pentagram.Desktop.Rendering;
 /// squashed a little, then split into flat faces (three corners of its own per face, with the face's normal) so
 /// it shades faceted. Each face gets a slightly different stone tone.
 /// </summary>
-public sealed class RockGeometry
+internal sealed class RockGeometry
 {
     private RockGeometry(Vector3[] positions, Vector3[] normals, float[] shades)
     {

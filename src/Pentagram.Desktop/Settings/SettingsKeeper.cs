@@ -5,7 +5,7 @@ namespace Pentagram.Desktop.Settings;
 /// for this run). A change the player makes during the run goes into both and is saved; an override alone is
 /// never saved.
 /// </summary>
-public sealed class SettingsKeeper
+internal sealed class SettingsKeeper
 {
     private readonly SettingsFile? _file;
 

@@ -99,26 +99,20 @@ public class AdvertWiringTests
     [Fact]
     public void A_headless_autostart_run_lets_go_while_an_interstitial_holds_input_back_and_presses_again_after_it_closes()
     {
-        var input = new ScriptedInput();
-        var service = new HouseAdService(new HouseAdSettings { LoadSeconds = 0f, AutoCloseSeconds = HeadlessRunner.AutoCloseSeconds });
-        var session = Session(ads: true, service, input);
-        session.Start();
-        service.Advance(TestGame.Dt);
-        session.Script.InterstitialStep();
-        Assert.NotNull(service.ShownInterstitial);
+        using var game = BuiltGame.Create(new PlayOptions { Autostart = true, Seed = 1 }, advertsCloseAfter: HeadlessRunner.AutoCloseSeconds);
+        var session = game.Session;
+        var adverts = BuiltGame.StartWithInterstitialShown(game);
 
-        var options = new LaunchOptions { Headless = true, Autostart = true, Frames = 240 };
-        var driver = new HeadlessDriver(session, input, options, service);
-        // Watch what the game receives: the driver's gate output.
+        // Watch what the game receives: the gate's output.
         var seen = new RecordingInput(session.Host.Input);
         session.Host.Input = seen;
-        driver.Run();
+        HeadlessRunner.Play(game, new LaunchOptions { Headless = true, Frames = 240 });
 
         int firstSpace = seen.Polled.FindIndex(snapshot => snapshot.Held.Contains(Key.Space));
         int closedAt = (int)MathF.Round(HeadlessRunner.AutoCloseSeconds / TestGame.Dt);
         Assert.InRange(firstSpace, closedAt - 1, closedAt + 2);
         Assert.True(seen.Polled[firstSpace].Pressed.Contains(Key.Space));
         Assert.All(seen.Polled.Take(firstSpace), snapshot => Assert.Equal(InputSnapshot.Empty, snapshot));
-        Assert.Null(service.ShownInterstitial);
+        Assert.Null(adverts.ShownInterstitial);
     }
 }

@@ -1,4 +1,5 @@
 using Pentagram.Desktop;
+using Pentagram.Session;
 
 namespace Pentagram.Tests.Desktop;
 
@@ -13,22 +14,42 @@ public class CommandLineTests
     }
 
     [Theory]
-    [InlineData("--bogus")]
-    [InlineData("--frames")]
-    [InlineData("--frames", "x")]
-    [InlineData("--frames", "-1")]
-    [InlineData("--seconds", "nan")]
-    [InlineData("--dt", "0")]
-    [InlineData("--dt", "0.5")]
-    [InlineData("--width", "10")]
-    [InlineData("--fps", "5000")]
-    [InlineData("--autoplay-skill", "1.5")]
-    [InlineData("--seed", "-3")]
-    [InlineData("--frames", "99999999999999999999")]
-    [InlineData("--volume", "101")]
-    [InlineData("--volume", "-1")]
-    [InlineData("--colour-aids", "bright")]
-    public void Bad_command_lines_get_a_one_line_reason_and_exit_code_2(params string[] args)
+    // the parser's own messages
+    [InlineData("'--bogus'", "--bogus")]
+    [InlineData("--frames", "--frames")]
+    [InlineData("'x'", "--frames", "x")]
+    [InlineData("'-3'", "--seed", "-3")]
+    [InlineData("'99999999999999999999'", "--frames", "99999999999999999999")]
+    [InlineData("single argument", "--frames", "1", "--frames", "2")]
+    // ranges, with the value as it was typed
+    [InlineData("--frames must be 0 to 1000000000, not -1", "--frames", "-1")]
+    [InlineData("--seconds must be 0 to 10000000, not nan", "--seconds", "nan")]
+    [InlineData("not 1e308", "--seconds", "1e308")]
+    [InlineData("--dt must be 0.0001 to 0.1, not -0.01", "--headless", "--dt", "-0.01")]
+    [InlineData("not -0.01", "--headless", "--dt=-0.01")]
+    [InlineData("not 1e-30", "--headless", "--dt", "1e-30", "--seconds", "1")]
+    [InlineData("not 0.5", "--headless", "--dt", "0.5")]
+    [InlineData("--width must be 64 to 16384, not 10", "--width", "10")]
+    [InlineData("not 5000", "--fps", "5000")]
+    [InlineData("--autoplay-skill must be 0 to 1, not 1.50", "--autoplay", "--autoplay-skill", "1.50")]
+    // blank folder names
+    [InlineData("--export-sounds needs a folder name", "--export-sounds", "")]
+    [InlineData("--data-dir needs a folder name", "--data-dir", "   ")]
+    [InlineData("--screenshot-dir needs a folder name", "--screenshot-dir", "\t")]
+    // options that mean nothing in the mode asked for, or contradict each other
+    [InlineData("--fullscreen cannot be used with --headless", "--headless", "--fullscreen")]
+    [InlineData("--width cannot be used with --headless", "--headless", "--width", "800")]
+    [InlineData("--fps cannot be used with --headless", "--fps", "30", "--headless")]
+    [InlineData("--mute cannot be used with --headless", "--headless", "--mute")]
+    [InlineData("--screenshot-dir cannot be used with --headless", "--headless", "--screenshot-dir", "shots")]
+    [InlineData("--autostart cannot be used with --autoplay", "--autoplay", "--autostart")]
+    [InlineData("--autoplay-skill only applies with --autoplay", "--autoplay-skill", "0.5")]
+    [InlineData("--dt only applies with --headless", "--dt", "0.02")]
+    [InlineData("--volume must be 0 to 100, not 101", "--volume", "101")]
+    [InlineData("not -1", "--volume", "-1")]
+    [InlineData("--colour-aids must be off, shapes or shapes+palette, not bright", "--colour-aids", "bright")]
+    [InlineData("--reduced-motion cannot be used with --headless", "--headless", "--reduced-motion")]
+    public void Bad_command_lines_get_a_one_line_reason_and_exit_code_2(string reason, params string[] args)
     {
         var (outcome, output, error) = Parse(args);
         Assert.Null(outcome.Options);
@@ -37,16 +58,24 @@ public class CommandLineTests
         var lines = error.TrimEnd().Split('\n');
         Assert.Equal(2, lines.Length); // the reason, then the usage
         Assert.StartsWith("pentagram: ", lines[0]);
-        Assert.DoesNotContain("System.", lines[0]);
+        Assert.Contains(reason, lines[0]);
         Assert.StartsWith("usage:", lines[1]);
     }
 
     [Theory]
     [InlineData("--help")]
+    [InlineData("--help", "--bogus")]
+    [InlineData("--bogus", "--help")]
+    [InlineData("--help", "--frames", "x")]
+    [InlineData("--headless", "--fullscreen", "--help")]
     [InlineData("--version")]
-    public void Help_and_version_print_to_stdout_and_exit_0(string flag)
+    [InlineData("--version", "--bogus")]
+    [InlineData("--bogus", "--version")]
+    [InlineData("--version", "--frames", "x")]
+    [InlineData("--headless", "--fullscreen", "--version")]
+    public void Help_and_version_print_to_stdout_and_exit_0_whatever_else_the_line_holds(params string[] args)
     {
-        var (outcome, output, error) = Parse(flag);
+        var (outcome, output, error) = Parse(args);
         Assert.Null(outcome.Options);
         Assert.Equal(0, outcome.ExitCode);
         Assert.NotEqual("", output.Trim());
@@ -54,15 +83,42 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void An_empty_command_line_gives_exactly_the_defaults()
+    {
+        var (outcome, _, error) = Parse();
+        Assert.Equal("", error);
+        Assert.Equal(LaunchOptions.Defaults, outcome.Options);
+        Assert.Null(outcome.Options!.Play.Seed); // a fresh seed each run
+    }
+
+    [Fact]
     public void Good_options_reach_the_run()
     {
-        var (outcome, _, error) = Parse("--headless", "--frames", "30", "--dt", "0.02", "--seed", "7", "--no-ads", "--autoplay", "--autoplay-skill", "0.4");
+        var (outcome, _, error) = Parse("--headless", "--frames", "30", "--seconds", "2.5", "--dt", "0.02", "--seed", "7", "--no-ads",
+            "--autoplay", "--autoplay-skill", "0.4", "--data-dir", "d", "--stats");
         Assert.Equal("", error);
         var o = outcome.Options!;
-        Assert.True(o.Headless && o.NoAds && o.Autoplay);
-        Assert.Equal(30, o.Frames);
-        Assert.Equal(0.02f, o.Dt);
-        Assert.Equal(7UL, o.Seed);
-        Assert.Equal(0.4f, o.AutoplaySkill);
+        Assert.Equal(LaunchOptions.Defaults with
+        {
+            Headless = true,
+            Frames = 30,
+            Seconds = 2.5,
+            Dt = 0.02f,
+            DataDir = "d",
+            Stats = true,
+            Play = new PlayOptions { Seed = 7, Ads = false, Autoplay = true, AutoplaySkill = 0.4f },
+        }, o);
+    }
+
+    [Theory]
+    [InlineData("--headless", "--stats")] // a headless run prints the summary anyway
+    [InlineData("--width", "800", "--height", "600", "--fps", "0", "--mute", "--fullscreen", "--screenshot-dir", "s", "--autostart")]
+    [InlineData("--export-sounds", "out", "--headless")] // an export ignores the run's options
+    [InlineData("--frames", "0", "--seconds", "0")]
+    public void Harmless_combinations_are_accepted(params string[] args)
+    {
+        var (outcome, _, error) = Parse(args);
+        Assert.Equal("", error);
+        Assert.NotNull(outcome.Options);
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Pentagram.Tests.Support;
 
 namespace Pentagram.Tests.Desktop;
 
@@ -22,44 +23,34 @@ public sealed class XDisplay : IDisposable
     /// <summary>True when this display is a private Xvfb started for the test.</summary>
     public bool Private => _server != null;
 
-    /// <summary>A display to test on, or null with the reason there is none.</summary>
-    public static XDisplay? Open(out string reason)
+    /// <summary>A display to test on, or null with the reason there is none; <paramref name="serverArguments"/> go to a private Xvfb.</summary>
+    public static XDisplay? Open(out string reason, string serverArguments = "")
     {
         string? xvfb = Tools.Find("Xvfb");
         if (xvfb != null)
         {
-            for (int number = 90; number < 160; number++)
+            // The server picks a free display itself and writes its number once it accepts connections; stale
+            // lock files of servers that were killed do not stand in its way.
+            var start = new ProcessStartInfo(xvfb, $"-displayfd 1 -screen 0 1280x720x24 -nolisten tcp {serverArguments}")
             {
-                if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}")) continue;
-                var start = new ProcessStartInfo(xvfb, $":{number} -screen 0 1280x720x24 -nolisten tcp")
-                {
-                    UseShellExecute = false,
-                    RedirectStandardError = true,
-                    RedirectStandardOutput = true,
-                };
-                var server = Process.Start(start)!;
-                server.BeginErrorReadLine();
-                server.BeginOutputReadLine();
-                var deadline = Stopwatch.StartNew();
-                while (deadline.Elapsed < TimeSpan.FromSeconds(10) && !server.HasExited)
-                {
-                    if (File.Exists($"/tmp/.X11-unix/X{number}"))
-                    {
-                        reason = "";
-                        return new XDisplay($":{number}", server);
-                    }
-                    Thread.Sleep(50);
-                }
-                // Another server took the number first, or this one failed: stop it and try the next.
-                if (!server.HasExited) server.Kill();
-                server.WaitForExit(5000);
-                server.Dispose();
+                UseShellExecute = false,
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+            };
+            var server = Process.Start(start)!;
+            server.BeginErrorReadLine();
+            var number = server.StandardOutput.ReadLineAsync();
+            if (number.Wait(TimeSpan.FromSeconds(20)) && int.TryParse(number.Result, out int display))
+            {
+                reason = "";
+                return new XDisplay($":{display}", server);
             }
-            reason = "Xvfb did not start on any display from :90 to :159";
+            Stop(server);
+            reason = "Xvfb did not start";
             return null;
         }
 
-        string? current = Environment.GetEnvironmentVariable("DISPLAY");
+        string? current = serverArguments == "" ? Environment.GetEnvironmentVariable("DISPLAY") : null;
         if (!string.IsNullOrEmpty(current) && Tools.Run("xdotool", "getdisplaygeometry", current, TimeSpan.FromSeconds(10)).ExitCode == 0)
         {
             reason = "";
@@ -71,9 +62,14 @@ public sealed class XDisplay : IDisposable
 
     public void Dispose()
     {
-        if (_server == null) return;
-        if (!_server.HasExited) _server.Kill();
-        _server.WaitForExit(5000);
-        _server.Dispose();
+        if (_server != null) Stop(_server);
+    }
+
+    // Asked to end, the server removes its lock file and socket; killed, it would leave them behind.
+    private static void Stop(Process server)
+    {
+        if (!server.HasExited && (!ProcessSignal.Send(server.Id, 15) || !server.WaitForExit(5000))) server.Kill();
+        server.WaitForExit(5000);
+        server.Dispose();
     }
 }

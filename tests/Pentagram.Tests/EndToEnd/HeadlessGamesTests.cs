@@ -1,6 +1,7 @@
 using Pentagram.Desktop;
 using Pentagram.Platform.Input;
 using Pentagram.Platform.Storage;
+using Pentagram.Session;
 using Pentagram.Tests.Support;
 
 namespace Pentagram.Tests.EndToEnd;
@@ -62,19 +63,44 @@ public class HeadlessGamesTests
     [Fact]
     public void In_process_the_best_score_tracks_the_highest_score_seen()
     {
-        var input = new ScriptedInput();
+        Pentagram.Tests.Support.TestGame.ResetClassState();
         var store = new MemoryStore();
-        var session = new Pentagram.Session.GameSession(new Pentagram.Session.SessionOptions
-        {
-            Scene = new Pentagram.Content.SceneSettings { Ads = false },
-            Store = store,
-            Input = input,
-            Seed = 11,
-            Log = TextWriter.Null,
-        });
-        var summary = new HeadlessDriver(session, input, new LaunchOptions { Autoplay = true, AutoplaySkill = 0.6f, Seconds = 300 }).Run();
+        using var game = GameFactory.Create(
+            new PlayOptions { Ads = false, Autoplay = true, AutoplaySkill = 0.6f, Seed = 11 },
+            new HostParts { Input = new ScriptedInput(), Store = store, Log = TextWriter.Null });
+        var summary = HeadlessRunner.Play(game, new LaunchOptions { Headless = true, Seconds = 300 });
         Assert.True(summary.Games >= 1);
-        Assert.Equal(session.HighestScore, store.GetInt("highScorePref"));
-        Assert.Equal(session.HighestScore, summary.Best);
+        Assert.Equal(game.Session.HighestScore, store.GetInt("highScorePref"));
+        Assert.Equal(game.Session.HighestScore, summary.Best);
+        Assert.Equal(11UL, summary.Seed);
+    }
+
+    [Theory]
+    [InlineData(600L, 1.0, 60L)]    // the game-time limit comes first
+    [InlineData(30L, 1.0, 30L)]     // the frame limit comes first
+    [InlineData(null, 0.5, 30L)]
+    [InlineData(45L, null, 45L)]
+    [InlineData(null, null, HeadlessRunner.DefaultFrames)]
+    public void The_first_limit_reached_ends_a_headless_run(long? frames, double? seconds, long expected)
+    {
+        using var game = BuiltGame.Create(new PlayOptions { Ads = false, Seed = 2 });
+        var summary = HeadlessRunner.Play(game, new LaunchOptions { Headless = true, Frames = frames, Seconds = seconds });
+        Assert.Equal(expected, summary.Frames);
+    }
+
+    [Fact]
+    public void A_run_without_a_seed_draws_a_fresh_one_and_shows_it_and_that_seed_repeats_the_run()
+    {
+        // Each run on a folder of its own, so the best score one leaves behind cannot tell the runs apart.
+        static string[] Args(params string[] more) =>
+            new[] { "--headless", "--autoplay", "--seconds", "120", "--no-ads", "--data-dir", GameProcess.TempFolder("seed") }.Concat(more).ToArray();
+        var first = GameProcess.Run(Args(), Timeout);
+        var second = GameProcess.Run(Args(), Timeout);
+        ulong seed = first.Summary.GetProperty("seed").GetUInt64();
+        Assert.NotEqual(seed, second.Summary.GetProperty("seed").GetUInt64());
+
+        var again = GameProcess.Run(Args("--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture)), Timeout);
+        foreach (string figure in new[] { "seed", "score", "points", "hits", "games" })
+            Assert.Equal(first.Summary.GetProperty(figure).GetRawText(), again.Summary.GetProperty(figure).GetRawText());
     }
 }

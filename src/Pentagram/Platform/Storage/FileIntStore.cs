@@ -37,9 +37,6 @@ public sealed partial class FileIntStore : IIntStore, IDisposable
         _tempPath = Path.Combine(_folder, $"{_tempPrefix}{Environment.ProcessId}-{Random.Shared.Next():x8}");
     }
 
-    /// <summary>Full path of the store file.</summary>
-    public string FilePath => _path;
-
     /// <summary>
     /// Opens the store in <paramref name="folder"/> (created if missing), loading what the file holds. Problems go to
     /// <paramref name="log"/>, from the writer thread too, so it must be safe to share (as Console.Error is).
