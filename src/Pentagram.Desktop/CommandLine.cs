@@ -56,6 +56,13 @@ internal static class CommandLine
         Flag("--reduced-motion", "calmer sway and shakes, softer flashes for this run, not saved", (o, v) => o with { ReducedMotion = v }).ExcludedBy(Headless),
         Flag("--stats", "print the summary line at exit", (o, v) => o with { Stats = v }),
         Folder("--export-sounds", "write every sound as a WAV file into DIR and exit (the other options are ignored)", (o, v) => o with { ExportSounds = v }),
+        FileName("--record", "record this run into FILE (the window also keeps every run in replays/ in the data folder)", (o, v) => o with { Record = v }),
+        FileName("--replay", "play the recording in FILE (with --headless, as fast as it goes)", (o, v) => o with { Replay = v })
+            .ExcludedBy("--record", "--seed", "--no-ads", "--autoplay", "--autostart"),
+        Number("--replay-game", "start showing the recording at game N", 1, int.MaxValue, (o, v) => o with { ReplayGame = v }).Requires("--replay"),
+        // A verification replays headless, whatever else the line says.
+        Flag("--verify", "replay headless and compare with the recorded summary: exit 0 identical, 1 not", (o, v) => o with { Verify = v, Headless = o.Headless || v })
+            .Requires("--replay").ExcludedBy("--replay-game"),
     };
 
     /// <summary>Parses; on a usage error writes the reason and usage to <paramref name="error"/> and gives no options.</summary>
@@ -92,8 +99,8 @@ internal static class CommandLine
             if (!Given(command, binding.Option.Name)) continue;
             if (binding.Needed is { } needed && !Given(command, needed))
                 command.AddError($"{binding.Option.Name} only applies with {needed}");
-            if (binding.Excluding is { } excluding && Given(command, excluding))
-                command.AddError($"{binding.Option.Name} cannot be used with {excluding}");
+            foreach (string excluding in binding.Excluding)
+                if (Given(command, excluding)) command.AddError($"{binding.Option.Name} cannot be used with {excluding}");
         }
     }
 
@@ -121,13 +128,19 @@ internal static class CommandLine
         return new Binding<T>(option, apply);
     }
 
-    private static Binding<string> Folder(string name, string description, Func<LaunchOptions, string, LaunchOptions> apply)
+    private static Binding<string> Folder(string name, string description, Func<LaunchOptions, string, LaunchOptions> apply) =>
+        PathName(name, description, "DIR", "folder", apply);
+
+    private static Binding<string> FileName(string name, string description, Func<LaunchOptions, string, LaunchOptions> apply) =>
+        PathName(name, description, "FILE", "file", apply);
+
+    private static Binding<string> PathName(string name, string description, string helpName, string noun, Func<LaunchOptions, string, LaunchOptions> apply)
     {
-        var option = new Option<string>(name) { Description = description, HelpName = "DIR" };
+        var option = new Option<string>(name) { Description = description, HelpName = helpName };
         option.Validators.Add(result =>
         {
             if (string.IsNullOrWhiteSpace(result.GetValueOrDefault<string>()))
-                result.AddError($"{name} needs a folder name, not a blank one");
+                result.AddError($"{name} needs a {noun} name, not a blank one");
         });
         return new Binding<string>(option, apply);
     }
@@ -159,8 +172,8 @@ internal static class CommandLine
         /// <summary>The option this one only applies with.</summary>
         public string? Needed { get; private set; }
 
-        /// <summary>The option this one cannot be used with.</summary>
-        public string? Excluding { get; private set; }
+        /// <summary>The options this one cannot be used with.</summary>
+        public string[] Excluding { get; private set; } = [];
 
         public Binding Requires(string name)
         {
@@ -168,9 +181,9 @@ internal static class CommandLine
             return this;
         }
 
-        public Binding ExcludedBy(string name)
+        public Binding ExcludedBy(params string[] names)
         {
-            Excluding = name;
+            Excluding = names;
             return this;
         }
 

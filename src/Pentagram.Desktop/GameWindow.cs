@@ -6,11 +6,13 @@ using Pentagram.Desktop.Host;
 using Pentagram.Desktop.Input;
 using Pentagram.Desktop.Menu;
 using Pentagram.Desktop.Rendering;
+using Pentagram.Desktop.Replays;
 using Pentagram.Desktop.Settings;
 using Pentagram.Desktop.Text;
 using Pentagram.Platform;
 using Pentagram.Platform.Input;
 using Pentagram.Platform.Particles;
+using Pentagram.Replays;
 using Pentagram.Session;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -39,6 +41,9 @@ internal sealed class GameWindow : IDisposable
     private readonly KeepAwake _keepAwake;
     private readonly PauseTracker _pause = new();
     private readonly LabelText _muted = new();
+    private readonly FrameTime _frameTime = new();
+    private readonly WindowRecording _recording;
+    private readonly BestGameWatch _bestGame;
     private readonly SettingsKeeper _settings;
     private readonly Presentation _presentation = new();
     private readonly HintWording _wording = new();
@@ -56,8 +61,11 @@ internal sealed class GameWindow : IDisposable
         _game = GameFactory.Create(options.Play, new HostParts { Input = _input, Log = error, DataDir = options.DataDir });
         _session = _game.Session;
         ulong seed = _game.Seed;
-        // While the pause menu is open the game gets nothing; the menu has the input.
+        // While the pause menu is open the game gets nothing; the menu has the input. The gate goes on before the
+        // recording, so a recording holds what the game was given.
         _session.Host.Input = new HoldBackGate(_session.Host.Input, () => _menu.IsOpen);
+        // Every run is recorded from launch; the window drives the adverts through the recording.
+        _recording = new WindowRecording(_game, _game.DataFolder!, options.Record, error);
 
         // The particles draw from their own stream, so the game's draws stay those of the same seed headless.
         _particles = new ParticleField(_session.Scene, seed ^ 0x5EED5EEDUL) { StartColourShown = _presentation.Colour };
@@ -68,7 +76,8 @@ internal sealed class GameWindow : IDisposable
         _menuRenderer = new MenuRenderer(_fonts);
         ApplySettings();
         _screenshots = new ScreenshotWriter(options.ScreenshotDir is { } folder ? Path.GetFullPath(folder) : Path.Combine(_game.DataFolder!, "screenshots"), error);
-        _overlay = new AdOverlay(_game.Adverts, _fonts, _wording);
+        _overlay = new AdOverlay(_recording.Adverts, _fonts, _wording);
+        _bestGame = new BestGameWatch(_recording.Folder, _fonts, error);
         _keepAwake = new KeepAwake();
         _muted.Set("sound off  (M)", 0, _fonts.Font);
     }
@@ -90,10 +99,18 @@ internal sealed class GameWindow : IDisposable
         while (!WindowShouldClose() && !limit.Reached(_session.Frames, time.Time) && stop is not { Requested: true })
         {
             long now = clock.ElapsedTicks;
-            float real = (float)((now - last) / (double)Stopwatch.Frequency);
+            // Whole tenths of a millisecond, the rest carried on: the recording keeps them in a byte or less.
+            float real = _frameTime.Round((now - last) / (double)Stopwatch.Frequency);
             last = now;
 
             _input.Capture();
+            // R on the title watches the best game; the live run stands still meanwhile and records nothing.
+            if (!AdvertUp && _input.Latest.Pressed.Contains(Key.R) && _session.Script.PlayState == 0)
+            {
+                _bestGame.Watch(_input, _audio);
+                last = clock.ElapsedTicks;
+                continue;
+            }
             int width = GetRenderWidth();
             int height = GetRenderHeight();
             screen.Width = width;
@@ -116,7 +133,7 @@ internal sealed class GameWindow : IDisposable
             _overlay.HandleInput(_input, width, height, dpi);
             WindowKeys();
 
-            _session.Frame(paused ? 0f : real);
+            _recording.Frame(paused ? 0f : real);
             _particles.Update(time.DeltaTime);
             _audio.Update();
             _keepAwake.Update(real, screen.SleepTimeout);
@@ -127,6 +144,7 @@ internal sealed class GameWindow : IDisposable
             _menuRenderer.Draw(_menu, _pause, _settings.Effective, _devices.PadInUse, width, height);
             _overlay.Draw(width, height, dpi);
             if (_audio.Muted) DrawMutedBadge(width, height);
+            if (_session.Script.PlayState == 0 && !AdvertUp) _bestGame.DrawHint(height);
             _screenshots.Fulfil(screen);
             EndDrawing();
 
@@ -138,8 +156,12 @@ internal sealed class GameWindow : IDisposable
         _game.Flush();
         KeepWindowSize();
         if (_options.Stats) output.WriteLine((RunSummary.From(_game, meter) with { Settings = _settings.Effective }).ToJson());
+        // After the figures: the closing write of the recording is no frame's cost.
+        _recording.Finish();
         return stop?.ExitCode ?? 0;
     }
+
+    private bool AdvertUp => _game.Adverts?.ShownInterstitial != null;
 
     // A game is running (states 1 to 8): there the menu also opens on P or Start, and a pause ends in a short resume.
     private bool InPlay => _session.Script.PlayState is >= 1 and <= 8;

@@ -1,5 +1,7 @@
 using Pentagram.Desktop.Host;
+using Pentagram.Desktop.Replays;
 using Pentagram.Platform.Input;
+using Pentagram.Replays;
 using Pentagram.Session;
 
 namespace Pentagram.Desktop;
@@ -19,6 +21,7 @@ internal static class HeadlessRunner
     /// <summary>Builds the game, plays it to the end of the run (or a stop signal), flushes the store and prints the summary.</summary>
     public static int Run(LaunchOptions options, TextWriter output, TextWriter error, StopSignals? stop = null)
     {
+        if (options.Replay != null) return ReplayRunner.RunHeadless(options, output, error);
         using var game = GameFactory.Create(options.Play, new HostParts
         {
             Input = new ScriptedInput(),
@@ -26,7 +29,9 @@ internal static class HeadlessRunner
             DataDir = options.DataDir,
             AdvertsCloseAfter = AutoCloseSeconds,
         });
-        var summary = Play(game, options, stop);
+        var recording = RunRecording.Start(options, game, error);
+        var summary = Play(game, options, stop, recording?.Recorder);
+        recording?.Finish();
         game.Flush();
         output.WriteLine(summary.ToJson());
         return stop?.ExitCode ?? 0;
@@ -34,9 +39,10 @@ internal static class HeadlessRunner
 
     /// <summary>
     /// Steps <paramref name="game"/> at the run's fixed frame time until the first of its frame and game-time limits
-    /// is reached or a stop is requested; the adverts advance each frame before the game's frame.
+    /// is reached or a stop is requested; the adverts advance each frame before the game's frame. With a
+    /// recorder, the adverts' clock and each frame go through it.
     /// </summary>
-    public static RunSummary Play(RunningGame game, LaunchOptions options, StopSignals? stop = null)
+    public static RunSummary Play(RunningGame game, LaunchOptions options, StopSignals? stop = null, SessionRecorder? recorder = null)
     {
         var session = game.Session;
         var time = session.Services.Time;
@@ -47,8 +53,9 @@ internal static class HeadlessRunner
         var meter = new RunMeter(limit.FramesAt(dt) > WarmUpFrames ? WarmUpFrames : 1);
         while (!limit.Reached(session.Frames, time.Time) && stop is not { Requested: true })
         {
-            game.Adverts?.Advance(dt);
-            session.Frame(dt);
+            (recorder?.Adverts ?? game.Adverts)?.Advance(dt);
+            if (recorder != null) recorder.Frame(dt);
+            else session.Frame(dt);
             meter.FrameDone();
         }
         return RunSummary.From(game, meter);

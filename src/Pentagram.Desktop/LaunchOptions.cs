@@ -35,4 +35,8 @@ internal sealed record LaunchOptions
     public bool WindowSizeGiven { get; init; }
     public bool Stats { get; init; }
     public string? ExportSounds { get; init; }
+    public string? Record { get; init; }
+    public string? Replay { get; init; }
+    public int? ReplayGame { get; init; }
+    public bool Verify { get; init; }
 }

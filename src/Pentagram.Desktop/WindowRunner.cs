@@ -1,4 +1,5 @@
 using Pentagram.Desktop.Host;
+using Pentagram.Desktop.Replays;
 using Pentagram.Desktop.Settings;
 using Pentagram.Platform.Storage;
 using Raylib_cs;
@@ -13,7 +14,7 @@ internal static class WindowRunner
     public const string Title = "Pentagram";
 
     /// <summary>
-    /// Opens the window and plays until it closes, Esc, the run's limit or a stop signal; returns the exit code
+    /// Opens the window and plays until it closes, Quit in the pause menu, the run's limit or a stop signal; returns the exit code
     /// (1 when no window can open, 128 + the signal's number after a stop signal).
     /// </summary>
     public static int Run(LaunchOptions options, TextWriter output, TextWriter error, StopSignals? stop = null)
@@ -24,6 +25,10 @@ internal static class WindowRunner
             error.WriteLine($"pentagram: cannot open a window: {problem}; run with --headless to play without one");
             return 1;
         }
+
+        // A recording that cannot be played is refused before any window opens.
+        Pentagram.Replays.Recording? replay = null;
+        if (options.Replay is { } path && (replay = ReplayRunner.Load(path, error)) == null) return CommandLine.UsageError;
 
         // Raylib's own chatter stays out of the player's terminal; its errors still show.
         SetTraceLogLevel(TraceLogLevel.Error);
@@ -48,6 +53,7 @@ internal static class WindowRunner
             SetTargetFPS(options.Fps);
             SetWindowMinSize(320, 200);
             if (settings.Effective.Fullscreen) ToggleBorderlessWindowed();
+            if (replay != null) return ReplayWindow.Play(replay, options, output, error);
             using var window = new GameWindow(options, settings, error);
             return window.Run(output, stop);
         }

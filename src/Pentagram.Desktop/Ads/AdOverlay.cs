@@ -34,11 +34,11 @@ internal sealed class AdOverlay
     private AdCard? _cardSource;
     private float _wrapWidth;
 
-    public AdOverlay(IAdDisplay? display, FontLibrary fonts, HintWording wording)
+    public AdOverlay(IAdDisplay? display, FontLibrary fonts, HintWording? wording = null)
     {
         _display = display;
         _fonts = fonts;
-        _wording = wording;
+        _wording = wording ?? new HintWording();
         _badge.Set("AD", 0, fonts.Font);
         _hint.Set(CloseHint, 0, fonts.Font);
         _waitHint.Set("you can close this in a moment", 0, fonts.Font);

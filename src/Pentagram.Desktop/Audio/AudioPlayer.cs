@@ -20,15 +20,21 @@ internal sealed unsafe class AudioPlayer : IDisposable
     private readonly Voice[] _voices;
     private readonly List<Sound> _sounds = new();
     private readonly List<(Music Music, IntPtr Memory)> _music = new();
+    private readonly bool _ownsDevice;
     private bool _muted;
     private float _volume = 1f;
     private bool _paused;
 
-    public AudioPlayer(Scene scene, TextWriter log, bool muted)
+    /// <summary>
+    /// Voices for <paramref name="scene"/>. The player that owns the audio device opens it here and closes it on
+    /// dispose; a second player for another scene (a replay watched in the window) borrows the open device.
+    /// </summary>
+    public AudioPlayer(Scene scene, TextWriter log, bool muted, bool ownsDevice = true)
     {
-        InitAudioDevice();
+        _ownsDevice = ownsDevice;
+        if (ownsDevice) InitAudioDevice();
         Ready = IsAudioDeviceReady();
-        if (!Ready) log.WriteLine("pentagram: no audio device could be opened; running silent");
+        if (!Ready && ownsDevice) log.WriteLine("pentagram: no audio device could be opened; running silent");
 
         var voices = new List<Voice>();
         foreach (var source in scene.All<AudioSource>()) voices.Add(new Voice(source));
@@ -94,6 +100,21 @@ internal sealed unsafe class AudioPlayer : IDisposable
                 if (paused) PauseSound(aliases[a]);
                 else ResumeSound(aliases[a]);
             }
+        }
+    }
+
+    /// <summary>
+    /// Takes the one-shot sounds asked for since the last update as heard, so a jump ahead (a replay skipping to
+    /// its next game) is not a burst of them; looping sounds follow their sources as ever.
+    /// </summary>
+    public void SkipOneShots()
+    {
+        for (int v = 0; v < _voices.Length; v++)
+        {
+            var voice = _voices[v];
+            if (voice.Music != null) continue;
+            voice.SeenPlays = voice.Source.PlayCount;
+            voice.SeenStops = voice.Source.StopCount;
         }
     }
 
@@ -206,7 +227,7 @@ internal sealed unsafe class AudioPlayer : IDisposable
             UnloadMusicStream(music);
             NativeMemory.Free((void*)memory);
         }
-        CloseAudioDevice();
+        if (_ownsDevice) CloseAudioDevice();
     }
 
     private sealed class Voice

@@ -52,6 +52,9 @@ internal sealed class PauseTracker
         return Paused;
     }
 
+    /// <summary>The window state alone, for a view with no menu and no game to resume (a replay).</summary>
+    public bool Update(bool focused, bool minimised) => Update(focused, minimised, menuOpen: false, inPlay: false, realSeconds: 0f);
+
     /// <summary>The resume's countdown digit (3, 2, 1) while one runs, else 0.</summary>
     public int CountdownDigit => ResumeLeft > 0f ? Math.Clamp((int)MathF.Ceiling(ResumeLeft / ResumeSeconds * 3f), 1, 3) : 0;
 }

@@ -26,6 +26,7 @@ internal static class KeyMap
         (Key.Enter, KeyboardKey.Enter),
         (Key.Left, KeyboardKey.Left),
         (Key.Right, KeyboardKey.Right),
+        (Key.R, KeyboardKey.R),
         (Key.Up, KeyboardKey.Up),
         (Key.Down, KeyboardKey.Down),
         (Key.W, KeyboardKey.W),

@@ -28,9 +28,11 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ParticleRenderer _particles;
     private readonly TextRenderer _text;
 
-    public SceneRenderer(Scene scene, ParticleField particles, FontLibrary fonts, Presentation presentation, HintWording wording)
+    public SceneRenderer(Scene scene, ParticleField particles, FontLibrary fonts, Presentation? presentation = null, HintWording? wording = null)
     {
         _scene = scene;
+        // Without display choices of its own (a replay), the scene is drawn as the game set it.
+        presentation ??= new Presentation();
         _presentation = presentation;
         _textures = new TextureLibrary();
         var backdrops = new List<MeshRenderer>();
@@ -56,7 +58,7 @@ internal sealed class SceneRenderer : IDisposable
         _shapes = new ShapeOverlay(sprites, _textures);
         _sprites = new SpriteDrawer(sprites, reachable, presentation);
         _particles = new ParticleRenderer(particles, presentation);
-        _text = new TextRenderer(scene, fonts, wording);
+        _text = new TextRenderer(scene, fonts, wording ?? new HintWording());
     }
 
     /// <summary>The 3D camera for a window of this size: the scene's main camera, its field of view fitted to the aspect.</summary>

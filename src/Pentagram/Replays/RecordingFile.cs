@@ -1,0 +1,181 @@
+using Pentagram.Content;
+using Pentagram.Platform.Ads;
+using Pentagram.Platform.Storage;
+
+namespace Pentagram.Replays;
+
+/// <summary>
+/// The recording's file: a magic, the format version, the file's length, the header, the coded frames, the
+/// closing summary and a CRC-32 of everything before it. Reading checks each of those in that order, so a
+/// damaged file gets the one reason that fits it and is never played.
+/// </summary>
+public static class RecordingFile
+{
+    /// <summary>The version of the layout below; a file of another version is refused.</summary>
+    public const ushort FormatVersion = 1;
+
+    /// <summary>The file name ending of a recording.</summary>
+    public const string Extension = ".pgrec";
+
+    private static readonly byte[] Magic = "PGRECORD"u8.ToArray();
+
+    // Magic, format version, length.
+    private const int FixedPart = 8 + 2 + 4;
+
+    private const byte SceneAds = 1 << 0;
+    private const byte HasAdverts = 1 << 1;
+    private const byte HasAutoClose = 1 << 2;
+
+    /// <summary>What ends a recording's frames so far: the encoder's open run and end mark, then the summary.</summary>
+    internal static byte[] End(FrameEncoder encoder, RecordingSummary summary)
+    {
+        var end = new ByteWriter(64);
+        encoder.WriteEnd(end);
+        end.VarUInt((ulong)summary.Frames);
+        end.VarInt(summary.Score);
+        end.VarInt(summary.Points);
+        end.VarInt(summary.Hits);
+        end.VarInt(summary.Games);
+        end.VarInt(summary.Best);
+        end.VarInt(summary.BestGame);
+        end.UInt32(summary.StateHash);
+        return end.ToArray();
+    }
+
+    /// <summary>The bytes of a whole recording: the header, the frames and their <see cref="End"/>, sealed with the length and checksum.</summary>
+    internal static byte[] Write(RecordingHeader header, ReadOnlySpan<byte> frames, ReadOnlySpan<byte> end)
+    {
+        var file = new ByteWriter(frames.Length + end.Length + 256);
+        file.Bytes(Magic);
+        file.UInt16(FormatVersion);
+        file.UInt32(0); // the length, patched below
+        WriteHeader(file, header);
+        file.Bytes(frames);
+        file.Bytes(end);
+        file.PatchUInt32(10, (uint)(file.Length + 4));
+        file.UInt32(Crc32.Compute(file.Written));
+        return file.ToArray();
+    }
+
+    /// <summary>
+    /// Reads a recording made by game version <paramref name="gameVersion"/>; anything else throws
+    /// <see cref="BadRecordingException"/> with one line saying what is wrong with it.
+    /// </summary>
+    public static Recording Read(byte[] bytes, string gameVersion)
+    {
+        CheckFrame(bytes);
+        var body = bytes.AsMemory(FixedPart, bytes.Length - FixedPart - 4);
+        var reader = new ByteReader(body.Span);
+        var header = ReadHeader(ref reader);
+        if (header.GameVersion != gameVersion)
+            throw new BadRecordingException($"made by Pentagram {header.GameVersion}, and this is Pentagram {gameVersion}: it would not play the same");
+
+        var frames = body[reader.Position..];
+        var decoder = new FrameDecoder(frames, header.Adverts != null);
+        long count = 0;
+        while (decoder.Next(out _)) count++;
+        var tail = new ByteReader(frames.Span[decoder.Position..]);
+        var summary = new RecordingSummary(
+            (long)tail.VarUInt(), Int(ref tail), Int(ref tail), Int(ref tail), Int(ref tail), Int(ref tail), Int(ref tail), tail.UInt32());
+        if (tail.Remaining != 0) throw new BadRecordingException("corrupted (bytes after the summary)");
+        if (summary.Frames != count) throw new BadRecordingException($"corrupted ({count} frames where the summary says {summary.Frames})");
+        return new Recording(header, frames[..decoder.Position], summary);
+    }
+
+    /// <summary>Reads the file at <paramref name="path"/>; a file that cannot be read throws <see cref="BadRecordingException"/> too.</summary>
+    public static Recording Load(string path, string gameVersion)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            throw new BadRecordingException($"cannot be read ({failure.Message})");
+        }
+        return Read(bytes, gameVersion);
+    }
+
+    private static void CheckFrame(byte[] bytes)
+    {
+        int magic = Math.Min(bytes.Length, Magic.Length);
+        if (!bytes.AsSpan(0, magic).SequenceEqual(Magic.AsSpan(0, magic)))
+            throw new BadRecordingException("not a Pentagram recording");
+        if (bytes.Length < FixedPart) throw new BadRecordingException($"truncated ({bytes.Length} bytes, too short for a recording)");
+        ushort version = BitConverter.ToUInt16(bytes, 8);
+        if (version != FormatVersion)
+            throw new BadRecordingException($"recording format version {version} is unknown (this game reads version {FormatVersion})");
+        uint length = BitConverter.ToUInt32(bytes, 10);
+        if (bytes.Length < length) throw new BadRecordingException($"truncated ({bytes.Length} of {length} bytes)");
+        if (bytes.Length > length || length < FixedPart + 4) throw new BadRecordingException($"corrupted ({bytes.Length} bytes where {length} were written)");
+        uint stored = BitConverter.ToUInt32(bytes, bytes.Length - 4);
+        if (Crc32.Compute(bytes.AsSpan(0, bytes.Length - 4)) != stored) throw new BadRecordingException("corrupted (the checksum does not match)");
+    }
+
+    private static void WriteHeader(ByteWriter file, RecordingHeader header)
+    {
+        file.ShortText(header.GameVersion);
+        file.UInt64(header.Seed);
+        var adverts = header.Adverts;
+        byte flags = 0;
+        if (header.Scene.Ads) flags |= SceneAds;
+        if (adverts != null) flags |= HasAdverts;
+        if (adverts?.AutoCloseSeconds != null) flags |= HasAutoClose;
+        file.Byte(flags);
+        file.ShortText(header.Scene.BannerAdUnitId);
+        file.ShortText(header.Scene.InterstitialAdUnitId);
+        if (adverts != null)
+        {
+            file.Single(adverts.LoadSeconds);
+            file.Single(adverts.FailureRate);
+            file.UInt64(adverts.Seed);
+            file.Single(adverts.CloseCountdownSeconds);
+            if (adverts.AutoCloseSeconds is { } close) file.Single(close);
+            file.Single(adverts.BannerRefreshSeconds);
+        }
+        file.VarInt(header.StartBest);
+        file.Byte((byte)header.ColourChoices.Count);
+        for (int lane = 0; lane < header.ColourChoices.Count; lane++) file.VarInt(header.ColourChoices[lane]);
+    }
+
+    private static RecordingHeader ReadHeader(ref ByteReader reader)
+    {
+        string version = reader.ShortText();
+        ulong seed = reader.UInt64();
+        byte flags = reader.Byte();
+        var scene = new SceneSettings { Ads = (flags & SceneAds) != 0, BannerAdUnitId = reader.ShortText(), InterstitialAdUnitId = reader.ShortText() };
+        HouseAdSettings? adverts = null;
+        if ((flags & HasAdverts) != 0)
+        {
+            adverts = new HouseAdSettings
+            {
+                LoadSeconds = reader.Single(),
+                FailureRate = reader.Single(),
+                Seed = reader.UInt64(),
+                CloseCountdownSeconds = reader.Single(),
+                AutoCloseSeconds = (flags & HasAutoClose) != 0 ? reader.Single() : null,
+                BannerRefreshSeconds = reader.Single(),
+            };
+            // The service refuses settings out of range; a file holding such is damaged, not a run to play.
+            try
+            {
+                _ = new HouseAdService(adverts);
+            }
+            catch (ArgumentOutOfRangeException)
+            {
+                throw new BadRecordingException("corrupted (advert settings out of range)");
+            }
+        }
+        int startBest = Int(ref reader);
+        var choices = new int[reader.Byte()];
+        for (int lane = 0; lane < choices.Length; lane++) choices[lane] = Int(ref reader);
+        return new RecordingHeader { GameVersion = version, Seed = seed, Scene = scene, Adverts = adverts, StartBest = startBest, ColourChoices = choices };
+    }
+
+    private static int Int(ref ByteReader reader)
+    {
+        long value = reader.VarInt();
+        return value is >= int.MinValue and <= int.MaxValue ? (int)value : throw new BadRecordingException("corrupted (a number out of range)");
+    }
+}

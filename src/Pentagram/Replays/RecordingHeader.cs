@@ -1,0 +1,21 @@
+using Pentagram.Content;
+using Pentagram.Platform.Ads;
+
+namespace Pentagram.Replays;
+
+/// <summary>What a run starts from: the game's version, the seed, the settings that change play and the best score it began with.</summary>
+public sealed record RecordingHeader
+{
+    public required string GameVersion { get; init; }
+    public ulong Seed { get; init; } = 1;
+    public SceneSettings Scene { get; init; } = new();
+
+    /// <summary>The house advert service's settings, or null when the run had no advert service.</summary>
+    public HouseAdSettings? Adverts { get; init; }
+
+    /// <summary>The best score in the store when the run began.</summary>
+    public int StartBest { get; init; }
+
+    /// <summary>The controller's class-level colour choices when the run began, lane 1 first.</summary>
+    public IReadOnlyList<int> ColourChoices { get; init; } = new int[Game.Lanes.Count];
+}

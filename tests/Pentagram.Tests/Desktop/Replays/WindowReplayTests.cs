@@ -1,0 +1,143 @@
+using System.Diagnostics;
+using System.Text;
+using Pentagram.Tests.Support;
+
+namespace Pentagram.Tests.Desktop.Replays;
+
+/// <summary>
+/// Recordings in the real window, as a child process on an X display: a run steered by the pointer through
+/// resizes verifies as identical, and R on the title watches the best game and comes back on Esc.
+/// </summary>
+public class WindowReplayTests
+{
+    private static readonly TimeSpan Step = TimeSpan.FromSeconds(60);
+
+    [SkippableFact]
+    public void A_window_run_steered_by_the_pointer_through_resizes_is_kept_and_verifies_as_identical()
+    {
+        using var display = OpenDisplay();
+        string folder = GameProcess.TempFolder("window-record");
+        string data = Path.Combine(folder, "data");
+        string file = Path.Combine(folder, "run.pgrec");
+        using var game = WindowGame.Start(display.Name, "--data-dir", data, "--autostart", "--seconds", "14", "--seed", "3", "--record", file, "--stats");
+        string window = game.Window();
+        var random = new Random(3);
+        while (!game.Process.HasExited)
+        {
+            // Hold the button on one half, then the other, now and then resizing the window.
+            if (random.Next(4) == 0) Xdo(display.Name, $"windowsize {window} {random.Next(500, 1300)} {random.Next(400, 800)}", allowFailure: true);
+            Xdo(display.Name, $"mousemove --window {window} {random.Next(20, 480)} {random.Next(100, 380)} mousedown 1", allowFailure: true);
+            Thread.Sleep(random.Next(150, 500));
+            Xdo(display.Name, "mouseup 1", allowFailure: true);
+            Thread.Sleep(random.Next(50, 300));
+        }
+        game.AssertCleanExit();
+
+        var verified = GameProcess.Run(new[] { "--replay", file, "--verify" }, Step);
+        Assert.True(verified.ExitCode == 0, verified.Error);
+        string kept = Assert.Single(Directory.GetFiles(Path.Combine(data, "replays"), "run-*.pgrec"));
+        Assert.Equal(File.ReadAllBytes(file), File.ReadAllBytes(kept));
+    }
+
+    [SkippableFact]
+    public void R_on_the_title_watches_the_best_game_and_Esc_comes_back_to_the_live_title()
+    {
+        using var display = OpenDisplay();
+        string folder = GameProcess.TempFolder("window-watch");
+        string data = Path.Combine(folder, "data");
+        var recorded = GameProcess.Run(new[] { "--headless", "--autoplay", "--seconds", "90", "--seed", "2", "--data-dir", data, "--record", Path.Combine(data, "replays", "best.pgrec") }, Step);
+        Assert.Equal(0, recorded.ExitCode);
+
+        // The live game stays on the title for two seconds of its own time, which stands still while the best game is shown.
+        using var game = WindowGame.Start(display.Name, "--data-dir", data, "--seconds", "2", "--stats");
+        string window = game.Window();
+        var clock = Stopwatch.StartNew();
+        Xdo(display.Name, $"mousemove --window {window} 640 40");
+        Xdo(display.Name, $"key --window {window} r");
+        Thread.Sleep(5000);
+        Assert.False(game.Process.HasExited, "the live game ran on while the best game was shown");
+        Xdo(display.Name, $"key --window {window} Escape");
+        game.AssertCleanExit();
+        Assert.True(clock.Elapsed > TimeSpan.FromSeconds(5));
+        Assert.DoesNotContain("cannot be watched", game.Error);
+        Assert.DoesNotContain("stopped", game.Error);
+    }
+
+    private static XDisplay OpenDisplay()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the window test drives X11 with Xvfb and xdotool");
+        Skip.If(Tools.Find("xdotool") == null, "xdotool is not installed (apt-get install xdotool)");
+        var display = XDisplay.Open(out string reason);
+        Skip.If(display == null, reason);
+        return display!;
+    }
+
+    private static void Xdo(string display, string arguments, bool allowFailure = false)
+    {
+        var (code, _) = Tools.Run("xdotool", arguments, display, Step);
+        // The window may close between two steps of a test that steers until it does.
+        if (!allowFailure) Assert.True(code == 0, $"xdotool {arguments} failed ({code})");
+    }
+
+    /// <summary>The game's window process with its output collected.</summary>
+    private sealed class WindowGame : IDisposable
+    {
+        private readonly StringBuilder _output = new();
+        private readonly StringBuilder _error = new();
+        private readonly string _display;
+
+        private WindowGame(Process process, string display)
+        {
+            Process = process;
+            _display = display;
+        }
+
+        public Process Process { get; }
+
+        public string Error
+        {
+            get { lock (_error) return _error.ToString(); }
+        }
+
+        public static WindowGame Start(string display, params string[] args)
+        {
+            var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            start.ArgumentList.Add(GameProcess.DllPath);
+            foreach (string arg in args) start.ArgumentList.Add(arg);
+            start.Environment["DISPLAY"] = display;
+            start.Environment.Remove("WAYLAND_DISPLAY");
+            var game = new WindowGame(Process.Start(start)!, display);
+            game.Process.OutputDataReceived += (_, line) => { if (line.Data != null) lock (game._output) game._output.AppendLine(line.Data); };
+            game.Process.ErrorDataReceived += (_, line) => { if (line.Data != null) lock (game._error) game._error.AppendLine(line.Data); };
+            game.Process.BeginOutputReadLine();
+            game.Process.BeginErrorReadLine();
+            return game;
+        }
+
+        public string Window()
+        {
+            var (_, text) = Tools.Run("xdotool", "search --sync --onlyvisible --name ^Pentagram$", _display, Step);
+            string window = text.Trim().Split('\n')[0];
+            Assert.False(string.IsNullOrEmpty(window), $"no window appeared; stderr: {Error}");
+            return window;
+        }
+
+        public void AssertCleanExit()
+        {
+            Assert.True(Process.WaitForExit((int)Step.TotalMilliseconds), "the game did not end");
+            Process.WaitForExit();
+            Assert.True(Process.ExitCode == 0, $"exit code {Process.ExitCode}; stderr: {Error}");
+            Assert.DoesNotContain("Unhandled exception", Error);
+        }
+
+        public void Dispose()
+        {
+            if (!Process.HasExited)
+            {
+                Process.Kill(entireProcessTree: true);
+                Process.WaitForExit(10_000);
+            }
+            Process.Dispose();
+        }
+    }
+}

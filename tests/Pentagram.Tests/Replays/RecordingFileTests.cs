@@ -1,0 +1,146 @@
+using System.Buffers.Binary;
+using Pentagram.Platform.Ads;
+using Pentagram.Platform.Input;
+using Pentagram.Replays;
+
+namespace Pentagram.Tests.Replays;
+
+public class RecordingFileTests
+{
+    private static byte[] ShortRun()
+    {
+        var rig = new ReplayRig(seed: 7, startBest: 12);
+        rig.Input.Hold(Key.Space);
+        rig.Frames(300);
+        return rig.Bytes();
+    }
+
+    [Theory]
+    [InlineData(true, 2f)]
+    [InlineData(true, null)]
+    [InlineData(false, null)]
+    public void The_header_and_summary_read_back_as_written(bool ads, float? autoClose)
+    {
+        var rig = new ReplayRig(seed: 99, ads: ads, autoClose: autoClose, startBest: 41, colourChoices: [1, 0, 4, 2, 5]);
+        rig.Input.Hold(Key.Space);
+        rig.Frames(1300);
+        var recording = rig.Read();
+
+        var header = recording.Header;
+        Assert.Equal(ReplayRig.Version, header.GameVersion);
+        Assert.Equal(99UL, header.Seed);
+        Assert.Equal(ads, header.Scene.Ads);
+        Assert.Equal(41, header.StartBest);
+        Assert.Equal(new[] { 1, 0, 4, 2, 5 }, header.ColourChoices);
+        if (ads) Assert.Equal(rig.Adverts!.Settings, header.Adverts);
+        else Assert.Null(header.Adverts);
+        Assert.Equal(rig.Recorder.Summary, recording.Summary);
+        Assert.Equal(1300, recording.Summary.Frames);
+        Assert.Equal(41, recording.Summary.Best);
+    }
+
+    public static TheoryData<string, string> BadFiles() => new()
+    {
+        { "empty", "truncated" },
+        { "magic only", "truncated" },
+        { "cut in the frames", "truncated" },
+        { "last byte gone", "truncated" },
+        { "a byte flipped in the frames", "corrupted" },
+        { "a byte flipped in the checksum", "corrupted" },
+        { "a byte added", "corrupted" },
+        { "unknown format version", "format version 9 is unknown" },
+        { "another game version", "made by Pentagram 0.0.0-test, and this is Pentagram 9.9.9" },
+        { "not a recording", "not a Pentagram recording" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void A_bad_file_is_refused_with_one_line_saying_why(string damage, string reason)
+    {
+        byte[] bytes = ShortRun();
+        string version = ReplayRig.Version;
+        switch (damage)
+        {
+            case "empty": bytes = Array.Empty<byte>(); break;
+            case "magic only": bytes = bytes[..8]; break;
+            case "cut in the frames": bytes = bytes[..(bytes.Length / 2)]; break;
+            case "last byte gone": bytes = bytes[..^1]; break;
+            case "a byte flipped in the frames": bytes[bytes.Length / 2] ^= 0x20; break;
+            case "a byte flipped in the checksum": bytes[^1] ^= 0x01; break;
+            case "a byte added": bytes = [.. bytes, 0]; break;
+            case "unknown format version": BinaryPrimitives.WriteUInt16LittleEndian(bytes.AsSpan(8), 9); break;
+            case "another game version": version = "9.9.9"; break;
+            case "not a recording": bytes = "{\"frames\":1}"u8.ToArray(); break;
+        }
+        var bad = Assert.Throws<BadRecordingException>(() => RecordingFile.Read(bytes, version));
+        Assert.Contains(reason, bad.Message);
+        Assert.DoesNotContain('\n', bad.Message);
+    }
+
+    [Fact]
+    public void Every_cut_of_a_recording_is_refused()
+    {
+        byte[] bytes = ShortRun();
+        for (int length = 0; length < bytes.Length; length++)
+            Assert.Throws<BadRecordingException>(() => RecordingFile.Read(bytes[..length], ReplayRig.Version));
+    }
+
+    [Fact]
+    public void A_missing_file_is_a_bad_recording_too()
+    {
+        var bad = Assert.Throws<BadRecordingException>(() => RecordingFile.Load(Path.Combine(Path.GetTempPath(), $"no-such-{Guid.NewGuid():N}.pgrec"), ReplayRig.Version));
+        Assert.Contains("cannot be read", bad.Message);
+    }
+
+    [Fact]
+    public void Ten_minutes_of_window_play_with_a_restless_pointer_and_jittery_frames_fit_in_100_KB()
+    {
+        var rig = new ReplayRig(seed: 3, autoClose: null);
+        var random = new Random(3);
+        var rounding = new FrameTime();
+        var screen = rig.Session.Services.Screen;
+        for (int f = 0; f < 36_000; f++)
+        {
+            // A person: the pointer drifts most frames, a key changes now and then, the window is resized twice.
+            if (f == 12_000) (screen.Width, screen.Height) = (1600, 900);
+            if (f == 24_000) (screen.Width, screen.Height) = (1000, 800);
+            if (random.Next(3) != 0) rig.Input.Pointer += new System.Numerics.Vector2(random.Next(-4, 5), random.Next(-3, 4));
+            if (random.Next(20) == 0) rig.Input.PointerHeld = !rig.Input.PointerHeld;
+            if (random.Next(15) == 0)
+            {
+                if (rig.Input.IsHeld(Key.A)) rig.Input.Release(Key.A);
+                else rig.Input.Hold(Key.A);
+            }
+            if (rig.Adverts!.ShownInterstitial is { Closable: true }) rig.Recorder.Adverts!.CloseInterstitial();
+            float dt = rounding.Round(1.0 / 60 + (random.NextDouble() - 0.5) * 0.0012);
+            rig.Recorder.Adverts!.Advance(dt);
+            rig.Recorder.Frame(dt);
+        }
+        byte[] bytes = rig.Bytes();
+        Assert.True(bytes.Length <= 100 * 1024, $"{bytes.Length} bytes");
+        Assert.Null(ReplayVerifier.FirstDifference(RecordingFile.Read(bytes, ReplayRig.Version), TextWriter.Null));
+    }
+
+    [Fact]
+    public void A_recording_can_be_taken_mid_run_and_the_run_goes_on_recording()
+    {
+        var rig = new ReplayRig(seed: 4, autoplay: true);
+        rig.Frames(2000);
+        var early = RecordingFile.Read(rig.Bytes(), ReplayRig.Version);
+        rig.Frames(2000);
+        var late = rig.Read();
+        Assert.Equal(2000, early.Summary.Frames);
+        Assert.Equal(4000, late.Summary.Frames);
+        Assert.Null(ReplayVerifier.FirstDifference(early, TextWriter.Null));
+        Assert.Null(ReplayVerifier.FirstDifference(late, TextWriter.Null));
+    }
+
+    [Fact]
+    public void Advert_settings_out_of_range_in_a_file_are_a_bad_recording()
+    {
+        var header = new RecordingHeader { GameVersion = ReplayRig.Version, Adverts = new HouseAdSettings { FailureRate = 2f } };
+        byte[] bytes = RecordingFile.Write(header, ReadOnlySpan<byte>.Empty, RecordingFile.End(new FrameEncoder(new ByteWriter(), adverts: true), default));
+        var bad = Assert.Throws<BadRecordingException>(() => RecordingFile.Read(bytes, ReplayRig.Version));
+        Assert.Contains("advert settings", bad.Message);
+    }
+}
