@@ -107,7 +107,7 @@ internal sealed class GameWindow : IDisposable
             // R on the title watches the best game; the live run stands still meanwhile and records nothing.
             if (!AdvertUp && _input.Latest.Pressed.Contains(Key.R) && _session.Script.PlayState == 0)
             {
-                _bestGame.Watch(_input, _audio);
+                _bestGame.Watch(_input, _audio, _presentation);
                 last = clock.ElapsedTicks;
                 continue;
             }
