@@ -44,6 +44,7 @@ internal sealed class GameWindow : IDisposable
     private readonly FrameTime _frameTime = new();
     private readonly WindowRecording _recording;
     private readonly BestGameWatch _bestGame;
+    private readonly Pentagram.Autoplay.AutoPlayer? _attract;
     private readonly SettingsKeeper _settings;
     private readonly Presentation _presentation = new();
     private readonly HintWording _wording = new();
@@ -66,6 +67,7 @@ internal sealed class GameWindow : IDisposable
         _session.Host.Input = new HoldBackGate(_session.Host.Input, () => _menu.IsOpen);
         // Every run is recorded from launch; the window drives the adverts through the recording.
         _recording = new WindowRecording(_game, _game.DataFolder!, options.Record, error);
+        _attract = _game.Autoplayer;
 
         // The particles draw from their own stream, so the game's draws stay those of the same seed headless.
         _particles = new ParticleField(_session.Scene, seed ^ 0x5EED5EEDUL) { StartColourShown = _presentation.Colour };
@@ -76,7 +78,7 @@ internal sealed class GameWindow : IDisposable
         _menuRenderer = new MenuRenderer(_fonts);
         ApplySettings();
         _screenshots = new ScreenshotWriter(options.ScreenshotDir is { } folder ? Path.GetFullPath(folder) : Path.Combine(_game.DataFolder!, "screenshots"), error);
-        _overlay = new AdOverlay(_recording.Adverts, _fonts, _wording);
+        _overlay = new AdOverlay(_recording.Adverts, _fonts, _session.Script, _wording);
         _bestGame = new BestGameWatch(_recording.Folder, _fonts, error);
         _keepAwake = new KeepAwake();
         _muted.Set("sound off  (M)", 0, _fonts.Font);
@@ -130,11 +132,14 @@ internal sealed class GameWindow : IDisposable
             _audio.SetPaused(paused);
 
             _overlay.Advance(paused ? 0f : MathF.Min(real, FrameClock.MaxFrameTime));
-            _overlay.HandleInput(_input, width, height, dpi);
+            _overlay.HandleInput(_input.Latest, _input.PointerPressed, width, height, dpi);
+            // The attract player closes the card with the keys it pressed last frame, as a person at the window would.
+            if (_attract != null) _overlay.HandleInput(_attract.Latest, pointerPressed: false, width, height, dpi);
             WindowKeys();
 
             _recording.Frame(paused ? 0f : real);
             _particles.Update(time.DeltaTime);
+            _renderer.Observe(time.DeltaTime);
             _audio.Update();
             _keepAwake.Update(real, screen.SleepTimeout);
 
@@ -240,7 +245,7 @@ internal sealed class GameWindow : IDisposable
 
     private void DrawMutedBadge(int width, int height)
     {
-        float size = MathF.Max(14f, height * 0.022f);
+        float size = Math.Clamp(InterfaceScale.Of(width, height) * 0.024f, 9f, 30f);
         var extent = _muted.SizeAt(size);
         _muted.Draw(_fonts.Font, new Vector2(MathF.Round(width - extent.X - size), MathF.Round(size * 0.8f)), size, new Color(235, 230, 220, 150));
     }

@@ -1,6 +1,7 @@
+using System.Globalization;
 using System.Numerics;
-using Pentagram.Desktop.Input;
 using Pentagram.Desktop.Text;
+using Pentagram.Game;
 using Pentagram.Platform.Ads;
 using Pentagram.Platform.Input;
 using Raylib_cs;
@@ -11,7 +12,8 @@ namespace Pentagram.Desktop.Ads;
 /// <summary>
 /// Draws what the advertising service shows: a banner strip along the bottom edge, low enough never to cover the
 /// pentagram or the score, and a shown interstitial as a modal card over the whole window with a close control
-/// that counts down before it works. A click on the control, or Enter or Esc once it works, closes the card.
+/// that counts down before it works. A click on the control, or Enter or Esc once it works, closes the card. The
+/// card shows the game just ended beside the advert, and everything on it scales with the window.
 /// </summary>
 internal sealed class AdOverlay
 {
@@ -33,13 +35,24 @@ internal sealed class AdOverlay
     private bool _hintForPad;
     private AdCard? _cardSource;
     private float _wrapWidth;
+    private float _wrapSize;
+    private readonly Script? _game;
+    private readonly LabelText _resultScore = new();
+    private readonly LabelText _resultBest = new();
+    private readonly LabelText _resultCaption = new();
+    private bool _resultIsNew;
+    private int _bestAtStart;
+    private int _lastState;
+    private int _gameScore;
 
-    public AdOverlay(IAdDisplay? display, FontLibrary fonts, HintWording? wording = null)
+    public AdOverlay(IAdDisplay? display, FontLibrary fonts, Script? game = null, HintWording? wording = null)
     {
+        _game = game;
         _display = display;
         _fonts = fonts;
         _wording = wording ?? new HintWording();
         _badge.Set("AD", 0, fonts.Font);
+        _resultCaption.Set("SCORE", 0, fonts.Font);
         _hint.Set(CloseHint, 0, fonts.Font);
         _waitHint.Set("you can close this in a moment", 0, fonts.Font);
         for (int d = 0; d < _digits.Length; d++)
@@ -59,19 +72,20 @@ internal sealed class AdOverlay
 
     /// <summary>
     /// Uses this frame's input on a shown interstitial: its close control (once closable) by click, Enter or Esc.
-    /// Returns true when the card took the input, so the window does not act on it too.
+    /// <paramref name="pointerPressed"/> says the pointer went down in this frame. Returns true when the card took
+    /// the input, so the window does not act on it too.
     /// </summary>
-    public bool HandleInput(RaylibInput input, int width, int height, float dpi)
+    public bool HandleInput(in InputSnapshot input, bool pointerPressed, int width, int height, float dpi)
     {
         var card = _display?.ShownInterstitial;
         if (card == null) return false;
         if (card.SecondsUntilClosable > 0f) return true;
-        var keys = input.Latest.Pressed;
+        var keys = input.Pressed;
         bool close = keys.Contains(Key.Enter) || keys.Contains(Key.Escape);
-        if (!close && input.PointerPressed)
+        if (!close && pointerPressed)
         {
             var (centre, radius) = CloseControl(width, height, dpi);
-            close = Vector2.Distance(input.Latest.Pointer, centre) <= radius * 1.5f;
+            close = Vector2.Distance(input.Pointer, centre) <= radius * 1.5f;
         }
         if (close) _display!.CloseInterstitial();
         return true;
@@ -81,13 +95,25 @@ internal sealed class AdOverlay
     public void Draw(int width, int height, float dpi)
     {
         if (_display == null) return;
+        WatchGame();
         DrawBanner(width, height, dpi);
         var card = _display.ShownInterstitial;
         if (card != null) DrawCard(card, width, height, dpi);
     }
 
-    /// <summary>The banner strip's height in pixels for a window of this height.</summary>
-    public static float BannerHeight(int height, float dpi) => MathF.Min(BannerPoints * dpi, height * 0.09f);
+    /// <summary>The banner strip's height in pixels for a window of this height: a share of it, within bounds.</summary>
+    public static float BannerHeight(int width, int height, float dpi) => Math.Clamp(InterfaceScale.Of(width, height) * 0.07f, 22f, BannerPoints * 1.2f * dpi);
+
+    // The best as each game began, so the card can tell whether the game just ended set a new one.
+    private void WatchGame()
+    {
+        if (_game == null) return;
+        int state = _game.PlayState;
+        if (state == 1 && _lastState != 1) _bestAtStart = _game.highScore;
+        // The game clears its score as it returns to the title, just before the card comes.
+        if (state >= 2) _gameScore = _game.score;
+        _lastState = state;
+    }
 
     private void DrawBanner(int width, int height, float dpi)
     {
@@ -99,51 +125,96 @@ internal sealed class AdOverlay
             _bannerForPad = _wording.PadInUse;
             _banner.Set(_wording.Words(text), 0, _fonts.Font);
         }
-        float strip = BannerHeight(height, dpi);
+        float strip = BannerHeight(width, height, dpi);
         float top = height - strip;
         DrawRectangleGradientV(0, (int)top, width, (int)MathF.Ceiling(strip), new Color(18, 10, 30, 225), new Color(8, 4, 14, 240));
         DrawRectangle(0, (int)top, width, Math.Max(1, (int)dpi), new Color(150, 90, 230, 160));
 
-        float size = strip * 0.4f;
+        // Never below a readable size, never wider than the strip leaves beside the badge.
+        float size = MathF.Max(10f, strip * 0.4f);
         var font = _fonts.Font;
-        float badgeSize = strip * 0.3f;
+        float badgeSize = MathF.Max(8f, strip * 0.3f);
         var badgeExtent = _badge.SizeAt(badgeSize);
         var badge = new Rectangle(strip * 0.3f, top + (strip - badgeExtent.Y * 1.3f) * 0.5f, badgeExtent.X + badgeSize * 0.8f, badgeExtent.Y * 1.3f);
         DrawRectangleRounded(badge, 0.4f, 6, new Color(230, 190, 70, 230));
         _badge.Draw(font, new Vector2(badge.X + badgeSize * 0.4f, badge.Y + badgeExtent.Y * 0.15f), badgeSize, new Color(20, 10, 25, 255));
 
+        float start = badge.X + badge.Width + strip * 0.3f;
         var extent = _banner.SizeAt(size);
-        float left = MathF.Max(badge.X + badge.Width + strip * 0.3f, (width - extent.X) * 0.5f);
+        float room = width - start - strip * 0.3f;
+        if (extent.X > room && extent.X > 0f && room > 0f)
+        {
+            size *= room / extent.X;
+            extent = _banner.SizeAt(size);
+        }
+        float left = MathF.Max(start, (width - extent.X) * 0.5f);
         _banner.Draw(font, new Vector2(MathF.Round(left), MathF.Round(top + (strip - extent.Y) * 0.5f)), size, new Color(235, 230, 220, 255));
     }
 
     private void DrawCard(AdCard card, int width, int height, float dpi)
     {
-        DrawRectangle(0, 0, width, height, new Color(4, 2, 8, 215));
+        DrawRectangle(0, 0, width, height, new Color(4, 2, 8, 200));
         var frame = CardFrame(width, height, dpi);
         var font = _fonts.Font;
-        float titleSize = frame.Height * 0.11f;
-        float bodySize = frame.Height * 0.062f;
-        float pad = frame.Height * 0.1f;
-        if (!ReferenceEquals(card, _cardSource) || MathF.Abs(_wrapWidth - (frame.Width - pad * 2f)) > 1f)
+        float unit = frame.Height;
+        float pad = unit * 0.07f;
+        float titleSize = MathF.Max(14f, unit * 0.115f);
+        float bodySize = MathF.Max(11f, unit * 0.066f);
+        float resultSize = MathF.Max(11f, unit * 0.07f);
+
+        // Left, the star and the game just ended; right, the advert itself.
+        float emblem = MathF.Min(frame.Width * 0.3f, frame.Height - pad * 2f);
+        var column = new Rectangle(frame.X + pad, frame.Y + pad, emblem, frame.Height - pad * 2f);
+        float textLeft = column.X + column.Width + pad;
+        float textWidth = frame.X + frame.Width - pad - textLeft;
+        if (!ReferenceEquals(card, _cardSource) || MathF.Abs(_wrapWidth - textWidth) > 1f || MathF.Abs(_wrapSize - bodySize) > 0.5f)
         {
             _cardSource = card;
-            _wrapWidth = frame.Width - pad * 2f;
+            _wrapWidth = textWidth;
+            _wrapSize = bodySize;
             _title.Set(card.Title, 0, font);
-            Wrap(card.Body, bodySize, _wrapWidth);
+            Wrap(card.Body, bodySize, textWidth);
+            SetResult();
         }
 
         DrawRectangleRounded(new Rectangle(frame.X - 3f * dpi, frame.Y - 3f * dpi, frame.Width + 6f * dpi, frame.Height + 6f * dpi), 0.08f, 8, new Color(150, 80, 240, 120));
         DrawRectangleRounded(frame, 0.08f, 8, new Color(24, 14, 38, 255));
+        DrawRectangleRounded(column, 0.08f, 8, new Color(14, 8, 24, 255));
 
-        float y = frame.Y + pad;
+        // The result fills the column, centred in it: the star, "SCORE", the game's score, and the best (or NEW BEST).
+        float starRadius = MathF.Min(column.Width * 0.36f, column.Height * 0.23f);
+        var captionExtent = _resultCaption.SizeAt(resultSize * 0.7f);
+        var scoreExtent = _resultScore.SizeAt(resultSize * 1.8f);
+        var bestExtent = _resultBest.SizeAt(resultSize * 0.85f);
+        float group = starRadius * 2.5f + captionExtent.Y + scoreExtent.Y * 0.95f + bestExtent.Y;
+        float x = column.X + column.Width * 0.5f;
+        float y = column.Y + (column.Height - group) * 0.5f;
+        CardStar.Draw(new Vector2(x, y + starRadius * 1.12f), starRadius, dpi);
+        y += starRadius * 2.5f;
+        _resultCaption.Draw(font, Round(new Vector2(x - captionExtent.X * 0.5f, y)), resultSize * 0.7f, new Color(200, 190, 215, 200));
+        y += captionExtent.Y;
+        _resultScore.Draw(font, Round(new Vector2(x - scoreExtent.X * 0.5f, y)), resultSize * 1.8f, new Color(235, 230, 220, 255));
+        y += scoreExtent.Y * 0.95f;
+        var bestColour = _resultIsNew ? new Color(255, 200, 56, 255) : new Color(200, 190, 215, 220);
+        _resultBest.Draw(font, Round(new Vector2(x - bestExtent.X * 0.5f, y)), resultSize * 0.85f, bestColour);
+
+        // The advert: its title and body, centred in what is left, and the close hint along the bottom.
+        float bodyHeight = 0f;
+        for (int l = 0; l < _body.Count; l++) bodyHeight += _body[l].SizeAt(bodySize).Y * 1.15f;
         var titleExtent = _title.SizeAt(titleSize);
-        _title.Draw(font, new Vector2(MathF.Round(frame.X + (frame.Width - titleExtent.X) * 0.5f), MathF.Round(y)), titleSize, new Color(255, 214, 90, 255));
-        y += titleExtent.Y + pad * 0.6f;
+        if (titleExtent.X > textWidth && titleExtent.X > 0f)
+        {
+            titleSize *= textWidth / titleExtent.X;
+            titleExtent = _title.SizeAt(titleSize);
+        }
+        float block = titleExtent.Y + pad * 0.5f + bodyHeight;
+        y = frame.Y + MathF.Max(pad, (frame.Height - block) * 0.45f);
+        _title.Draw(font, Round(new Vector2(textLeft, y)), titleSize, new Color(255, 214, 90, 255));
+        y += titleExtent.Y + pad * 0.5f;
         for (int l = 0; l < _body.Count; l++)
         {
             var extent = _body[l].SizeAt(bodySize);
-            _body[l].Draw(font, new Vector2(MathF.Round(frame.X + (frame.Width - extent.X) * 0.5f), MathF.Round(y)), bodySize, new Color(232, 228, 220, 255));
+            _body[l].Draw(font, Round(new Vector2(textLeft, y)), bodySize, new Color(232, 228, 220, 255));
             y += extent.Y * 1.15f;
         }
 
@@ -154,19 +225,30 @@ internal sealed class AdOverlay
             _hint.Set(_wording.Words(CloseHint), 0, font);
         }
         var hint = closable ? _hint : _waitHint;
-        float hintSize = bodySize * 0.75f;
+        float hintSize = MathF.Max(10f, bodySize * 0.78f);
         var hintExtent = hint.SizeAt(hintSize);
-        hint.Draw(font, new Vector2(MathF.Round(frame.X + (frame.Width - hintExtent.X) * 0.5f), MathF.Round(frame.Y + frame.Height - pad * 0.6f - hintExtent.Y)), hintSize, new Color(200, 190, 215, 200));
+        if (hintExtent.X > textWidth && hintExtent.X > 0f)
+        {
+            hintSize *= textWidth / hintExtent.X;
+            hintExtent = hint.SizeAt(hintSize);
+        }
+        hint.Draw(font, Round(new Vector2(textLeft, frame.Y + frame.Height - pad - hintExtent.Y)), hintSize, new Color(200, 190, 215, 200));
 
+        DrawCloseControl(card, width, height, dpi, closable);
+    }
+
+    private void DrawCloseControl(AdCard card, int width, int height, float dpi, bool closable)
+    {
         var (centre, radius) = CloseControl(width, height, dpi);
         var ring = closable ? new Color(235, 230, 220, 255) : new Color(150, 140, 165, 255);
+        float line = MathF.Max(1.5f, radius * 0.12f);
         DrawCircleV(centre, radius, new Color(40, 24, 58, 255));
-        DrawRing(centre, radius - 2f * dpi, radius, 0f, 360f, 36, ring);
+        DrawRing(centre, radius - line * 0.7f, radius, 0f, 360f, 36, ring);
         if (closable)
         {
             float arm = radius * 0.42f;
-            DrawLineEx(centre - new Vector2(arm, arm), centre + new Vector2(arm, arm), 3f * dpi, ring);
-            DrawLineEx(centre + new Vector2(-arm, arm), centre + new Vector2(arm, -arm), 3f * dpi, ring);
+            DrawLineEx(centre - new Vector2(arm, arm), centre + new Vector2(arm, arm), line, ring);
+            DrawLineEx(centre + new Vector2(-arm, arm), centre + new Vector2(arm, -arm), line, ring);
         }
         else
         {
@@ -175,31 +257,29 @@ internal sealed class AdOverlay
             var digit = _digits[seconds];
             float digitSize = radius * 1.1f;
             var extent = digit.SizeAt(digitSize);
-            digit.Draw(font, new Vector2(MathF.Round(centre.X - extent.X * 0.5f), MathF.Round(centre.Y - extent.Y * 0.5f)), digitSize, ring);
+            digit.Draw(_fonts.Font, Round(centre - extent * 0.5f), digitSize, ring);
         }
+    }
+
+    // The game just ended, as the card first shows: its score, and the best, marked when this game set it.
+    private void SetResult()
+    {
+        var font = _fonts.Font;
+        int score = _gameScore;
+        int best = _game?.highScore ?? 0;
+        _resultIsNew = score > 0 && score > _bestAtStart;
+        _resultScore.Set(score.ToString(CultureInfo.InvariantCulture), 0, font);
+        _resultBest.Set(_resultIsNew ? "NEW BEST" : "BEST " + best.ToString(CultureInfo.InvariantCulture), 0, font);
     }
 
     private void Wrap(string text, float size, float maxWidth)
     {
         _body.Clear();
-        var font = _fonts.Font;
         string[] words = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        string line = "";
-        foreach (string word in words)
-        {
-            string candidate = line.Length == 0 ? word : line + " " + word;
-            float w = MeasureTextEx(font, candidate, size, size * LabelText.Spacing).X;
-            if (w > maxWidth && line.Length > 0)
-            {
-                AddLine(line);
-                line = word;
-            }
-            else
-            {
-                line = candidate;
-            }
-        }
-        if (line.Length > 0) AddLine(line);
+        // As few lines as fit, then as narrow as those lines allow: lines of even length, no word left alone.
+        var font = _fonts.Font;
+        foreach (string line in LineBreaks.Balanced(words, maxWidth, candidate => MeasureTextEx(font, candidate, size, size * LabelText.Spacing).X))
+            AddLine(line);
     }
 
     private void AddLine(string line)
@@ -209,17 +289,21 @@ internal sealed class AdOverlay
         _body.Add(text);
     }
 
+    private static Vector2 Round(Vector2 v) => new(MathF.Round(v.X), MathF.Round(v.Y));
+
     private static Rectangle CardFrame(int width, int height, float dpi)
     {
-        float w = MathF.Min(width * 0.72f, 760f * dpi);
-        float h = MathF.Min(height * 0.62f, 440f * dpi);
+        // Most of a small window, never huge on a large one, and never taller than a wide card looks right.
+        float h = MathF.Min(height * 0.7f, 480f * dpi);
+        float w = MathF.Min(width * 0.88f, MathF.Min(h * 1.9f, 980f * dpi));
+        h = MathF.Min(h, w * 0.62f);
         return new Rectangle((width - w) * 0.5f, (height - h) * 0.5f, w, h);
     }
 
     private static (Vector2 Centre, float Radius) CloseControl(int width, int height, float dpi)
     {
         var frame = CardFrame(width, height, dpi);
-        float radius = MathF.Max(14f * dpi, frame.Height * 0.055f);
-        return (new Vector2(frame.X + frame.Width - radius * 1.5f, frame.Y + radius * 1.5f), radius);
+        float radius = MathF.Max(9f * dpi, frame.Height * 0.055f);
+        return (new Vector2(frame.X + frame.Width - radius * 1.4f, frame.Y + radius * 1.4f), radius);
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Pentagram.Platform;
 using Pentagram.Platform.Audio;
@@ -17,6 +18,10 @@ internal sealed unsafe class AudioPlayer : IDisposable
 {
     private const int VoicesPerSource = 4;
 
+    // The device mixes in 32-bit float, two channels; miniaudio picks the rate, usually 48 kHz.
+    private const int MixChannels = 2;
+    private static readonly MasterLimiter Limiter = new(48000);
+
     private readonly Voice[] _voices;
     private readonly List<Sound> _sounds = new();
     private readonly List<(Music Music, IntPtr Memory)> _music = new();
@@ -32,9 +37,16 @@ internal sealed unsafe class AudioPlayer : IDisposable
     public AudioPlayer(Scene scene, TextWriter log, bool muted, bool ownsDevice = true)
     {
         _ownsDevice = ownsDevice;
-        if (ownsDevice) InitAudioDevice();
+        if (ownsDevice)
+        {
+            AlsaQuiet.Install();
+            InitAudioDevice();
+        }
         Ready = IsAudioDeviceReady();
-        if (!Ready && ownsDevice) log.WriteLine("pentagram: no audio device could be opened; running silent");
+        // Asked for silence, the player needs no word that there is no sound.
+        if (!Ready && ownsDevice && !muted) log.WriteLine("pentagram: no audio device could be opened; running silent");
+        // The master bus is the device's: the player that opens the device sets it.
+        if (Ready && ownsDevice) AttachAudioMixedProcessor(&LimitMix);
 
         var voices = new List<Voice>();
         foreach (var source in scene.All<AudioSource>()) voices.Add(new Voice(source));
@@ -212,9 +224,15 @@ internal sealed unsafe class AudioPlayer : IDisposable
         return music;
     }
 
+    // Runs on the audio thread with every voice mixed: the master bus, so simultaneous sounds never clip.
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void LimitMix(void* buffer, uint frames) =>
+        Limiter.Process(new Span<float>(buffer, checked((int)frames * MixChannels)), MixChannels);
+
     public void Dispose()
     {
         if (!Ready) return;
+        if (_ownsDevice) DetachAudioMixedProcessor(&LimitMix);
         for (int v = 0; v < _voices.Length; v++)
         {
             var aliases = _voices[v].Aliases;

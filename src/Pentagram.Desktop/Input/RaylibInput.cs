@@ -8,12 +8,14 @@ namespace Pentagram.Desktop.Input;
 /// <summary>
 /// The window's input as the platform's snapshots. <see cref="Capture"/> reads Raylib once per frame: keys held,
 /// keys pressed from Raylib's pressed-key queue (so a tap that went down and up within one frame still counts)
-/// plus any key newly held, mouse button 0 as pointer button 0 (touch arrives as the mouse) and the pointer in
-/// window pixels. <see cref="Poll"/> hands the game that snapshot, so the window and the game see the same frame.
+/// plus any key newly held, mouse button 0 as pointer button 0 (touch arrives as the mouse; a click released
+/// within the frame counts as held for that frame, from the button queue) and the pointer in window pixels. <see cref="Poll"/> hands the game that snapshot, so the window and the game see the same frame.
 /// </summary>
 internal sealed class RaylibInput : IInputSource
 {
     private KeySet _previousHeld;
+
+    public RaylibInput() => MouseButtonQueue.Install();
 
     /// <summary>The snapshot of the frame being run.</summary>
     public InputSnapshot Latest { get; private set; } = InputSnapshot.Empty;
@@ -35,7 +37,9 @@ internal sealed class RaylibInput : IInputSource
             if (KeyMap.TryFromRaylib(code, out var key)) pressed = pressed.With(key);
         _previousHeld = held;
 
-        PointerPressed = IsMouseButtonPressed(MouseButton.Left);
+        // Both are read, so the queue starts afresh each frame; a click down and up between two frames is only in the queue.
+        bool queued = MouseButtonQueue.TakePress();
+        PointerPressed = IsMouseButtonPressed(MouseButton.Left) || queued;
         bool pointerHeld = IsMouseButtonDown(MouseButton.Left) || PointerPressed;
         Vector2 pointer = GetMousePosition();
         Latest = new InputSnapshot(held, pressed, pointerHeld, pointer);

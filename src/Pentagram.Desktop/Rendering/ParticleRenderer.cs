@@ -11,11 +11,13 @@ namespace Pentagram.Desktop.Rendering;
 internal sealed class ParticleRenderer
 {
     private readonly ParticleField _field;
+    private readonly PlayAreaFade _fade;
     private readonly Presentation _presentation;
 
-    public ParticleRenderer(ParticleField field, Presentation presentation)
+    public ParticleRenderer(ParticleField field, PlayAreaFade fade, Presentation presentation)
     {
         _field = field;
+        _fade = fade;
         _presentation = presentation;
     }
 
@@ -47,9 +49,10 @@ internal sealed class ParticleRenderer
             {
                 ref readonly var particle = ref particles[p];
                 ParticleSimulator.Appearance(look, particle, out var rgba, out float size);
-                if (rgba.A <= 0.004f || size <= 0f) continue;
-                var color = Colors.ToColor(rgba, light);
                 var position = attached ? Vector3.Transform(particle.Position, pose) : particle.Position;
+                float shown = _fade.ForParticle(emitter, position) * light;
+                if (rgba.A * shown <= 0.004f || size <= 0f) continue;
+                var color = Colors.ToColor(rgba, shown);
                 float half = size * 0.5f * TextureLibrary.GlowReach;
                 if (look.Stretch > 0f)
                 {

@@ -27,6 +27,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly SpriteDrawer _sprites;
     private readonly ParticleRenderer _particles;
     private readonly TextRenderer _text;
+    private readonly MatchFeedback _feedback;
+    private readonly PlayAreaFade _fade;
+    private readonly ScoreCaptions _captions;
 
     public SceneRenderer(Scene scene, ParticleField particles, FontLibrary fonts, Presentation? presentation = null, HintWording? wording = null)
     {
@@ -55,10 +58,22 @@ internal sealed class SceneRenderer : IDisposable
         _stars = stars.ToArray();
         _star = new StarRenderer(Pentagram.Content.Palette.Of);
         _aidStar = new StarRenderer(code => AidPalette.Map(Pentagram.Content.Palette.Of(code)));
-        _shapes = new ShapeOverlay(sprites, _textures);
-        _sprites = new SpriteDrawer(sprites, reachable, presentation);
-        _particles = new ParticleRenderer(particles, presentation);
-        _text = new TextRenderer(scene, fonts, wording ?? new HintWording());
+        var game = scene.All<Game.Script>().First();
+        _fade = new PlayAreaFade(game, scene.MainCamera);
+        _shapes = new ShapeOverlay(sprites, _textures, _fade);
+        _sprites = new SpriteDrawer(sprites, reachable, _fade, presentation);
+        _particles = new ParticleRenderer(particles, _fade, presentation);
+        wording ??= new HintWording();
+        _text = new TextRenderer(scene, fonts, wording);
+        _feedback = new MatchFeedback(game, presentation);
+        _captions = new ScoreCaptions(scene, game, _feedback, fonts, wording);
+    }
+
+    /// <summary>Reads what the game's frame just did (matches, ignition, play state); call once per frame before drawing.</summary>
+    public void Observe(float gameSeconds)
+    {
+        _feedback.Observe(gameSeconds);
+        _fade.Update(gameSeconds);
     }
 
     /// <summary>The 3D camera for a window of this size: the scene's main camera, its field of view fitted to the aspect.</summary>
@@ -101,6 +116,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         _sprites.Draw(_textures, additive: false);
         var star = _presentation.AidPaletteOn ? _aidStar : _star;
+        _feedback.Apply(star);
         for (int s = 0; s < _stars.Length; s++)
             if (Drawn(_stars[s])) star.DrawBody(_stars[s], _textures);
 
@@ -111,6 +127,7 @@ internal sealed class SceneRenderer : IDisposable
             if (Drawn(_stars[s])) star.DrawLight(_stars[s], _textures);
         _sprites.Draw(_textures, additive: true);
         _particles.DrawLight(_textures, right, up);
+        _feedback.DrawLight(_textures, right, up);
         EndBlendMode();
 
         _particles.DrawDark(_textures, right, up);
@@ -121,7 +138,17 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         EndMode3D();
 
+        ScorePop();
         _text.DrawScreen(width, height);
+        _captions.Draw(_text, camera, width, height);
+    }
+
+    // The score swells and takes the matched colour for a moment after each point.
+    private void ScorePop()
+    {
+        if (_feedback.Game.scoreText is not { } score) return;
+        float left = 1f - _feedback.Pop;
+        _text.Emphasise(score, 1f + 0.3f * left * left, _feedback.PopColour, left);
     }
 
     // The pentagram's plate as a disc facing the camera (centre, radius): the rocks resting behind it are hidden.

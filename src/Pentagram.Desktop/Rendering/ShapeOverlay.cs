@@ -28,9 +28,12 @@ internal sealed class ShapeOverlay
 
     private readonly SpriteRenderer[] _sprites;
     private readonly Texture2D[] _shapes = new Texture2D[ColourCodes.Count + 1];
+    private readonly PlayAreaFade _fade;
 
-    public ShapeOverlay(IReadOnlyList<SpriteRenderer> sprites, TextureLibrary textures)
+    /// <summary>Shapes for <paramref name="sprites"/>; an incoming's shape fades with it at the edge of the play area.</summary>
+    public ShapeOverlay(IReadOnlyList<SpriteRenderer> sprites, TextureLibrary textures, PlayAreaFade fade)
     {
+        _fade = fade;
         var marked = new List<SpriteRenderer>();
         foreach (var sprite in sprites)
             // Lane images and triangles carry a colour of the five; nothing else gets a shape.
@@ -55,7 +58,7 @@ internal sealed class ShapeOverlay
             {
                 float radians = PentagramShape.PointDegrees[code] * Pentagram.Platform.Euler.DegToRad;
                 var local = new Vector3(MathF.Cos(radians) * SideRadius, MathF.Sin(radians) * SideRadius, 0f);
-                Shape(code, Vector3.Transform(local, pose), right, up, SideHalf * scale);
+                Shape(code, Vector3.Transform(local, pose), right, up, SideHalf * scale, 1f);
             }
         }
 
@@ -64,21 +67,22 @@ internal sealed class ShapeOverlay
             var renderer = _sprites[s];
             if (!renderer.Enabled || renderer.Sprite is not { } sprite || !Visibility.IsShown(renderer.Owner)) continue;
             int code = AidPalette.CodeOf(sprite.Color);
-            if (code == 0) continue;
+            float shown = _fade.ForSprite(renderer.Owner);
+            if (code == 0 || shown <= 0f) continue;
             var pose = renderer.Transform.LocalToWorld;
             float scale = Scale(renderer.Transform.LossyScale);
             if (sprite.Kind == SpriteKind.Triangle)
-                Shape(code, Vector3.Transform(new Vector3(0f, TriangleCentroid * renderer.Size / PentagramShape.OuterRadius, 0f), pose), right, up, TriangleHalf * scale * renderer.Size / PentagramShape.OuterRadius);
+                Shape(code, Vector3.Transform(new Vector3(0f, TriangleCentroid * renderer.Size / PentagramShape.OuterRadius, 0f), pose), right, up, TriangleHalf * scale * renderer.Size / PentagramShape.OuterRadius, shown);
             else
-                Shape(code, Vector3.Transform(Vector3.Zero, pose), right, up, renderer.Size * IncomingShare * scale);
+                Shape(code, Vector3.Transform(Vector3.Zero, pose), right, up, renderer.Size * IncomingShare * scale, shown);
         }
     }
 
-    private void Shape(int code, Vector3 centre, Vector3 right, Vector3 up, float half)
+    private void Shape(int code, Vector3 centre, Vector3 right, Vector3 up, float half, float shown)
     {
         if (!(half > 0f)) return;
         Quads.Use(_shapes[code].Id);
-        Quads.Billboard(centre, right, up, half, Ink);
+        Quads.Billboard(centre, right, up, half, new Color(Ink.R, Ink.G, Ink.B, (byte)(Ink.A * Math.Clamp(shown, 0f, 1f))));
     }
 
     private static float Scale(Vector3 scale) => MathF.Min(MathF.Abs(scale.X), MathF.Abs(scale.Y));

@@ -16,13 +16,15 @@ internal sealed class SpriteDrawer
     private readonly Dictionary<Sprite, Sprite> _aidSprites = new(ReferenceEqualityComparer.Instance);
 
     private readonly IReadOnlyList<Sprite> _reachable;
+    private readonly PlayAreaFade _fade;
     private bool _twinsPainted;
 
     /// <summary>Draws <paramref name="sprites"/>; <paramref name="reachable"/> are all the sprites they may show, for the palette's twins.</summary>
-    public SpriteDrawer(IReadOnlyList<SpriteRenderer> sprites, IReadOnlyList<Sprite> reachable, Presentation presentation)
+    public SpriteDrawer(IReadOnlyList<SpriteRenderer> sprites, IReadOnlyList<Sprite> reachable, PlayAreaFade fade, Presentation presentation)
     {
         _presentation = presentation;
         _reachable = reachable;
+        _fade = fade;
         var sorted = new List<SpriteRenderer>(sprites);
         // A stable sort: equal orders keep scene order.
         var indexed = new List<(int Order, int Index, SpriteRenderer Sprite)>();
@@ -60,14 +62,16 @@ internal sealed class SpriteDrawer
             sprite = Drawn(sprite);
             var pose = renderer.Transform.LocalToWorld;
             float half = renderer.Size * 0.5f;
-            var tint = Colors.ToColor(renderer.Tint);
+            float shown = _fade.ForSprite(renderer.Owner);
+            if (shown <= 0f) continue;
+            var tint = Colors.ToColor(renderer.Tint, shown);
             if (sprite.Kind is SpriteKind.Rune or SpriteKind.Orb)
             {
                 Quads.Use(textures.Glow.Id);
                 var centre = Vector3.Transform(Vector3.Zero, pose);
                 var right = Vector3.TransformNormal(Vector3.UnitX, pose);
                 var up = Vector3.TransformNormal(Vector3.UnitY, pose);
-                Quads.Billboard(centre, right, up, half * 2f * TextureLibrary.GlowReach, Colors.ToColor(Colors.Times(sprite.Color, renderer.Tint), 0.45f));
+                Quads.Billboard(centre, right, up, half * 2f * TextureLibrary.GlowReach, Colors.ToColor(Colors.Times(sprite.Color, renderer.Tint), 0.45f * shown));
             }
             Quads.Use(textures.For(sprite).Id);
             Quads.Quad(

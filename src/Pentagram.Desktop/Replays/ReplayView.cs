@@ -52,7 +52,7 @@ internal sealed class ReplayView : IDisposable
         _particles = new ParticleField(player.Session.Scene, player.Recording.Header.Seed ^ 0x5EED5EEDUL) { StartColourShown = presentation == null ? null : presentation.Colour };
         _renderer = new SceneRenderer(player.Session.Scene, _particles, fonts, presentation);
         _audio = new AudioPlayer(player.Session.Scene, error, muted, ownsAudio);
-        _overlay = new AdOverlay(player.Adverts, fonts);
+        _overlay = new AdOverlay(player.Adverts, fonts, player.Session.Script);
         _hud = new ReplayHud(fonts);
     }
 
@@ -103,6 +103,7 @@ internal sealed class ReplayView : IDisposable
         {
             budget -= time.DeltaTime;
             _particles.Update(time.DeltaTime);
+            _renderer.Observe(time.DeltaTime);
         }
         return _player.Ended ? 0 : budget;
     }

@@ -10,6 +10,7 @@ internal sealed class HintWording
     internal static readonly (string Keys, string Pad)[] Table =
     {
         ("hold space or the mouse button to begin", "hold A or START to begin"),
+        (ScoreCaptions.ControlsText, "hold the d-pad, the stick or a shoulder button left / right"),
         ("Tip: a and d turn the pentagram too", "Tip: the d-pad, the stick or the shoulder buttons turn the pentagram"),
         ("Tip: hold the mouse on the left half to turn", "Tip: d-pad left or the left shoulder turns one way"),
         ("Tip: hold the mouse on the right half to turn the other way", "Tip: d-pad right or the right shoulder turns the other way"),

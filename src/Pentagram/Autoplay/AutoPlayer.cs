@@ -12,10 +12,13 @@ namespace Pentagram.Autoplay;
 /// with "a" and "d", from what a player sees: where each incoming is, its colour, and how the pentagram stands.
 /// <see cref="Skill"/> (0..1) sets its reaction time, its aim and how often its attention lapses, so it misses
 /// sometimes and games end. After a game it lets go of everything and waits about a second before the next.
+/// When an advert card is up it waits, and once the card may be closed it presses Enter a moment later, as a
+/// person would; <see cref="Latest"/> is what it pressed, for whoever closes the card.
 /// </summary>
 public sealed class AutoPlayer : IInputSource
 {
     private const float TitlePause = 1.0f;
+    private const float CardPause = 0.6f;
 
     private readonly Script _game;
     private readonly FrameClock _clock;
@@ -28,6 +31,7 @@ public sealed class AutoPlayer : IInputSource
     private double _targetSince;
     private bool _lapsed;         // attention lost for the current target
     private int _lastPlayState;
+    private double _closableSince = -1;
 
     public AutoPlayer(Script game, FrameClock clock, float skill, ulong seed, IAdDisplay? adverts = null)
     {
@@ -42,17 +46,35 @@ public sealed class AutoPlayer : IInputSource
 
     private float ReactionSeconds => 0.06f + (1f - Skill) * 0.4f;
     private float AimDegrees => 4f + (1f - Skill) * 14f;
-    private float LapseChance => (1f - Skill) * 0.45f + 0.03f;
+    // A weak player loses its attention much more often, so its games end within a minute or two.
+    private float LapseChance => (1f - Skill) * 0.45f + MathF.Pow(1f - Skill, 4f) * 0.8f + 0.03f;
+
+    /// <summary>The snapshot of the last <see cref="Poll"/>: the keys it pressed in that frame included.</summary>
+    public InputSnapshot Latest { get; private set; } = InputSnapshot.Empty;
 
     public InputSnapshot Poll()
     {
-        if (_adverts?.ShownInterstitial != null)
+        Latest = Hands();
+        return Latest;
+    }
+
+    private InputSnapshot Hands()
+    {
+        if (_adverts?.ShownInterstitial is { } card)
         {
-            // An advert is up: let go and wait for it to close, like a person would.
+            // An advert is up: let go, wait until it may be closed, then close it with Enter like a person would.
             _hands.ReleaseAll();
             _titleSince = _clock.Time;
+            if (!card.Closable) _closableSince = -1;
+            else if (_closableSince < 0) _closableSince = _clock.Time;
+            else if (_clock.Time - _closableSince >= CardPause)
+            {
+                _hands.Tap(Key.Enter);
+                _closableSince = _clock.Time;
+            }
             return _hands.Poll();
         }
+        _closableSince = -1;
         int state = _game.PlayState;
         if (state == 0) OnTitle();
         else
@@ -98,7 +120,7 @@ public sealed class AutoPlayer : IInputSource
         ReleaseSteering();
         if (lane == 0 || _lapsed || _clock.Time - _targetSince < ReactionSeconds) return;
 
-        int code = SeenColour(lane);
+        int code = ColourOnLane(lane);
         if (code == 0) return;
         var centre = pentagram.Transform;
         var offset = _game.Lane(lane).Incoming.Transform.WorldPosition - centre.WorldPosition;
@@ -130,21 +152,7 @@ public sealed class AutoPlayer : IInputSource
     }
 
     /// <summary>The colour a player sees on a lane: its trail's colour, matched against the game's five.</summary>
-    private int SeenColour(int lane)
-    {
-        var seen = _game.Lane(lane).Trail.StartColor;
-        int best = 0;
-        float bestDistance = 0.05f;
-        for (int code = 1; code <= ColourCodes.Count; code++)
-        {
-            var c = _game.ColourOf(code);
-            float d = MathF.Abs(c.R - seen.R) + MathF.Abs(c.G - seen.G) + MathF.Abs(c.B - seen.B);
-            if (d >= bestDistance) continue;
-            bestDistance = d;
-            best = code;
-        }
-        return best;
-    }
+    private int ColourOnLane(int lane) => SeenColour.CodeOf(_game, _game.Lane(lane).Trail.StartColor);
 
     private static float Wrap(float degrees)
     {

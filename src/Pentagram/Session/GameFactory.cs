@@ -40,14 +40,13 @@ public static class GameFactory
         // The session drops a service whose ad units it cannot serve; then nothing is shown or advanced.
         var display = session.Services.Adverts as IAdDisplay;
 
-        IInputSource player = play.Autoplay
-            ? new AutoPlayer(session.Script, session.Services.Time, play.AutoplaySkill, seed, display)
-            : host.Input;
+        var autoplayer = play.Autoplay ? new AutoPlayer(session.Script, session.Services.Time, play.AutoplaySkill, seed, display) : null;
+        IInputSource player = autoplayer ?? host.Input;
         if (play.Autostart) player = new AutostartInput(player, session.Script, display);
         // While an interstitial is up it takes all input, and the key or click that closes it never reaches the game.
         session.Host.Input = display == null ? player : new AdInputGate(player, display);
 
-        return new RunningGame(session, seed, dataFolder, display, store, fileStore);
+        return new RunningGame(session, seed, dataFolder, display, store, fileStore) { Autoplayer = autoplayer };
     }
 
     // A blank $PENTAGRAM_DATA_DIR names no folder: it is ignored, and said so, rather than taken as a folder of spaces.

@@ -1,3 +1,4 @@
+using Pentagram.Autoplay;
 using Pentagram.Platform.Ads;
 using Pentagram.Platform.Storage;
 
@@ -29,6 +30,9 @@ public sealed class RunningGame : IDisposable
 
     /// <summary>The adverts to show and advance each frame; null when they are off or could not be served.</summary>
     public IAdDisplay? Adverts { get; }
+
+    /// <summary>The player made of code when it plays (--autoplay): the window reads the keys it pressed to close a card.</summary>
+    public AutoPlayer? Autoplayer { get; init; }
 
     /// <summary>Waits until the best score is persisted; call once the last frame has run.</summary>
     public void Flush() => _store.Flush();

@@ -18,17 +18,14 @@ public class WindowTests
     [SkippableFact]
     public void The_window_starts_a_game_on_space_and_saves_screenshots_showing_the_five_colours()
     {
-        Skip.IfNot(OperatingSystem.IsLinux(), "the window test drives X11 with Xvfb and xdotool");
-        Skip.If(Tools.Find("xdotool") == null, "xdotool is not installed (apt-get install xdotool)");
-        using var display = XDisplay.Open(out string reason);
-        Skip.If(display == null, reason);
+        using var display = OpenDisplay();
 
         string folder = Path.Combine(Path.GetTempPath(), "pentagram-window-" + Guid.NewGuid().ToString("N"));
         string shots = Path.Combine(folder, "shots");
         Directory.CreateDirectory(folder);
         var output = new StringBuilder();
         var error = new StringBuilder();
-        var game = StartGame(display!.Name, folder, shots, output, error);
+        var game = StartGame(display.Name, folder, shots, output, error);
         try
         {
             string window = Xdo(display.Name, "search --sync --onlyvisible --name ^Pentagram$").Trim().Split('\n')[0];
@@ -36,14 +33,15 @@ public class WindowTests
             Xdo(display.Name, $"mousemove --window {window} 640 40");
             Tools.Run("xdotool", $"windowfocus {window}", display.Name, Step);
 
-            // The title first, then hold space; a moment into the ignition, the screenshot the test is about.
+            // The title first, then hold space; once the ignition has lit all five points and the
+            // dark bomb's cloud has cleared, the screenshot the test is about.
             Thread.Sleep(1000);
             Xdo(display.Name, "key 2");
             string title = WaitForFile(Path.Combine(shots, "Screenshot2.png"), game, error);
             Xdo(display.Name, "keydown space");
             Thread.Sleep(300);
             Xdo(display.Name, "keyup space");
-            Thread.Sleep(1500);
+            Thread.Sleep(9000);
             Xdo(display.Name, "key 1");
             string playing = WaitForFile(Path.Combine(shots, "Screenshot1.png"), game, error);
 
@@ -57,6 +55,9 @@ public class WindowTests
             game.WaitForExit();
             Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}; stderr: {Text(error)}");
             Assert.DoesNotContain("Unhandled exception", Text(error));
+            // At most the game's own line about the sound, and nothing of ALSA's.
+            string[] lines = Text(error).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.True(lines.Length <= 1 && lines.All(line => line.StartsWith("pentagram: ", StringComparison.Ordinal)), $"stderr: {Text(error)}");
 
             // The ignition began: the summary's play state left the title (or a game already came back to it).
             using var summary = JsonDocument.Parse(LastJsonLine(Text(output)));
@@ -94,12 +95,46 @@ public class WindowTests
     }
 
     [SkippableFact]
+    public void A_click_released_within_a_frame_starts_a_game_and_a_muted_run_prints_nothing()
+    {
+        using var display = OpenDisplay();
+
+        string folder = Path.Combine(Path.GetTempPath(), "pentagram-click-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var output = new StringBuilder();
+        var error = new StringBuilder();
+        var game = StartGame(display.Name, folder, Path.Combine(folder, "shots"), output, error, seconds: "4", "--mute");
+        try
+        {
+            string window = Xdo(display.Name, "search --sync --onlyvisible --name ^Pentagram$").Trim().Split('\n')[0];
+            Assert.False(string.IsNullOrEmpty(window), $"no window appeared; stderr: {Text(error)}");
+            Thread.Sleep(1000);
+            // xdotool's click presses and releases at once: both reach the window between two frames.
+            Xdo(display.Name, $"mousemove --window {window} 300 360 click 1");
+            Assert.True(game.WaitForExit((int)Step.TotalMilliseconds), "the game did not end by itself");
+            game.WaitForExit();
+
+            using var summary = JsonDocument.Parse(LastJsonLine(Text(output)));
+            Assert.True(summary.RootElement.GetProperty("state").GetInt32() >= 1, $"the click did not start a game: {Text(output)}");
+            // Not even ALSA's own messages about a missing sound card.
+            Assert.Equal("", Text(error).Trim());
+        }
+        finally
+        {
+            if (!game.HasExited)
+            {
+                game.Kill(entireProcessTree: true);
+                game.WaitForExit(10_000);
+            }
+            game.Dispose();
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    [SkippableFact]
     public void Sound_turned_off_in_one_run_is_still_off_in_the_next()
     {
-        Skip.IfNot(OperatingSystem.IsLinux(), "the window test drives X11 with Xvfb and xdotool");
-        Skip.If(Tools.Find("xdotool") == null, "xdotool is not installed (apt-get install xdotool)");
-        using var display = XDisplay.Open(out string reason);
-        Skip.If(display == null, reason);
+        using var display = OpenDisplay();
 
         string folder = Path.Combine(Path.GetTempPath(), "pentagram-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -107,7 +142,7 @@ public class WindowTests
         {
             var output = new StringBuilder();
             var error = new StringBuilder();
-            using (var first = StartGame(display!.Name, folder, Path.Combine(folder, "shots"), output, error))
+            using (var first = StartGame(display.Name, folder, Path.Combine(folder, "shots"), output, error))
             {
                 try
                 {
@@ -132,7 +167,7 @@ public class WindowTests
                 Assert.True(summary.RootElement.GetProperty("muted").GetBoolean(), $"the first run was not muted by M: {Text(output)}");
 
             var again = new StringBuilder();
-            using var second = StartGame(display.Name, folder, Path.Combine(folder, "shots"), again, error, "--frames", "30");
+            using var second = StartGame(display.Name, folder, Path.Combine(folder, "shots"), again, error, seconds: "0.5");
             Assert.True(second.WaitForExit((int)Step.TotalMilliseconds), "the second run did not end after its frames");
             second.WaitForExit();
             using var next = JsonDocument.Parse(LastJsonLine(Text(again)));
@@ -144,7 +179,17 @@ public class WindowTests
         }
     }
 
-    private static Process StartGame(string display, string folder, string shots, StringBuilder output, StringBuilder error, params string[] extra)
+    // A display to run the game on (a private Xvfb where there is one); the test is skipped where none can be had.
+    private static XDisplay OpenDisplay()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the window test drives X11 with Xvfb and xdotool");
+        Skip.If(Tools.Find("xdotool") == null, "xdotool is not installed (apt-get install xdotool)");
+        var display = XDisplay.Open(out string reason);
+        Skip.If(display == null, reason);
+        return display!;
+    }
+
+    private static Process StartGame(string display, string folder, string shots, StringBuilder output, StringBuilder error, string seconds = "90", string extra = "--no-ads")
     {
         string dll = typeof(Pentagram.Desktop.WindowRunner).Assembly.Location;
         var start = new ProcessStartInfo("dotnet")
@@ -155,13 +200,12 @@ public class WindowTests
         };
         foreach (string argument in new[]
         {
-            dll, "--data-dir", Path.Combine(folder, "data"), "--screenshot-dir", shots, "--no-ads",
-            "--seconds", "90", "--seed", "7", "--width", "1280", "--height", "720", "--stats",
+            dll, "--data-dir", Path.Combine(folder, "data"), "--screenshot-dir", shots, "--no-ads", extra,
+            "--seconds", seconds, "--seed", "7", "--width", "1280", "--height", "720", "--stats",
         })
         {
             start.ArgumentList.Add(argument);
         }
-        foreach (string argument in extra) start.ArgumentList.Add(argument);
         start.Environment["DISPLAY"] = display;
         start.Environment.Remove("WAYLAND_DISPLAY");
         var game = Process.Start(start)!;

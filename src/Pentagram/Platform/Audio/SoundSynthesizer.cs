@@ -7,7 +7,7 @@ namespace Pentagram.Platform.Audio;
 /// Renders a <see cref="SoundClip"/> into mono samples at start-up: every sound of the game is made here, from
 /// its kind, pitch and length. The same clip always renders the same samples.
 /// </summary>
-public static class SoundSynthesizer
+public static partial class SoundSynthesizer
 {
     /// <summary>Samples per second of every clip the game voices.</summary>
     public const int DefaultSampleRate = 44100;
@@ -40,7 +40,7 @@ public static class SoundSynthesizer
             {
                 case SoundKind.Blip: Blip(samples, pitch, sampleRate); break;
                 case SoundKind.Whoosh: Whoosh(samples, pitch, sampleRate, ref noise); break;
-                case SoundKind.Chime: Chime(samples, pitch, sampleRate); break;
+                case SoundKind.Chime: Pact(samples, pitch, sampleRate, ref noise); break;
                 case SoundKind.Thunder: Thunder(samples, pitch, sampleRate, ref noise, loud: false); break;
                 case SoundKind.ThunderLoud: Thunder(samples, pitch, sampleRate, ref noise, loud: true); break;
                 case SoundKind.Scream: Scream(samples, pitch, sampleRate, ref noise); break;
@@ -53,30 +53,38 @@ public static class SoundSynthesizer
         return samples;
     }
 
-    // A point: a bright square-ish blip that jumps up a fifth half way, like a coin.
+    // A point: a bright square-ish blip that jumps up a fifth, like a coin. The two notes overlap: the first
+    // lets go over a few milliseconds while the second rises, so the jump has no click.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Blip(float[] output, float pitch, int rate)
     {
-        float phase = 0f;
+        float first = 0f;
+        float second = 0f;
         float step = output.Length / (float)rate * 0.35f;
+        const float letGo = 0.006f;
         for (int n = 0; n < output.Length; n++)
         {
             float t = n / (float)rate;
-            float frequency = t < step ? pitch : pitch * 1.4983f;
-            phase = Wrap(phase + Tau * frequency / rate);
-            float wave = MathF.Sin(phase) + 0.33f * MathF.Sin(3f * phase) + 0.14f * MathF.Sin(5f * phase) + 0.25f * MathF.Sin(2f * phase);
-            float since = t < step ? t : t - step;
-            float envelope = Attack(since, 0.002f) * MathF.Exp(-since * (t < step ? 14f : 11f));
-            output[n] = wave * envelope;
+            first = Wrap(first + Tau * pitch / rate);
+            second = Wrap(second + Tau * pitch * 1.4983f / rate);
+            float low = Attack(t, NoteAttack) * MathF.Exp(-t * 14f) * Release(step + letGo - t, letGo);
+            float since = t - step;
+            float high = since > 0f ? Attack(since, NoteAttack) * MathF.Exp(-since * 11f) : 0f;
+            output[n] = BlipWave(first) * low + BlipWave(second) * high;
         }
     }
 
-    // A flame lighting: noise through a band-pass that sweeps up and back, swelling in and dying away.
+    private static float BlipWave(float phase) =>
+        MathF.Sin(phase) + 0.33f * MathF.Sin(3f * phase) + 0.14f * MathF.Sin(5f * phase) + 0.25f * MathF.Sin(2f * phase);
+
+    // A flame lighting: noise through a band-pass that sweeps up and back, swelling in and dying away, with crackles.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Whoosh(float[] output, float pitch, int rate, ref NoiseSource noise)
     {
         var band = new StateVariableFilter();
         var body = new StateVariableFilter();
+        var pop = new StateVariableFilter();
+        float popLevel = 0f;
         float seconds = output.Length / (float)rate;
         for (int n = 0; n < output.Length; n++)
         {
@@ -88,8 +96,11 @@ public static class SoundSynthesizer
             band.Process(white, cutoff, 0.5f, rate);
             body.Process(white, pitch * 1.2f, 1.2f, rate);
             float swell = x < 0.3f ? Smooth(x / 0.3f) : MathF.Exp(-(x - 0.3f) * 4.5f);
-            float crackle = noise.Next01() > 0.9985f ? noise.NextSigned() * 2.5f : 0f;
-            output[n] = (band.Band * 1.4f + body.Low * 0.8f + crackle * swell) * swell;
+            // Crackles: short ringing pops, each rising and dying over a few milliseconds rather than a bare sample.
+            if (noise.Next01() > 0.9985f) popLevel = 2f + noise.Next01() * 2f;
+            popLevel *= 0.996f;
+            pop.Process(white * popLevel, 2400f, 0.5f, rate);
+            output[n] = (band.Band * 1.4f + body.Low * 0.8f + pop.Band * swell) * swell;
         }
     }
 
@@ -134,31 +145,6 @@ public static class SoundSynthesizer
         return output;
     }
 
-    // The pact: a struck bell with inharmonic partials, and a second strike a fifth above.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Chime(float[] output, float pitch, int rate)
-    {
-        ReadOnlySpan<float> ratios = [1f, 2f, 2.76f, 4.07f, 5.40f, 6.8f];
-        ReadOnlySpan<float> levels = [1f, 0.45f, 0.55f, 0.25f, 0.18f, 0.08f];
-        ReadOnlySpan<float> decays = [2.2f, 3f, 4f, 6f, 8f, 11f];
-        float second = 0.14f;
-        for (int n = 0; n < output.Length; n++)
-        {
-            float t = n / (float)rate;
-            float sum = 0f;
-            for (int p = 0; p < ratios.Length; p++)
-            {
-                sum += levels[p] * MathF.Exp(-t * decays[p]) * MathF.Sin(Tau * pitch * ratios[p] * t);
-                if (t >= second)
-                {
-                    float u = t - second;
-                    sum += 0.7f * levels[p] * MathF.Exp(-u * decays[p]) * MathF.Sin(Tau * pitch * 1.5f * ratios[p] * u) * Attack(u, 0.002f);
-                }
-            }
-            output[n] = sum * Attack(t, 0.002f);
-        }
-    }
-
     // Thunder: a crack of bright noise, then a deep rolling rumble; the loud kind cracks thrice and growls lower.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Thunder(float[] output, float pitch, int rate, ref NoiseSource noise, bool loud)
@@ -196,36 +182,6 @@ public static class SoundSynthesizer
         }
     }
 
-    // A falling scream: a buzzing voice through "ah" formants, sliding down with vibrato as it falls away.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Scream(float[] output, float pitch, int rate, ref NoiseSource noise)
-    {
-        var formant1 = new StateVariableFilter();
-        var formant2 = new StateVariableFilter();
-        var formant3 = new StateVariableFilter();
-        float seconds = output.Length / (float)rate;
-        float phase = 0f;
-        float jitter = 0f;
-        for (int n = 0; n < output.Length; n++)
-        {
-            float t = n / (float)rate;
-            float x = t / seconds;
-            jitter += (noise.NextSigned() - jitter) * (30f / rate);
-            float vibrato = 1f + 0.035f * MathF.Sin(Tau * 6.2f * t) + 0.01f * jitter;
-            float frequency = pitch * MathF.Exp(-x * 1.6f) * vibrato;
-            phase = Wrap(phase + Tau * frequency / rate);
-            float voice = 0f;
-            int harmonics = Math.Clamp((int)(5000f / frequency), 1, 16);
-            for (int h = 1; h <= harmonics; h++) voice += MathF.Sin(phase * h) / h;
-            voice += noise.NextSigned() * 0.15f;
-            formant1.Process(voice, 800f * (1f - 0.2f * x), 0.25f, rate);
-            formant2.Process(voice, 1150f * (1f - 0.15f * x), 0.3f, rate);
-            formant3.Process(voice, 2900f, 0.35f, rate);
-            float envelope = Smooth(MathF.Min(1f, t / 0.08f)) * (1f - 0.55f * x) * MathF.Min(1f, (1f - x) / 0.2f);
-            output[n] = (formant1.Band + formant2.Band * 0.7f + formant3.Band * 0.25f) * envelope;
-        }
-    }
-
     // The dark bomb: a deep falling sine thump with a dull noise blast, driven into a soft saturation.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Boom(float[] output, float pitch, int rate, ref NoiseSource noise)
@@ -245,7 +201,7 @@ public static class SoundSynthesizer
             blastDeep.Process(blast.Low, 120f, 1.2f, rate);
             float thump = MathF.Sin(phase) + 0.3f * MathF.Sin(phase * 0.5f);
             float envelope = Attack(t, 0.004f) * MathF.Exp(-x * 3.2f);
-            float sample = thump * envelope * 1.1f + (blast.Low * 1.5f + blastDeep.Low * 3f) * MathF.Exp(-t * 2.5f) * Attack(t, 0.002f);
+            float sample = thump * envelope * 1.1f + (blast.Low * 1.5f + blastDeep.Low * 3f) * MathF.Exp(-t * 2.5f) * Attack(t, NoteAttack);
             output[n] = MathF.Tanh(sample * 1.8f);
         }
     }
@@ -268,7 +224,7 @@ public static class SoundSynthesizer
     // Short ramps at both ends, so no one-shot clicks when it starts or stops.
     private static void FadeEdges(float[] samples, int rate)
     {
-        int fadeIn = Math.Min(samples.Length / 4, rate / 1000);
+        int fadeIn = Math.Min(samples.Length / 4, (int)(rate * NoteAttack));
         int fadeOut = Math.Min(samples.Length / 4, rate / 50);
         for (int n = 0; n < fadeIn; n++) samples[n] *= n / (float)fadeIn;
         for (int n = 0; n < fadeOut; n++) samples[samples.Length - 1 - n] *= n / (float)fadeOut;
@@ -287,7 +243,13 @@ public static class SoundSynthesizer
         for (int n = 0; n < samples.Length; n++) samples[n] *= gain;
     }
 
-    private static float Attack(float t, float seconds) => t >= seconds ? 1f : t / seconds;
+    // Every note rises over at least this long: a sine switched on at full level clicks.
+    private const float NoteAttack = 0.003f;
+
+    private static float Attack(float t, float seconds) => t >= seconds ? 1f : t <= 0f ? 0f : t / seconds;
+
+    // 1 while more than <paramref name="seconds"/> remain, then falling to 0 as <paramref name="remaining"/> runs out.
+    private static float Release(float remaining, float seconds) => remaining >= seconds ? 1f : remaining <= 0f ? 0f : remaining / seconds;
 
     private static float Smooth(float x) => x * x * (3f - 2f * x);
 

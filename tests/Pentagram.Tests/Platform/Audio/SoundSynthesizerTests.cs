@@ -120,6 +120,40 @@ public class SoundSynthesizerTests
         foreach (float s in samples) Assert.True(MathF.Abs(s) <= 0.98f);
     }
 
+    [Fact]
+    public void The_scream_cracks_up_then_falls_away_and_the_pact_swells_before_it_dies()
+    {
+        var scream = Rendered.Value[global::Pentagram.Content.Looks.Scream.Name];
+        int tenth = scream.Length / 10;
+        double early = ZeroCrossingsPerSecond(scream[..tenth]);
+        double rising = ZeroCrossingsPerSecond(scream[tenth..(2 * tenth)]);
+        double late = ZeroCrossingsPerSecond(scream[(6 * tenth)..(7 * tenth)]);
+        Assert.True(late < rising * 0.8, $"the scream does not fall: {rising:F0} then {late:F0} crossings/s");
+        Assert.True(early > 0 && rising > 0);
+
+        var pact = Rendered.Value[global::Pentagram.Content.Looks.Pact.Name];
+        int part = pact.Length / 8;
+        double strike = Rms(pact, 0, part / 4);
+        double swell = Rms(pact, 2 * part, part);
+        double tail = Rms(pact, 7 * part, part);
+        Assert.True(swell > tail * 2, $"the pact's chord does not die away: {swell:F3} then {tail:F3}");
+        Assert.True(strike > 0.01, "the pact has no strike at its start");
+    }
+
+    [Theory]
+    [MemberData(nameof(ClipNames))]
+    public void No_clip_jumps_from_one_sample_to_the_next_like_a_click(string name)
+    {
+        var samples = Rendered.Value[name];
+        // A click is a step far beyond the sound's own steepest motion: compare each step with the steps around it.
+        var steps = new float[samples.Length - 1];
+        for (int n = 1; n < samples.Length; n++) steps[n - 1] = MathF.Abs(samples[n] - samples[n - 1]);
+        var sorted = (float[])steps.Clone();
+        Array.Sort(sorted);
+        float typical = sorted[(int)(sorted.Length * 0.999)];
+        Assert.True(sorted[^1] <= typical * 3f + 0.02f, $"{name} jumps by {sorted[^1]:F3} where 99.9 % of its steps stay under {typical:F3}");
+    }
+
     private static double Correlation(float[] a, float[] b)
     {
         int n = Math.Min(a.Length, b.Length);

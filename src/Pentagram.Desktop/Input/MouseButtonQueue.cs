@@ -1,0 +1,83 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using static Raylib_cs.Raylib;
+
+namespace Pentagram.Desktop.Input;
+
+/// <summary>
+/// Counts presses of the left mouse button as they arrive, so a click released before the frame reads the mouse
+/// (a touchpad tap, a synthetic click) still counts, as the key queue does for keys. Raylib keeps only the
+/// button's state, so the count comes from GLFW's button callback inside the Linux libraylib: installed in front
+/// of Raylib's own, which it then calls, so Raylib sees every event as before. Where that callback cannot be
+/// found (another system, a stripped library) <see cref="Installed"/> stays false and nothing changes.
+/// </summary>
+internal static unsafe class MouseButtonQueue
+{
+    private const int Press = 1;
+
+    private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> s_raylibCallback;
+    private static int s_presses;
+
+    /// <summary>True once presses are being counted.</summary>
+    public static bool Installed { get; private set; }
+
+    /// <summary>Starts counting; call once after the window opened, on the window's thread.</summary>
+    public static void Install()
+    {
+        if (Installed || !OperatingSystem.IsLinux()) return;
+        try
+        {
+            nint address = FindSetCallback();
+            if (address == 0) return;
+            var setCallback = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, nint>)address;
+            var previous = setCallback((nint)GetWindowHandle(), &OnButton);
+            s_raylibCallback = (delegate* unmanaged[Cdecl]<nint, int, int, int, void>)previous;
+            Installed = true;
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or ArgumentException or OverflowException)
+        {
+            // Without the queue a quick click is only lost, as it was before.
+        }
+    }
+
+    /// <summary>True when the left button went down since the last call; the count starts again.</summary>
+    public static bool TakePress()
+    {
+        bool pressed = s_presses > 0;
+        s_presses = 0;
+        return pressed;
+    }
+
+    // GLFW calls this inside Raylib's event poll, on the window's thread.
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void OnButton(nint window, int button, int action, int mods)
+    {
+        if (button == 0 && action == Press) s_presses++;
+        if (s_raylibCallback != null) s_raylibCallback(window, button, action, mods);
+    }
+
+    // GLFW's setter is not exported by libraylib, but its symbol table names it: its address is found from an
+    // exported function's, both being offsets into the same loaded file.
+    // 0 when it cannot be found.
+    private static nint FindSetCallback()
+    {
+        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib_cs.Raylib).Assembly, null, out var library)) return 0;
+        if (!NativeLibrary.TryGetExport(library, "InitWindow", out var initWindow)) return 0;
+        if (LoadedPath("libraylib.so") is not { } path) return 0;
+        var symbols = ElfSymbols.Read(File.ReadAllBytes(path), "InitWindow", "glfwSetMouseButtonCallback");
+        if (symbols[0] == 0 || symbols[1] == 0) return 0;
+        return initWindow - (nint)symbols[0] + (nint)symbols[1];
+    }
+
+    private static string? LoadedPath(string name)
+    {
+        foreach (string line in File.ReadLines("/proc/self/maps"))
+        {
+            int slash = line.IndexOf('/');
+            if (slash < 0) continue;
+            string path = line[slash..];
+            if (Path.GetFileName(path).StartsWith(name, StringComparison.Ordinal)) return path;
+        }
+        return null;
+    }
+}
