@@ -110,6 +110,8 @@ internal sealed class GameWindow : IDisposable
             if (!AdvertUp && _input.Latest.Pressed.Contains(Key.R) && _session.Script.PlayState == 0)
             {
                 _bestGame.Watch(_input, _audio, _presentation);
+                // The replay's player shares the audio device and set its master volume: the player's comes back.
+                ApplySettings();
                 last = clock.ElapsedTicks;
                 continue;
             }
