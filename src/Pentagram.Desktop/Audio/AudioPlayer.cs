@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Pentagram.Content;
 using Pentagram.Platform;
 using Pentagram.Platform.Audio;
 using Pentagram.Platform.Components;
@@ -9,7 +10,8 @@ using static Raylib_cs.Raylib;
 namespace Pentagram.Desktop.Audio;
 
 /// <summary>
-/// Voices the scene's audio sources. Every clip is synthesised once at start-up; a one-shot source gets a few
+/// Voices the scene's audio sources. Every clip is synthesised once, at start-up or when its source joins the
+/// scene (a removed source's voice falls silent and is freed); a one-shot source gets a few
 /// aliases of its sound so quick repeats overlap, a looping source streams its clip as seamless looping music.
 /// Each frame it starts one voice per <c>PlayCount</c> increment and stops on <c>StopCount</c>. Without an audio
 /// device it says so once and stays silent.
@@ -22,10 +24,10 @@ internal sealed unsafe class AudioPlayer : IDisposable
     private const int MixChannels = 2;
     private static readonly MasterLimiter Limiter = new(48000);
 
-    private readonly Voice[] _voices;
-    private readonly List<Sound> _sounds = new();
-    private readonly List<(Music Music, IntPtr Memory)> _music = new();
+    private readonly Scene _scene;
     private readonly bool _ownsDevice;
+    private Voice[] _voices = Array.Empty<Voice>();
+    private int _version;
     private bool _muted;
     private float _volume = 1f;
     private bool _paused;
@@ -36,6 +38,7 @@ internal sealed unsafe class AudioPlayer : IDisposable
     /// </summary>
     public AudioPlayer(Scene scene, TextWriter log, bool muted, bool ownsDevice = true)
     {
+        _scene = scene;
         _ownsDevice = ownsDevice;
         if (ownsDevice)
         {
@@ -47,17 +50,7 @@ internal sealed unsafe class AudioPlayer : IDisposable
         if (!Ready && ownsDevice && !muted) log.WriteLine("pentagram: no audio device could be opened; running silent");
         // The master bus is the device's: the player that opens the device sets it.
         if (Ready && ownsDevice) AttachAudioMixedProcessor(&LimitMix);
-
-        var voices = new List<Voice>();
-        foreach (var source in scene.All<AudioSource>()) voices.Add(new Voice(source));
-        var rendered = Ready ? Synthesise(voices) : new Dictionary<SoundClip, float[]>();
-        foreach (var voice in voices)
-        {
-            if (!Ready || voice.Source.Clip is not { } clip) continue;
-            if (voice.Source.Loop) voice.Music = LoadLoop(rendered[clip]);
-            else voice.Aliases = LoadVoices(rendered[clip]);
-        }
-        _voices = voices.ToArray();
+        FollowScene(fromNow: true);
         Muted = muted;
     }
 
@@ -97,21 +90,22 @@ internal sealed unsafe class AudioPlayer : IDisposable
         if (paused == _paused) return;
         _paused = paused;
         if (!Ready) return;
-        for (int v = 0; v < _voices.Length; v++)
+        for (int v = 0; v < _voices.Length; v++) Pause(_voices[v], paused);
+    }
+
+    private static void Pause(Voice voice, bool paused)
+    {
+        if (voice.Music is { } music)
         {
-            var voice = _voices[v];
-            if (voice.Music is { } music)
-            {
-                if (paused) PauseMusicStream(music);
-                else ResumeMusicStream(music);
-            }
-            var aliases = voice.Aliases;
-            if (aliases == null) continue;
-            for (int a = 0; a < aliases.Length; a++)
-            {
-                if (paused) PauseSound(aliases[a]);
-                else ResumeSound(aliases[a]);
-            }
+            if (paused) PauseMusicStream(music);
+            else ResumeMusicStream(music);
+        }
+        var aliases = voice.Aliases;
+        if (aliases == null) return;
+        for (int a = 0; a < aliases.Length; a++)
+        {
+            if (paused) PauseSound(aliases[a]);
+            else ResumeSound(aliases[a]);
         }
     }
 
@@ -121,6 +115,7 @@ internal sealed unsafe class AudioPlayer : IDisposable
     /// </summary>
     public void SkipOneShots()
     {
+        if (_scene.Version != _version) FollowScene(fromNow: false);
         for (int v = 0; v < _voices.Length; v++)
         {
             var voice = _voices[v];
@@ -133,6 +128,7 @@ internal sealed unsafe class AudioPlayer : IDisposable
     /// <summary>Follows the sources' play and stop counts since the last frame and feeds the looping streams.</summary>
     public void Update()
     {
+        if (_scene.Version != _version) FollowScene(fromNow: false);
         for (int v = 0; v < _voices.Length; v++)
         {
             var voice = _voices[v];
@@ -172,6 +168,45 @@ internal sealed unsafe class AudioPlayer : IDisposable
         }
     }
 
+    // One voice per audio source of the scene as it stands: a source already voiced keeps its voice, a new one is
+    // synthesised and loaded now, and the voice of a source gone from the scene falls silent and is let go.
+    private void FollowScene(bool fromNow)
+    {
+        _version = _scene.Version;
+        var had = new Dictionary<AudioSource, Voice>(ReferenceEqualityComparer.Instance);
+        foreach (var voice in _voices) had[voice.Source] = voice;
+        var voices = new List<Voice>();
+        var fresh = new List<Voice>();
+        foreach (var source in _scene.All<AudioSource>())
+        {
+            if (had.Remove(source, out var voice))
+            {
+                voices.Add(voice);
+                continue;
+            }
+            // A source that joins after start-up is heard from its first play.
+            voice = new Voice(source, fromNow);
+            voices.Add(voice);
+            fresh.Add(voice);
+        }
+        _voices = voices.ToArray();
+        if (!Ready) return;
+        foreach (var gone in had.Values) Release(gone);
+        Load(fresh);
+    }
+
+    private void Load(List<Voice> voices)
+    {
+        var rendered = Synthesise(voices);
+        foreach (var voice in voices)
+        {
+            if (voice.Source.Clip is not { } clip) continue;
+            if (voice.Source.Loop) voice.Music = LoadLoop(rendered[clip], voice);
+            else voice.Aliases = LoadVoices(rendered[clip]);
+            if (_paused) Pause(voice, true);
+        }
+    }
+
     // Every distinct clip rendered once, the clips side by side on all cores.
     private static Dictionary<SoundClip, float[]> Synthesise(List<Voice> voices)
     {
@@ -186,7 +221,7 @@ internal sealed unsafe class AudioPlayer : IDisposable
         return rendered;
     }
 
-    private Sound[] LoadVoices(float[] samples)
+    private static Sound[] LoadVoices(float[] samples)
     {
         var pcm = new short[samples.Length];
         for (int s = 0; s < samples.Length; s++) pcm[s] = WaveFile.ToPcm16(samples[s]);
@@ -203,14 +238,13 @@ internal sealed unsafe class AudioPlayer : IDisposable
             };
             sound = LoadSoundFromWave(wave);
         }
-        _sounds.Add(sound);
         var aliases = new Sound[VoicesPerSource];
         aliases[0] = sound;
         for (int a = 1; a < aliases.Length; a++) aliases[a] = LoadSoundAlias(sound);
         return aliases;
     }
 
-    private Music LoadLoop(float[] samples)
+    private static Music LoadLoop(float[] samples, Voice voice)
     {
         byte[] file = WaveFile.Encode(samples, SoundSynthesizer.DefaultSampleRate);
         // The stream decodes from this memory while it plays: it lives until the music is unloaded.
@@ -220,8 +254,27 @@ internal sealed unsafe class AudioPlayer : IDisposable
         fixed (byte* type = ".wav\0"u8)
             music = LoadMusicStreamFromMemory((sbyte*)type, (byte*)memory, file.Length);
         music.Looping = true;
-        _music.Add((music, memory));
+        voice.Memory = memory;
         return music;
+    }
+
+    // Silences a voice and frees what it holds; the first alias is the sound the others borrow from.
+    private static void Release(Voice voice)
+    {
+        if (voice.Aliases is { } aliases)
+        {
+            for (int a = 0; a < aliases.Length; a++) StopSound(aliases[a]);
+            for (int a = 1; a < aliases.Length; a++) UnloadSoundAlias(aliases[a]);
+            UnloadSound(aliases[0]);
+            voice.Aliases = null;
+        }
+        if (voice.Music is { } music)
+        {
+            StopMusicStream(music);
+            UnloadMusicStream(music);
+            NativeMemory.Free((void*)voice.Memory);
+            voice.Music = null;
+        }
     }
 
     // Runs on the audio thread with every voice mixed: the master bus, so simultaneous sounds never clip.
@@ -233,26 +286,17 @@ internal sealed unsafe class AudioPlayer : IDisposable
     {
         if (!Ready) return;
         if (_ownsDevice) DetachAudioMixedProcessor(&LimitMix);
-        for (int v = 0; v < _voices.Length; v++)
-        {
-            var aliases = _voices[v].Aliases;
-            if (aliases == null) continue;
-            for (int a = 1; a < aliases.Length; a++) UnloadSoundAlias(aliases[a]);
-        }
-        foreach (var sound in _sounds) UnloadSound(sound);
-        foreach (var (music, memory) in _music)
-        {
-            UnloadMusicStream(music);
-            NativeMemory.Free((void*)memory);
-        }
+        for (int v = 0; v < _voices.Length; v++) Release(_voices[v]);
+        _voices = Array.Empty<Voice>();
         if (_ownsDevice) CloseAudioDevice();
     }
 
     private sealed class Voice
     {
-        public Voice(AudioSource source)
+        public Voice(AudioSource source, bool fromNow)
         {
             Source = source;
+            if (!fromNow) return;
             SeenPlays = source.PlayCount;
             SeenStops = source.StopCount;
         }
@@ -260,6 +304,9 @@ internal sealed unsafe class AudioPlayer : IDisposable
         public AudioSource Source { get; }
         public Sound[]? Aliases { get; set; }
         public Music? Music { get; set; }
+
+        /// <summary>The encoded loop the music stream decodes from, freed with it.</summary>
+        public IntPtr Memory { get; set; }
         public int SeenPlays { get; set; }
         public int SeenStops { get; set; }
         public int Next { get; set; }

@@ -57,25 +57,37 @@ internal sealed unsafe class RockRenderer : IDisposable
         }
         """;
 
-    private readonly MeshRenderer[] _rocks;
-    private readonly Mesh[] _meshes;
+    private readonly Dictionary<int, Mesh> _meshesBySeed = new();
+    private MeshRenderer[] _rocks = Array.Empty<MeshRenderer>();
+    private Mesh[] _meshes = Array.Empty<Mesh>();
     private readonly Shader _shader;
     private readonly int _viewPosition;
     private Material _material;
 
-    public RockRenderer(IReadOnlyList<MeshRenderer> rocks)
+    public RockRenderer()
+    {
+        _shader = LoadShaderFromMemory(VertexShader, FragmentShader);
+        _viewPosition = GetShaderLocation(_shader, "viewPos");
+        _material = LoadMaterialDefault();
+        _material.Shader = _shader;
+    }
+
+    /// <summary>Draws these rocks from now on (none until called); each seed's mesh is uploaded once, the first time a rock needs it.</summary>
+    public void Follow(IReadOnlyList<MeshRenderer> rocks)
     {
         _rocks = new MeshRenderer[rocks.Count];
         _meshes = new Mesh[rocks.Count];
         for (int r = 0; r < rocks.Count; r++)
         {
             _rocks[r] = rocks[r];
-            _meshes[r] = Upload(RockGeometry.Create(rocks[r].Seed));
+            int seed = rocks[r].Seed;
+            if (!_meshesBySeed.TryGetValue(seed, out var mesh))
+            {
+                mesh = Upload(RockGeometry.Create(seed));
+                _meshesBySeed[seed] = mesh;
+            }
+            _meshes[r] = mesh;
         }
-        _shader = LoadShaderFromMemory(VertexShader, FragmentShader);
-        _viewPosition = GetShaderLocation(_shader, "viewPos");
-        _material = LoadMaterialDefault();
-        _material.Shader = _shader;
     }
 
     /// <summary>Past this distance from the camera a rock has faded wholly into the dark and is not drawn.</summary>
@@ -144,7 +156,7 @@ internal sealed unsafe class RockRenderer : IDisposable
 
     public void Dispose()
     {
-        for (int m = 0; m < _meshes.Length; m++) UnloadMesh(_meshes[m]);
+        foreach (var mesh in _meshesBySeed.Values) UnloadMesh(mesh);
         // The material's shader is ours; unloading the material would also free its default maps.
         UnloadShader(_shader);
     }

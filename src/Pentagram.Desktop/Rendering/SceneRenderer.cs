@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Pentagram.Desktop.Text;
 using Pentagram.Platform;
@@ -17,13 +18,14 @@ internal sealed class SceneRenderer : IDisposable
 {
     private readonly Scene _scene;
     private readonly TextureLibrary _textures;
-    private readonly BackdropRenderer _backdrops;
+    private readonly RenderLists _lists;
+    private BackdropRenderer _backdrops;
     private readonly RockRenderer _rocks;
-    private readonly MeshRenderer[] _stars;
     private readonly StarRenderer _star;
     private readonly StarRenderer _aidStar;
     private readonly ShapeOverlay _shapes;
     private readonly Presentation _presentation;
+    private int _twinsVersion = -1;
     private readonly SpriteDrawer _sprites;
     private readonly ParticleRenderer _particles;
     private readonly TextRenderer _text;
@@ -38,30 +40,15 @@ internal sealed class SceneRenderer : IDisposable
         presentation ??= new Presentation();
         _presentation = presentation;
         _textures = new TextureLibrary();
-        var backdrops = new List<MeshRenderer>();
-        var rocks = new List<MeshRenderer>();
-        var stars = new List<MeshRenderer>();
-        foreach (var mesh in scene.All<MeshRenderer>())
-        {
-            switch (mesh.Kind)
-            {
-                case MeshKind.Backdrop: backdrops.Add(mesh); break;
-                case MeshKind.Rock: rocks.Add(mesh); break;
-                case MeshKind.Star: stars.Add(mesh); break;
-            }
-        }
-        var sprites = new List<SpriteRenderer>(scene.All<SpriteRenderer>());
-        var reachable = SpriteDrawer.Reachable(scene);
-        _textures.Prepare(reachable, backdrops);
-        _backdrops = new BackdropRenderer(backdrops, _textures);
-        _rocks = new RockRenderer(rocks);
-        _stars = stars.ToArray();
+        _lists = new RenderLists(scene);
+        _rocks = new RockRenderer();
+        FollowScene();
         _star = new StarRenderer(Pentagram.Content.Palette.Of);
         _aidStar = new StarRenderer(code => AidPalette.Map(Pentagram.Content.Palette.Of(code)));
         var game = scene.All<Game.Script>().First();
         _fade = new PlayAreaFade(game, scene.MainCamera);
-        _shapes = new ShapeOverlay(sprites, _textures, _fade);
-        _sprites = new SpriteDrawer(sprites, reachable, _fade, presentation);
+        _shapes = new ShapeOverlay(_lists, _textures, _fade);
+        _sprites = new SpriteDrawer(_lists, _fade, presentation);
         _particles = new ParticleRenderer(particles, _fade, presentation);
         wording ??= new HintWording();
         _text = new TextRenderer(scene, fonts, wording);
@@ -93,6 +80,12 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Draws the scene; call between BeginDrawing and EndDrawing, after clearing.</summary>
     public void Draw(int width, int height)
     {
+        if (_lists.Refresh()) FollowScene();
+        if (_presentation.AidPaletteOn && _twinsVersion != _scene.Version)
+        {
+            _twinsVersion = _scene.Version;
+            _sprites.PaintTwins(SpriteDrawer.Reachable(_scene), _textures);
+        }
         var camera = CameraFor(width, height);
         Rlgl.SetClipPlanes(_scene.MainCamera.Near, _scene.MainCamera.Far);
         BeginMode3D(camera);
@@ -117,21 +110,22 @@ internal sealed class SceneRenderer : IDisposable
         _sprites.Draw(_textures, additive: false);
         var star = _presentation.AidPaletteOn ? _aidStar : _star;
         _feedback.Apply(star);
-        for (int s = 0; s < _stars.Length; s++)
-            if (Drawn(_stars[s])) star.DrawBody(_stars[s], _textures);
+        var stars = _lists.Stars;
+        for (int s = 0; s < stars.Length; s++)
+            if (Drawn(stars[s])) star.DrawBody(stars[s], _textures);
 
         var right = Vector3.UnitX;
         var up = Vector3.UnitY;
         BeginBlendMode(BlendMode.Additive);
-        for (int s = 0; s < _stars.Length; s++)
-            if (Drawn(_stars[s])) star.DrawLight(_stars[s], _textures);
+        for (int s = 0; s < stars.Length; s++)
+            if (Drawn(stars[s])) star.DrawLight(stars[s], _textures);
         _sprites.Draw(_textures, additive: true);
         _particles.DrawLight(_textures, right, up);
         _feedback.DrawLight(_textures, right, up);
         EndBlendMode();
 
         _particles.DrawDark(_textures, right, up);
-        if (_presentation.Shapes) _shapes.Draw(_stars);
+        if (_presentation.Shapes) _shapes.Draw();
         _text.DrawWorld();
         Flush();
         Rlgl.EnableDepthMask();
@@ -151,12 +145,22 @@ internal sealed class SceneRenderer : IDisposable
         _text.Emphasise(score, 1f + 0.3f * left * left, _feedback.PopColour, left);
     }
 
+    // At start-up and whenever the scene changed: what is new gets its textures and meshes now, not in mid-pass.
+    [MemberNotNull(nameof(_backdrops))]
+    private void FollowScene()
+    {
+        _textures.Prepare(SpriteDrawer.Reachable(_scene), _lists.Backdrops);
+        _backdrops = new BackdropRenderer(_lists.Backdrops, _textures);
+        _rocks.Follow(_lists.Rocks);
+    }
+
     // The pentagram's plate as a disc facing the camera (centre, radius): the rocks resting behind it are hidden.
     private Vector4 Cover()
     {
-        for (int s = 0; s < _stars.Length; s++)
+        var stars = _lists.Stars;
+        for (int s = 0; s < stars.Length; s++)
         {
-            var star = _stars[s];
+            var star = stars[s];
             if (!Drawn(star)) continue;
             var transform = star.Transform;
             var scale = transform.LossyScale;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Pentagram.Content;
 using Pentagram.Desktop.Painting;
 using Pentagram.Game;
-using Pentagram.Platform.Components;
 using Raylib_cs;
 
 namespace Pentagram.Desktop.Rendering;
@@ -26,26 +25,23 @@ internal sealed class ShapeOverlay
 
     private static readonly Color Ink = new(255, 255, 255, 235);
 
-    private readonly SpriteRenderer[] _sprites;
+    private readonly RenderLists _lists;
     private readonly Texture2D[] _shapes = new Texture2D[ColourCodes.Count + 1];
     private readonly PlayAreaFade _fade;
 
-    /// <summary>Shapes for <paramref name="sprites"/>; an incoming's shape fades with it at the edge of the play area.</summary>
-    public ShapeOverlay(IReadOnlyList<SpriteRenderer> sprites, TextureLibrary textures, PlayAreaFade fade)
+    /// <summary>Shapes for the stars and sprites of <paramref name="lists"/>; an incoming's shape fades with it at the edge of the play area.</summary>
+    public ShapeOverlay(RenderLists lists, TextureLibrary textures, PlayAreaFade fade)
     {
+        _lists = lists;
         _fade = fade;
-        var marked = new List<SpriteRenderer>();
-        foreach (var sprite in sprites)
-            // Lane images and triangles carry a colour of the five; nothing else gets a shape.
-            if (sprite.Sprite is null or { Kind: SpriteKind.Rune or SpriteKind.Triangle }) marked.Add(sprite);
-        _sprites = marked.ToArray();
         for (int code = 1; code <= ColourCodes.Count; code++)
             _shapes[code] = textures.Upload(ShapePainter.Paint(ShapePainter.Of(code), 64), mipmaps: true, repeat: false);
     }
 
     /// <summary>Draws the shapes of the drawn stars and the shown sprites; call in the alpha pass, after the light.</summary>
-    public void Draw(MeshRenderer[] stars)
+    public void Draw()
     {
+        var stars = _lists.Stars;
         var right = Vector3.UnitX;
         var up = Vector3.UnitY;
         for (int s = 0; s < stars.Length; s++)
@@ -62,10 +58,13 @@ internal sealed class ShapeOverlay
             }
         }
 
-        for (int s = 0; s < _sprites.Length; s++)
+        var sprites = _lists.Sprites;
+        for (int s = 0; s < sprites.Length; s++)
         {
-            var renderer = _sprites[s];
+            var renderer = sprites[s];
             if (!renderer.Enabled || renderer.Sprite is not { } sprite || !Visibility.IsShown(renderer.Owner)) continue;
+            // Lane images and triangles carry a colour of the five; nothing else gets a shape.
+            if (sprite.Kind is not (SpriteKind.Rune or SpriteKind.Triangle)) continue;
             int code = AidPalette.CodeOf(sprite.Color);
             float shown = _fade.ForSprite(renderer.Owner);
             if (code == 0 || shown <= 0f) continue;

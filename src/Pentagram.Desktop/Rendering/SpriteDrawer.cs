@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Reflection;
+using Pentagram.Content;
 using Pentagram.Platform;
 using Pentagram.Platform.Components;
 
@@ -11,27 +12,18 @@ namespace Pentagram.Desktop.Rendering;
 /// </summary>
 internal sealed class SpriteDrawer
 {
-    private readonly SpriteRenderer[] _sprites;
+    private readonly RenderLists _lists;
     private readonly Presentation _presentation;
     private readonly Dictionary<Sprite, Sprite> _aidSprites = new(ReferenceEqualityComparer.Instance);
 
-    private readonly IReadOnlyList<Sprite> _reachable;
     private readonly PlayAreaFade _fade;
-    private bool _twinsPainted;
 
-    /// <summary>Draws <paramref name="sprites"/>; <paramref name="reachable"/> are all the sprites they may show, for the palette's twins.</summary>
-    public SpriteDrawer(IReadOnlyList<SpriteRenderer> sprites, IReadOnlyList<Sprite> reachable, PlayAreaFade fade, Presentation presentation)
+    /// <summary>Draws the sprite renderers of <paramref name="lists"/>, as they stand at each draw, in the colours <paramref name="presentation"/> asks for.</summary>
+    public SpriteDrawer(RenderLists lists, PlayAreaFade fade, Presentation presentation)
     {
+        _lists = lists;
         _presentation = presentation;
-        _reachable = reachable;
         _fade = fade;
-        var sorted = new List<SpriteRenderer>(sprites);
-        // A stable sort: equal orders keep scene order.
-        var indexed = new List<(int Order, int Index, SpriteRenderer Sprite)>();
-        for (int s = 0; s < sorted.Count; s++) indexed.Add((sorted[s].Order, s, sorted[s]));
-        indexed.Sort((a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Index.CompareTo(b.Index));
-        _sprites = new SpriteRenderer[indexed.Count];
-        for (int s = 0; s < indexed.Count; s++) _sprites[s] = indexed[s].Sprite;
     }
 
     /// <summary>
@@ -52,10 +44,10 @@ internal sealed class SpriteDrawer
     /// <summary>Sprites with <c>Additive</c> equal to <paramref name="additive"/>, enabled and visible, in order.</summary>
     public void Draw(TextureLibrary textures, bool additive)
     {
-        if (_presentation.AidPaletteOn && !_twinsPainted) PaintTwins(textures);
-        for (int s = 0; s < _sprites.Length; s++)
+        var sprites = _lists.Sprites;
+        for (int s = 0; s < sprites.Length; s++)
         {
-            var renderer = _sprites[s];
+            var renderer = sprites[s];
             if (renderer.Additive != additive || !renderer.Enabled) continue;
             var sprite = renderer.Sprite;
             if (sprite == null || !Visibility.IsShown(renderer.Owner)) continue;
@@ -83,13 +75,14 @@ internal sealed class SpriteDrawer
         }
     }
 
-    // The palette's twins of every sprite the scene can show, painted together the first time the palette is on,
-    // so that no frame of play paints one.
-    private void PaintTwins(TextureLibrary textures)
+    /// <summary>
+    /// Paints the palette's twins of every sprite in <paramref name="reachable"/> together, so that no frame of play
+    /// paints one: call when the palette is on and the scene's sprites may have changed.
+    /// </summary>
+    public void PaintTwins(IReadOnlyList<Sprite> reachable, TextureLibrary textures)
     {
-        _twinsPainted = true;
         var twins = new List<Sprite>();
-        for (int s = 0; s < _reachable.Count; s++) twins.Add(Drawn(_reachable[s]));
+        for (int s = 0; s < reachable.Count; s++) twins.Add(Drawn(reachable[s]));
         textures.Prepare(twins, Array.Empty<MeshRenderer>());
     }
 

@@ -1,3 +1,4 @@
+using Pentagram.Content;
 using Pentagram.Desktop.Painting;
 using Pentagram.Platform.Components;
 using Raylib_cs;
@@ -41,15 +42,18 @@ internal sealed class TextureLibrary : IDisposable
     public Texture2D White { get; }
 
     /// <summary>
-    /// Paints the given sprites and backdrops all at once, on every core, then uploads them: start-up pays for
-    /// the slowest painting rather than for all of them in a row.
+    /// Paints the given sprites and backdrops not painted yet all at once, on every core, then uploads them:
+    /// start-up pays for the slowest painting rather than for all of them in a row.
     /// </summary>
-    public void Prepare(IReadOnlyList<Sprite> sprites, IReadOnlyList<MeshRenderer> backdrops)
+    public void Prepare(IReadOnlyList<Sprite> sprites, IReadOnlyList<MeshRenderer> allBackdrops)
     {
         var todo = new List<Sprite>();
         var seen = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
         foreach (var sprite in sprites)
             if (!_sprites.ContainsKey(sprite) && seen.Add(sprite)) todo.Add(sprite);
+        var backdrops = new List<MeshRenderer>();
+        foreach (var backdrop in allBackdrops)
+            if (!_backdrops.ContainsKey(backdrop) && !backdrops.Contains(backdrop)) backdrops.Add(backdrop);
         var canvases = new PixelCanvas[todo.Count + backdrops.Count];
         Parallel.For(0, canvases.Length, job =>
         {

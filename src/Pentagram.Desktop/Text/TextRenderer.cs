@@ -9,39 +9,67 @@ namespace Pentagram.Desktop.Text;
 /// <summary>
 /// Draws the scene's text labels: world labels flat in their object's plane, centred on it, one font-size unit
 /// being <c>Scale</c> scene units; screen labels centred on their anchor, one unit being <c>Scale</c> of the
-/// window's interface height (<see cref="InterfaceScale"/>). A label's glyph bytes are rebuilt only when its <c>Version</c> changes.
+/// window's interface height (<see cref="InterfaceScale"/>). A label's glyph bytes are rebuilt only when its
+/// <c>Version</c> changes, and the lists of labels only when the scene's does.
 /// </summary>
 internal sealed class TextRenderer
 {
+    private readonly Scene _scene;
     private readonly FontLibrary _fonts;
-    private readonly TextLabel[] _world;
-    private readonly LabelText[] _worldText;
-    private readonly TextLabel[] _screen;
-    private readonly LabelText[] _screenText;
-    private readonly float[] _screenScale;
-    private readonly Rgba[] _screenColour;
-    private readonly float[] _screenMix;
+    private TextLabel[] _world = Array.Empty<TextLabel>();
+    private LabelText[] _worldText = Array.Empty<LabelText>();
+    private TextLabel[] _screen = Array.Empty<TextLabel>();
+    private LabelText[] _screenText = Array.Empty<LabelText>();
+    private float[] _screenScale = Array.Empty<float>();
+    private Rgba[] _screenColour = Array.Empty<Rgba>();
+    private float[] _screenMix = Array.Empty<float>();
+    private int _version;
     private readonly HintWording _wording;
     private readonly Dictionary<LabelText, bool> _wordedForPad = new(ReferenceEqualityComparer.Instance);
 
     public TextRenderer(Scene scene, FontLibrary fonts, HintWording wording)
     {
+        _scene = scene;
         _fonts = fonts;
         _wording = wording;
+        Build();
+    }
+
+    // The labels of the scene as it stands: rebuilt when it changed, each label keeping the glyphs it had.
+    private void Build()
+    {
+        _version = _scene.Version;
+        var had = new Dictionary<TextLabel, LabelText>(ReferenceEqualityComparer.Instance);
+        for (int l = 0; l < _world.Length; l++) had[_world[l]] = _worldText[l];
+        var emphasis = new Dictionary<TextLabel, (float Scale, Rgba Colour, float Mix)>(ReferenceEqualityComparer.Instance);
+        for (int l = 0; l < _screen.Length; l++)
+        {
+            had[_screen[l]] = _screenText[l];
+            emphasis[_screen[l]] = (_screenScale[l], _screenColour[l], _screenMix[l]);
+        }
         var world = new List<TextLabel>();
         var screen = new List<TextLabel>();
-        foreach (var label in scene.All<TextLabel>())
+        foreach (var label in _scene.All<TextLabel>())
             (label.Space == TextSpace.World ? world : screen).Add(label);
         _world = world.ToArray();
         _screen = screen.ToArray();
-        _worldText = new LabelText[_world.Length];
-        _screenText = new LabelText[_screen.Length];
-        for (int l = 0; l < _world.Length; l++) _worldText[l] = new LabelText();
-        for (int l = 0; l < _screen.Length; l++) _screenText[l] = new LabelText();
+        _worldText = TextsOf(_world, had);
+        _screenText = TextsOf(_screen, had);
         _screenScale = new float[_screen.Length];
         _screenColour = new Rgba[_screen.Length];
         _screenMix = new float[_screen.Length];
-        Array.Fill(_screenScale, 1f);
+        for (int l = 0; l < _screen.Length; l++)
+        {
+            var kept = emphasis.TryGetValue(_screen[l], out var was) ? was : (Scale: 1f, Colour: default(Rgba), Mix: 0f);
+            (_screenScale[l], _screenColour[l], _screenMix[l]) = kept;
+        }
+    }
+
+    private static LabelText[] TextsOf(TextLabel[] labels, Dictionary<TextLabel, LabelText> had)
+    {
+        var texts = new LabelText[labels.Length];
+        for (int l = 0; l < labels.Length; l++) texts[l] = had.TryGetValue(labels[l], out var text) ? text : new LabelText();
+        return texts;
     }
 
     /// <summary>
@@ -50,6 +78,7 @@ internal sealed class TextRenderer
     /// </summary>
     public void Emphasise(TextLabel label, float scale, Rgba colour, float mix)
     {
+        if (_scene.Version != _version) Build();
         int index = Array.IndexOf(_screen, label);
         if (index < 0) return;
         _screenScale[index] = scale;
@@ -61,6 +90,7 @@ internal sealed class TextRenderer
     public bool ScreenBounds(TextLabel label, int width, int height, out Rectangle bounds)
     {
         bounds = default;
+        if (_scene.Version != _version) Build();
         int index = Array.IndexOf(_screen, label);
         if (index < 0 || !Visibility.IsShown(label.Owner)) return false;
         var text = Refresh(label, _screenText[index], _fonts.Font);
@@ -75,6 +105,7 @@ internal sealed class TextRenderer
     /// <summary>World labels; call inside the 3D mode, in the alpha pass.</summary>
     public void DrawWorld()
     {
+        if (_scene.Version != _version) Build();
         var font = _fonts.Font;
         // Glyph quads are laid out with y down: flip them into the label's own plane, y up.
         var flip = Matrix4x4.CreateScale(1f, -1f, 1f);
@@ -98,6 +129,7 @@ internal sealed class TextRenderer
     /// <summary>Screen labels, with a soft drop shadow; call in 2D after the 3D mode.</summary>
     public void DrawScreen(int width, int height)
     {
+        if (_scene.Version != _version) Build();
         var font = _fonts.Font;
         for (int l = 0; l < _screen.Length; l++)
         {

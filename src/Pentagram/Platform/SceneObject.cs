@@ -4,7 +4,6 @@ namespace Pentagram.Platform;
 public sealed class SceneObject
 {
     private readonly List<Component> _components = new();
-    private readonly List<SceneObject> _children = new();
 
     internal SceneObject(Scene scene, string name, string tag, SceneObject? parent)
     {
@@ -13,7 +12,6 @@ public sealed class SceneObject
         Tag = tag;
         Transform = new Transform(this);
         Parent = parent;
-        parent?._children.Add(this);
     }
 
     public Scene Scene { get; }
@@ -31,8 +29,10 @@ public sealed class SceneObject
     /// <summary>False hides the object and its children from drawing; game rules still run on it.</summary>
     public bool Visible { get; set; } = true;
 
+    /// <summary>True once the object, or an object above it, was removed from its scene.</summary>
+    public bool IsRemoved { get; internal set; }
+
     public IReadOnlyList<Component> Components => _components;
-    public IReadOnlyList<SceneObject> Children => _children;
 
     public T Add<T>(T component) where T : Component
     {

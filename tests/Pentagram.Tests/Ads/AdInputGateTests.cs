@@ -1,9 +1,11 @@
 using System.Numerics;
 using Pentagram.Platform.Ads;
 using Pentagram.Platform.Input;
+using Pentagram.Tests.Support;
 
 namespace Pentagram.Tests.Ads;
 
+[Collection(AllocationMeasurements.Name)]
 public class AdInputGateTests
 {
     private static readonly AdCard Card = new("Pentagram", "One more game?", 0f);

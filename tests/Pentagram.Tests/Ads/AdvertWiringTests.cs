@@ -7,6 +7,7 @@ using Pentagram.Tests.Support;
 
 namespace Pentagram.Tests.Ads;
 
+[Collection(ControllerColours.Name)]
 public class AdvertWiringTests
 {
     private static GameSession Session(bool ads, IAdService adverts, IInputSource? input = null, StringWriter? log = null,

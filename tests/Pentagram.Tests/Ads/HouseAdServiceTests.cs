@@ -1,7 +1,9 @@
 using Pentagram.Platform.Ads;
+using Pentagram.Tests.Support;
 
 namespace Pentagram.Tests.Ads;
 
+[Collection(AllocationMeasurements.Name)]
 public class HouseAdServiceTests
 {
     private const string Banner = "house-banner-0001";

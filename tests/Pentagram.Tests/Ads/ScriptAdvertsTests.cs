@@ -3,6 +3,7 @@ using Pentagram.Tests.Support;
 
 namespace Pentagram.Tests.Ads;
 
+[Collection(ControllerColours.Name)]
 public class ScriptAdvertsTests
 {
     private const string Banner = "house-banner-0042";

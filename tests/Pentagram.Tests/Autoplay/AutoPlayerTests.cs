@@ -6,6 +6,7 @@ using Pentagram.Tests.Support;
 
 namespace Pentagram.Tests.Autoplay;
 
+[Collection(ControllerColours.Name)]
 public class AutoPlayerTests
 {
     [Theory]

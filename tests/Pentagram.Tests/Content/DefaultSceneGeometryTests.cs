@@ -4,9 +4,11 @@ using Pentagram.Game;
 using Pentagram.Platform;
 using Pentagram.Platform.Physics;
 using Pentagram.Tests.Platform.Physics;
+using Pentagram.Tests.Support;
 
 namespace Pentagram.Tests.Content;
 
+[Collection(ControllerColours.Name)]
 public class DefaultSceneGeometryTests
 {
     private const float Far = 10f;

@@ -9,6 +9,7 @@ using Pentagram.Tests.Support;
 
 namespace Pentagram.Tests.Content;
 
+[Collection(ControllerColours.Name)]
 public class DefaultSceneReferencesTests
 {
     private static bool IsSceneReference(Type type) =>

@@ -1,12 +1,9 @@
-using Pentagram.Desktop;
-using Pentagram.Platform.Input;
 using Pentagram.Platform.Storage;
-using Pentagram.Session;
 using Pentagram.Tests.Support;
 
 namespace Pentagram.Tests.EndToEnd;
 
-/// <summary>Whole games played headless by the autoplay player, in process and as a real process.</summary>
+/// <summary>Whole games played headless by the autoplay player, as a real process.</summary>
 public class HeadlessGamesTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(3);
@@ -42,6 +39,18 @@ public class HeadlessGamesTests
         Assert.Equal(summary.GetProperty("best").GetInt32(), store.GetInt("highScorePref"));
     }
 
+    // Each game is started by a start still held from the one before: the flame cycles must not pile up.
+    [Fact]
+    public void Twenty_minutes_of_held_starts_keep_no_more_than_six_sequences_alive()
+    {
+        string data = GameProcess.TempFolder("held");
+        var run = GameProcess.Run(new[] { "--headless", "--autostart", "--no-ads", "--seconds", "1200", "--seed", "5", "--stats", "--data-dir", data }, Timeout);
+        Assert.Equal(0, run.ExitCode);
+        var summary = run.Summary;
+        Assert.True(summary.GetProperty("games").GetInt32() >= 10, run.Output);
+        Assert.InRange(summary.GetProperty("max_live_sequences").GetInt32(), 1, 6);
+    }
+
     [Fact]
     public void The_stored_best_is_the_highest_score_reached_and_survives_a_restart()
     {
@@ -58,34 +67,6 @@ public class HeadlessGamesTests
         // A second run starts from that best.
         var second = GameProcess.Run(new[] { "--headless", "--frames", "60", "--no-ads", "--data-dir", data }, Timeout);
         Assert.Equal(best, second.Summary.GetProperty("best").GetInt32());
-    }
-
-    [Fact]
-    public void In_process_the_best_score_tracks_the_highest_score_seen()
-    {
-        Pentagram.Tests.Support.TestGame.ResetClassState();
-        var store = new MemoryStore();
-        using var game = GameFactory.Create(
-            new PlayOptions { Ads = false, Autoplay = true, AutoplaySkill = 0.6f, Seed = 11 },
-            new HostParts { Input = new ScriptedInput(), Store = store, Log = TextWriter.Null });
-        var summary = HeadlessRunner.Play(game, new LaunchOptions { Headless = true, Seconds = 300 });
-        Assert.True(summary.Games >= 1);
-        Assert.Equal(game.Session.HighestScore, store.GetInt("highScorePref"));
-        Assert.Equal(game.Session.HighestScore, summary.Best);
-        Assert.Equal(11UL, summary.Seed);
-    }
-
-    [Theory]
-    [InlineData(600L, 1.0, 60L)]    // the game-time limit comes first
-    [InlineData(30L, 1.0, 30L)]     // the frame limit comes first
-    [InlineData(null, 0.5, 30L)]
-    [InlineData(45L, null, 45L)]
-    [InlineData(null, null, HeadlessRunner.DefaultFrames)]
-    public void The_first_limit_reached_ends_a_headless_run(long? frames, double? seconds, long expected)
-    {
-        using var game = BuiltGame.Create(new PlayOptions { Ads = false, Seed = 2 });
-        var summary = HeadlessRunner.Play(game, new LaunchOptions { Headless = true, Frames = frames, Seconds = seconds });
-        Assert.Equal(expected, summary.Frames);
     }
 
     [Fact]

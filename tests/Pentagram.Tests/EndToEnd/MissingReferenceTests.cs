@@ -8,6 +8,7 @@ using Pentagram.Tests.Support;
 namespace Pentagram.Tests.EndToEnd;
 
 /// <summary>Every scene-set reference of the controller, left empty in turn: the game reports it and plays on.</summary>
+[Collection(ControllerColours.Name)]
 public class MissingReferenceTests
 {
     /// <summary>The controller's public fields that hold a reference to a scene thing, read from the record itself.</summary>

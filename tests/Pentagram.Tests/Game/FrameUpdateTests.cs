@@ -5,6 +5,7 @@ using Pentagram.Tests.Support;
 
 namespace Pentagram.Tests.Game;
 
+[Collection(ControllerColours.Name)]
 public class FrameUpdateTests
 {
     private const float Dt = TestGame.Dt;
@@ -187,7 +188,7 @@ public class FrameUpdateTests
     }
 
     [Fact]
-    public void Pointer_held_through_the_return_to_title_restarts_at_once_and_keeps_the_old_flame_cycle()
+    public void Pointer_held_through_the_return_to_title_restarts_at_once_and_the_new_flare_ends_the_old_flame_cycle()
     {
         var game = new TestGame();
         game.StartPlaying();
@@ -200,12 +201,12 @@ public class FrameUpdateTests
         game.Frame();
         Assert.Equal(1, s.PlayState);
 
-        // The old chain of flame cycles saw a game on again at its next step and carries on beside the new one.
+        // The old chain of flame cycles saw a game on again at its next step and carried on; the new flare ends it.
         game.RunUntil(() => s.PlayState == 2, 7);
         game.Frames(132); // the new flare hands over to its cycle 2.2 s after play begins
         game.Events.Clear();
         game.Frames(330); // 5.5 s: one chain fires five flames
-        Assert.Equal(10, game.Events.Of("play").Count(l => l.StartsWith("Flames ")));
+        Assert.Equal(5, game.Events.Of("play").Count(l => l.StartsWith("Flames ")));
     }
 
     [Fact]

@@ -6,6 +6,7 @@ using Pentagram.Tests.Support;
 
 namespace Pentagram.Tests.Game;
 
+[Collection(ControllerColours.Name)]
 public class StartupTests
 {
     /// <summary>An advertising service that no call may reach: each one is kept and fails the test.</summary>

@@ -5,6 +5,7 @@ using Pentagram.Tests.Support;
 
 namespace Pentagram.Tests.Game;
 
+[Collection(ControllerColours.Name)]
 public class SteeringTests
 {
     private const float Dt = TestGame.Dt;

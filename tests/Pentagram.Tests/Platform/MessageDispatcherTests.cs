@@ -1,9 +1,11 @@
 using Pentagram.Platform;
+using Pentagram.Tests.Support;
 
 namespace Pentagram.Tests.Platform;
 
 #pragma warning disable IDE0051, IDE1006 // receivers are reached by name only, and their names are lower camel case
 
+[Collection(AllocationMeasurements.Name)]
 public class MessageDispatcherTests
 {
     private readonly StringWriter _log = new();

@@ -1,7 +1,9 @@
 using Pentagram.Platform;
+using Pentagram.Tests.Support;
 
 namespace Pentagram.Tests.Platform;
 
+[Collection(AllocationMeasurements.Name)]
 public class SchedulerTests
 {
     private readonly FrameClock _clock = new();
@@ -233,5 +235,154 @@ public class SchedulerTests
 
         Assert.Equal(0L, allocated);
         Assert.Equal(40, _scheduler.LiveCount);
+    }
+
+    /// <summary>Records its steps like <see cref="Waits"/>, and "name finally" when its iterator is left in any way.</summary>
+    private IEnumerator<Wait> Guarded(string name, int steps, Action<int>? during = null)
+    {
+        try
+        {
+            for (int s = 0; s < steps; s++)
+            {
+                _ran.Add(($"{name} {s}", _clock.Frame));
+                during?.Invoke(s);
+                yield return Wait.Seconds(0.1f);
+            }
+        }
+        finally
+        {
+            _ran.Add(($"{name} finally", _clock.Frame));
+        }
+    }
+
+    [Fact]
+    public void A_stopped_sequence_runs_no_further_step_and_its_finally_runs_at_the_stop()
+    {
+        var handle = _scheduler.Start(Guarded("a", 5));
+        _scheduler.Start(Waits("b", 0.1f, 0.1f, 0.1f));
+        Frames(2, 0.1f);
+        Assert.True(handle.IsRunning);
+
+        handle.Stop();
+        Assert.False(handle.IsRunning);
+        Assert.Equal(2, FrameOf("a finally"));
+        Assert.Equal(1, _scheduler.LiveCount);
+        Frames(3, 0.1f);
+        Assert.DoesNotContain(_ran, r => r.Step == "a 3");
+        Assert.Equal(3, FrameOf("b 3"));
+
+        handle.Stop(); // a second stop, and a stop of an ended sequence, do nothing
+        Assert.Equal(0, _scheduler.LiveCount);
+    }
+
+    [Fact]
+    public void Handles_of_ended_sequences_and_default_handles_stop_nothing()
+    {
+        var ended = _scheduler.Start(Waits("a"));
+        var none = default(SequenceHandle);
+        var other = _scheduler.Start(Guarded("b", 3));
+        Assert.False(ended.IsRunning);
+        Assert.False(none.IsRunning);
+        ended.Stop();
+        none.Stop();
+        Assert.True(other.IsRunning);
+        Assert.Equal(1, _scheduler.LiveCount);
+    }
+
+    // The handle exists once the start has returned, so from step 1 on.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_sequence_stopped_inside_its_own_step_finishes_that_step_then_ends(int stopAt)
+    {
+        SequenceHandle self = default;
+        self = _scheduler.Start(Guarded("a", 5, s =>
+        {
+            if (s != stopAt) return;
+            self.Stop();
+            Assert.False(self.IsRunning);
+            _ran.Add(("a after stop", _clock.Frame));
+        }));
+        Frames(6, 0.1f);
+        Assert.Equal(stopAt, FrameOf("a after stop"));
+        Assert.Equal(stopAt, FrameOf("a finally"));
+        Assert.DoesNotContain(_ran, r => r.Step == $"a {stopAt + 1}");
+        Assert.Equal(0, _scheduler.LiveCount);
+    }
+
+    [Fact]
+    public void A_step_may_stop_a_sequence_started_before_it_or_after_it_in_the_same_frame()
+    {
+        var early = _scheduler.Start(Guarded("early", 5));
+        SequenceHandle late = default;
+        _scheduler.Start(Guarded("middle", 5, s =>
+        {
+            if (s != 1) return;
+            early.Stop();
+            late.Stop();
+        }));
+        late = _scheduler.Start(Guarded("late", 5));
+        Frames(3, 0.1f);
+        Assert.Equal(1, FrameOf("early finally"));
+        Assert.Equal(1, FrameOf("late finally"));
+        // early ran its step 1 before middle stopped it; late was due after middle and never ran it.
+        Assert.Equal(1, FrameOf("early 1"));
+        Assert.DoesNotContain(_ran, r => r.Step == "late 1");
+        Assert.Equal(3, FrameOf("middle 3"));
+        Assert.Equal(1, _scheduler.LiveCount);
+    }
+
+    [Fact]
+    public void Stop_all_disposes_every_live_sequence_and_one_started_afterwards_runs()
+    {
+        _scheduler.Start(Guarded("a", 5));
+        _scheduler.Start(Guarded("b", 5));
+        _scheduler.Start(Waits("c", 0.1f));
+        Frame(0.1f);
+
+        _scheduler.StopAll();
+        Assert.Equal(0, _scheduler.LiveCount);
+        Assert.Equal(1, FrameOf("a finally"));
+        Assert.Equal(1, FrameOf("b finally"));
+
+        var d = _scheduler.Start(Guarded("d", 2));
+        Frames(3, 0.1f);
+        Assert.Equal(2, FrameOf("d 1"));
+        Assert.False(d.IsRunning);
+    }
+
+    [Fact]
+    public void Stop_all_from_inside_a_step_ends_the_stepping_sequence_too_once_its_step_returns()
+    {
+        _scheduler.Start(Guarded("a", 5));
+        _scheduler.Start(Guarded("b", 5, s => { if (s == 1) _scheduler.StopAll(); }));
+        _scheduler.Start(Guarded("c", 5));
+        Frames(3, 0.1f);
+        Assert.Equal(1, FrameOf("a finally"));
+        Assert.Equal(1, FrameOf("b finally"));
+        Assert.Equal(1, FrameOf("c finally"));
+        Assert.DoesNotContain(_ran, r => r.Step == "c 1");
+        Assert.Equal(0, _scheduler.LiveCount);
+    }
+
+    [Fact]
+    public void A_faulting_step_disposes_its_sequence()
+    {
+        string? missing = null;
+        _scheduler.Start(Guarded("a", 5, s => { if (s == 1) _ = missing!.Length; }));
+        Frames(3, 0.1f);
+        Assert.Equal(1, FrameOf("a finally"));
+        Assert.Equal(1, _guard.Faults);
+        Assert.Equal(0, _scheduler.LiveCount);
+    }
+
+    [Fact]
+    public void Live_and_most_live_counts_drop_a_stopped_sequence_at_once()
+    {
+        var a = _scheduler.Start(Forever(0.1f));
+        a.Stop();
+        _scheduler.Start(Forever(0.1f));
+        Assert.Equal(1, _scheduler.LiveCount);
+        Assert.Equal(1, _scheduler.MaxLiveCount);
     }
 }

@@ -2,9 +2,11 @@ using System.Buffers.Binary;
 using Pentagram.Platform.Ads;
 using Pentagram.Platform.Input;
 using Pentagram.Replays;
+using Pentagram.Tests.Support;
 
 namespace Pentagram.Tests.Replays;
 
+[Collection(ControllerColours.Name)]
 public class RecordingFileTests
 {
     private static byte[] ShortRun()

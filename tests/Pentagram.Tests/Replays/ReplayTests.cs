@@ -5,6 +5,7 @@ using Pentagram.Tests.Support;
 
 namespace Pentagram.Tests.Replays;
 
+[Collection(ControllerColours.Name)]
 public class ReplayTests
 {
     /// <summary>

@@ -5,6 +5,7 @@ using Pentagram.Tests.Support;
 
 namespace Pentagram.Tests.Session;
 
+[Collection(ControllerColours.Name)]
 public class AutostartInputTests
 {
     private static RunningGame Game(ScriptedInput person) => BuiltGame.Create(new PlayOptions { Autostart = true, Seed = 4 }, person);

@@ -5,6 +5,7 @@ using Pentagram.Tests.Support;
 
 namespace Pentagram.Tests.Session;
 
+[Collection(ControllerColours.Name)]
 public class GameFactoryTests
 {
     [Fact]

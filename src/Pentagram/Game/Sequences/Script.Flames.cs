@@ -6,6 +6,9 @@ namespace Pentagram.Game;
 
 public sealed partial class Script
 {
+    /// <summary>The one flame cycle alive, if any: a new cycle ends the old one, so cycles never pile up.</summary>
+    private SequenceHandle _flameCycle;
+
     /// <summary>The flare, once per game: all five flames, then the explosion and thunder, then the flame cycle.</summary>
     public IEnumerator<Wait> pentFull()
     {
@@ -23,7 +26,7 @@ public sealed partial class Script
         fireTrail.Play();
         yield return Wait.Seconds(1.1f);
 
-        Platform.Sequences.Start(pentLoop());
+        StartFlameCycle();
     }
 
     /// <summary>
@@ -40,12 +43,19 @@ public sealed partial class Script
             yield return Wait.Seconds(1.1f);
         }
         if (isPlaying < 1) yield break;
-        Platform.Sequences.Start(pentLoop());
+        StartFlameCycle();
     }
 
-    /// <summary>Starts one more flame cycle while a game is on; the scene may call it by name.</summary>
+    /// <summary>Starts the flame cycle afresh while a game is on; the scene may call it by name.</summary>
     public void pentReset()
     {
-        if (isPlaying >= 1) Platform.Sequences.Start(pentLoop());
+        if (isPlaying >= 1) StartFlameCycle();
+    }
+
+    // A cycle left over from a game restarted within one of its waits would otherwise fire beside the new one.
+    private void StartFlameCycle()
+    {
+        _flameCycle.Stop();
+        _flameCycle = Platform.Sequences.Start(pentLoop());
     }
 }

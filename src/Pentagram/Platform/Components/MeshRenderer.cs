@@ -1,11 +1,10 @@
 namespace Pentagram.Platform.Components;
 
-public enum MeshKind { Star, Rock, Backdrop, Ring }
-
-/// <summary>Draws a mesh described in code (the star, a rock, the backdrop) at its object's transform.</summary>
+/// <summary>Draws a mesh described in code at its object's transform; which mesh is a key the backend knows.</summary>
 public sealed class MeshRenderer : Renderer
 {
-    public MeshKind Kind { get; set; }
+    /// <summary>The mesh to draw, by the key the scene's content gives it; one the backend does not know is not drawn.</summary>
+    public string Kind { get; set; } = "";
     public Rgba Color { get; set; } = Rgba.White;
     public int Seed { get; set; }
     public float Size { get; set; } = 1f;

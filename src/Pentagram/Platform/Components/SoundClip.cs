@@ -1,6 +1,7 @@
 namespace Pentagram.Platform.Components;
 
-public enum SoundKind { Blip, Whoosh, FireLoop, Chime, Thunder, ThunderLoud, Scream, Boom, Tone }
-
-/// <summary>A sound described as synthesis parameters; the backend renders it into samples at start-up.</summary>
-public sealed record SoundClip(string Name, SoundKind Kind, float Pitch = 440f, float Seconds = 0.5f);
+/// <summary>
+/// A sound described as synthesis parameters: its kind (a key the scene's content gives it), pitch and length;
+/// the backend renders it into samples at start-up.
+/// </summary>
+public sealed record SoundClip(string Name, string Kind, float Pitch = 440f, float Seconds = 0.5f);

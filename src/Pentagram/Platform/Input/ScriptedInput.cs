@@ -33,6 +33,7 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Presses and releases a key within the next frame: pressed in it, never held.</summary>
     public void Tap(Key key) => _taps = _taps.With(key);
 
+    /// <summary>Whether the key is held now, so a script can toggle it.</summary>
     public bool IsHeld(Key key) => _held.Contains(key);
 
     public InputSnapshot Poll()

@@ -29,9 +29,6 @@ public sealed class ParticleSimulator
     /// <summary>Particles alive now.</summary>
     public int Count => _count;
 
-    /// <summary>The most that can live at once (the look's maximum).</summary>
-    public int Capacity => _particles.Length;
-
     /// <summary>The live particles, valid until the next update.</summary>
     public ReadOnlySpan<Particle> Particles => new(_particles, 0, _count);
 

@@ -79,7 +79,7 @@ public sealed class PhysicsWorld
         for (int c = 0; c < colliders.Count; c++)
         {
             var collider = colliders[c];
-            if (collider.Owner.IgnoreRaycast) continue;
+            if (collider.Owner.IgnoreRaycast || collider.Owner.IsRemoved) continue;
             var pose = ColliderPose.Of(collider);
             if (RayIntersection.Cast(ray.Origin, direction, pose, out float distance) && distance < best)
             {
@@ -134,6 +134,8 @@ public sealed class PhysicsWorld
                 var a = colliders[first];
                 var b = colliders[second];
                 if (a.Owner == b.Owner || !(a.IsTrigger || b.IsTrigger)) continue;
+                // A removed object waits for the frame's end to leave the list; it meets nothing meanwhile.
+                if (a.Owner.IsRemoved || b.Owner.IsRemoved) continue;
 
                 int pair = first * _capacity + second;
                 bool met = Meet(first, second, out float when);
@@ -187,8 +189,8 @@ public sealed class PhysicsWorld
     {
         var a = colliders[contact.First];
         var b = colliders[contact.Second];
-        // An object sent elsewhere by an earlier handler is no longer on the path where this contact lay.
-        if (IsTeleported(a.Transform) || IsTeleported(b.Transform))
+        // An object sent elsewhere (or removed) by an earlier handler is no longer on the path where this contact lay.
+        if (IsTeleported(a.Transform) || IsTeleported(b.Transform) || a.Owner.IsRemoved || b.Owner.IsRemoved)
         {
             _touching[contact.First * _capacity + contact.Second] = false;
             return;
@@ -231,6 +233,30 @@ public sealed class PhysicsWorld
             scale.X != 0f ? local.X / scale.X : 0f,
             scale.Y != 0f ? local.Y / scale.Y : 0f,
             scale.Z != 0f ? local.Z / scale.Z : 0f);
+    }
+
+    /// <summary>
+    /// Follows the scene's collider list after removals: <paramref name="kept"/> holds the old index of each
+    /// survivor, in order. Survivors keep their last centres and the contacts they are in; the freed places start clean.
+    /// </summary>
+    internal void Compact(IReadOnlyList<int> kept, int oldCount)
+    {
+        EnsureCapacity(oldCount);
+        int count = kept.Count;
+        int known = 0;
+        for (int n = 0; n < count; n++)
+        {
+            int old = kept[n];
+            if (old < _known) known = n + 1;
+            _previous[n] = _previous[old];
+            // In place: every pair still to be read lies after every pair already written.
+            for (int m = n + 1; m < count; m++)
+                _touching[n * _capacity + m] = _touching[old * _capacity + kept[m]];
+        }
+        for (int first = 0; first < _capacity; first++)
+            for (int second = Math.Max(first + 1, first < count ? count : 0); second < _capacity; second++)
+                _touching[first * _capacity + second] = false;
+        _known = known;
     }
 
     // Grows the tables when colliders were added; only then does a step allocate.

@@ -6,6 +6,7 @@ using Pentagram.Tests.Support;
 
 namespace Pentagram.Tests.Desktop.Rendering;
 
+[Collection(ControllerColours.Name)]
 public class MatchFeedbackTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using Pentagram.Tests.Support;
 
 namespace Pentagram.Tests.Desktop.Rendering;
 
+[Collection(ControllerColours.Name)]
 public class PlayAreaFadeTests
 {
     [Fact]

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Pentagram.Tests.Support;
 
 namespace Pentagram.Tests.Game.Lanes;
 
+[Collection(ControllerColours.Name)]
 public class ContactTests
 {
     private static readonly string[] Tags = { "", "Red", "Blue", "Gold", "Green", "Purple" };

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Pentagram.Platform;
+using Pentagram.Tests.Support;
 
 namespace Pentagram.Tests.Game.Lanes;
 
+[Collection(ControllerColours.Name)]
 public class HitTests
 {
     private static readonly string[] Triangles = { "", "redTriangle", "blueTriangle", "goldTriangle", "greenTriangle", "purpleTriangle" };

@@ -4,6 +4,7 @@ using Pentagram.Tests.Support;
 
 namespace Pentagram.Tests.Game.Lanes;
 
+[Collection(ControllerColours.Name)]
 public class LaneAdvanceTests
 {
     private static readonly Quaternion SpinnerRest = Euler.ToQuaternion(0f, 0f, -90f);

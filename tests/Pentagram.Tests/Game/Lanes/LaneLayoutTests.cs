@@ -1,8 +1,10 @@
 using System.Numerics;
 using Pentagram.Platform;
+using Pentagram.Tests.Support;
 
 namespace Pentagram.Tests.Game.Lanes;
 
+[Collection(ControllerColours.Name)]
 public class LaneLayoutTests
 {
     private static readonly float[] SetupStartX = { 0f, -15f, -25f, -35f, -45f, -55f };

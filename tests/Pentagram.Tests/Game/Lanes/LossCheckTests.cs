@@ -3,6 +3,7 @@ using Pentagram.Tests.Support;
 
 namespace Pentagram.Tests.Game.Lanes;
 
+[Collection(ControllerColours.Name)]
 public class LossCheckTests
 {
     private static readonly float[] SetupStartX = { 0f, -15f, -25f, -35f, -45f, -55f };

@@ -1,9 +1,11 @@
 using System.Globalization;
 using Pentagram.Platform;
 using Pentagram.Platform.Storage;
+using Pentagram.Tests.Support;
 
 namespace Pentagram.Tests.Game.Lanes;
 
+[Collection(ControllerColours.Name)]
 public class ScoringTests
 {
     private const string Key = "highScorePref";

@@ -3,6 +3,7 @@ using Pentagram.Tests.Support;
 
 namespace Pentagram.Tests.Game.Sequences;
 
+[Collection(ControllerColours.Name)]
 public class BackgroundTests
 {
     private static float Angle(System.Numerics.Quaternion q) => Euler.ZDegrees(q);

@@ -2,6 +2,7 @@ using Pentagram.Tests.Support;
 
 namespace Pentagram.Tests.Game.Sequences;
 
+[Collection(ControllerColours.Name)]
 public class CollapseTests
 {
     [Fact]

@@ -2,6 +2,7 @@ using Pentagram.Tests.Support;
 
 namespace Pentagram.Tests.Game.Sequences;
 
+[Collection(ControllerColours.Name)]
 public class EarthquakeTests
 {
     private const float Step = 0.01f;

@@ -2,6 +2,7 @@ using Pentagram.Tests.Support;
 
 namespace Pentagram.Tests.Game.Sequences;
 
+[Collection(ControllerColours.Name)]
 public class FlameCycleTests
 {
     private static List<(double At, int Flame)> FlamesAfter(TestGame game, double from) =>

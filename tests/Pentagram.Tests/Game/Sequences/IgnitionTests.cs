@@ -3,6 +3,7 @@ using Pentagram.Tests.Support;
 
 namespace Pentagram.Tests.Game.Sequences;
 
+[Collection(ControllerColours.Name)]
 public class IgnitionTests
 {
     private static TestGame StartIgnition()

@@ -1,10 +1,12 @@
 using Pentagram.Autoplay;
+using Pentagram.Content;
 using Pentagram.Platform.Audio;
 using Pentagram.Platform.Components;
 using Pentagram.Tests.Support;
 
 namespace Pentagram.Tests.Platform.Audio;
 
+[Collection(ControllerColours.Name)]
 public class MasterLimiterTests
 {
     private const int Rate = SoundSynthesizer.DefaultSampleRate;

@@ -2,9 +2,11 @@ using Pentagram.Content;
 using Pentagram.Platform;
 using Pentagram.Platform.Components;
 using Pentagram.Platform.Particles;
+using Pentagram.Tests.Support;
 
 namespace Pentagram.Tests.Platform.Particles;
 
+[Collection(AllocationMeasurements.Name)]
 public class ParticleFieldTests
 {
     [Fact]
@@ -43,6 +45,29 @@ public class ParticleFieldTests
             field.Update(1f / 60f);
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void The_field_follows_emitters_added_and_removed_after_it_was_made_and_keeps_the_others_particles()
+    {
+        var scene = new Scene(new PlatformServices(log: TextWriter.Null));
+        var kept = scene.Create("kept").Add(new ParticleEmitter { Look = new EmitterLook { Burst = 10, Life = 5f } });
+        var field = new ParticleField(scene);
+        kept.Play();
+        field.Update(0.1f);
+        Assert.Equal(10, field.ParticleCount);
+
+        var late = scene.Create("late").Add(new ParticleEmitter { Look = new EmitterLook { Burst = 7, Life = 5f } });
+        late.Play();
+        field.Update(0.1f);
+        Assert.Equal(2, field.EmitterCount);
+        Assert.Same(late, field.Emitter(1));
+        Assert.Equal(17, field.ParticleCount);
+
+        scene.Remove(kept.Owner);
+        field.Update(0.1f);
+        Assert.Equal(1, field.EmitterCount);
+        Assert.Equal(7, field.ParticleCount);
     }
 
     [Fact]

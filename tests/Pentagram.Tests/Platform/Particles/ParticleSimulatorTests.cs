@@ -2,9 +2,11 @@ using System.Numerics;
 using Pentagram.Platform;
 using Pentagram.Platform.Components;
 using Pentagram.Platform.Particles;
+using Pentagram.Tests.Support;
 
 namespace Pentagram.Tests.Platform.Particles;
 
+[Collection(AllocationMeasurements.Name)]
 public class ParticleSimulatorTests
 {
     private const float Dt = 1f / 60f;

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Pentagram.Platform;
 using Pentagram.Platform.Components;
+using Pentagram.Tests.Support;
 
 namespace Pentagram.Tests.Platform.Physics;
 
+[Collection(AllocationMeasurements.Name)]
 public class PhysicsWorldAllocationTests
 {
     [Fact]

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
+using Pentagram.Platform.Audio;
 
-namespace Pentagram.Platform.Audio;
+namespace Pentagram.Content;
 
 // The two sounds that are voices: the pact's choir and the collapse's scream. Both sing a buzzing source through
 // three vowel formants that move while they sound, with breath noise in the source.

@@ -1,7 +1,8 @@
 using System.Runtime.CompilerServices;
+using Pentagram.Platform.Audio;
 using Pentagram.Platform.Components;
 
-namespace Pentagram.Platform.Audio;
+namespace Pentagram.Content;
 
 /// <summary>
 /// Renders a <see cref="SoundClip"/> into mono samples at start-up: every sound of the game is made here, from
@@ -17,6 +18,13 @@ public static partial class SoundSynthesizer
 
     private const float Tau = MathF.PI * 2f;
 
+    // The kinds numbered in a fixed order that seeds each clip's noise, so every clip renders the samples it always has.
+    private static readonly string[] Numbered =
+    {
+        SoundKind.Blip, SoundKind.Whoosh, SoundKind.FireLoop, SoundKind.Chime, SoundKind.Thunder,
+        SoundKind.ThunderLoud, SoundKind.Scream, SoundKind.Boom, SoundKind.Tone,
+    };
+
     /// <summary>
     /// The clip's samples, <c>Seconds × sampleRate</c> of them, normalised to <see cref="TargetPeak"/>. One-shot
     /// kinds start and end at silence; the fire loop's end runs into its start without a seam.
@@ -27,7 +35,7 @@ public static partial class SoundSynthesizer
         if (sampleRate < 8000) throw new ArgumentOutOfRangeException(nameof(sampleRate), "at least 8000 Hz");
         int length = Math.Max(1, (int)MathF.Round(MathF.Max(clip.Seconds, 0.01f) * sampleRate));
         float pitch = clip.Pitch > 1f ? clip.Pitch : 440f;
-        var noise = new NoiseSource(NoiseSource.SeedFrom(clip.Name) ^ (ulong)clip.Kind);
+        var noise = new NoiseSource(NoiseSource.SeedFrom(clip.Name) ^ (ulong)Array.IndexOf(Numbered, clip.Kind));
         float[] samples;
         if (clip.Kind == SoundKind.FireLoop)
         {

@@ -1,8 +1,8 @@
+using Pentagram.Content;
 using Pentagram.Desktop.Audio;
-using Pentagram.Platform.Audio;
 using Pentagram.Platform.Components;
 
-namespace Pentagram.Tests.Platform.Audio;
+namespace Pentagram.Tests.Content;
 
 public class SoundSynthesizerTests
 {
@@ -87,7 +87,7 @@ public class SoundSynthesizerTests
     [Fact]
     public void The_fire_loop_runs_from_its_end_into_its_start_without_a_seam()
     {
-        var samples = Rendered.Value[global::Pentagram.Content.Looks.FireLoop.Name];
+        var samples = Rendered.Value[Looks.FireLoop.Name];
         var steps = new float[samples.Length - 1];
         for (int s = 1; s < samples.Length; s++) steps[s - 1] = MathF.Abs(samples[s] - samples[s - 1]);
         Array.Sort(steps);
@@ -105,7 +105,7 @@ public class SoundSynthesizerTests
     [Fact]
     public void Rendering_is_repeatable()
     {
-        var clip = global::Pentagram.Content.Looks.Thunder;
+        var clip = Looks.Thunder;
         Assert.Equal(SoundSynthesizer.Render(clip), SoundSynthesizer.Render(clip));
     }
 
@@ -113,7 +113,8 @@ public class SoundSynthesizerTests
     [InlineData(SoundKind.Blip, 0.0f)]
     [InlineData(SoundKind.Boom, 0.001f)]
     [InlineData(SoundKind.Tone, -3f)]
-    public void Degenerate_lengths_and_pitches_still_render_within_bounds(SoundKind kind, float seconds)
+    [InlineData("a kind nobody voices", 0.5f)]
+    public void Degenerate_lengths_and_pitches_still_render_within_bounds(string kind, float seconds)
     {
         var samples = SoundSynthesizer.Render(new SoundClip("odd", kind, Pitch: 0f, Seconds: seconds), 8000);
         Assert.NotEmpty(samples);
