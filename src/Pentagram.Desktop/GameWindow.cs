@@ -41,6 +41,7 @@ internal sealed class GameWindow : IDisposable
     private readonly KeepAwake _keepAwake;
     private readonly PauseTracker _pause = new();
     private readonly LabelText _muted = new();
+    private readonly bool _msaa;
     private readonly FrameTime _frameTime = new();
     private readonly WindowRecording _recording;
     private readonly BestGameWatch _bestGame;
@@ -54,12 +55,34 @@ internal sealed class GameWindow : IDisposable
     private readonly DeviceTracker _devices = new();
     private Vector2 _lastPointer;
 
-    public GameWindow(LaunchOptions options, SettingsKeeper settings, TextWriter error)
+    /// <summary>
+    /// Starts everything that needs no GL context on worker threads (the store and the session, the paintings, the
+    /// audio device and the sounds, the font's atlas, the icon) so that it runs while the main thread opens the window.
+    /// </summary>
+    public static Task<GameParts> Prepare(LaunchOptions options, TextWriter error)
+    {
+        var font = Task.Run(FontLibrary.Rasterise);
+        var icon = Task.Run(() => Painting.IconPainter.Paint(64));
+        var input = new RaylibInput();
+        return Task.Run(() =>
+        {
+            var game = GameFactory.Create(options.Play, new HostParts { Input = input, Log = error, DataDir = options.DataDir });
+            var sounds = Task.Run(() => AudioPlayer.OpenAndSynthesise(game.Session.Scene));
+            var paintings = ScenePaintings.Paint(game.Session.Scene);
+            return new GameParts(game, input, paintings, sounds.GetAwaiter().GetResult(), font.GetAwaiter().GetResult(), icon.GetAwaiter().GetResult());
+        });
+    }
+
+    /// <summary>Builds the game for a window that is open already, from its prepared parts; uploads on this (the GL) thread.</summary>
+    public GameWindow(LaunchOptions options, SettingsKeeper settings, TextWriter error, bool msaa, GameParts parts)
     {
         _options = options;
         _settings = settings;
-        _input = new RaylibInput();
-        _game = GameFactory.Create(options.Play, new HostParts { Input = _input, Log = error, DataDir = options.DataDir });
+        _msaa = msaa;
+        _input = parts.Input;
+        // The input was made before the window: its queue of quick clicks goes on the window now that it is open.
+        MouseButtonQueue.Install();
+        _game = parts.Game;
         _session = _game.Session;
         ulong seed = _game.Seed;
         // While the pause menu is open the game gets nothing; the menu has the input. The gate goes on before the
@@ -71,10 +94,10 @@ internal sealed class GameWindow : IDisposable
 
         // The particles draw from their own stream, so the game's draws stay those of the same seed headless.
         _particles = new ParticleField(_session.Scene, seed ^ 0x5EED5EEDUL) { StartColourShown = _presentation.Colour };
-        _fonts = FontLibrary.Load();
-        SetIcon();
-        _renderer = new SceneRenderer(_session.Scene, _particles, _fonts, _presentation, _wording);
-        _audio = new AudioPlayer(_session.Scene, error, settings.Effective.Muted);
+        _fonts = FontLibrary.Load(parts.Font);
+        SetIcon(parts.Icon);
+        _renderer = new SceneRenderer(_session.Scene, _particles, _fonts, parts.Paintings, _presentation, _wording);
+        _audio = new AudioPlayer(_session.Scene, error, settings.Effective.Muted, rendered: parts.Sounds);
         _menuRenderer = new MenuRenderer(_fonts);
         ApplySettings();
         _screenshots = new ScreenshotWriter(options.ScreenshotDir is { } folder ? Path.GetFullPath(folder) : Path.Combine(_game.DataFolder!, "screenshots"), error);
@@ -97,6 +120,7 @@ internal sealed class GameWindow : IDisposable
         var meter = new RunMeter(WarmUpFrames);
         var clock = Stopwatch.StartNew();
         long last = clock.ElapsedTicks;
+        long drawn = 0;
 
         while (!WindowShouldClose() && !limit.Reached(_session.Frames, time.Time) && stop is not { Requested: true })
         {
@@ -146,15 +170,21 @@ internal sealed class GameWindow : IDisposable
             _keepAwake.Update(real, screen.SleepTimeout);
 
             BeginDrawing();
-            ClearBackground(new Color(3, 1, 6, 255));
+            // Right after the first frame is shown, so the first frame does not wait for it, and long before play.
+            if (drawn == 1) _renderer.WarmUp(width, height);
+            // Under the opaque backdrop a colour clear is only work for the rasteriser: clear depth and stencil alone.
+            if (_renderer.CoversWindow && Gl.CanClearDepthOnly) Gl.ClearDepthAndStencil();
+            else ClearBackground(new Color(3, 1, 6, 255));
             _renderer.Draw(width, height);
+            // The game's picture is complete here: screenshots take it before the window draws its own overlays.
+            _screenshots.Fulfil(screen);
             _menuRenderer.Draw(_menu, _pause, _settings.Effective, _devices.PadInUse, width, height);
             _overlay.Draw(width, height, dpi);
             if (_audio.Muted) DrawMutedBadge(width, height);
             if (_session.Script.PlayState == 0 && !AdvertUp) _bestGame.DrawHint(height);
-            _screenshots.Fulfil(screen);
             EndDrawing();
 
+            drawn++;
             meter.FrameDone();
             // Minimised, nothing is shown and the swap may not wait: do not spin.
             if (minimised) Thread.Sleep(20);
@@ -162,7 +192,12 @@ internal sealed class GameWindow : IDisposable
 
         _game.Flush();
         KeepWindowSize();
-        if (_options.Stats) output.WriteLine((RunSummary.From(_game, meter) with { Settings = _settings.Effective }).ToJson());
+        if (_options.Stats)
+        {
+            var times = meter.Times;
+            var figures = new WindowFigures(times.Percentile(0.5), times.Percentile(0.99), times.MaxMs, times.OverBudgetShare, _msaa);
+            output.WriteLine((RunSummary.From(_game, meter) with { Window = figures, Settings = _settings.Effective }).ToJson());
+        }
         // After the figures: the closing write of the recording is no frame's cost.
         _recording.Finish();
         return stop?.ExitCode ?? 0;
@@ -235,9 +270,8 @@ internal sealed class GameWindow : IDisposable
         _settings.Change(s => s with { WindowWidth = width, WindowHeight = height });
     }
 
-    private static unsafe void SetIcon()
+    private static unsafe void SetIcon(Painting.PixelCanvas icon)
     {
-        var icon = Painting.IconPainter.Paint(64);
         byte[] bytes = icon.ToBytes();
         fixed (byte* data = bytes)
         {
@@ -254,6 +288,7 @@ internal sealed class GameWindow : IDisposable
 
     public void Dispose()
     {
+        _screenshots.Dispose();
         _keepAwake.Dispose();
         _audio.Dispose();
         _renderer.Dispose();

@@ -21,6 +21,10 @@ internal sealed record LaunchOptions
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
     public int Fps { get; init; } = 60;
+    public Rendering.MsaaMode Msaa { get; init; } = Rendering.MsaaMode.Auto;
+
+    /// <summary>True when --msaa was given: then the saved choice does not apply.</summary>
+    public bool MsaaGiven { get; init; }
     public bool Mute { get; init; }
 
     /// <summary>This run's volume in percent, or null to use the saved one.</summary>

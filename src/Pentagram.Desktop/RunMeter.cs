@@ -3,8 +3,9 @@ using System.Diagnostics;
 namespace Pentagram.Desktop;
 
 /// <summary>
-/// The figures a run reports about itself: time from process start to the first frame, and the mean wall time
-/// and managed allocation of the frames after a warm-up, so start-up stays out of them.
+/// The figures a run reports about itself: time from process start to the first frame, and the mean wall time,
+/// the distribution of frame times, the managed allocation and the gen-2 collections of the frames after a
+/// warm-up, so start-up stays out of them.
 /// </summary>
 internal sealed class RunMeter
 {
@@ -12,10 +13,15 @@ internal sealed class RunMeter
     private readonly Stopwatch _clock = new();
     private long _frames;
     private long _allocStart;
+    private int _gen2Start;
+    private long _lastFrameEnd;
 
     public RunMeter(long warmUpFrames) => _warmUpFrames = warmUpFrames;
 
     public double FirstFrameMs { get; private set; }
+
+    /// <summary>Wall time of each frame after the warm-up, from the end of the one before.</summary>
+    public FrameTimes Times { get; } = new();
 
     /// <summary>Call once after each frame is done (drawn, in a window).</summary>
     public void FrameDone()
@@ -25,8 +31,15 @@ internal sealed class RunMeter
         if (_frames == _warmUpFrames)
         {
             _allocStart = GC.GetAllocatedBytesForCurrentThread();
+            _gen2Start = GC.CollectionCount(2);
             _clock.Restart();
         }
+        else if (_frames > _warmUpFrames)
+        {
+            long now = _clock.ElapsedTicks;
+            Times.Add((now - _lastFrameEnd) * 1000.0 / Stopwatch.Frequency);
+        }
+        _lastFrameEnd = _clock.ElapsedTicks;
     }
 
     private long Measured => _frames - _warmUpFrames;
@@ -34,4 +47,7 @@ internal sealed class RunMeter
     public double AllocBytesPerFrame => Measured > 0 ? (GC.GetAllocatedBytesForCurrentThread() - _allocStart) / (double)Measured : 0;
 
     public double FrameUs => Measured > 0 ? _clock.Elapsed.TotalMicroseconds / Measured : 0;
+
+    /// <summary>Gen-2 collections since the warm-up ended (all of them in a run too short to warm up).</summary>
+    public int Gen2Collections => GC.CollectionCount(2) - _gen2Start;
 }

@@ -25,6 +25,9 @@ internal sealed record RunSummary
     public long PeakRssMb { get; init; }
     public ulong Seed { get; init; }
 
+    /// <summary>The window's frame-time figures after the warm-up, and whether it multisamples; null headless.</summary>
+    public WindowFigures? Window { get; init; }
+
     /// <summary>The player's settings in effect for the run (the stored ones with the command line's overrides).</summary>
     public PlayerSettings Settings { get; init; } = PlayerSettings.Default;
 
@@ -46,7 +49,7 @@ internal sealed record RunSummary
             AllocBytesPerFrame = meter.AllocBytesPerFrame,
             FrameUs = meter.FrameUs,
             MaxLiveSequences = session.Services.Sequences.MaxLiveCount,
-            Gen2Collections = GC.CollectionCount(2),
+            Gen2Collections = meter.Gen2Collections,
             FirstFrameMs = meter.FirstFrameMs,
             PeakRssMb = System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024),
             Seed = game.Seed,
@@ -76,7 +79,15 @@ internal sealed record RunSummary
         Add(json, "volume", Settings.Volume);
         Add(json, "colour_aids", SettingText.Of(Settings.ColourAids));
         Add(json, "reduced_motion", Settings.ReducedMotion);
-        Add(json, "msaa", SettingText.Of(Settings.Msaa));
+        if (Window is { } window)
+        {
+            Add(json, "frame_p50_ms", window.P50Ms, "F2");
+            Add(json, "frame_p99_ms", window.P99Ms, "F2");
+            Add(json, "frame_max_ms", window.MaxMs, "F2");
+            Add(json, "frames_over_budget", window.OverBudgetShare, "F4");
+            // The multisampling in effect: the saved or asked-for choice as the window settled it.
+            Add(json, "msaa", window.Msaa ? "on" : "off");
+        }
         json.Length--; // the last comma
         return json.Append('}').ToString();
     }
@@ -91,3 +102,9 @@ internal sealed record RunSummary
     private static void Add<T>(StringBuilder json, string key, T value, string? format = null) where T : IFormattable =>
         json.Append('"').Append(key).Append("\":").Append(value.ToString(format, CultureInfo.InvariantCulture)).Append(',');
 }
+
+/// <summary>
+/// A window's frame times after the warm-up (median, 99th percentile, longest, and the share over 16.7 ms) and
+/// whether it draws with 4x multisampling.
+/// </summary>
+internal readonly record struct WindowFigures(double P50Ms, double P99Ms, double MaxMs, double OverBudgetShare, bool Msaa);

@@ -1,4 +1,5 @@
 using Pentagram.Desktop.Host;
+using Pentagram.Desktop.Rendering;
 using Pentagram.Desktop.Replays;
 using Pentagram.Desktop.Settings;
 using Pentagram.Platform.Storage;
@@ -7,7 +8,7 @@ using static Raylib_cs.Raylib;
 
 namespace Pentagram.Desktop;
 
-/// <summary>Runs the game in a desktop window: 1280x720 by default, resizable, vsync and 4x MSAA.</summary>
+/// <summary>Runs the game in a desktop window: 1280x720 by default, resizable, vsync, 4x MSAA unless the renderer is software.</summary>
 internal static class WindowRunner
 {
     /// <summary>The window's title, which the window test looks for.</summary>
@@ -30,20 +31,34 @@ internal static class WindowRunner
         Pentagram.Replays.Recording? replay = null;
         if (options.Replay is { } path && (replay = ReplayRunner.Load(path, error)) == null) return CommandLine.UsageError;
 
-        // Raylib's own chatter stays out of the player's terminal; its errors still show.
-        SetTraceLogLevel(TraceLogLevel.Error);
-        var flags = ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
-        // An uncapped run must not wait for the monitor either.
-        if (options.Fps != 0) flags |= ConfigFlags.VSyncHint;
-        SetConfigFlags(flags);
         // The player's saved settings, with this run's command-line overrides, shape the window from the start.
         // Both files in the data folder report through one log, so a folder the game cannot use costs one line.
         error = new OnceEachLine(error);
         using var settingsFile = SettingsFile.Open(DataFolder.Resolve(options.DataDir), error);
         var settings = new SettingsKeeper(settingsFile, options);
-        InitWindow(settings.Effective.WindowWidth, settings.Effective.WindowHeight, Title);
+        var chosen = settings.Effective;
+
+        // The store, the session and every painting are made on other threads while this one opens the window.
+        var parts = replay == null ? GameWindow.Prepare(options, error) : null;
+        // Raylib's own chatter stays out of the player's terminal; its errors still show.
+        SetTraceLogLevel(TraceLogLevel.Error);
+        bool msaa = chosen.Msaa switch
+        {
+            MsaaMode.On => true,
+            MsaaMode.Off => false,
+            _ => !SoftwareRenderer.Expected(Environment.GetEnvironmentVariable, File.Exists),
+        };
+        Open(options, chosen, msaa);
+        // A wrong guess (Xvfb on a machine with a GPU renders in software) is put right once, with the renderer known.
+        if (chosen.Msaa == MsaaMode.Auto && IsWindowReady() && Gl.Renderer() is { } renderer && SoftwareRenderer.Is(renderer) == msaa)
+        {
+            CloseWindow();
+            msaa = !msaa;
+            Open(options, chosen, msaa);
+        }
         if (!IsWindowReady())
         {
+            parts?.GetAwaiter().GetResult().Game.Dispose();
             error.WriteLine("pentagram: could not open a window (no usable display or OpenGL 3.3); run with --headless to play without one");
             return 1;
         }
@@ -54,12 +69,22 @@ internal static class WindowRunner
             SetWindowMinSize(320, 200);
             if (settings.Effective.Fullscreen) ToggleBorderlessWindowed();
             if (replay != null) return ReplayWindow.Play(replay, options, output, error);
-            using var window = new GameWindow(options, settings, error);
+            using var window = new GameWindow(options, settings, error, msaa, parts!.GetAwaiter().GetResult());
             return window.Run(output, stop);
         }
         finally
         {
             CloseWindow();
         }
+    }
+
+    private static void Open(LaunchOptions options, PlayerSettings chosen, bool msaa)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
+        if (msaa) flags |= ConfigFlags.Msaa4xHint;
+        // An uncapped run must not wait for the monitor either.
+        if (options.Fps != 0) flags |= ConfigFlags.VSyncHint;
+        SetConfigFlags(flags);
+        InitWindow(chosen.WindowWidth, chosen.WindowHeight, Title);
     }
 }

@@ -31,16 +31,18 @@ internal sealed unsafe class AudioPlayer : IDisposable
     private bool _muted;
     private float _volume = 1f;
     private bool _paused;
+    private IReadOnlyDictionary<SoundClip, float[]>? _prerendered;
 
     /// <summary>
-    /// Voices for <paramref name="scene"/>. The player that owns the audio device opens it here and closes it on
-    /// dispose; a second player for another scene (a replay watched in the window) borrows the open device.
+    /// Voices for <paramref name="scene"/>. The player that owns the audio device opens it here (unless
+    /// <see cref="OpenAndSynthesise"/> opened it and rendered the clips <paramref name="rendered"/> already) and
+    /// closes it on dispose; a second player for another scene (a replay watched in the window) borrows the open device.
     /// </summary>
-    public AudioPlayer(Scene scene, TextWriter log, bool muted, bool ownsDevice = true)
+    public AudioPlayer(Scene scene, TextWriter log, bool muted, bool ownsDevice = true, IReadOnlyDictionary<SoundClip, float[]>? rendered = null)
     {
         _scene = scene;
         _ownsDevice = ownsDevice;
-        if (ownsDevice)
+        if (ownsDevice && rendered == null)
         {
             AlsaQuiet.Install();
             InitAudioDevice();
@@ -50,6 +52,7 @@ internal sealed unsafe class AudioPlayer : IDisposable
         if (!Ready && ownsDevice && !muted) log.WriteLine("pentagram: no audio device could be opened; running silent");
         // The master bus is the device's: the player that opens the device sets it.
         if (Ready && ownsDevice) AttachAudioMixedProcessor(&LimitMix);
+        _prerendered = rendered;
         FollowScene(fromNow: true);
         Muted = muted;
     }
@@ -168,6 +171,21 @@ internal sealed unsafe class AudioPlayer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Opens the audio device and renders every clip of the scene's audio sources (none when no device opened).
+    /// Neither needs the window, so this runs on a worker while the window opens.
+    /// </summary>
+    public static IReadOnlyDictionary<SoundClip, float[]> OpenAndSynthesise(Scene scene)
+    {
+        AlsaQuiet.Install();
+        InitAudioDevice();
+        // Without a device nothing is voiced: render nothing.
+        if (!IsAudioDeviceReady()) return new Dictionary<SoundClip, float[]>();
+        var voices = new List<Voice>();
+        foreach (var source in scene.All<AudioSource>()) voices.Add(new Voice(source, false));
+        return Synthesise(voices);
+    }
+
     // One voice per audio source of the scene as it stands: a source already voiced keeps its voice, a new one is
     // synthesised and loaded now, and the voice of a source gone from the scene falls silent and is let go.
     private void FollowScene(bool fromNow)
@@ -197,7 +215,9 @@ internal sealed unsafe class AudioPlayer : IDisposable
 
     private void Load(List<Voice> voices)
     {
-        var rendered = Synthesise(voices);
+        // The clips rendered ahead at start-up serve the first voices; later ones are rendered as they come.
+        IReadOnlyDictionary<SoundClip, float[]> rendered = _prerendered is { } ahead && Covers(ahead, voices) ? ahead : Synthesise(voices);
+        _prerendered = null;
         foreach (var voice in voices)
         {
             if (voice.Source.Clip is not { } clip) continue;
@@ -205,6 +225,13 @@ internal sealed unsafe class AudioPlayer : IDisposable
             else voice.Aliases = LoadVoices(rendered[clip]);
             if (_paused) Pause(voice, true);
         }
+    }
+
+    private static bool Covers(IReadOnlyDictionary<SoundClip, float[]> rendered, List<Voice> voices)
+    {
+        foreach (var voice in voices)
+            if (voice.Source.Clip is { } clip && !rendered.ContainsKey(clip)) return false;
+        return true;
     }
 
     // Every distinct clip rendered once, the clips side by side on all cores.

@@ -4,36 +4,49 @@ using static Raylib_cs.Raylib;
 namespace Pentagram.Desktop.Host;
 
 /// <summary>
-/// Saves the screenshots the game asked for, from the frame just drawn, as PNG files in one folder (made when the
-/// first is saved). A file of the same name is replaced whole: the image is written beside it and moved over it.
+/// Saves the screenshots the game asked for as PNG files in one folder. The frame only grabs the pixels drawn so
+/// far, so call it once the game's picture is drawn and before the window's own overlays (the badge, the
+/// adverts): those are not the game's and stay out of its screenshots. Encoding and writing happen on the
+/// saver's thread; a file of the same name is replaced whole.
 /// </summary>
-internal sealed class ScreenshotWriter
+internal sealed class ScreenshotWriter : IDisposable
 {
     private readonly List<string> _pending = new();
-    private readonly TextWriter _log;
-    private bool _folderReady;
+    private readonly ScreenshotSaver _saver;
 
-    public ScreenshotWriter(string folder, TextWriter log)
-    {
-        Folder = folder;
-        _log = log;
-    }
+    public ScreenshotWriter(string folder, TextWriter log) => _saver = new ScreenshotSaver(folder, log);
 
     /// <summary>Where the screenshots go.</summary>
-    public string Folder { get; }
+    public string Folder => _saver.Folder;
 
-    /// <summary>Saves every pending request; call after drawing the frame and before EndDrawing.</summary>
-    public void Fulfil(Pentagram.Platform.Screen screen)
+    /// <summary>Grabs the screen for every pending request and hands it to the saver; call before EndDrawing.</summary>
+    public unsafe void Fulfil(Pentagram.Platform.Screen screen)
     {
         if (screen.PendingScreenshots.Count == 0) return;
         _pending.Clear();
         screen.TakePending(_pending);
-        // The frame's last quads are still queued: draw them so the image holds the whole frame.
+        string[] names = _pending.ToArray();
+        // A full queue is told before the read-back, so a burst of presses costs the frame nothing.
+        if (!_saver.HasRoom)
+        {
+            _saver.Drop(names);
+            return;
+        }
+
+        // The quads drawn so far are still queued: draw them so the grab holds the whole picture.
         Rlgl.DrawRenderBatchActive();
         Image image = LoadImageFromScreen();
         try
         {
-            for (int s = 0; s < _pending.Count; s++) Save(image, _pending[s]);
+            int bytes = image.Width * image.Height * 4;
+            if (image.Data == null || bytes <= 0 || image.Format != PixelFormat.UncompressedR8G8B8A8)
+            {
+                _saver.Drop(names);
+                return;
+            }
+            byte[] pixels = _saver.Rent(bytes);
+            new ReadOnlySpan<byte>(image.Data, bytes).CopyTo(pixels);
+            _saver.Offer(pixels, image.Width, image.Height, names);
         }
         finally
         {
@@ -41,28 +54,6 @@ internal sealed class ScreenshotWriter
         }
     }
 
-    private void Save(Image image, string fileName)
-    {
-        try
-        {
-            if (!_folderReady)
-            {
-                Directory.CreateDirectory(Folder);
-                _folderReady = true;
-            }
-            string target = Path.Combine(Folder, fileName);
-            // The export picks its format from the extension, so the temporary name keeps it.
-            string temporary = Path.Combine(Folder, "~" + Path.GetFileNameWithoutExtension(fileName) + ".part" + Path.GetExtension(fileName));
-            if (!ExportImage(image, temporary) || !File.Exists(temporary))
-            {
-                _log.WriteLine($"pentagram: could not save the screenshot {target}");
-                return;
-            }
-            File.Move(temporary, target, overwrite: true);
-        }
-        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
-        {
-            _log.WriteLine($"pentagram: could not save the screenshot {fileName}: {failure.Message}");
-        }
-    }
+    /// <summary>Waits for the screenshots already grabbed to be saved.</summary>
+    public void Dispose() => _saver.Dispose();
 }

@@ -24,7 +24,8 @@ internal static unsafe class MouseButtonQueue
     /// <summary>Starts counting; call once after the window opened, on the window's thread.</summary>
     public static void Install()
     {
-        if (Installed || !OperatingSystem.IsLinux()) return;
+        // The callback goes on the window: before it is open there is nothing to install on (call again after).
+        if (Installed || !OperatingSystem.IsLinux() || !IsWindowReady()) return;
         try
         {
             nint address = FindSetCallback();

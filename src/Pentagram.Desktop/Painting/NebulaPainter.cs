@@ -48,7 +48,8 @@ internal static class NebulaPainter
             }
         });
 
-        var canvas = new PixelCanvas(size, size);
+        // Written once per pixel, then lit by stars: 8-bit channels hold it at a quarter of the memory.
+        var canvas = new PixelCanvas(size, size, compact: true);
         Parallel.For(0, size, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (y) =>
         {
             // Sample the half-size clouds between their pixel centres, wrapping at the tile's edges.

@@ -24,6 +24,17 @@ internal sealed class BackdropRenderer
         }
     }
 
+    /// <summary>
+    /// True when a backdrop will be drawn this frame: it is opaque and always covers the whole view, so the colour
+    /// under it never shows and the frame need not clear it.
+    /// </summary>
+    public bool CoversView()
+    {
+        for (int b = 0; b < _backdrops.Length; b++)
+            if (_backdrops[b].Enabled && Visibility.IsShown(_backdrops[b].Owner)) return true;
+        return false;
+    }
+
     /// <summary>Draws the backdrops; call first in the 3D mode, with depth writes off so everything lies in front.</summary>
     /// <paramref name="motionShare"/> is the share of the backdrop's turn drawn (1 for all of it).
     public void Draw(Vector3 cameraPosition, float fieldOfViewDegrees, float aspect, float motionShare)

@@ -5,8 +5,10 @@ namespace Pentagram.Desktop.Rendering;
 
 /// <summary>
 /// Draws the particle field as soft camera-facing sprites, stretched along their motion where the look asks for
-/// streaks. Light particles go in the additive pass, dark ones (the dark bomb) in the alpha pass after it, so
-/// they darken what the light drew.
+/// streaks. Light particles go in the additive pass; dark ones (the dark bomb) in an alpha pass behind the star.
+/// The dark bomb's billows are large and heavily overlapped, so every full-window fill of them costs the most of
+/// any frame on a software rasteriser: only every other one is drawn, its opacity raised to what two layers of it
+/// give (1 - (1 - a)^2), which keeps the cloud as dark for half the fill, and only its middle, where it is dark.
 /// </summary>
 internal sealed class ParticleRenderer
 {
@@ -29,6 +31,23 @@ internal sealed class ParticleRenderer
     public void DrawDark(TextureLibrary textures, Vector3 cameraRight, Vector3 cameraUp) =>
         Draw(textures, cameraRight, cameraUp, dark: true);
 
+    /// <summary>
+    /// The share of a dark billow's radius that is drawn: the glow is under 4% opaque beyond it, and the square
+    /// drawn shrinks to about half its area.
+    /// </summary>
+    public const float DarkKeep = 0.75f;
+
+    /// <summary>One dark particle in this many is drawn.</summary>
+    public const int DarkStride = 2;
+
+    /// <summary>The opacity of one layer that covers as much as <paramref name="layers"/> layers of <paramref name="alpha"/>.</summary>
+    public static float Layered(float alpha, int layers)
+    {
+        float through = 1f;
+        for (int l = 0; l < layers; l++) through *= 1f - alpha;
+        return 1f - through;
+    }
+
     private void Draw(TextureLibrary textures, Vector3 right, Vector3 up, bool dark)
     {
         Quads.Use(textures.Glow.Id);
@@ -45,10 +64,12 @@ internal sealed class ParticleRenderer
             float light = !dark && look.Burst > 0 && look.Rate <= 0f ? _presentation.FlashShare : 1f;
             var pose = attached ? emitter.Transform.LocalToWorld : Matrix4x4.Identity;
             var particles = simulator.Particles;
-            for (int p = 0; p < particles.Length; p++)
+            int stride = dark ? DarkStride : 1;
+            for (int p = 0; p < particles.Length; p += stride)
             {
                 ref readonly var particle = ref particles[p];
                 ParticleSimulator.Appearance(look, particle, out var rgba, out float size);
+                if (stride > 1) rgba = rgba with { A = Layered(rgba.A, stride) };
                 var position = attached ? Vector3.Transform(particle.Position, pose) : particle.Position;
                 float shown = _fade.ForParticle(emitter, position) * light;
                 if (rgba.A * shown <= 0.004f || size <= 0f) continue;
@@ -74,7 +95,8 @@ internal sealed class ParticleRenderer
                         continue;
                     }
                 }
-                Quads.Billboard(position, right, up, half, color);
+                if (dark) Quads.BillboardMiddle(position, right, up, half, DarkKeep, color);
+                else Quads.Billboard(position, right, up, half, color);
             }
         }
     }

@@ -60,6 +60,19 @@ internal static class Quads
         Quad(centre - r - u, centre + r - u, centre + r + u, centre - r + u, color);
     }
 
+    /// <summary>
+    /// The middle of a camera-facing sprite: the square of half size <paramref name="half"/> times
+    /// <paramref name="keep"/>, textured with the same share of the texture about its centre, so what is drawn looks
+    /// as the whole sprite would, less its faint rim.
+    /// </summary>
+    public static void BillboardMiddle(Vector3 centre, Vector3 right, Vector3 up, float half, float keep, Color color)
+    {
+        var r = right * (half * keep);
+        var u = up * (half * keep);
+        float lo = 0.5f - 0.5f * keep, hi = 0.5f + 0.5f * keep;
+        Quad(centre - r - u, new Vector2(lo, hi), centre + r - u, new Vector2(hi, hi), centre + r + u, new Vector2(hi, lo), centre - r + u, new Vector2(lo, lo), color);
+    }
+
     private const int DrawModeQuads = 7;
 
     private static void Corner(Vector3 p, Vector2 t)

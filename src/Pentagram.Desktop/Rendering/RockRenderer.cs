@@ -118,6 +118,17 @@ internal sealed unsafe class RockRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Draws one rock at <paramref name="at"/>, so the rock shader is compiled (a software GL does that at its first
+    /// draw, which took a frame of 130 ms or more at the first throw) before anything is shown.
+    /// </summary>
+    public void WarmUp(Vector3 at)
+    {
+        if (_meshes.Length == 0) return;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToColor(_rocks[0].Color);
+        DrawMesh(_meshes[0], _material, Matrix4x4.Transpose(Matrix4x4.CreateScale(0.01f) * Matrix4x4.CreateTranslation(at)));
+    }
+
     private static float MaxScale(Vector3 scale) => MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
 
     // Seen from the camera, does the rock's bounding ball fall wholly inside the cover disc in front of it?

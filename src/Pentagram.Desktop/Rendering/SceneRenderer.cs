@@ -11,8 +11,8 @@ namespace Pentagram.Desktop.Rendering;
 
 /// <summary>
 /// Draws one frame of the scene as the game left it, through the main camera, in passes that keep blend changes
-/// (each one flushes the batch) to a handful: backdrop, rocks, the alpha-blended bodies, one additive pass for
-/// all light, then the dark particles and the world text; the screen labels come after the 3D mode.
+/// (each one flushes the batch) to a handful: backdrop, rocks, the dark particles, the alpha-blended bodies, one
+/// additive pass for all light, then the world text; the screen labels come after the 3D mode.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -29,17 +29,29 @@ internal sealed class SceneRenderer : IDisposable
     private readonly SpriteDrawer _sprites;
     private readonly ParticleRenderer _particles;
     private readonly TextRenderer _text;
+    private readonly FontLibrary _fonts;
     private readonly MatchFeedback _feedback;
     private readonly PlayAreaFade _fade;
     private readonly ScoreCaptions _captions;
 
-    public SceneRenderer(Scene scene, ParticleField particles, FontLibrary fonts, Presentation? presentation = null, HintWording? wording = null)
+    /// <summary>Paints the scene's textures now, uploads them and sets up each pass; call on the GL thread.</summary>
+    public SceneRenderer(Scene scene, ParticleField particles, FontLibrary fonts, Presentation? presentation = null)
+        : this(scene, particles, fonts, ScenePaintings.Paint(scene), presentation)
+    {
+    }
+
+    /// <summary>
+    /// Uploads the scene's paintings (made ahead, off this thread) and sets up each pass; call on the GL thread.
+    /// <paramref name="presentation"/> holds the player's colour aids and reduced motion; without one (a replay
+    /// of its own) the scene is drawn as the game set it.
+    /// </summary>
+    public SceneRenderer(Scene scene, ParticleField particles, FontLibrary fonts, ScenePaintings paintings, Presentation? presentation = null, HintWording? wording = null)
     {
         _scene = scene;
-        // Without display choices of its own (a replay), the scene is drawn as the game set it.
+        _fonts = fonts;
         presentation ??= new Presentation();
         _presentation = presentation;
-        _textures = new TextureLibrary();
+        _textures = new TextureLibrary(paintings);
         _lists = new RenderLists(scene);
         _rocks = new RockRenderer();
         FollowScene();
@@ -77,6 +89,9 @@ internal sealed class SceneRenderer : IDisposable
         };
     }
 
+    /// <summary>True when the scene's opaque backdrop will paint every pixel of the window this frame.</summary>
+    public bool CoversWindow => _backdrops.CoversView();
+
     /// <summary>Draws the scene; call between BeginDrawing and EndDrawing, after clearing.</summary>
     public void Draw(int width, int height)
     {
@@ -107,6 +122,10 @@ internal sealed class SceneRenderer : IDisposable
 
         // Everything from here blends over what is behind it and hides nothing drawn later.
         Rlgl.DisableDepthMask();
+        var right = Vector3.UnitX;
+        var up = Vector3.UnitY;
+        // The dark bomb's cloud goes behind the star, so it swallows the scene around the ring, never its colours.
+        _particles.DrawDark(_textures, right, up);
         _sprites.Draw(_textures, additive: false);
         var star = _presentation.AidPaletteOn ? _aidStar : _star;
         _feedback.Apply(star);
@@ -114,8 +133,6 @@ internal sealed class SceneRenderer : IDisposable
         for (int s = 0; s < stars.Length; s++)
             if (Drawn(stars[s])) star.DrawBody(stars[s], _textures);
 
-        var right = Vector3.UnitX;
-        var up = Vector3.UnitY;
         BeginBlendMode(BlendMode.Additive);
         for (int s = 0; s < stars.Length; s++)
             if (Drawn(stars[s])) star.DrawLight(stars[s], _textures);
@@ -124,7 +141,7 @@ internal sealed class SceneRenderer : IDisposable
         _feedback.DrawLight(_textures, right, up);
         EndBlendMode();
 
-        _particles.DrawDark(_textures, right, up);
+        // Over everything of the scene, the dark cloud included, so a colour's shape always reads.
         if (_presentation.Shapes) _shapes.Draw();
         _text.DrawWorld();
         Flush();
@@ -144,6 +161,41 @@ internal sealed class SceneRenderer : IDisposable
         float left = 1f - _feedback.Pop;
         _text.Emphasise(score, 1f + 0.3f * left * left, _feedback.PopColour, left);
     }
+
+    /// <summary>
+    /// Draws a tiny quad with every texture in each blend the frame uses, and one rock, then clears the window: a software
+    /// GL compiles each shader and blend combination at its first use, and this moves all of that to the start
+    /// instead of into the middle of a game. Call once, early, between BeginDrawing and the frame's own clear.
+    /// </summary>
+    public void WarmUp(int width, int height)
+    {
+        var camera = CameraFor(width, height);
+        BeginMode3D(camera);
+        var at = camera.Position - Vector3.UnitZ * 10f;
+        _rocks.WarmUp(at);
+        Flush();
+        Rlgl.DisableDepthMask();
+        var white = new Color((byte)255, (byte)255, (byte)255, (byte)255);
+        foreach (var blend in WarmBlends)
+        {
+            BeginBlendMode(blend);
+            var textures = _textures.All;
+            for (int t = 0; t < textures.Count; t++)
+            {
+                Quads.Use(textures[t].Id);
+                Quads.Billboard(at, Vector3.UnitX, Vector3.UnitY, 0.01f, white);
+            }
+            Quads.Use(_fonts.Font.Texture.Id);
+            Quads.Billboard(at, Vector3.UnitX, Vector3.UnitY, 0.01f, white);
+            EndBlendMode();
+        }
+        Flush();
+        Rlgl.EnableDepthMask();
+        EndMode3D();
+        ClearBackground(new Color((byte)0, (byte)0, (byte)0, (byte)255));
+    }
+
+    private static readonly BlendMode[] WarmBlends = { BlendMode.Alpha, BlendMode.Additive };
 
     // At start-up and whenever the scene changed: what is new gets its textures and meshes now, not in mid-pass.
     [MemberNotNull(nameof(_backdrops))]

@@ -1,3 +1,5 @@
+using Pentagram.Desktop.Rendering;
+
 namespace Pentagram.Desktop.Settings;
 
 /// <summary>
@@ -25,7 +27,7 @@ public sealed record PlayerSettings
     public bool Fullscreen { get; init; }
     public int WindowWidth { get; init; } = 1280;
     public int WindowHeight { get; init; } = 720;
-    public MsaaChoice Msaa { get; init; } = MsaaChoice.Auto;
+    public MsaaMode Msaa { get; init; } = MsaaMode.Auto;
     public ColourAidMode ColourAids { get; init; } = ColourAidMode.Off;
     public bool ReducedMotion { get; init; }
 }

@@ -1,3 +1,4 @@
+using Pentagram.Desktop.Rendering;
 using Pentagram.Platform.Storage;
 
 namespace Pentagram.Desktop.Settings;
@@ -33,7 +34,8 @@ public sealed class SettingsFile : IDisposable
     }
 
     /// <summary>Opens the settings file in <paramref name="folder"/>; problems go to <paramref name="log"/> as one line each.</summary>
-    public static SettingsFile Open(string folder, TextWriter log) => new(FileIntStore.Open(folder, FileName, log));
+    // The latest choice wins over what another game sharing the folder saved, unlike a best score, which only rises.
+    public static SettingsFile Open(string folder, TextWriter log) => new(FileIntStore.Open(folder, FileName, log, StoreMerge.KeepLatest));
 
     /// <summary>The stored settings, each missing or unusable value at its default.</summary>
     public PlayerSettings Load()
@@ -46,7 +48,7 @@ public sealed class SettingsFile : IDisposable
             Fullscreen = Flag(FullscreenKey, d.Fullscreen),
             WindowWidth = Number(WidthKey, PlayerSettings.MinWindowSide, PlayerSettings.MaxWindowSide, d.WindowWidth),
             WindowHeight = Number(HeightKey, PlayerSettings.MinWindowSide, PlayerSettings.MaxWindowSide, d.WindowHeight),
-            Msaa = (MsaaChoice)Number(MsaaKey, 0, (int)MsaaChoice.Off, (int)d.Msaa),
+            Msaa = (MsaaMode)Number(MsaaKey, 0, (int)MsaaMode.Off, (int)d.Msaa),
             ColourAids = (ColourAidMode)Number(ColourAidsKey, 0, (int)ColourAidMode.ShapesAndPalette, (int)d.ColourAids),
             ReducedMotion = Flag(ReducedMotionKey, d.ReducedMotion),
         };

@@ -41,6 +41,7 @@ internal sealed class SettingsKeeper
         if (options.Mute) s = s with { Muted = true };
         if (options.Volume is { } volume) s = s with { Volume = volume };
         if (options.Fullscreen) s = s with { Fullscreen = true };
+        if (options.MsaaGiven) s = s with { Msaa = options.Msaa };
         if (options.WindowSizeGiven) s = s with { WindowWidth = options.Width, WindowHeight = options.Height };
         if (options.ColourAids is { } aids) s = s with { ColourAids = aids };
         if (options.ReducedMotion) s = s with { ReducedMotion = true };

@@ -29,6 +29,10 @@ internal sealed class FontLibrary : IDisposable
         @"C:\Windows\Fonts\arialbd.ttf",
     };
 
+    // Printable ASCII, and the padding raylib gives each glyph in its atlas.
+    private const int Glyphs = 95;
+    private const int Padding = 4;
+
     private readonly bool _owned;
 
     private FontLibrary(Font font, bool owned, string? path)
@@ -44,26 +48,69 @@ internal sealed class FontLibrary : IDisposable
     /// <summary>The file the font came from; null when it is Raylib's built-in one.</summary>
     public string? Path { get; }
 
-    /// <summary>Loads the first usable font of the candidates (then any bold sans under /usr/share/fonts).</summary>
-    public static FontLibrary Load()
+    /// <summary>
+    /// Rasterises the first usable font of the candidates (then any bold sans under /usr/share/fonts) into an atlas
+    /// with its mipmaps, on the CPU alone: this runs on a worker thread while the window opens. Null when none is usable.
+    /// </summary>
+    public static unsafe FontAtlas? Rasterise()
     {
         foreach (string path in Paths())
         {
-            if (!File.Exists(path)) continue;
-            var font = LoadFontEx(path, BaseSize, null!, 0);
-            // A file raylib cannot read gives an empty font that draws as the default but measures nothing.
-            if (!IsFontValid(font) || font.GlyphCount == 0 || font.Texture.Id == 0)
+            byte[] file;
+            try
             {
-                if (font.Texture.Id != 0) UnloadFont(font);
+                if (!File.Exists(path)) continue;
+                file = File.ReadAllBytes(path);
+            }
+            catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+            {
                 continue;
             }
-            var texture = font.Texture;
-            GenTextureMipmaps(ref texture);
-            SetTextureFilter(texture, TextureFilter.Trilinear);
-            font.Texture = texture;
-            return new FontLibrary(font, owned: true, path);
+            GlyphInfo* glyphs;
+            // The glyphs of printable ASCII (raylib's default set when no code points are given).
+            fixed (byte* data = file) glyphs = LoadFontData(data, file.Length, BaseSize, null, Glyphs, FontType.Default);
+            // A file that is no font gives no glyphs.
+            if (glyphs == null) continue;
+            Rectangle* recs = null;
+            var atlas = GenImageFontAtlas(glyphs, &recs, Glyphs, BaseSize, Padding, 0);
+            if (atlas.Data == null || recs == null)
+            {
+                UnloadFontData(glyphs, Glyphs);
+                continue;
+            }
+            // Mipmapped here rather than by the driver, which takes long on a software GL.
+            ImageMipmaps(&atlas);
+            return new FontAtlas(path, glyphs, recs, atlas);
         }
-        return new FontLibrary(GetFontDefault(), owned: false, null);
+        return null;
+    }
+
+    /// <summary>Rasterises and uploads the font now; call on the GL thread.</summary>
+    public static FontLibrary Load() => Load(Rasterise());
+
+    /// <summary>Uploads a rasterised atlas (or, without one, takes raylib's own font); call on the GL thread.</summary>
+    public static unsafe FontLibrary Load(FontAtlas? atlas)
+    {
+        if (atlas == null) return new FontLibrary(GetFontDefault(), owned: false, null);
+        var texture = LoadTextureFromImage(atlas.Atlas);
+        UnloadImage(atlas.Atlas);
+        if (texture.Id == 0)
+        {
+            UnloadFontData(atlas.Glyphs, Glyphs);
+            MemFree(atlas.Recs);
+            return new FontLibrary(GetFontDefault(), owned: false, null);
+        }
+        SetTextureFilter(texture, TextureFilter.Trilinear);
+        var font = new Font
+        {
+            BaseSize = BaseSize,
+            GlyphCount = Glyphs,
+            GlyphPadding = Padding,
+            Texture = texture,
+            Recs = atlas.Recs,
+            Glyphs = atlas.Glyphs,
+        };
+        return new FontLibrary(font, owned: true, atlas.Path);
     }
 
     private static IEnumerable<string> Paths()

@@ -1,6 +1,10 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Pentagram.Platform;
 
 /// <summary>Something attached to a scene object. The owner is set when the component is added.</summary>
+/// <remarks>Every member of every component type is kept through trimming: named messages find operations by name.</remarks>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.All)]
 public abstract class Component
 {
     private SceneObject? _owner;

@@ -31,7 +31,7 @@ public sealed class GameHost
         _started = true;
         foreach (var item in _scene.Objects)
             foreach (var component in item.Components)
-                _services.Messages.Prepare(component.GetType());
+                _services.Messages.Prepare(component);
         _scene.StartNewBehaviours(_services.Guard);
     }
 

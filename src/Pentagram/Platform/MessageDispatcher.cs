@@ -1,15 +1,26 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Pentagram.Platform;
 
 /// <summary>
 /// Named messages: a call of a no-argument operation by its exact, case-sensitive name, private ones included.
-/// Each component type is resolved once by reflection into a table from name to delegate; a send is a lookup
-/// and a call, each receiver under the fault guard. A name nothing answers is reported once as a missing receiver.
+/// Each component type is resolved once by reflection into a table from name to operation; each component then
+/// gets its own table of bound delegates at its first message, so a send is two lookups and a call, each receiver
+/// under the fault guard. A name nothing answers is reported once as a missing receiver.
 /// </summary>
+/// <remarks>
+/// The reflection is the kind the trimmer and native AOT follow: <see cref="Component"/> asks for every member of
+/// each derived type to be kept, and delegates are bound directly to the kept methods (no generic instantiation
+/// made at run time, no emitted invoker).
+/// </remarks>
 public sealed class MessageDispatcher
 {
-    private readonly Dictionary<Type, Dictionary<string, Action<object>>> _tables = new();
+    private const DynamicallyAccessedMemberTypes Members = DynamicallyAccessedMemberTypes.All;
+
+    private readonly Dictionary<Type, Dictionary<string, MethodInfo>> _operationsByType = new();
+    private readonly ConditionalWeakTable<Component, Dictionary<string, Action>> _bound = new();
     private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
     private readonly FaultGuard _guard;
     private readonly TextWriter _log;
@@ -32,46 +43,46 @@ public sealed class MessageDispatcher
         var components = target.Components;
         for (int c = 0; c < components.Count; c++)
         {
-            var component = components[c];
-            if (!TableOf(component.GetType()).TryGetValue(name, out var operation)) continue;
+            if (!BoundTo(components[c]).TryGetValue(name, out var operation)) continue;
             answered = true;
-            _guard.Run(operation, component);
+            _guard.Run(operation);
         }
         if (answered) return;
         MissingReceivers++;
         if (_reportedMissing.Add(name)) _log.WriteLine($"pentagram: message \"{name}\" has no receiver on {target.Name}");
     }
 
-    /// <summary>Builds the table of a type ahead of the first send, so the first message costs no reflection.</summary>
-    public void Prepare(Type type) => TableOf(type);
+    /// <summary>Binds a component's operations ahead of its first message, so the first send costs no reflection.</summary>
+    public void Prepare(Component component) => BoundTo(component);
 
-    private Dictionary<string, Action<object>> TableOf(Type type)
+    /// <summary>The names a component answers, in no particular order.</summary>
+    public IReadOnlyCollection<string> NamesOf(Component component) => BoundTo(component).Keys;
+
+    private Dictionary<string, Action> BoundTo(Component component)
     {
-        if (_tables.TryGetValue(type, out var table)) return table;
-        table = new Dictionary<string, Action<object>>(StringComparer.Ordinal);
-        const BindingFlags all = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+        if (_bound.TryGetValue(component, out var bound)) return bound;
+        var operations = OperationsOf(component.GetType());
+        bound = new Dictionary<string, Action>(operations.Count, StringComparer.Ordinal);
+        foreach (var (name, method) in operations) bound[name] = method.CreateDelegate<Action>(component);
+        _bound.Add(component, bound);
+        return bound;
+    }
+
+    private Dictionary<string, MethodInfo> OperationsOf([DynamicallyAccessedMembers(Members)] Type type)
+    {
+        if (_operationsByType.TryGetValue(type, out var table)) return table;
+        table = new Dictionary<string, MethodInfo>(StringComparer.Ordinal);
+        const BindingFlags declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        // Walking down from the type itself, so the most derived declaration of a name wins.
+        for (Type? t = type; t != null && t != typeof(object); t = t.BaseType)
         {
-            foreach (var method in t.GetMethods(all | BindingFlags.DeclaredOnly))
+            foreach (var method in t.GetMethods(declared))
             {
                 if (method.ReturnType != typeof(void) || method.GetParameters().Length != 0 || method.IsGenericMethod) continue;
-                if (table.ContainsKey(method.Name)) continue; // the most derived declaration wins
-                table[method.Name] = Bind(type, method);
+                table.TryAdd(method.Name, method);
             }
         }
-        _tables[type] = table;
+        _operationsByType[type] = table;
         return table;
-    }
-
-    private static Action<object> Bind(Type type, MethodInfo method)
-    {
-        var open = typeof(MessageDispatcher).GetMethod(nameof(BindTyped), BindingFlags.Static | BindingFlags.NonPublic)!;
-        return (Action<object>)open.MakeGenericMethod(method.DeclaringType!).Invoke(null, new object[] { method })!;
-    }
-
-    private static Action<object> BindTyped<T>(MethodInfo method)
-    {
-        var call = method.CreateDelegate<Action<T>>();
-        return target => call((T)target);
     }
 }

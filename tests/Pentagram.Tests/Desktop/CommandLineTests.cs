@@ -1,4 +1,5 @@
 using Pentagram.Desktop;
+using Pentagram.Desktop.Rendering;
 using Pentagram.Session;
 
 namespace Pentagram.Tests.Desktop;
@@ -49,6 +50,10 @@ public class CommandLineTests
     [InlineData("not -1", "--volume", "-1")]
     [InlineData("--colour-aids must be off, shapes or shapes+palette, not bright", "--colour-aids", "bright")]
     [InlineData("--reduced-motion cannot be used with --headless", "--headless", "--reduced-motion")]
+    [InlineData("--msaa cannot be used with --headless", "--headless", "--msaa", "off")]
+    [InlineData("--msaa must be auto, on or off, not 8x", "--msaa", "8x")]
+    [InlineData("not On", "--msaa", "On")]
+    [InlineData("--msaa", "--msaa")]
     public void Bad_command_lines_get_a_one_line_reason_and_exit_code_2(string reason, params string[] args)
     {
         var (outcome, output, error) = Parse(args);
@@ -120,5 +125,17 @@ public class CommandLineTests
         var (outcome, _, error) = Parse(args);
         Assert.Equal("", error);
         Assert.NotNull(outcome.Options);
+    }
+
+    [Theory]
+    [InlineData(new string[0], MsaaMode.Auto)]
+    [InlineData(new[] { "--msaa", "auto" }, MsaaMode.Auto)]
+    [InlineData(new[] { "--msaa", "on" }, MsaaMode.On)]
+    [InlineData(new[] { "--msaa", "off" }, MsaaMode.Off)]
+    public void Multisampling_is_auto_unless_asked_for_on_or_off(string[] args, MsaaMode expected)
+    {
+        var (outcome, _, error) = Parse(args);
+        Assert.Equal("", error);
+        Assert.Equal(expected, outcome.Options!.Msaa);
     }
 }

@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Json;
 using Pentagram.Content;
 using Pentagram.Platform;
+using static Pentagram.Tests.Desktop.WindowDriver;
 
 namespace Pentagram.Tests.Desktop;
 
@@ -29,7 +30,7 @@ public class WindowTests
         try
         {
             string window = Xdo(display.Name, "search --sync --onlyvisible --name ^Pentagram$").Trim().Split('\n')[0];
-            Assert.False(string.IsNullOrEmpty(window), $"no window appeared; stderr: {Text(error)}");
+            Assert.False(string.IsNullOrEmpty(window), $"no window appeared; stderr: {Gathered(error)}");
             Xdo(display.Name, $"mousemove --window {window} 640 40");
             Tools.Run("xdotool", $"windowfocus {window}", display.Name, Step);
 
@@ -53,17 +54,17 @@ public class WindowTests
             Xdo(display.Name, "key Return");
             Assert.True(game.WaitForExit((int)Step.TotalMilliseconds), "the game did not quit from the menu");
             game.WaitForExit();
-            Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}; stderr: {Text(error)}");
-            Assert.DoesNotContain("Unhandled exception", Text(error));
+            Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}; stderr: {Gathered(error)}");
+            Assert.DoesNotContain("Unhandled exception", Gathered(error));
             // At most the game's own line about the sound, and nothing of ALSA's.
-            string[] lines = Text(error).Split('\n', StringSplitOptions.RemoveEmptyEntries);
-            Assert.True(lines.Length <= 1 && lines.All(line => line.StartsWith("pentagram: ", StringComparison.Ordinal)), $"stderr: {Text(error)}");
+            string[] lines = Gathered(error).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.True(lines.Length <= 1 && lines.All(line => line.StartsWith("pentagram: ", StringComparison.Ordinal)), $"stderr: {Gathered(error)}");
 
             // The ignition began: the summary's play state left the title (or a game already came back to it).
-            using var summary = JsonDocument.Parse(LastJsonLine(Text(output)));
+            using var summary = JsonDocument.Parse(LastJsonLine(Gathered(output)));
             int state = summary.RootElement.GetProperty("state").GetInt32();
             int games = summary.RootElement.GetProperty("games").GetInt32();
-            Assert.True(state >= 1 || games >= 1, $"no game started: {Text(output)}");
+            Assert.True(state >= 1 || games >= 1, $"no game started: {Gathered(output)}");
             Assert.Equal(0, summary.RootElement.GetProperty("faults").GetInt32());
 
             var shot = PngImage.Read(playing);
@@ -107,17 +108,17 @@ public class WindowTests
         try
         {
             string window = Xdo(display.Name, "search --sync --onlyvisible --name ^Pentagram$").Trim().Split('\n')[0];
-            Assert.False(string.IsNullOrEmpty(window), $"no window appeared; stderr: {Text(error)}");
+            Assert.False(string.IsNullOrEmpty(window), $"no window appeared; stderr: {Gathered(error)}");
             Thread.Sleep(1000);
             // xdotool's click presses and releases at once: both reach the window between two frames.
             Xdo(display.Name, $"mousemove --window {window} 300 360 click 1");
             Assert.True(game.WaitForExit((int)Step.TotalMilliseconds), "the game did not end by itself");
             game.WaitForExit();
 
-            using var summary = JsonDocument.Parse(LastJsonLine(Text(output)));
-            Assert.True(summary.RootElement.GetProperty("state").GetInt32() >= 1, $"the click did not start a game: {Text(output)}");
+            using var summary = JsonDocument.Parse(LastJsonLine(Gathered(output)));
+            Assert.True(summary.RootElement.GetProperty("state").GetInt32() >= 1, $"the click did not start a game: {Gathered(output)}");
             // Not even ALSA's own messages about a missing sound card.
-            Assert.Equal("", Text(error).Trim());
+            Assert.Equal("", Gathered(error).Trim());
         }
         finally
         {
@@ -155,7 +156,7 @@ public class WindowTests
                         Xdo(display.Name, $"key {key}");
                         Thread.Sleep(200);
                     }
-                    Assert.True(first.WaitForExit((int)Step.TotalMilliseconds), $"the first run did not quit; stderr: {Text(error)}");
+                    Assert.True(first.WaitForExit((int)Step.TotalMilliseconds), $"the first run did not quit; stderr: {Gathered(error)}");
                     first.WaitForExit();
                 }
                 finally
@@ -163,15 +164,15 @@ public class WindowTests
                     if (!first.HasExited) first.Kill(entireProcessTree: true);
                 }
             }
-            using (var summary = JsonDocument.Parse(LastJsonLine(Text(output))))
-                Assert.True(summary.RootElement.GetProperty("muted").GetBoolean(), $"the first run was not muted by M: {Text(output)}");
+            using (var summary = JsonDocument.Parse(LastJsonLine(Gathered(output))))
+                Assert.True(summary.RootElement.GetProperty("muted").GetBoolean(), $"the first run was not muted by M: {Gathered(output)}");
 
             var again = new StringBuilder();
             using var second = StartGame(display.Name, folder, Path.Combine(folder, "shots"), again, error, seconds: "0.5");
             Assert.True(second.WaitForExit((int)Step.TotalMilliseconds), "the second run did not end after its frames");
             second.WaitForExit();
-            using var next = JsonDocument.Parse(LastJsonLine(Text(again)));
-            Assert.True(next.RootElement.GetProperty("muted").GetBoolean(), $"the next run forgot the sound was off: {Text(again)}");
+            using var next = JsonDocument.Parse(LastJsonLine(Gathered(again)));
+            Assert.True(next.RootElement.GetProperty("muted").GetBoolean(), $"the next run forgot the sound was off: {Gathered(again)}");
         }
         finally
         {
@@ -216,26 +217,6 @@ public class WindowTests
         return game;
     }
 
-    private static string Xdo(string display, string arguments)
-    {
-        var (code, text) = Tools.Run("xdotool", arguments, display, Step);
-        Assert.True(code == 0, $"xdotool {arguments} failed ({code})");
-        return text;
-    }
-
-    private static string WaitForFile(string path, Process game, StringBuilder error)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < Step)
-        {
-            if (File.Exists(path)) return path;
-            Assert.False(game.HasExited, $"the game ended before saving {Path.GetFileName(path)}; stderr: {Text(error)}");
-            Thread.Sleep(100);
-        }
-        Assert.Fail($"{Path.GetFileName(path)} was not saved within {Step.TotalSeconds} s");
-        return path;
-    }
-
     private static string LastJsonLine(string text)
     {
         string[] lines = text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
@@ -269,10 +250,5 @@ public class WindowTests
                 if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 60) changed++;
             }
         return changed / (double)(a.Width * a.Height);
-    }
-
-    private static string Text(StringBuilder builder)
-    {
-        lock (builder) return builder.ToString();
     }
 }

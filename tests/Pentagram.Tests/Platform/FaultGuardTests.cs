@@ -112,4 +112,17 @@ public class FaultGuardTests
         Assert.Equal(0, _guard.Faults);
         Assert.Empty(_log.ToString());
     }
+
+    // The names a stack frame gives in the JIT and the native build alike, and the place each is reported as.
+    [Theory]
+    [InlineData("Pentagram.Game.Script", "hit1", "Script.hit1")]
+    [InlineData("Pentagram.Game.Script+<pentStart>d__12", "MoveNext", "Script.pentStart")]
+    [InlineData("Pentagram.Tests.Platform.MessageDispatcherTests+Receiver", "fault", "Receiver.fault")]
+    [InlineData("Lonely", "run", "Lonely.run")]
+    [InlineData("Pentagram.Platform.GameHost+<>c", "<Start>b__4_0", "GameHost.Start")]
+    [InlineData("Program+<>c__DisplayClass0_0", "<<Main>$>b__0", "Program.Main")]
+    public void A_place_is_named_by_its_type_and_method_or_sequence(string type, string method, string place)
+    {
+        Assert.Equal(place, FaultGuard.CleanName(type, method));
+    }
 }

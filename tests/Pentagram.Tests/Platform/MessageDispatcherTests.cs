@@ -1,3 +1,4 @@
+using Pentagram.Game;
 using Pentagram.Platform;
 using Pentagram.Tests.Support;
 
@@ -137,5 +138,41 @@ public class MessageDispatcherTests
 
         Assert.Equal(0L, allocated);
         Assert.Equal(name == "tick" ? 5001 : 0, receiver.Ticks);
+    }
+
+    /// <summary>Every operation the game sends to its controller by name: the colour, lane and scoring messages.</summary>
+    public static TheoryData<string> ControllerOperations()
+    {
+        var names = new TheoryData<string> { "point" };
+        foreach (var table in new[] { ColourCodes.BackgroundMessages, ColourCodes.RibbonMessages, Lanes.ResetMessages, Lanes.HitMessages })
+            foreach (string name in table)
+                if (name.Length > 0) names.Add(name);
+        return names;
+    }
+
+    [Fact]
+    public void The_controller_operations_are_the_twenty_one_the_game_sends()
+    {
+        Assert.Equal(21, ControllerOperations().Count);
+    }
+
+    // The real controller answers each of them, bound without any code made at run time.
+    [Theory]
+    [MemberData(nameof(ControllerOperations))]
+    public void The_controller_answers_each_operation_the_game_sends(string name)
+    {
+        var game = new TestGame();
+        Assert.Contains(name, game.Services.Messages.NamesOf(game.Script));
+    }
+
+    [Fact]
+    public void A_prepared_component_answers_without_a_new_table()
+    {
+        var receiver = _target.Add(new Receiver());
+        Messages.Prepare(receiver);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _target.SendMessage("tick");
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(1, receiver.Ticks);
     }
 }

@@ -1,7 +1,7 @@
 namespace Pentagram.Platform.Storage;
 
 /// <summary>CRC-32 (the zip/PNG polynomial, reflected), for spotting torn or edited store files.</summary>
-internal static class Crc32
+public static class Crc32
 {
     private static readonly uint[] Table = BuildTable();
 

@@ -4,8 +4,10 @@ namespace Pentagram.Platform.Storage;
 
 public sealed partial class FileIntStore
 {
-    // Reads the file once. Leftover temp files from a write that was cut off are removed first; they never
-    // held the only copy of anything, since the file is replaced only after its temp is complete.
+    // Reads the file once, under the folder's lock so that another game sharing the folder is never caught
+    // between writing its temp file and renaming it. Leftover temp files from a write that was cut off are
+    // removed first; they never held the only copy of anything, since the file is replaced only after its temp
+    // is complete.
     private void Load()
     {
         try
@@ -18,15 +20,28 @@ public sealed partial class FileIntStore
             return;
         }
 
-        RemoveLeftoverTemps();
+        using var held = FolderLock.Take(_lockPath, LockPatience, out bool contended);
+        // Without the lock another game may be mid-write: its temp file is not a leftover.
+        if (held is not null) RemoveLeftoverTemps();
+        else if (contended) ReportLockTimeout();
 
-        string? problem;
-        if (Directory.Exists(_path)) problem = "it is a folder, not a file";
-        else if (!File.Exists(_path)) return;
-        else problem = ReadFile();
-
-        if (problem is null) return;
-        SetAside(problem);
+        switch (_reader.Read(_readBuffer, out int length, out string detail))
+        {
+            case ReadOutcome.Missing:
+                return;
+            case ReadOutcome.NotRegular:
+                SetAside($"it is {detail}, not a regular file");
+                return;
+            case ReadOutcome.Unreadable:
+                // What it holds may be a better score than any this run makes: never replace it unread.
+                _persist = false;
+                Warn($"cannot read {_path} ({detail}); it is left as it is and values are kept for this run only");
+                return;
+            default:
+                string? problem = StoreFile.Decode(_readBuffer.AsSpan(0, length), _values);
+                if (problem is not null) SetAside(problem);
+                return;
+        }
     }
 
     private void RemoveLeftoverTemps()
@@ -40,26 +55,6 @@ public sealed partial class FileIntStore
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-    }
-
-    // Returns null when the file loaded, else why it cannot be used.
-    private string? ReadFile()
-    {
-        // One byte past the cap tells "exactly at the cap" from "too large".
-        var bytes = new byte[StoreFile.MaxFileBytes + 1];
-        int length = 0;
-        try
-        {
-            using var stream = new FileStream(_path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
-            int read;
-            while (length < bytes.Length && (read = stream.Read(bytes, length, bytes.Length - length)) > 0)
-                length += read;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return $"it cannot be read: {e.Message}";
-        }
-        return StoreFile.Decode(bytes.AsSpan(0, length), _values);
     }
 
     // A damaged file is renamed, never deleted, so whatever it held can still be recovered by hand.

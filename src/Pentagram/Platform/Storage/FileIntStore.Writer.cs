@@ -8,8 +8,19 @@ public sealed partial class FileIntStore
     private const int PollMilliseconds = 10;
     private const int PollForMilliseconds = 5000;
 
+    // Long enough for any write another game has in hand (a flush to disk takes milliseconds); short enough that a
+    // stopped game holding the lock never keeps this one from quitting.
+    private static readonly TimeSpan LockPatience = TimeSpan.FromSeconds(2);
+
     private readonly string _tempPath;
     private readonly List<KeyValuePair<string, int>> _snapshot = new();
+
+    // Beside each snapshot entry: whether this game has set that key (what KeepLatest keeps).
+    private readonly List<bool> _snapshotSetHere = new();
+    private readonly Dictionary<string, int> _onDisk = new(StringComparer.Ordinal);
+
+    // One byte past the cap tells "exactly at the cap" from "too large".
+    private readonly byte[] _readBuffer = new byte[StoreFile.MaxFileBytes + 1];
     private byte[] _buffer = new byte[256];
     private Thread? _writer;
     private bool _persist = true;
@@ -22,6 +33,7 @@ public sealed partial class FileIntStore
     private long _pollUntil;
 
     private int _writeFailureReported;
+    private int _lockTimeoutReported;
 
     /// <summary>Files written so far (not writes requested): bursts of sets coalesce into few writes.</summary>
     internal int FilesWritten { get; private set; }
@@ -61,7 +73,12 @@ public sealed partial class FileIntStore
                     if (_doneGeneration == _setGeneration) return;
                     target = _setGeneration;
                     _snapshot.Clear();
-                    foreach (var entry in _values) _snapshot.Add(entry);
+                    _snapshotSetHere.Clear();
+                    foreach (var entry in _values)
+                    {
+                        _snapshot.Add(entry);
+                        _snapshotSetHere.Add(_setHere.Contains(entry.Key));
+                    }
                 }
 
                 WriteSnapshot();
@@ -84,14 +101,19 @@ public sealed partial class FileIntStore
         }
     }
 
-    // Temp file in the same folder, forced to disk, then renamed over the old file: a crash at any point leaves
-    // either the old file or the new one.
+    // Under the folder's lock: re-read the file and merge it with ours (another game sharing the folder may have
+    // saved a better score since), write a temp file in the same folder, force it to disk and
+    // rename it over the old file. A crash at any point leaves either the old file or the new one.
     private void WriteSnapshot()
     {
-        int length = StoreFile.Encode(_snapshot, ref _buffer);
         try
         {
             Directory.CreateDirectory(_folder);
+            using var held = FolderLock.Take(_lockPath, LockPatience, out bool contended);
+            if (held is null && contended) ReportLockTimeout();
+            if (!MergeWithFile()) return;
+
+            int length = StoreFile.Encode(_snapshot, ref _buffer);
             using (var stream = new FileStream(_tempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1))
             {
                 stream.Write(_buffer, 0, length);
@@ -106,6 +128,38 @@ public sealed partial class FileIntStore
             catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
             ReportWriteFailure($"cannot save to {_path} ({e.Message}); values are kept for this run only");
         }
+    }
+
+    // Folds what the file holds now into the snapshot, by the store's merge rule, and adds keys only the file has.
+    // A file that is gone, damaged or not a file has nothing to keep; one that cannot be read may, so it is not
+    // replaced (false).
+    private bool MergeWithFile()
+    {
+        var outcome = _reader.Read(_readBuffer, out int length, out string detail);
+        if (outcome == ReadOutcome.Unreadable)
+        {
+            ReportWriteFailure($"cannot read {_path} to keep what another game saved there ({detail}); values are kept for this run only");
+            return false;
+        }
+        if (outcome != ReadOutcome.Read || StoreFile.Decode(_readBuffer.AsSpan(0, length), _onDisk) is not null) return true;
+
+        for (int i = 0; i < _snapshot.Count; i++)
+        {
+            var entry = _snapshot[i];
+            if (!_onDisk.Remove(entry.Key, out int saved)) continue;
+            bool keepSaved = _merge == StoreMerge.KeepHighest ? saved > entry.Value : !_snapshotSetHere[i];
+            if (keepSaved) _snapshot[i] = new(entry.Key, saved);
+        }
+        foreach (var entry in _onDisk)
+            if (_snapshot.Count < StoreFile.MaxKeys) _snapshot.Add(entry);
+        return true;
+    }
+
+    // Once per store, like write failures: a game stopped while holding the lock would hold it for every write.
+    private void ReportLockTimeout()
+    {
+        if (Interlocked.Exchange(ref _lockTimeoutReported, 1) == 0)
+            Warn($"another game has held the data folder {_folder} for over {LockPatience.TotalSeconds:0} s; going on without waiting for it");
     }
 
     // One warning per store: a folder that stays unwritable would otherwise warn on every point scored.

@@ -5,8 +5,12 @@ namespace Pentagram.Platform.Storage;
 /// <summary>
 /// The integer store kept in one small text file in the player's data folder. Values are read once at open and
 /// live in memory; a background writer persists the latest values by atomic replace, so the game never waits on
-/// the disk. A damaged file is set aside and the store starts empty; a folder that cannot be written costs one
-/// warning and the values stay in memory for the run.
+/// the disk. Games that share the folder take turns through a lock on it, and each write re-reads the file and
+/// merges (<see cref="StoreMerge"/>): for the best score, the higher of the two values of every key, so the best any
+/// of them reached survives whichever writes last.
+/// Only a regular file is read. A damaged file (or anything else at its name) is set aside and the store starts
+/// empty; a file that exists but cannot be read is left alone, and like a folder that cannot be written it costs
+/// one warning while the values stay in memory for the run.
 /// </summary>
 public sealed partial class FileIntStore : IIntStore, IDisposable
 {
@@ -19,7 +23,13 @@ public sealed partial class FileIntStore : IIntStore, IDisposable
     private readonly string _path;
     private readonly string _tempPrefix;
     private readonly string _asidePrefix;
+    private readonly string _lockPath;
+    private readonly RegularFileReader _reader;
     private readonly TextWriter _log;
+    private readonly StoreMerge _merge;
+
+    // Guarded by _gate: the keys SetInt has been given in this run, which a KeepLatest write does not give up.
+    private readonly HashSet<string> _setHere = new(StringComparer.Ordinal);
 
     // Guarded by _gate. Every SetInt bumps _setGeneration; the writer raises _doneGeneration to the generation
     // it last wrote (or failed to write), so Flush knows when everything set so far has been dealt with.
@@ -27,12 +37,15 @@ public sealed partial class FileIntStore : IIntStore, IDisposable
     private long _doneGeneration;
     private bool _disposed;
 
-    private FileIntStore(string folder, string fileName, TextWriter log)
+    private FileIntStore(string folder, string fileName, TextWriter log, StoreMerge merge)
     {
+        _merge = merge;
         _folder = Path.GetFullPath(folder);
         _path = Path.Combine(_folder, fileName);
         _tempPrefix = fileName + ".tmp-";
         _asidePrefix = fileName + ".corrupt-";
+        _lockPath = Path.Combine(_folder, FolderLock.FileName);
+        _reader = new RegularFileReader(_path);
         _log = log;
         _tempPath = Path.Combine(_folder, $"{_tempPrefix}{Environment.ProcessId}-{Random.Shared.Next():x8}");
     }
@@ -41,17 +54,23 @@ public sealed partial class FileIntStore : IIntStore, IDisposable
     /// Opens the store in <paramref name="folder"/> (created if missing), loading what the file holds. Problems go to
     /// <paramref name="log"/>, from the writer thread too, so it must be safe to share (as Console.Error is).
     /// </summary>
-    public static FileIntStore Open(string folder, TextWriter log) => Open(folder, FileName, log);
+    public static FileIntStore Open(string folder, TextWriter log) => Open(folder, log, StoreMerge.KeepHighest);
+
+    /// <summary>
+    /// Opens the store as <see cref="Open(string, TextWriter)"/> does, with <paramref name="merge"/> saying how its
+    /// writes meet values another game saved meanwhile (the best score keeps the highest).
+    /// </summary>
+    public static FileIntStore Open(string folder, TextWriter log, StoreMerge merge) => Open(folder, FileName, log, merge);
 
     /// <summary>
     /// Opens a store kept in <paramref name="fileName"/> inside <paramref name="folder"/>, with the same format and
     /// safety as the best score's: for other small sets of values, such as the player's settings.
     /// </summary>
-    public static FileIntStore Open(string folder, string fileName, TextWriter log)
+    public static FileIntStore Open(string folder, string fileName, TextWriter log, StoreMerge merge)
     {
-        if (fileName.Length == 0 || Path.GetFileName(fileName) != fileName || fileName is "." or "..")
-            throw new ArgumentException($"a store file name is a plain file name: \"{fileName}\"", nameof(fileName));
-        var store = new FileIntStore(folder, fileName, log);
+        if (fileName.Length == 0 || Path.GetFileName(fileName) != fileName || fileName is "." or ".." || fileName == FolderLock.FileName)
+            throw new ArgumentException($"a store file name is a plain file name of its own: \"{fileName}\"", nameof(fileName));
+        var store = new FileIntStore(folder, fileName, log, merge);
         store.Load();
         store.StartWriter();
         return store;
@@ -64,7 +83,9 @@ public sealed partial class FileIntStore : IIntStore, IDisposable
     }
 
     /// <summary>
-    /// Keeps the value in memory at once and hands it to the background writer. Keys are plain names (ASCII
+    /// Keeps the value in memory at once and hands it to the background writer. With <see cref="StoreMerge.KeepHighest"/>
+    /// the file's values only rise: one below what the file holds (from this game or another sharing the folder)
+    /// stays in memory. Keys are plain names (ASCII
     /// letters, digits, '_' and '.', at most 64 characters); others throw <see cref="ArgumentException"/>.
     /// </summary>
     public void SetInt(string key, int value)
@@ -82,6 +103,7 @@ public sealed partial class FileIntStore : IIntStore, IDisposable
                 throw new InvalidOperationException($"the store holds at most {StoreFile.MaxKeys} keys");
             }
             slot = value;
+            _setHere.Add(key);
             _setGeneration++;
             if (_writerAsleep) Monitor.PulseAll(_gate);
         }

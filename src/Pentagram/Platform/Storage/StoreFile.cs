@@ -65,10 +65,18 @@ internal static class StoreFile
     }
 
     /// <summary>
-    /// Decodes a whole file into <paramref name="values"/>. Returns null when the file is sound, else why it is not;
-    /// an unsound file adds nothing.
+    /// Decodes a whole file into <paramref name="values"/>, which is emptied first. Returns null when the file is
+    /// sound, else why it is not; an unsound file leaves <paramref name="values"/> empty.
     /// </summary>
     public static string? Decode(ReadOnlySpan<byte> file, Dictionary<string, int> values)
+    {
+        values.Clear();
+        string? problem = DecodeInto(file, values);
+        if (problem is not null) values.Clear();
+        return problem;
+    }
+
+    private static string? DecodeInto(ReadOnlySpan<byte> file, Dictionary<string, int> values)
     {
         if (file.Length == 0) return "it is empty";
         if (file.Length > MaxFileBytes) return $"it is larger than {MaxFileBytes / 1024} KiB";
@@ -90,7 +98,6 @@ internal static class StoreFile
             return "its check line is missing or damaged";
         if (Crc32.Compute(file[..checkStart]) != stored) return "its check does not match its contents (torn or edited)";
 
-        var parsed = new Dictionary<string, int>(StringComparer.Ordinal);
         ReadOnlySpan<byte> body = file[(headerEnd + 1)..checkStart];
         while (!body.IsEmpty)
         {
@@ -109,12 +116,9 @@ internal static class StoreFile
             ReadOnlySpan<byte> valueBytes = line[(eq + 1)..];
             if (valueBytes.IsEmpty || !Utf8Parser.TryParse(valueBytes, out int value, out used) || used != valueBytes.Length)
                 return $"the value of {key} is not a 32-bit integer";
-            if (!parsed.TryAdd(key, value)) return $"it holds {key} twice";
+            if (!values.TryAdd(key, value)) return $"it holds {key} twice";
         }
-        if (parsed.Count > MaxKeys) return $"it holds more than {MaxKeys} values";
-
-        foreach (var entry in parsed) values[entry.Key] = entry.Value;
-        return null;
+        return values.Count > MaxKeys ? $"it holds more than {MaxKeys} values" : null;
     }
 
     private static bool IsKeyChar(char c) => char.IsAsciiLetterOrDigit(c) || c is '_' or '.';

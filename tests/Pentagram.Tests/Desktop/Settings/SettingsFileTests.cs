@@ -1,4 +1,5 @@
 using Pentagram.Desktop;
+using Pentagram.Desktop.Rendering;
 using Pentagram.Desktop.Settings;
 using Pentagram.Platform.Storage;
 using Pentagram.Tests.Platform.Storage;
@@ -14,7 +15,7 @@ public class SettingsFileTests
         Fullscreen = true,
         WindowWidth = 900,
         WindowHeight = 1000,
-        Msaa = MsaaChoice.Off,
+        Msaa = MsaaMode.Off,
         ColourAids = ColourAidMode.ShapesAndPalette,
         ReducedMotion = true,
     };

@@ -26,7 +26,7 @@ public class FileIntStoreCrashTests
     [Fact]
     public void KilledWriterLeavesTheOldValueOrANewerOne()
     {
-        string writer = WriterPath();
+        string writer = StoreWriterProcess.WriterPath();
         var tallies = new Tally[Writers];
         var workers = new Thread[Writers];
         var faults = new Exception?[Writers];
@@ -91,7 +91,7 @@ public class FileIntStoreCrashTests
 
     private static Run RunAndKill(string writer, string folder, int killAfter)
     {
-        var start = new ProcessStartInfo(DotnetHost())
+        var start = new ProcessStartInfo(StoreWriterProcess.DotnetHost())
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -137,25 +137,6 @@ public class FileIntStoreCrashTests
             if (++printed == killAfter) child.Kill();
         }
         return (loaded, last, printed);
-    }
-
-    private static string DotnetHost()
-    {
-        string? self = Environment.ProcessPath;
-        if (self is not null && Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
-        string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        return !string.IsNullOrEmpty(host) && File.Exists(host) ? host : "dotnet";
-    }
-
-    // The writer is built beside the tests: tests/<project>/bin/<configuration>/<framework>/.
-    private static string WriterPath()
-    {
-        var framework = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        var configuration = framework.Parent!;
-        var tests = configuration.Parent!.Parent!.Parent!;
-        string path = Path.Combine(tests.FullName, "Pentagram.StoreWriter", "bin", configuration.Name, framework.Name, "Pentagram.StoreWriter.dll");
-        Assert.True(File.Exists(path), $"the store writer is not built at {path}");
-        return path;
     }
 
     private readonly record struct Run(int Loaded, int LastPrinted, string Errors);

@@ -1,0 +1,39 @@
+using Pentagram.Tests.Support;
+
+namespace Pentagram.Tests.Desktop;
+
+/// <summary>
+/// A real window's summary line: its frame-time figures, whether it multisamples (off by itself under Xvfb's
+/// software GL, on when asked) and no gen-2 collection after the warm-up.
+/// </summary>
+public class WindowStatsTests
+{
+    [SkippableTheory]
+    [InlineData("auto", "off")]
+    [InlineData("on", "on")]
+    [InlineData("off", "off")]
+    public void The_window_reports_its_frame_times_and_multisampling(string asked, string used)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the window runs on an Xvfb display");
+        using var display = XDisplay.Open(out string reason);
+        Skip.If(display == null, reason);
+        Skip.IfNot(display!.Private, "only a private Xvfb is known to render in software");
+
+        string folder = GameProcess.TempFolder("window-stats");
+        var run = GameProcess.Run(
+            new[] { "--frames", "180", "--fps", "0", "--msaa", asked, "--autoplay", "--mute", "--no-ads", "--stats", "--data-dir", folder },
+            TimeSpan.FromMinutes(2),
+            new Dictionary<string, string> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = "" });
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
+        var summary = run.Summary;
+        Assert.Equal(used, summary.GetProperty("msaa").GetString());
+        double p50 = summary.GetProperty("frame_p50_ms").GetDouble();
+        double p99 = summary.GetProperty("frame_p99_ms").GetDouble();
+        double max = summary.GetProperty("frame_max_ms").GetDouble();
+        Assert.True(p50 > 0 && p50 <= p99 && p99 <= max, run.Output);
+        Assert.InRange(summary.GetProperty("frames_over_budget").GetDouble(), 0, 1);
+        Assert.Equal(0, summary.GetProperty("gen2_collections").GetInt32());
+        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+    }
+}

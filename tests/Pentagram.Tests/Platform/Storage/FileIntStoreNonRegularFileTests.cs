@@ -1,0 +1,69 @@
+using System.Diagnostics;
+using System.Net.Sockets;
+using Pentagram.Platform.Storage;
+
+namespace Pentagram.Tests.Platform.Storage;
+
+/// <summary>Something other than a regular file at the store's name: set aside at once, never read, never waited on.</summary>
+public class FileIntStoreNonRegularFileTests
+{
+    private const string Key = "highScorePref";
+    private static readonly TimeSpan OpenTimeout = TimeSpan.FromSeconds(20);
+
+    [SkippableTheory]
+    [InlineData("named pipe")]
+    [InlineData("socket")]
+    [InlineData("link to a device")]
+    public void IsSetAsideWithOneWarning(string kind)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "makes named pipes and sockets with Linux tools");
+        using var folder = new ScratchFolder();
+        using var socket = Plant(kind, folder.StoreFile);
+
+        var log = new StringWriter();
+        var opening = Task.Run(() => FileIntStore.Open(folder.Path, log));
+        try
+        {
+            Assert.True(opening.Wait(OpenTimeout), $"opening the store with a {kind} at its name did not return");
+        }
+        finally
+        {
+            // A reader stuck on a pipe is let go by a writer that opens and closes it.
+            if (!opening.IsCompleted) using (new FileStream(folder.StoreFile, FileMode.Open, FileAccess.Write)) { }
+        }
+
+        using (var store = opening.Result)
+        {
+            Assert.Equal(0, store.GetInt(Key));
+            string warning = Assert.Single(StoreLog.Warnings(log));
+            Assert.Contains(FileIntStore.FileName, warning);
+            string aside = Assert.Single(folder.AsideEntries());
+            Assert.Equal(kind == "link to a device", new FileInfo(aside).LinkTarget is not null);
+            store.SetInt(Key, 7);
+        }
+
+        using var reopened = FileIntStore.Open(folder.Path, TextWriter.Null);
+        Assert.Equal(7, reopened.GetInt(Key));
+        Assert.Equal(FileAttributes.Normal, File.GetAttributes(folder.StoreFile) & ~FileAttributes.Archive);
+    }
+
+    private static Socket? Plant(string kind, string path)
+    {
+        switch (kind)
+        {
+            case "named pipe":
+                using (var mkfifo = Process.Start("mkfifo", [path]))
+                {
+                    Assert.True(mkfifo.WaitForExit(OpenTimeout) && mkfifo.ExitCode == 0, "mkfifo failed");
+                }
+                return null;
+            case "socket":
+                var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+                socket.Bind(new UnixDomainSocketEndPoint(path));
+                return socket;
+            default:
+                File.CreateSymbolicLink(path, "/dev/zero");
+                return null;
+        }
+    }
+}
