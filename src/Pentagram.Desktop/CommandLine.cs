@@ -57,6 +57,7 @@ internal static class CommandLine
         Flag("--reduced-motion", "calmer sway and shakes, softer flashes for this run, not saved", (o, v) => o with { ReducedMotion = v }).ExcludedBy(Headless),
         Flag("--stats", "print the summary line at exit", (o, v) => o with { Stats = v }),
         Folder("--export-sounds", "write every sound as a WAV file into DIR and exit (the other options are ignored)", (o, v) => o with { ExportSounds = v }),
+        Folder("--export-icons", "write the icon as PNGs (16 to 512 px), an SVG and a macOS .icns into DIR and exit (the other options are ignored)", (o, v) => o with { ExportIcons = v }),
         FileName("--record", "record this run into FILE (the window also keeps every run in replays/ in the data folder)", (o, v) => o with { Record = v }),
         FileName("--replay", "play the recording in FILE (with --headless, as fast as it goes)", (o, v) => o with { Replay = v })
             .ExcludedBy("--record", "--seed", "--no-ads", "--autoplay", "--autostart"),

@@ -39,6 +39,7 @@ internal sealed record LaunchOptions
     public bool WindowSizeGiven { get; init; }
     public bool Stats { get; init; }
     public string? ExportSounds { get; init; }
+    public string? ExportIcons { get; init; }
     public string? Record { get; init; }
     public string? Replay { get; init; }
     public int? ReplayGame { get; init; }

@@ -1,0 +1,191 @@
+#!/usr/bin/env bash
+# Builds the release downloads into dist/ (or $PENTAGRAM_DIST): a tar.gz for linux-x64, osx-arm64 and osx-x64,
+# a zip for win-x64, and SHA256SUMS over them.
+#
+#   eng/release.sh [VERSION] [TARGET...]
+#
+# The version lives in one place, <Version> in src/Pentagram.Desktop/Pentagram.Desktop.csproj: VERSION, when
+# given, must be that version (a check that the release is the one intended). TARGETs default to all four.
+# Usage errors exit 2, a failed build or a missing tool exits 1.
+set -euo pipefail
+
+root=$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)
+project="$root/src/Pentagram.Desktop"
+csproj="$project/Pentagram.Desktop.csproj"
+dist=${PENTAGRAM_DIST:-$root/dist}
+all_targets=(linux-x64 win-x64 osx-arm64 osx-x64)
+app=io.github.pentagram.Pentagram
+
+usage_error() { echo "release.sh: $*" >&2; exit 2; }
+fail() { echo "release.sh: $*" >&2; exit 1; }
+say() { echo "release.sh: $*"; }
+
+# --- Arguments ---------------------------------------------------------------------------------------------
+if [ "${1:-}" = "--help" ] || [ "${1:-}" = "-h" ]; then
+  echo "usage: eng/release.sh [VERSION] [TARGET...]   (targets: ${all_targets[*]}; VERSION is the project's <Version>)"
+  exit 0
+fi
+[ -r "$csproj" ] || fail "$csproj is missing"
+project_version=$(sed -n 's:.*<Version>\(.*\)</Version>.*:\1:p' "$csproj" | head -n 1)
+version=$project_version
+if [ $# -gt 0 ]; then version=$1; shift; fi
+semver='^(0|[1-9][0-9]*)\.(0|[1-9][0-9]*)\.(0|[1-9][0-9]*)(-[0-9A-Za-z-]+(\.[0-9A-Za-z-]+)*)?$'
+[[ "$version" =~ $semver ]] || usage_error "'${version//[^[:graph:] ]/?}' is not a version: write MAJOR.MINOR.PATCH, as in 1.2.3 or 1.2.3-beta.1"
+[ "$version" = "$project_version" ] ||
+  usage_error "version $version is not the project's <Version> $project_version: change <Version> in src/Pentagram.Desktop/Pentagram.Desktop.csproj first"
+targets=()
+for target in "$@"; do
+  case " ${all_targets[*]} " in
+    *" $target "*) targets+=("$target") ;;
+    *) usage_error "unknown target '$target': choose from ${all_targets[*]}" ;;
+  esac
+done
+[ ${#targets[@]} -gt 0 ] || targets=("${all_targets[@]}")
+wants() { case " ${targets[*]} " in *" $1 "*) return 0 ;; *) return 1 ;; esac; }
+
+# --- Tools -------------------------------------------------------------------------------------------------
+need() { command -v "$1" >/dev/null 2>&1 || fail "$1 is missing: install the Debian package $2 (apt-get install $2)"; }
+command -v dotnet >/dev/null 2>&1 || fail "dotnet is missing: install the .NET 10 SDK (Debian package dotnet-sdk-10.0 from packages.microsoft.com)"
+need tar tar
+need gzip gzip
+need sha256sum coreutils
+need find findutils
+wants win-x64 && need zip zip
+
+work=$(mktemp -d "${TMPDIR:-/tmp}/pentagram-release.XXXXXX")
+trap 'rm -rf "$work"' EXIT
+
+aot=false
+if wants linux-x64; then
+  aot=$(dotnet msbuild "$project" -getProperty:PublishAot -p:Configuration=Release -p:RuntimeIdentifier=linux-x64 2>/dev/null | tail -n 1 || true)
+  if [ "$aot" = true ]; then
+    need clang clang
+    printf 'int main(void) { return 0; }\n' > "$work/zlib-check.c"
+    clang "$work/zlib-check.c" -lz -o "$work/zlib-check" >/dev/null 2>&1 || fail "zlib for linking is missing: install the Debian package zlib1g-dev (apt-get install zlib1g-dev)"
+  fi
+fi
+
+# The archives' time stamps and the release's date come from the commit, not the clock.
+epoch=${SOURCE_DATE_EPOCH:-$(git -C "$root" log -1 --format=%ct 2>/dev/null || date +%s)}
+release_date=$(date -u -d "@$epoch" +%F)
+
+# --- Building ----------------------------------------------------------------------------------------------
+# The portable build: self-contained, one file (the native raylib stays beside it), ReadyToRun, compressed.
+portable=(--self-contained -p:PublishAot=false -p:PublishSingleFile=true -p:PublishReadyToRun=true
+  -p:EnableCompressionInSingleFile=true -p:InvariantGlobalization=true)
+
+publish() { # RID OUT [extra publish arguments]
+  local rid=$1 out=$2 log="$work/publish-$1.log"
+  shift 2
+  rm -rf "$out"
+  if ! dotnet publish "$project" -c Release -r "$rid" -o "$out" --artifacts-path "$work/build" "$@" > "$log" 2>&1; then
+    tail -n 40 "$log" >&2
+    fail "dotnet publish for $rid failed (the end of its log is above)"
+  fi
+}
+
+executable_in() { # OUT SUFFIX: the published executable, under the name the project gave it
+  local name
+  for name in pentagram Pentagram.Desktop; do
+    [ -f "$1/$name$2" ] && { echo "$1/$name$2"; return; }
+  done
+  fail "no executable in $1 after publishing"
+}
+
+stage_documents() { # STAGE
+  [ -n "$dotnet_licence" ] || dotnet_licence=$(find_dotnet_licence)
+  [ -n "$dotnet_licence" ] || fail "the .NET runtime's LICENSE.TXT and THIRD-PARTY-NOTICES.TXT were not found in the NuGet package folder"
+  install -m 0644 "$root/README.md" "$root/LICENSE" "$root/packaging/THIRD-PARTY-NOTICES.md" "$1/"
+  install -m 0644 -D "$dotnet_licence/LICENSE.TXT" "$1/licenses/dotnet-LICENSE.TXT"
+  install -m 0644 -D "$dotnet_licence/THIRD-PARTY-NOTICES.TXT" "$1/licenses/dotnet-THIRD-PARTY-NOTICES.TXT"
+}
+
+pack_tar() { # NAME
+  tar --sort=name --owner=0 --group=0 --numeric-owner --mtime="@$epoch" -C "$work/stage" -cf - "$1" | gzip -9n > "$dist/$1.tar.gz"
+  archives+=("$1.tar.gz")
+}
+
+find_dotnet_licence() {
+  local packages=${NUGET_PACKAGES:-$HOME/.nuget/packages} folder
+  while IFS= read -r folder; do
+    if [ -f "$folder/LICENSE.TXT" ] && [ -f "$folder/THIRD-PARTY-NOTICES.TXT" ]; then echo "${folder%/}"; return; fi
+  done < <(ls -d "$packages"/microsoft.netcore.app.runtime.*/*/ "$packages"/runtime.*.microsoft.dotnet.ilcompiler/*/ 2>/dev/null | sort -rV)
+}
+
+build_linux() {
+  local out="$work/publish/linux-x64" name="pentagram-$version-linux-x64" kind
+  # The project's own Linux publish; it is native AOT when the project asks for it.
+  publish linux-x64 "$out"
+  if [ -f "$out/pentagram" ] && [ ! -f "$out/pentagram.dll" ] && [ ! -f "$out/Pentagram.Desktop.dll" ]; then
+    kind="native AOT"
+  else
+    publish linux-x64 "$out" "${portable[@]}"
+    kind="self-contained single file, ReadyToRun"
+  fi
+  local stage="$work/stage/$name"
+  mkdir -p "$stage/share/icons"
+  install -m 0755 "$(executable_in "$out" "")" "$stage/pentagram"
+  install -m 0644 "$out/libraylib.so" "$stage/libraylib.so"
+  install -m 0755 "$root/packaging/linux/install.sh" "$root/packaging/linux/uninstall.sh" "$stage/"
+  "$root/eng/linux-share.sh" "$version" "$release_date" "$stage/share"
+  cp -r "$work/icons/hicolor" "$stage/share/icons/"
+  stage_documents "$stage"
+  pack_tar "$name"
+  say "linux-x64: $kind"
+}
+
+build_windows() {
+  local out="$work/publish/win-x64" name="pentagram-$version-win-x64"
+  publish win-x64 "$out" "${portable[@]}"
+  local stage="$work/stage/$name"
+  mkdir -p "$stage"
+  install -m 0755 "$(executable_in "$out" .exe)" "$stage/pentagram.exe"
+  install -m 0644 "$out/raylib.dll" "$stage/raylib.dll"
+  stage_documents "$stage"
+  find "$work/stage/$name" -exec touch -h -d "@$epoch" {} +
+  (cd "$work/stage" && zip -qrX -9 "$dist/$name.zip" "$name")
+  archives+=("$name.zip")
+  say "win-x64: self-contained single file, ReadyToRun"
+}
+
+# A macOS application bundle needs no Apple tool: a folder layout, an Info.plist and an .icns. The SDK signs the
+# executable ad hoc, which Apple silicon requires; the bundle itself is unsigned.
+build_macos() { # RID
+  local rid=$1 out="$work/publish/$1" name="pentagram-$version-$1"
+  publish "$rid" "$out" "${portable[@]}"
+  local stage="$work/stage/$name"
+  local contents="$stage/Pentagram.app/Contents"
+  mkdir -p "$contents/MacOS" "$contents/Resources"
+  install -m 0755 "$(executable_in "$out" "")" "$contents/MacOS/pentagram"
+  install -m 0644 "$out/libraylib.dylib" "$contents/MacOS/libraylib.dylib"
+  install -m 0644 "$work/icons/Pentagram.icns" "$contents/Resources/Pentagram.icns"
+  sed "s/@VERSION@/$version/g" "$root/packaging/macos/Info.plist.in" > "$contents/Info.plist"
+  printf 'APPL????' > "$contents/PkgInfo"
+  stage_documents "$stage"
+  pack_tar "$name"
+  say "$rid: Pentagram.app, self-contained single file, ReadyToRun"
+}
+
+mkdir -p "$dist"
+for target in "${targets[@]}"; do rm -f "$dist/pentagram-$version-$target.tar.gz" "$dist/pentagram-$version-$target.zip"; done
+rm -f "$dist/SHA256SUMS"
+
+say "building Pentagram $version for ${targets[*]}"
+# The icons, painted by the game itself.
+if ! dotnet run -c Release --project "$project" --artifacts-path "$work/build" -- --export-icons "$work/icons" > "$work/icons.log" 2>&1; then
+  tail -n 40 "$work/icons.log" >&2
+  fail "the game could not export its icons (the end of the log is above)"
+fi
+
+archives=()
+dotnet_licence=""
+for target in "${targets[@]}"; do
+  case "$target" in
+    linux-x64) build_linux ;;
+    win-x64) build_windows ;;
+    osx-*) build_macos "$target" ;;
+  esac
+done
+(cd "$dist" && sha256sum "${archives[@]}" > SHA256SUMS)
+say "wrote into $dist:"
+(cd "$dist" && ls -l "${archives[@]}" SHA256SUMS | awk '{ printf "  %-40s %6.1f MB\n", $NF, $5 / 1048576 }')

@@ -1,0 +1,186 @@
+using System.Text.Json;
+using Pentagram.Desktop.Painting;
+using Pentagram.Tests.Desktop;
+using Pentagram.Tests.Support;
+
+namespace Pentagram.Tests.Release;
+
+/// <summary>
+/// The release downloads as a player gets them: built by the release script for every target (slow: filter
+/// with <c>Category!=Slow</c> for a quick run), unpacked, and their games started with no .NET installed, on
+/// Linux directly and on Windows under Wine.
+/// </summary>
+[Trait("Category", "Slow")]
+public class ReleaseArchivesTests : IClassFixture<ReleaseBuild>
+{
+    private const ulong Seed = 20260101;
+    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(5);
+    private static readonly string[] GameFields = { "frames", "seconds", "state", "score", "best", "games", "points", "hits", "faults", "max_live_sequences" };
+    private static readonly string[] PlayArgs = { "--headless", "--autoplay", "--seconds", "600", "--stats", "--seed", Seed.ToString(System.Globalization.CultureInfo.InvariantCulture) };
+
+    private readonly ReleaseBuild _build;
+
+    public ReleaseArchivesTests(ReleaseBuild build) => _build = build;
+
+    [SkippableFact]
+    public void The_script_writes_every_archive_and_checksums_that_match_them()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the release script runs on Linux");
+        Assert.True(_build.Run.ExitCode == 0, _build.Run.Printed);
+        var expected = ReleaseBuild.Targets.Select(_build.ArchiveName).Order(StringComparer.Ordinal).ToList();
+        Assert.Equal(expected.Append("SHA256SUMS").Order(StringComparer.Ordinal), UnpackedArchive.FilesUnder(_build.Dist));
+        var listed = File.ReadAllLines(Path.Combine(_build.Dist, "SHA256SUMS")).Select(line => line.Split("  ")[1]).Order(StringComparer.Ordinal);
+        Assert.Equal(expected, listed);
+        var check = ChildProcess.Run("sha256sum", new[] { "--check", "--strict", "SHA256SUMS" }, Limit, workingDirectory: _build.Dist);
+        Assert.True(check.ExitCode == 0, check.Printed);
+    }
+
+    [SkippableFact]
+    public void The_linux_game_plays_with_no_dotnet_on_the_search_paths_and_links_no_dotnet_library()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the release script runs on Linux");
+        string game = Path.Combine(_build.Unpacked("linux-x64"), "pentagram");
+        var summary = PlayOnLinux(game);
+        Assert.Equal(36000, summary.GetProperty("frames").GetInt64());
+        Assert.Equal(0, summary.GetProperty("faults").GetInt32());
+        Assert.True(summary.GetProperty("points").GetInt32() > 0, "the autoplay player scored nothing");
+
+        var version = ChildProcess.Run(game, new[] { "--version" }, Limit, NoDotnet(GameProcess.TempFolder("home")), onlyGiven: true);
+        Assert.True(version.ExitCode == 0, version.Printed);
+        Assert.Equal(_build.Version, version.Output.Trim().Split('+')[0]);
+
+        var ldd = ChildProcess.Run("ldd", new[] { game }, Limit);
+        Assert.True(ldd.ExitCode == 0, ldd.Printed);
+        foreach (string library in new[] { "libcoreclr", "libclrjit", "libhostfxr", "libhostpolicy", "libSystem.Native", "libclrgc" })
+            Assert.DoesNotContain(library, ldd.Output);
+        Assert.Contains("ELF 64-bit LSB shared object, x86-64", Describe(Path.Combine(_build.Unpacked("linux-x64"), "libraylib.so")));
+    }
+
+    [SkippableFact]
+    public void The_linux_archive_holds_the_desktop_files_icons_and_install_scripts()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the release script runs on Linux");
+        string folder = _build.Unpacked("linux-x64");
+        Assert.Equal(new[] { "LICENSE", "README.md", "THIRD-PARTY-NOTICES.md", "install.sh", "libraylib.so", "licenses", "pentagram", "share", "uninstall.sh" }, TopLevel(folder));
+        Assert.True(File.Exists(Path.Combine(folder, "licenses", "dotnet-LICENSE.TXT")), "the .NET runtime's licence is missing");
+        Assert.True(IsExecutable(Path.Combine(folder, "install.sh")), "install.sh is not executable");
+        string share = Path.Combine(folder, "share");
+        foreach (int size in IconExport.Sizes)
+            Assert.Equal((size, size), Size(PngImage.Read(Path.Combine(share, "icons", "hicolor", $"{size}x{size}", "apps", IconExport.IconName + ".png"))));
+        Assert.True(File.Exists(Path.Combine(share, "icons", "hicolor", "scalable", "apps", IconExport.IconName + ".svg")));
+        string metainfo = File.ReadAllText(Path.Combine(share, "metainfo", IconExport.IconName + ".metainfo.xml"));
+        Assert.Contains($"<release version=\"{_build.Version}\"", metainfo);
+        FreedesktopValidators.AssertValid(share);
+    }
+
+    [SkippableFact]
+    public void The_windows_archive_holds_a_64_bit_windows_game_and_raylib()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the release script runs on Linux");
+        Skip.If(Tools.Find("file") == null, "file is not installed (apt-get install file)");
+        string folder = _build.Unpacked("win-x64");
+        Assert.Equal(new[] { "LICENSE", "README.md", "THIRD-PARTY-NOTICES.md", "licenses", "pentagram.exe", "raylib.dll" }, TopLevel(folder));
+        Assert.Matches("^PE32\\+ executable .*x86-64", Describe(Path.Combine(folder, "pentagram.exe")));
+        Assert.Matches("^PE32\\+ executable \\(DLL\\).*x86-64", Describe(Path.Combine(folder, "raylib.dll")));
+    }
+
+    [SkippableTheory]
+    [InlineData("osx-arm64", "arm64")]
+    [InlineData("osx-x64", "x86_64")]
+    public void The_mac_archives_hold_an_app_bundle_with_a_mac_game_and_raylib(string target, string architecture)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the release script runs on Linux");
+        Skip.If(Tools.Find("file") == null, "file is not installed (apt-get install file)");
+        Assert.Equal(new[] { "LICENSE", "Pentagram.app", "README.md", "THIRD-PARTY-NOTICES.md", "licenses" }, TopLevel(_build.Unpacked(target)));
+        string contents = Path.Combine(_build.Unpacked(target), "Pentagram.app", "Contents");
+        Assert.Equal(new[] { "libraylib.dylib", "pentagram" }, TopLevel(Path.Combine(contents, "MacOS")));
+        Assert.StartsWith($"Mach-O 64-bit {architecture} executable", Describe(Path.Combine(contents, "MacOS", "pentagram")));
+        Assert.StartsWith($"Mach-O 64-bit {architecture} dynamically linked shared library", Describe(Path.Combine(contents, "MacOS", "libraylib.dylib")));
+        Assert.True(IsExecutable(Path.Combine(contents, "MacOS", "pentagram")), "the game is not executable");
+        Assert.StartsWith("Mac OS X icon", Describe(Path.Combine(contents, "Resources", IconExport.AppleIconFile)));
+        string plist = File.ReadAllText(Path.Combine(contents, "Info.plist"));
+        Assert.Contains("<key>CFBundleExecutable</key>\n  <string>pentagram</string>", plist);
+        Assert.Contains($"<key>CFBundleShortVersionString</key>\n  <string>{_build.Version}</string>", plist);
+    }
+
+    [SkippableFact]
+    public void The_windows_game_under_wine_plays_the_same_game_as_the_linux_one()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the release script runs on Linux");
+        string wine = Wine();
+        var linux = PlayOnLinux(Path.Combine(_build.Unpacked("linux-x64"), "pentagram"));
+        var windows = ChildProcess.Run(wine, new[] { Path.Combine(_build.Unpacked("win-x64"), "pentagram.exe") }.Concat(PlayArgs), Limit, WineEnvironment());
+        Assert.True(windows.ExitCode == 0, windows.Printed);
+        var summary = LastJson(windows.Output);
+        foreach (string field in GameFields)
+            Assert.True(linux.GetProperty(field).GetRawText() == summary.GetProperty(field).GetRawText(),
+                $"{field}: linux {linux.GetProperty(field)}, windows {summary.GetProperty(field)}");
+    }
+
+    [SkippableFact]
+    public void The_windows_game_under_wine_opens_its_window_runs_600_frames_and_exits_0()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the release script runs on Linux");
+        string wine = Wine();
+        // xvfb-run finds a free display number by itself, however many stale ones other runs left behind.
+        string? xvfbRun = Tools.Find("xvfb-run");
+        Skip.If(xvfbRun == null, "xvfb-run is not installed (apt-get install xvfb xauth)");
+        var run = ChildProcess.Run(xvfbRun!, new[] { "-a", "-s", "-screen 0 1280x720x24", wine, Path.Combine(_build.Unpacked("win-x64"), "pentagram.exe"), "--frames", "600", "--autoplay", "--stats" },
+            Limit, WineEnvironment());
+        Assert.True(run.ExitCode == 0, run.Printed);
+        var summary = LastJson(run.Output);
+        Assert.Equal(600, summary.GetProperty("frames").GetInt64());
+        Assert.Equal(0, summary.GetProperty("faults").GetInt32());
+    }
+
+    private JsonElement PlayOnLinux(string game)
+    {
+        var run = ChildProcess.Run(game, PlayArgs, Limit, NoDotnet(GameProcess.TempFolder("home")), onlyGiven: true);
+        Assert.True(run.ExitCode == 0, run.Printed);
+        return LastJson(run.Output);
+    }
+
+    // What `env -i PATH=/usr/bin:/bin HOME=...` leaves, with DOTNET_ROOT pointing at a folder that does not exist.
+    private static Dictionary<string, string?> NoDotnet(string home) => new()
+    {
+        ["PATH"] = "/usr/bin:/bin",
+        ["HOME"] = home,
+        ["DOTNET_ROOT"] = Path.Combine(home, "no-dotnet-here"),
+    };
+
+    // A Wine prefix of the test's own, no X display unless xvfb-run gives one, and no .NET to find.
+    private Dictionary<string, string?> WineEnvironment() => new()
+    {
+        ["WINEPREFIX"] = Path.Combine(_build.Scratch, "wine"),
+        ["WINEDEBUG"] = "-all",
+        ["WINEDLLOVERRIDES"] = "mscoree,mshtml=",
+        ["DISPLAY"] = null,
+        ["PENTAGRAM_DATA_DIR"] = null,
+        ["DOTNET_ROOT"] = "/nonexistent",
+    };
+
+    private static string Wine()
+    {
+        string? wine = Tools.Find("wine") ?? (File.Exists("/usr/lib/wine/wine64") ? "/usr/lib/wine/wine64" : null);
+        Skip.If(wine == null, "Wine is not installed (apt-get install wine wine64)");
+        return wine!;
+    }
+
+    private static string Describe(string path)
+    {
+        var result = ChildProcess.Run("file", new[] { "--brief", path }, Limit);
+        Assert.True(result.ExitCode == 0, result.Printed);
+        return result.Output.Trim();
+    }
+
+    private static JsonElement LastJson(string output) =>
+        JsonDocument.Parse(output.TrimEnd().Split('\n').Last(line => line.TrimStart().StartsWith('{'))).RootElement;
+
+    // What a folder holds at its top, sorted: the archives carry nothing beyond what a player needs.
+    private static string[] TopLevel(string folder) =>
+        Directory.EnumerateFileSystemEntries(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray()!;
+
+    private static bool IsExecutable(string path) => !OperatingSystem.IsWindows() && File.GetUnixFileMode(path).HasFlag(UnixFileMode.UserExecute);
+
+    private static (int, int) Size(PngImage image) => (image.Width, image.Height);
+}
