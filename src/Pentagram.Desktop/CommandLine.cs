@@ -3,6 +3,7 @@ using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Numerics;
+using Pentagram.Desktop.Settings;
 using Pentagram.Platform;
 using Pentagram.Platform.Storage;
 
@@ -45,12 +46,15 @@ internal static class CommandLine
         Flag("--autoplay", "let a player made of code play (an attract mode)", (o, v) => o with { Play = o.Play with { Autoplay = v } }),
         Number("--autoplay-skill", $"how well the autoplay player plays, 0 to 1 (default {Text(Defaults.Play.AutoplaySkill)})", 0f, 1f, (o, v) => o with { Play = o.Play with { AutoplaySkill = v } }).Requires("--autoplay"),
         Flag("--no-ads", "switch the adverts off", (o, v) => o with { Play = o.Play with { Ads = !v } }),
-        Number("--width", $"window width in pixels (default {Defaults.Width})", 64, 16384, (o, v) => o with { Width = v }).ExcludedBy(Headless),
-        Number("--height", $"window height in pixels (default {Defaults.Height})", 64, 16384, (o, v) => o with { Height = v }).ExcludedBy(Headless),
+        Number("--width", $"window width in pixels (default {Defaults.Width}, or the size the window was left at)", 64, 16384, (o, v) => o with { Width = v, WindowSizeGiven = true }).ExcludedBy(Headless),
+        Number("--height", $"window height in pixels (default {Defaults.Height}, or the size the window was left at)", 64, 16384, (o, v) => o with { Height = v, WindowSizeGiven = true }).ExcludedBy(Headless),
         Flag("--fullscreen", "start in fullscreen (F11 toggles)", (o, v) => o with { Fullscreen = v }).ExcludedBy(Headless),
         Number("--fps", $"frame cap, 0 for uncapped (default {Defaults.Fps})", 0, 1000, (o, v) => o with { Fps = v }).ExcludedBy(Headless),
-        Choice<Rendering.MsaaMode>("--msaa", "4x multisampling: auto (off on a software GL such as llvmpipe, where it triples a frame's cost), on or off (default auto)", (o, v) => o with { Msaa = v }).ExcludedBy(Headless),
-        Flag("--mute", "start with sound off (M toggles)", (o, v) => o with { Mute = v }).ExcludedBy(Headless),
+        Choice<Rendering.MsaaMode>("--msaa", "4x multisampling for this run, not saved: auto (off on a software GL such as llvmpipe, where it triples a frame's cost), on or off (default: the saved choice, else auto)", (o, v) => o with { Msaa = v, MsaaGiven = true }).ExcludedBy(Headless),
+        Flag("--mute", "sound off for this run, not saved (M toggles)", (o, v) => o with { Mute = v }).ExcludedBy(Headless),
+        Number("--volume", "sound volume 0 to 100 for this run, not saved", 0, PlayerSettings.MaxVolume, (o, v) => o with { Volume = v }).ExcludedBy(Headless),
+        Words("--colour-aids", "colour aids for this run, not saved: off, shapes (each colour has its shape) or shapes+palette (and a palette for colour-blind eyes)", ColourAidWords, (o, v) => o with { ColourAids = Aids(v) }).ExcludedBy(Headless),
+        Flag("--reduced-motion", "calmer sway and shakes, softer flashes for this run, not saved", (o, v) => o with { ReducedMotion = v }).ExcludedBy(Headless),
         Flag("--stats", "print the summary line at exit", (o, v) => o with { Stats = v }),
         Folder("--export-sounds", "write every sound as a WAV file into DIR and exit (the other options are ignored)", (o, v) => o with { ExportSounds = v }),
         Folder("--export-icons", "write the icon as PNGs (16 to 512 px), an SVG and a macOS .icns into DIR and exit (the other options are ignored)", (o, v) => o with { ExportIcons = v }),
@@ -128,17 +132,9 @@ internal static class CommandLine
 
     // One of an enumeration's names, in lower case on the command line.
     private static Binding<string> Choice<TEnum>(string name, string description, Func<LaunchOptions, TEnum, LaunchOptions> apply)
-        where TEnum : struct, Enum
-    {
-        string[] choices = Array.ConvertAll(Enum.GetNames<TEnum>(), choice => choice.ToLowerInvariant());
-        var option = new Option<string>(name) { Description = description, HelpName = string.Join('|', choices) };
-        option.Validators.Add(result =>
-        {
-            if (result.Tokens.Count > 0 && Array.IndexOf(choices, result.Tokens[^1].Value) < 0)
-                result.AddError($"{name} must be {string.Join(", ", choices[..^1])} or {choices[^1]}, not {result.Tokens[^1].Value}");
-        });
-        return new Binding<string>(option, (options, value) => apply(options, Enum.Parse<TEnum>(value, ignoreCase: true)));
-    }
+        where TEnum : struct, Enum =>
+        Words(name, description, Array.ConvertAll(Enum.GetNames<TEnum>(), choice => choice.ToLowerInvariant()),
+            (options, value) => apply(options, Enum.Parse<TEnum>(value, ignoreCase: true)));
 
     private static Binding<string> Folder(string name, string description, Func<LaunchOptions, string, LaunchOptions> apply) =>
         PathName(name, description, "DIR", "folder", apply);
@@ -156,6 +152,22 @@ internal static class CommandLine
         });
         return new Binding<string>(option, apply);
     }
+
+    private static readonly string[] ColourAidWords = { SettingText.Of(ColourAidMode.Off), SettingText.Of(ColourAidMode.Shapes), SettingText.Of(ColourAidMode.ShapesAndPalette) };
+
+    // One word of a fixed few; the message names them all on one line.
+    private static Binding<string> Words(string name, string description, string[] words, Func<LaunchOptions, string, LaunchOptions> apply)
+    {
+        var option = new Option<string>(name) { Description = description, HelpName = string.Join('|', words) };
+        option.Validators.Add(result =>
+        {
+            if (result.Tokens.Count > 0 && Array.IndexOf(words, result.Tokens[^1].Value) < 0)
+                result.AddError($"{name} must be {string.Join(", ", words[..^1])} or {words[^1]}, not {result.Tokens[^1].Value}");
+        });
+        return new Binding<string>(option, apply);
+    }
+
+    private static ColourAidMode Aids(string word) => SettingText.TryParse(word, out ColourAidMode mode) ? mode : ColourAidMode.Off;
 
     private static string Text<T>(T value) where T : IFormattable => value.ToString(null, CultureInfo.InvariantCulture);
 

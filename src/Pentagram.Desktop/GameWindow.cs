@@ -4,8 +4,10 @@ using Pentagram.Desktop.Ads;
 using Pentagram.Desktop.Audio;
 using Pentagram.Desktop.Host;
 using Pentagram.Desktop.Input;
+using Pentagram.Desktop.Menu;
 using Pentagram.Desktop.Rendering;
 using Pentagram.Desktop.Replays;
+using Pentagram.Desktop.Settings;
 using Pentagram.Desktop.Text;
 using Pentagram.Platform;
 using Pentagram.Platform.Input;
@@ -44,6 +46,14 @@ internal sealed class GameWindow : IDisposable
     private readonly WindowRecording _recording;
     private readonly BestGameWatch _bestGame;
     private readonly Pentagram.Autoplay.AutoPlayer? _attract;
+    private readonly SettingsKeeper _settings;
+    private readonly Presentation _presentation = new();
+    private readonly HintWording _wording = new();
+    private readonly PauseMenu _menu = new();
+    private readonly MenuRenderer _menuRenderer;
+    private readonly GamepadReader _pad = new(new RaylibGamepad());
+    private readonly DeviceTracker _devices = new();
+    private Vector2 _lastPointer;
 
     /// <summary>
     /// Starts everything that needs no GL context on worker threads (the store and the session, the paintings, the
@@ -64,9 +74,10 @@ internal sealed class GameWindow : IDisposable
     }
 
     /// <summary>Builds the game for a window that is open already, from its prepared parts; uploads on this (the GL) thread.</summary>
-    public GameWindow(LaunchOptions options, TextWriter error, bool msaa, GameParts parts)
+    public GameWindow(LaunchOptions options, SettingsKeeper settings, TextWriter error, bool msaa, GameParts parts)
     {
         _options = options;
+        _settings = settings;
         _msaa = msaa;
         _input = parts.Input;
         // The input was made before the window: its queue of quick clicks goes on the window now that it is open.
@@ -74,25 +85,30 @@ internal sealed class GameWindow : IDisposable
         _game = parts.Game;
         _session = _game.Session;
         ulong seed = _game.Seed;
+        // While the pause menu is open the game gets nothing; the menu has the input. The gate goes on before the
+        // recording, so a recording holds what the game was given.
+        _session.Host.Input = new HoldBackGate(_session.Host.Input, () => _menu.IsOpen);
         // Every run is recorded from launch; the window drives the adverts through the recording.
         _recording = new WindowRecording(_game, _game.DataFolder!, options.Record, error);
         _attract = _game.Autoplayer;
 
         // The particles draw from their own stream, so the game's draws stay those of the same seed headless.
-        _particles = new ParticleField(_session.Scene, seed ^ 0x5EED5EEDUL);
+        _particles = new ParticleField(_session.Scene, seed ^ 0x5EED5EEDUL) { StartColourShown = _presentation.Colour };
         _fonts = FontLibrary.Load(parts.Font);
         SetIcon(parts.Icon);
-        _renderer = new SceneRenderer(_session.Scene, _particles, _fonts, parts.Paintings);
-        _audio = new AudioPlayer(_session.Scene, error, options.Mute, rendered: parts.Sounds);
+        _renderer = new SceneRenderer(_session.Scene, _particles, _fonts, parts.Paintings, _presentation, _wording);
+        _audio = new AudioPlayer(_session.Scene, error, settings.Effective.Muted, rendered: parts.Sounds);
+        _menuRenderer = new MenuRenderer(_fonts);
+        ApplySettings();
         _screenshots = new ScreenshotWriter(options.ScreenshotDir is { } folder ? Path.GetFullPath(folder) : Path.Combine(_game.DataFolder!, "screenshots"), error);
-        _overlay = new AdOverlay(_recording.Adverts, _fonts, _session.Script);
+        _overlay = new AdOverlay(_recording.Adverts, _fonts, _session.Script, _wording);
         _bestGame = new BestGameWatch(_recording.Folder, _fonts, error);
         _keepAwake = new KeepAwake();
         _muted.Set("sound off  (M)", 0, _fonts.Font);
     }
 
     /// <summary>
-    /// Runs until the window closes, Esc, the first of the run's frame and game-time limits, or a stop signal;
+    /// Runs until the window closes, Quit in the pause menu, the first of the run's frame and game-time limits, or a stop signal;
     /// returns the exit code.
     /// </summary>
     public int Run(TextWriter output, StopSignals? stop)
@@ -117,7 +133,9 @@ internal sealed class GameWindow : IDisposable
             // R on the title watches the best game; the live run stands still meanwhile and records nothing.
             if (!AdvertUp && _input.Latest.Pressed.Contains(Key.R) && _session.Script.PlayState == 0)
             {
-                _bestGame.Watch(_input, _audio);
+                _bestGame.Watch(_input, _audio, _presentation);
+                // The replay's player shares the audio device and set its master volume: the player's comes back.
+                ApplySettings();
                 last = clock.ElapsedTicks;
                 continue;
             }
@@ -126,15 +144,24 @@ internal sealed class GameWindow : IDisposable
             screen.Width = width;
             screen.Height = height;
             float dpi = MathF.Max(1f, GetWindowScaleDPI().Y);
+
+            var pad = _pad.Read();
+            _devices.Update(_input.Latest.Pressed, _input.PointerPressed, pad);
+            _wording.PadInUse = _devices.PadInUse;
+            // The menu reads the keyboard and the pad apart (B goes back in the menu, but closes a card as Enter).
+            if (MenuFrame(pad, width, height)) break;
+            var (padHeld, padPressed) = PadKeys.Of(pad);
+            _input.Add(padHeld, padPressed);
+
             bool minimised = IsWindowMinimized();
-            bool paused = _pause.Update(IsWindowFocused(), minimised);
+            bool paused = _pause.Update(IsWindowFocused(), minimised, _menu.IsOpen, InPlay, real);
             _audio.SetPaused(paused);
 
             _overlay.Advance(paused ? 0f : MathF.Min(real, FrameClock.MaxFrameTime));
-            bool modal = _overlay.HandleInput(_input.Latest, _input.PointerPressed, width, height, dpi);
+            _overlay.HandleInput(_input.Latest, _input.PointerPressed, width, height, dpi);
             // The attract player closes the card with the keys it pressed last frame, as a person at the window would.
-            if (_attract != null) modal |= _overlay.HandleInput(_attract.Latest, pointerPressed: false, width, height, dpi);
-            if (WindowKeys(modal)) break;
+            if (_attract != null) _overlay.HandleInput(_attract.Latest, pointerPressed: false, width, height, dpi);
+            WindowKeys();
 
             _recording.Frame(paused ? 0f : real);
             _particles.Update(time.DeltaTime);
@@ -151,6 +178,7 @@ internal sealed class GameWindow : IDisposable
             _renderer.Draw(width, height);
             // The game's picture is complete here: screenshots take it before the window draws its own overlays.
             _screenshots.Fulfil(screen);
+            _menuRenderer.Draw(_menu, _pause, _settings.Effective, _devices.PadInUse, width, height);
             _overlay.Draw(width, height, dpi);
             if (_audio.Muted) DrawMutedBadge(width, height);
             if (_session.Script.PlayState == 0 && !AdvertUp) _bestGame.DrawHint(height);
@@ -163,11 +191,12 @@ internal sealed class GameWindow : IDisposable
         }
 
         _game.Flush();
+        KeepWindowSize();
         if (_options.Stats)
         {
             var times = meter.Times;
             var figures = new WindowFigures(times.Percentile(0.5), times.Percentile(0.99), times.MaxMs, times.OverBudgetShare, _msaa);
-            output.WriteLine((RunSummary.From(_game, meter) with { Window = figures }).ToJson());
+            output.WriteLine((RunSummary.From(_game, meter) with { Window = figures, Settings = _settings.Effective }).ToJson());
         }
         // After the figures: the closing write of the recording is no frame's cost.
         _recording.Finish();
@@ -176,13 +205,69 @@ internal sealed class GameWindow : IDisposable
 
     private bool AdvertUp => _game.Adverts?.ShownInterstitial != null;
 
-    // The window's own keys: F11 fullscreen, M sound, Esc quits (but not while a card is up: it closes the card).
-    private bool WindowKeys(bool modal)
+    // A game is running (states 1 to 8): there the menu also opens on P or Start, and a pause ends in a short resume.
+    private bool InPlay => _session.Script.PlayState is >= 1 and <= 8;
+
+    // The window's own keys: F11 fullscreen, M sound; both are the player's settings and are kept.
+    private void WindowKeys()
     {
         var pressed = _input.Latest.Pressed;
-        if (pressed.Contains(Key.F11)) ToggleBorderlessWindowed();
-        if (pressed.Contains(Key.M)) _audio.Muted = !_audio.Muted;
-        return !modal && pressed.Contains(Key.Escape);
+        if (pressed.Contains(Key.F11)) Apply(MenuAction.ToggleFullscreen);
+        if (pressed.Contains(Key.M)) Apply(MenuAction.ToggleSound);
+    }
+
+    // Opens the pause menu (Esc anywhere, P or Start during play; never over an advert card, which keeps its own
+    // input) and runs it while open. Returns true when the player chose Quit.
+    private bool MenuFrame(PadState pad, int width, int height)
+    {
+        var keys = _input.Latest.Pressed;
+        var pointer = _input.Latest.Pointer;
+        bool moved = pointer != _lastPointer;
+        _lastPointer = pointer;
+        if (!_menu.IsOpen)
+        {
+            if (_overlay.Modal) return false;
+            if (keys.Contains(Key.Escape) || (InPlay && MenuControls.AsksToOpen(keys, pad))) _menu.Open();
+            return false;
+        }
+        var action = _menu.Handle(MenuControls.From(keys, pad));
+        if (action == MenuAction.None && (moved || _input.PointerPressed))
+        {
+            var layout = MenuLayout.For(width, height);
+            action = _menu.Point(layout.RowAt(pointer), _input.PointerPressed, layout.IsLeftHalf(pointer));
+        }
+        return Apply(action);
+    }
+
+    // Carries out a menu choice; a changed setting takes effect at once and is saved. Returns true for Quit.
+    private bool Apply(MenuAction action)
+    {
+        if (action == MenuAction.Quit) return true;
+        if (action == MenuAction.ToggleFullscreen) ToggleBorderlessWindowed();
+        if (SettingChanges.For(action, _settings.Effective) is not { } change) return false;
+        _settings.Change(change);
+        ApplySettings();
+        return false;
+    }
+
+    private void ApplySettings()
+    {
+        var s = _settings.Effective;
+        _audio.Muted = s.Muted;
+        _audio.Volume = s.Volume / (float)PlayerSettings.MaxVolume;
+        _presentation.ColourAids = s.ColourAids;
+        _presentation.ReducedMotion = s.ReducedMotion;
+    }
+
+    // A window the player resized is opened at that size next time (fullscreen leaves the stored size alone).
+    private void KeepWindowSize()
+    {
+        if (_settings.Effective.Fullscreen || IsWindowMinimized()) return;
+        int width = GetScreenWidth();
+        int height = GetScreenHeight();
+        if (width == _settings.Effective.WindowWidth && height == _settings.Effective.WindowHeight) return;
+        if (width < PlayerSettings.MinWindowSide || height < PlayerSettings.MinWindowSide) return;
+        _settings.Change(s => s with { WindowWidth = width, WindowHeight = height });
     }
 
     private static unsafe void SetIcon(Painting.PixelCanvas icon)

@@ -22,7 +22,21 @@ internal sealed record LaunchOptions
     public bool Fullscreen { get; init; }
     public int Fps { get; init; } = 60;
     public Rendering.MsaaMode Msaa { get; init; } = Rendering.MsaaMode.Auto;
+
+    /// <summary>True when --msaa was given: then the saved choice does not apply.</summary>
+    public bool MsaaGiven { get; init; }
     public bool Mute { get; init; }
+
+    /// <summary>This run's volume in percent, or null to use the saved one.</summary>
+    public int? Volume { get; init; }
+
+    /// <summary>This run's colour aids, or null to use the saved choice.</summary>
+    public Settings.ColourAidMode? ColourAids { get; init; }
+
+    public bool ReducedMotion { get; init; }
+
+    /// <summary>True when --width or --height was given: then the saved window size does not apply.</summary>
+    public bool WindowSizeGiven { get; init; }
     public bool Stats { get; init; }
     public string? ExportSounds { get; init; }
     public string? ExportIcons { get; init; }

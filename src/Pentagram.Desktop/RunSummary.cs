@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Pentagram.Desktop.Settings;
 using Pentagram.Session;
 
 namespace Pentagram.Desktop;
@@ -26,6 +27,9 @@ internal sealed record RunSummary
 
     /// <summary>The window's frame-time figures after the warm-up, and whether it multisamples; null headless.</summary>
     public WindowFigures? Window { get; init; }
+
+    /// <summary>The player's settings in effect for the run (the stored ones with the command line's overrides).</summary>
+    public PlayerSettings Settings { get; init; } = PlayerSettings.Default;
 
     /// <summary>The summary of <paramref name="game"/> as it stands, with the figures <paramref name="meter"/> took.</summary>
     public static RunSummary From(RunningGame game, RunMeter meter)
@@ -71,17 +75,29 @@ internal sealed record RunSummary
         Add(json, "first_frame_ms", FirstFrameMs, "F0");
         Add(json, "peak_rss_mb", PeakRssMb);
         Add(json, "seed", Seed);
+        Add(json, "muted", Settings.Muted);
+        Add(json, "volume", Settings.Volume);
+        Add(json, "colour_aids", SettingText.Of(Settings.ColourAids));
+        Add(json, "reduced_motion", Settings.ReducedMotion);
         if (Window is { } window)
         {
             Add(json, "frame_p50_ms", window.P50Ms, "F2");
             Add(json, "frame_p99_ms", window.P99Ms, "F2");
             Add(json, "frame_max_ms", window.MaxMs, "F2");
             Add(json, "frames_over_budget", window.OverBudgetShare, "F4");
-            json.Append("\"msaa\":\"").Append(window.Msaa ? "on" : "off").Append("\",");
+            // The multisampling in effect: the saved or asked-for choice as the window settled it.
+            Add(json, "msaa", window.Msaa ? "on" : "off");
         }
         json.Length--; // the last comma
         return json.Append('}').ToString();
     }
+
+    private static void Add(StringBuilder json, string key, bool value) =>
+        json.Append('"').Append(key).Append("\":").Append(value ? "true" : "false").Append(',');
+
+    // Only the setting words go here: plain ASCII with nothing to escape.
+    private static void Add(StringBuilder json, string key, string value) =>
+        json.Append('"').Append(key).Append("\":\"").Append(value).Append("\",");
 
     private static void Add<T>(StringBuilder json, string key, T value, string? format = null) where T : IFormattable =>
         json.Append('"').Append(key).Append("\":").Append(value.ToString(format, CultureInfo.InvariantCulture)).Append(',');

@@ -1,6 +1,8 @@
 using Pentagram.Desktop.Host;
 using Pentagram.Desktop.Rendering;
 using Pentagram.Desktop.Replays;
+using Pentagram.Desktop.Settings;
+using Pentagram.Platform.Storage;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -13,7 +15,7 @@ internal static class WindowRunner
     public const string Title = "Pentagram";
 
     /// <summary>
-    /// Opens the window and plays until it closes, Esc, the run's limit or a stop signal; returns the exit code
+    /// Opens the window and plays until it closes, Quit in the pause menu, the run's limit or a stop signal; returns the exit code
     /// (1 when no window can open, 128 + the signal's number after a stop signal).
     /// </summary>
     public static int Run(LaunchOptions options, TextWriter output, TextWriter error, StopSignals? stop = null)
@@ -29,23 +31,30 @@ internal static class WindowRunner
         Pentagram.Replays.Recording? replay = null;
         if (options.Replay is { } path && (replay = ReplayRunner.Load(path, error)) == null) return CommandLine.UsageError;
 
+        // The player's saved settings, with this run's command-line overrides, shape the window from the start.
+        // Both files in the data folder report through one log, so a folder the game cannot use costs one line.
+        error = new OnceEachLine(error);
+        using var settingsFile = SettingsFile.Open(DataFolder.Resolve(options.DataDir), error);
+        var settings = new SettingsKeeper(settingsFile, options);
+        var chosen = settings.Effective;
+
         // The store, the session and every painting are made on other threads while this one opens the window.
         var parts = replay == null ? GameWindow.Prepare(options, error) : null;
         // Raylib's own chatter stays out of the player's terminal; its errors still show.
         SetTraceLogLevel(TraceLogLevel.Error);
-        bool msaa = options.Msaa switch
+        bool msaa = chosen.Msaa switch
         {
             MsaaMode.On => true,
             MsaaMode.Off => false,
             _ => !SoftwareRenderer.Expected(Environment.GetEnvironmentVariable, File.Exists),
         };
-        Open(options, msaa);
+        Open(options, chosen, msaa);
         // A wrong guess (Xvfb on a machine with a GPU renders in software) is put right once, with the renderer known.
-        if (options.Msaa == MsaaMode.Auto && IsWindowReady() && Gl.Renderer() is { } renderer && SoftwareRenderer.Is(renderer) == msaa)
+        if (chosen.Msaa == MsaaMode.Auto && IsWindowReady() && Gl.Renderer() is { } renderer && SoftwareRenderer.Is(renderer) == msaa)
         {
             CloseWindow();
             msaa = !msaa;
-            Open(options, msaa);
+            Open(options, chosen, msaa);
         }
         if (!IsWindowReady())
         {
@@ -58,9 +67,9 @@ internal static class WindowRunner
             SetExitKey(KeyboardKey.Null);
             SetTargetFPS(options.Fps);
             SetWindowMinSize(320, 200);
-            if (options.Fullscreen) ToggleBorderlessWindowed();
+            if (settings.Effective.Fullscreen) ToggleBorderlessWindowed();
             if (replay != null) return ReplayWindow.Play(replay, options, output, error);
-            using var window = new GameWindow(options, error, msaa, parts!.GetAwaiter().GetResult());
+            using var window = new GameWindow(options, settings, error, msaa, parts!.GetAwaiter().GetResult());
             return window.Run(output, stop);
         }
         finally
@@ -69,13 +78,13 @@ internal static class WindowRunner
         }
     }
 
-    private static void Open(LaunchOptions options, bool msaa)
+    private static void Open(LaunchOptions options, PlayerSettings chosen, bool msaa)
     {
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (msaa) flags |= ConfigFlags.Msaa4xHint;
         // An uncapped run must not wait for the monitor either.
         if (options.Fps != 0) flags |= ConfigFlags.VSyncHint;
         SetConfigFlags(flags);
-        InitWindow(options.Width, options.Height, Title);
+        InitWindow(chosen.WindowWidth, chosen.WindowHeight, Title);
     }
 }

@@ -30,6 +30,9 @@ internal sealed class AdOverlay
     private readonly LabelText[] _digits = new LabelText[10];
     private readonly List<LabelText> _body = new();
     private string? _bannerSource;
+    private readonly HintWording _wording;
+    private bool _bannerForPad;
+    private bool _hintForPad;
     private AdCard? _cardSource;
     private float _wrapWidth;
     private float _wrapSize;
@@ -42,14 +45,15 @@ internal sealed class AdOverlay
     private int _lastState;
     private int _gameScore;
 
-    public AdOverlay(IAdDisplay? display, FontLibrary fonts, Script? game = null)
+    public AdOverlay(IAdDisplay? display, FontLibrary fonts, Script? game = null, HintWording? wording = null)
     {
         _game = game;
         _display = display;
         _fonts = fonts;
+        _wording = wording ?? new HintWording();
         _badge.Set("AD", 0, fonts.Font);
         _resultCaption.Set("SCORE", 0, fonts.Font);
-        _hint.Set("click X or press Enter to close", 0, fonts.Font);
+        _hint.Set(CloseHint, 0, fonts.Font);
         _waitHint.Set("you can close this in a moment", 0, fonts.Font);
         for (int d = 0; d < _digits.Length; d++)
         {
@@ -57,6 +61,11 @@ internal sealed class AdOverlay
             _digits[d].Set(d.ToString(System.Globalization.CultureInfo.InvariantCulture), 0, fonts.Font);
         }
     }
+
+    private const string CloseHint = "click X or press Enter to close";
+
+    /// <summary>True while an interstitial covers the window: the game gets no input and Esc does not open the menu.</summary>
+    public bool Modal => _display?.ShownInterstitial != null;
 
     /// <summary>Runs the service's clock by the real seconds of this frame.</summary>
     public void Advance(float realSeconds) => _display?.Advance(realSeconds);
@@ -110,10 +119,11 @@ internal sealed class AdOverlay
     {
         string? text = _display!.BannerText;
         if (text == null) return;
-        if (!ReferenceEquals(text, _bannerSource))
+        if (!ReferenceEquals(text, _bannerSource) || _bannerForPad != _wording.PadInUse)
         {
             _bannerSource = text;
-            _banner.Set(text, 0, _fonts.Font);
+            _bannerForPad = _wording.PadInUse;
+            _banner.Set(_wording.Words(text), 0, _fonts.Font);
         }
         float strip = BannerHeight(width, height, dpi);
         float top = height - strip;
@@ -209,6 +219,11 @@ internal sealed class AdOverlay
         }
 
         bool closable = card.SecondsUntilClosable <= 0f;
+        if (_hintForPad != _wording.PadInUse)
+        {
+            _hintForPad = _wording.PadInUse;
+            _hint.Set(_wording.Words(CloseHint), 0, font);
+        }
         var hint = closable ? _hint : _waitHint;
         float hintSize = MathF.Max(10f, bodySize * 0.78f);
         var hintExtent = hint.SizeAt(hintSize);

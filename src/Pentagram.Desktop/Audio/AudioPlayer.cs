@@ -29,6 +29,7 @@ internal sealed unsafe class AudioPlayer : IDisposable
     private Voice[] _voices = Array.Empty<Voice>();
     private int _version;
     private bool _muted;
+    private float _volume = 1f;
     private bool _paused;
     private IReadOnlyDictionary<SoundClip, float[]>? _prerendered;
 
@@ -66,8 +67,24 @@ internal sealed unsafe class AudioPlayer : IDisposable
         set
         {
             _muted = value;
-            if (Ready) SetMasterVolume(value ? 0f : 1f);
+            ApplyMasterVolume();
         }
+    }
+
+    /// <summary>The master volume from 0 to 1 while sound is on.</summary>
+    public float Volume
+    {
+        get => _volume;
+        set
+        {
+            _volume = Math.Clamp(value, 0f, 1f);
+            ApplyMasterVolume();
+        }
+    }
+
+    private void ApplyMasterVolume()
+    {
+        if (Ready) SetMasterVolume(_muted ? 0f : _volume);
     }
 
     /// <summary>Holds every voice where it is while the game is paused, and lets them go on after.</summary>

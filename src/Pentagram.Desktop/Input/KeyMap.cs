@@ -27,6 +27,11 @@ internal static class KeyMap
         (Key.Left, KeyboardKey.Left),
         (Key.Right, KeyboardKey.Right),
         (Key.R, KeyboardKey.R),
+        (Key.Up, KeyboardKey.Up),
+        (Key.Down, KeyboardKey.Down),
+        (Key.W, KeyboardKey.W),
+        (Key.S, KeyboardKey.S),
+        (Key.P, KeyboardKey.P),
     };
 
     /// <summary>The platform key for a Raylib key code from the pressed-key queue; false for keys the game has no name for.</summary>

@@ -46,6 +46,13 @@ internal sealed class RaylibInput : IInputSource
         return Latest;
     }
 
+    /// <summary>Adds keys held and pressed on another device (the gamepad, as keys) to this frame's snapshot.</summary>
+    public void Add(KeySet held, KeySet pressed)
+    {
+        var latest = Latest;
+        Latest = latest with { Held = latest.Held.Union(held), Pressed = latest.Pressed.Union(pressed) };
+    }
+
     /// <summary>The snapshot captured for this frame.</summary>
     public InputSnapshot Poll() => Latest;
 }

@@ -185,7 +185,7 @@ internal static class SpritePainter
         return g * edge * edge;
     }
 
-    private static float Smooth(float x) => x * x * (3f - 2f * x);
+    internal static float Smooth(float x) => x * x * (3f - 2f * x);
 
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -198,7 +198,7 @@ internal static class SpritePainter
 
     // Negative inside; the corners are given counter-clockwise.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float SignedDistanceToTriangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
+    internal static float SignedDistanceToTriangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
     {
         float d = MathF.Min(DistanceToSegment(p, a, b), MathF.Min(DistanceToSegment(p, b, c), DistanceToSegment(p, c, a)));
         bool inside = Cross(b - a, p - a) >= 0f && Cross(c - b, p - b) >= 0f && Cross(a - c, p - c) >= 0f;

@@ -36,14 +36,15 @@ internal sealed class BackdropRenderer
     }
 
     /// <summary>Draws the backdrops; call first in the 3D mode, with depth writes off so everything lies in front.</summary>
-    public void Draw(Vector3 cameraPosition, float fieldOfViewDegrees, float aspect)
+    /// <paramref name="motionShare"/> is the share of the backdrop's turn drawn (1 for all of it).
+    public void Draw(Vector3 cameraPosition, float fieldOfViewDegrees, float aspect, float motionShare)
     {
         var white = new Color((byte)255, (byte)255, (byte)255, (byte)255);
         for (int b = 0; b < _backdrops.Length; b++)
         {
             var backdrop = _backdrops[b];
             if (!backdrop.Enabled || !Visibility.IsShown(backdrop.Owner)) continue;
-            var pose = backdrop.Transform.LocalToWorld;
+            var pose = CalmedPose.Of(backdrop.Transform.LocalToWorld, backdrop.Transform.WorldRotation, motionShare);
             var centre = backdrop.Transform.WorldPosition;
             var scale = backdrop.Transform.LossyScale;
             float size = MathF.Max(backdrop.Size, 0.001f);

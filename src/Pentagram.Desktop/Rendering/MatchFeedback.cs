@@ -37,9 +37,13 @@ internal sealed class MatchFeedback
     private int _bestBefore;
     private float _clock;
 
-    public MatchFeedback(Script game)
+    private readonly Presentation _presentation;
+
+    /// <summary>Feedback on <paramref name="game"/>, in the colours and with the flashes <paramref name="presentation"/> asks for.</summary>
+    public MatchFeedback(Script game, Presentation? presentation = null)
     {
         _game = game;
+        _presentation = presentation ?? new Presentation();
         _pointFlames = new[] { null, game.red, game.blue, game.gold, game.green, game.purple };
         _incomings = LaneObjects.Incomings(game);
         _pointPlays = game.pointSound?.PlayCount ?? 0;
@@ -98,7 +102,7 @@ internal sealed class MatchFeedback
                 _ => 1f,
             };
             float flash = 1f - Math.Clamp((_clock - _flashSince[code]) / FlashSeconds, 0f, 1f);
-            star.SetPoint(code, lit, flash * flash);
+            star.SetPoint(code, lit, flash * flash * _presentation.FlashShare);
         }
     }
 
@@ -119,7 +123,7 @@ internal sealed class MatchFeedback
             float age = _clock - burst.Since;
             if (!(age >= 0f && age < BurstSeconds)) continue;
             float x = age / BurstSeconds;
-            float fade = (1f - x) * (1f - x);
+            float fade = (1f - x) * (1f - x) * _presentation.FlashShare;
             // A ring of light at the contact, then sparks fanning outward and slowing.
             Quads.Billboard(burst.Place, right, up, 0.8f + 2.6f * x, Colors.ToColor(burst.Colour, fade));
             float outward = MathF.Atan2(burst.Outward.Y, burst.Outward.X);
@@ -166,7 +170,7 @@ internal sealed class MatchFeedback
         if (_game.PlayState == 0) return;
         int code = SeenColour.CodeOf(_game, _game.ribbons?.StartColor ?? Rgba.White);
         PopSince = _clock;
-        PopColour = code == 0 ? Rgba.White : SeenColour.Of(_game, code);
+        PopColour = code == 0 ? Rgba.White : _presentation.Colour(SeenColour.Of(_game, code));
         if (code != 0) _flashSince[code] = _clock;
         if (_game.score > _bestBefore && float.IsNegativeInfinity(NewBestSince)) NewBestSince = _clock;
         if (ContactPlace(out var place, out var outward)) StartBurst(place, outward, PopColour);

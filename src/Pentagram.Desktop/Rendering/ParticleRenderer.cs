@@ -14,11 +14,13 @@ internal sealed class ParticleRenderer
 {
     private readonly ParticleField _field;
     private readonly PlayAreaFade _fade;
+    private readonly Presentation _presentation;
 
-    public ParticleRenderer(ParticleField field, PlayAreaFade fade)
+    public ParticleRenderer(ParticleField field, PlayAreaFade fade, Presentation presentation)
     {
         _field = field;
         _fade = fade;
+        _presentation = presentation;
     }
 
     /// <summary>Every light particle; call inside the additive pass.</summary>
@@ -58,6 +60,8 @@ internal sealed class ParticleRenderer
             var emitter = _field.Emitter(e);
             if (!Visibility.IsShown(emitter.Owner)) continue;
             bool attached = !look.WorldSpace;
+            // A one-shot burst is a flash: with reduced motion it gives less light.
+            float light = !dark && look.Burst > 0 && look.Rate <= 0f ? _presentation.FlashShare : 1f;
             var pose = attached ? emitter.Transform.LocalToWorld : Matrix4x4.Identity;
             var particles = simulator.Particles;
             int stride = dark ? DarkStride : 1;
@@ -67,7 +71,7 @@ internal sealed class ParticleRenderer
                 ParticleSimulator.Appearance(look, particle, out var rgba, out float size);
                 if (stride > 1) rgba = rgba with { A = Layered(rgba.A, stride) };
                 var position = attached ? Vector3.Transform(particle.Position, pose) : particle.Position;
-                float shown = _fade.ForParticle(emitter, position);
+                float shown = _fade.ForParticle(emitter, position) * light;
                 if (rgba.A * shown <= 0.004f || size <= 0f) continue;
                 var color = Colors.ToColor(rgba, shown);
                 float half = size * 0.5f * TextureLibrary.GlowReach;

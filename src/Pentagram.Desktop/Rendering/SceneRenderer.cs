@@ -22,6 +22,10 @@ internal sealed class SceneRenderer : IDisposable
     private BackdropRenderer _backdrops;
     private readonly RockRenderer _rocks;
     private readonly StarRenderer _star;
+    private readonly StarRenderer _aidStar;
+    private readonly ShapeOverlay _shapes;
+    private readonly Presentation _presentation;
+    private int _twinsVersion = -1;
     private readonly SpriteDrawer _sprites;
     private readonly ParticleRenderer _particles;
     private readonly TextRenderer _text;
@@ -31,28 +35,37 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ScoreCaptions _captions;
 
     /// <summary>Paints the scene's textures now, uploads them and sets up each pass; call on the GL thread.</summary>
-    public SceneRenderer(Scene scene, ParticleField particles, FontLibrary fonts)
-        : this(scene, particles, fonts, ScenePaintings.Paint(scene))
+    public SceneRenderer(Scene scene, ParticleField particles, FontLibrary fonts, Presentation? presentation = null)
+        : this(scene, particles, fonts, ScenePaintings.Paint(scene), presentation)
     {
     }
 
-    /// <summary>Uploads the scene's paintings (made ahead, off this thread) and sets up each pass; call on the GL thread.</summary>
-    public SceneRenderer(Scene scene, ParticleField particles, FontLibrary fonts, ScenePaintings paintings)
+    /// <summary>
+    /// Uploads the scene's paintings (made ahead, off this thread) and sets up each pass; call on the GL thread.
+    /// <paramref name="presentation"/> holds the player's colour aids and reduced motion; without one (a replay
+    /// of its own) the scene is drawn as the game set it.
+    /// </summary>
+    public SceneRenderer(Scene scene, ParticleField particles, FontLibrary fonts, ScenePaintings paintings, Presentation? presentation = null, HintWording? wording = null)
     {
         _scene = scene;
         _fonts = fonts;
+        presentation ??= new Presentation();
+        _presentation = presentation;
         _textures = new TextureLibrary(paintings);
         _lists = new RenderLists(scene);
         _rocks = new RockRenderer();
         FollowScene();
-        _star = new StarRenderer();
+        _star = new StarRenderer(Pentagram.Content.Palette.Of);
+        _aidStar = new StarRenderer(code => AidPalette.Map(Pentagram.Content.Palette.Of(code)));
         var game = scene.All<Game.Script>().First();
         _fade = new PlayAreaFade(game, scene.MainCamera);
-        _sprites = new SpriteDrawer(_lists, _fade);
-        _particles = new ParticleRenderer(particles, _fade);
-        _text = new TextRenderer(scene, fonts);
-        _feedback = new MatchFeedback(game);
-        _captions = new ScoreCaptions(scene, game, _feedback, fonts);
+        _shapes = new ShapeOverlay(_lists, _textures, _fade);
+        _sprites = new SpriteDrawer(_lists, _fade, presentation);
+        _particles = new ParticleRenderer(particles, _fade, presentation);
+        wording ??= new HintWording();
+        _text = new TextRenderer(scene, fonts, wording);
+        _feedback = new MatchFeedback(game, presentation);
+        _captions = new ScoreCaptions(scene, game, _feedback, fonts, wording);
     }
 
     /// <summary>Reads what the game's frame just did (matches, ignition, play state); call once per frame before drawing.</summary>
@@ -83,6 +96,11 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw(int width, int height)
     {
         if (_lists.Refresh()) FollowScene();
+        if (_presentation.AidPaletteOn && _twinsVersion != _scene.Version)
+        {
+            _twinsVersion = _scene.Version;
+            _sprites.PaintTwins(SpriteDrawer.Reachable(_scene), _textures);
+        }
         var camera = CameraFor(width, height);
         Rlgl.SetClipPlanes(_scene.MainCamera.Near, _scene.MainCamera.Far);
         BeginMode3D(camera);
@@ -94,7 +112,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         Rlgl.DisableDepthTest();
         Rlgl.DisableColorBlend();
-        _backdrops.Draw(camera.Position, camera.FovY, height > 0 ? width / (float)height : 16f / 9f);
+        _backdrops.Draw(camera.Position, camera.FovY, height > 0 ? width / (float)height : 16f / 9f, _presentation.MotionShare);
         Flush();
         Rlgl.EnableColorBlend();
         Rlgl.EnableDepthTest();
@@ -109,19 +127,22 @@ internal sealed class SceneRenderer : IDisposable
         // The dark bomb's cloud goes behind the star, so it swallows the scene around the ring, never its colours.
         _particles.DrawDark(_textures, right, up);
         _sprites.Draw(_textures, additive: false);
-        _feedback.Apply(_star);
+        var star = _presentation.AidPaletteOn ? _aidStar : _star;
+        _feedback.Apply(star);
         var stars = _lists.Stars;
         for (int s = 0; s < stars.Length; s++)
-            if (Drawn(stars[s])) _star.DrawBody(stars[s], _textures);
+            if (Drawn(stars[s])) star.DrawBody(stars[s], _textures);
 
         BeginBlendMode(BlendMode.Additive);
         for (int s = 0; s < stars.Length; s++)
-            if (Drawn(stars[s])) _star.DrawLight(stars[s], _textures);
+            if (Drawn(stars[s])) star.DrawLight(stars[s], _textures);
         _sprites.Draw(_textures, additive: true);
         _particles.DrawLight(_textures, right, up);
         _feedback.DrawLight(_textures, right, up);
         EndBlendMode();
 
+        // Over everything of the scene, the dark cloud included, so a colour's shape always reads.
+        if (_presentation.Shapes) _shapes.Draw();
         _text.DrawWorld();
         Flush();
         Rlgl.EnableDepthMask();

@@ -13,13 +13,16 @@ namespace Pentagram.Desktop.Rendering;
 internal sealed class SpriteDrawer
 {
     private readonly RenderLists _lists;
+    private readonly Presentation _presentation;
+    private readonly Dictionary<Sprite, Sprite> _aidSprites = new(ReferenceEqualityComparer.Instance);
 
     private readonly PlayAreaFade _fade;
 
-    /// <summary>Draws the sprite renderers of <paramref name="lists"/>, as they stand at each draw.</summary>
-    public SpriteDrawer(RenderLists lists, PlayAreaFade fade)
+    /// <summary>Draws the sprite renderers of <paramref name="lists"/>, as they stand at each draw, in the colours <paramref name="presentation"/> asks for.</summary>
+    public SpriteDrawer(RenderLists lists, PlayAreaFade fade, Presentation presentation)
     {
         _lists = lists;
+        _presentation = presentation;
         _fade = fade;
     }
 
@@ -48,6 +51,7 @@ internal sealed class SpriteDrawer
             if (renderer.Additive != additive || !renderer.Enabled) continue;
             var sprite = renderer.Sprite;
             if (sprite == null || !Visibility.IsShown(renderer.Owner)) continue;
+            sprite = Drawn(sprite);
             var pose = renderer.Transform.LocalToWorld;
             float half = renderer.Size * 0.5f;
             float shown = _fade.ForSprite(renderer.Owner);
@@ -69,5 +73,27 @@ internal sealed class SpriteDrawer
                 Vector3.Transform(new Vector3(-half, half, 0f), pose),
                 tint);
         }
+    }
+
+    /// <summary>
+    /// Paints the palette's twins of every sprite in <paramref name="reachable"/> together, so that no frame of play
+    /// paints one: call when the palette is on and the scene's sprites may have changed.
+    /// </summary>
+    public void PaintTwins(IReadOnlyList<Sprite> reachable, TextureLibrary textures)
+    {
+        var twins = new List<Sprite>();
+        for (int s = 0; s < reachable.Count; s++) twins.Add(Drawn(reachable[s]));
+        textures.Prepare(twins, Array.Empty<MeshRenderer>());
+    }
+
+    // The sprite as drawn: with the colour-vision palette on, a twin in the palette's colour.
+    private Sprite Drawn(Sprite sprite)
+    {
+        if (!_presentation.AidPaletteOn) return sprite;
+        if (_aidSprites.TryGetValue(sprite, out var twin)) return twin;
+        var colour = _presentation.Colour(sprite.Color);
+        twin = colour == sprite.Color ? sprite : sprite with { Color = colour };
+        _aidSprites[sprite] = twin;
+        return twin;
     }
 }

@@ -35,10 +35,11 @@ internal sealed class StarRenderer
     private readonly Spot[] _spotArray;
     private readonly FlatQuad[] _flashArray;
 
-    public StarRenderer()
+    /// <summary>A star whose five colours are <paramref name="colourOf"/> each code's.</summary>
+    public StarRenderer(Func<int, Rgba> colourOf)
     {
         BuildPlate(PlateRadius);
-        for (int code = 1; code <= ColourCodes.Count; code++) BuildColour(code);
+        for (int code = 1; code <= ColourCodes.Count; code++) BuildColour(code, colourOf(code));
         _bodyArray = _body.ToArray();
         _lightArray = _light.ToArray();
         _lineArray = _lines.ToArray();
@@ -104,7 +105,8 @@ internal sealed class StarRenderer
         }
     }
 
-    private static Matrix4x4 Pose(MeshRenderer star)
+    /// <summary>The star's geometry placed in the world: its transform, scaled to its size.</summary>
+    public static Matrix4x4 Pose(MeshRenderer star)
     {
         float k = star.Size / PentagramShape.OuterRadius;
         return Matrix4x4.CreateScale(k, k, 1f) * star.Transform.LocalToWorld;
@@ -150,10 +152,9 @@ internal sealed class StarRenderer
         Band(_light, PentagramShape.SideInnerRadius - 0.015f, PentagramShape.SideInnerRadius + 0.015f, 0f, 360f, 90, ring, ring);
     }
 
-    private void BuildColour(int code)
+    private void BuildColour(int code, Rgba colour)
     {
         float angle = PentagramShape.PointDegrees[code];
-        var colour = Palette.Of(code);
         float from = angle - 36f + Gap;
         float to = angle + 36f - Gap;
         float inner = PentagramShape.SideInnerRadius;

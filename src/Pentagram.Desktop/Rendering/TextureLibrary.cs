@@ -71,8 +71,8 @@ internal sealed class TextureLibrary : IDisposable
         return texture;
     }
 
-    /// <summary>Makes a texture of a painting, trilinear when it has mipmaps; the library owns it.</summary>
-    private unsafe Texture2D Upload(Painted painted)
+    /// <summary>Makes a texture of a painting, trilinear when it has mipmaps; the library owns it. Call on the GL thread.</summary>
+    public unsafe Texture2D Upload(Painted painted)
     {
         Texture2D texture;
         // The mipmaps come with the painting rather than from the driver: a software GL takes long to make its own.

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pentagram.Desktop.Audio;
 using Pentagram.Desktop.Input;
+using Pentagram.Desktop.Rendering;
 using Pentagram.Desktop.Text;
 using Pentagram.Replays;
 using Raylib_cs;
@@ -36,7 +37,8 @@ internal sealed class BestGameWatch
     }
 
     /// <summary>Shows the best game until it ends, Esc or the window closes; the live game's sounds hold meanwhile.</summary>
-    public void Watch(RaylibInput input, AudioPlayer liveAudio)
+    /// <param name="presentation">The player's colour aids and reduced motion, which the replay is drawn with.</param>
+    public void Watch(RaylibInput input, AudioPlayer liveAudio, Presentation? presentation = null)
     {
         if (!File.Exists(_folder.BestPath)) return;
         Recording recording;
@@ -58,7 +60,7 @@ internal sealed class BestGameWatch
             var player = new ReplayPlayer(recording, _error);
             if (player.RunToGame(Math.Max(1, recording.Summary.BestGame)))
             {
-                using var view = new ReplayView(player, _fonts, _error, liveAudio.Muted, ownsAudio: false);
+                using var view = new ReplayView(player, _fonts, _error, liveAudio.Muted, ownsAudio: false, presentation);
                 view.Run(input);
             }
             if (player.Divergence != null) Warn($"pentagram: the best game stopped: {player.Divergence}");

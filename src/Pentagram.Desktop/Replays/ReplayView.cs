@@ -44,12 +44,13 @@ internal sealed class ReplayView : IDisposable
     private int _speed = 1;
 
     /// <param name="ownsAudio">False when the live game's player holds the audio device and this one borrows it.</param>
-    public ReplayView(ReplayPlayer player, FontLibrary fonts, TextWriter error, bool muted, bool ownsAudio)
+    /// <param name="presentation">The player's colour aids and reduced motion, to watch with; null for none.</param>
+    public ReplayView(ReplayPlayer player, FontLibrary fonts, TextWriter error, bool muted, bool ownsAudio, Presentation? presentation = null)
     {
         _player = player;
         _fonts = fonts;
-        _particles = new ParticleField(player.Session.Scene, player.Recording.Header.Seed ^ 0x5EED5EEDUL);
-        _renderer = new SceneRenderer(player.Session.Scene, _particles, fonts);
+        _particles = new ParticleField(player.Session.Scene, player.Recording.Header.Seed ^ 0x5EED5EEDUL) { StartColourShown = presentation == null ? null : presentation.Colour };
+        _renderer = new SceneRenderer(player.Session.Scene, _particles, fonts, presentation);
         _audio = new AudioPlayer(player.Session.Scene, error, muted, ownsAudio);
         _overlay = new AdOverlay(player.Adverts, fonts, player.Session.Script);
         _hud = new ReplayHud(fonts);

@@ -31,10 +31,16 @@ internal sealed class ScoreCaptions
     private readonly LabelText _bestValue = new();
     private readonly LabelText _goal = new();
     private readonly LabelText _controls = new();
+    private readonly HintWording _wording;
+    private bool _controlsForPad;
 
-    public ScoreCaptions(Scene scene, Script game, MatchFeedback feedback, FontLibrary fonts)
+    /// <summary>The controls line under "GET READY", in keyboard and mouse words (a pad's are in <see cref="HintWording"/>).</summary>
+    public const string ControlsText = "hold A / D, or hold the left / right half of the screen";
+
+    public ScoreCaptions(Scene scene, Script game, MatchFeedback feedback, FontLibrary fonts, HintWording? wording = null)
     {
         _game = game;
+        _wording = wording ?? new HintWording();
         _feedback = feedback;
         _fonts = fonts;
         var font = fonts.Font;
@@ -42,7 +48,7 @@ internal sealed class ScoreCaptions
         _best.Set("BEST", 0, font);
         _newBest.Set("NEW BEST", 0, font);
         _goal.Set("match each incoming with the side of its colour", 0, font);
-        _controls.Set("hold A / D, or hold the left / right half of the screen", 0, font);
+        _controls.Set(ControlsText, 0, font);
         foreach (var label in scene.All<TextLabel>())
             if (game.getReady != null && label.Owner.Parent == game.getReady) _ready = label;
     }
@@ -145,6 +151,11 @@ internal sealed class ScoreCaptions
         }
         if (bottom - top < 8f) return;
         float size = MathF.Max(MathF.Max(9f, ui * 0.024f), MathF.Min(labelHeight * 0.3f, (bottom - top) * 0.32f));
+        if (_controlsForPad != _wording.PadInUse)
+        {
+            _controlsForPad = _wording.PadInUse;
+            _controls.Set(_wording.Words(ControlsText), 0, font);
+        }
         // Both lines fit the window's width.
         float widest = MathF.Max(_goal.SizeAt(1f).X, _controls.SizeAt(1f).X);
         if (widest > 0f) size = MathF.Min(size, width * 0.92f / widest);

@@ -24,11 +24,14 @@ internal sealed class TextRenderer
     private Rgba[] _screenColour = Array.Empty<Rgba>();
     private float[] _screenMix = Array.Empty<float>();
     private int _version;
+    private readonly HintWording _wording;
+    private readonly Dictionary<LabelText, bool> _wordedForPad = new(ReferenceEqualityComparer.Instance);
 
-    public TextRenderer(Scene scene, FontLibrary fonts)
+    public TextRenderer(Scene scene, FontLibrary fonts, HintWording wording)
     {
         _scene = scene;
         _fonts = fonts;
+        _wording = wording;
         Build();
     }
 
@@ -145,9 +148,14 @@ internal sealed class TextRenderer
         }
     }
 
-    private static LabelText Refresh(TextLabel label, LabelText text, Font font)
+    private LabelText Refresh(TextLabel label, LabelText text, Font font)
     {
-        if (text.Version != label.Version) text.Set(label.Text, label.Version, font);
+        bool pad = _wording.PadInUse;
+        if (text.Version != label.Version || _wordedForPad.GetValueOrDefault(text) != pad)
+        {
+            text.Set(_wording.Words(label.Text), label.Version, font);
+            _wordedForPad[text] = pad;
+        }
         return text;
     }
 }

@@ -51,10 +51,11 @@ public class ScreenshotWindowTests
             Assert.True(badge < 30, $"{badge} light pixels where the badge is drawn: the badge is in the screenshot");
             Assert.True(tag < 30, $"{tag} gold pixels where the banner's tag is drawn: the banner is in the screenshot");
 
-            // A burst of capture presses, then Esc: the game still quits at once, and only whole files remain.
+            // A burst of capture presses, then Quit from the pause menu (Esc, up to Quit, Enter): the game still quits
+            // at once, and only whole files remain.
             Xdo(display.Name, "key --delay 2 " + string.Join(' ', Enumerable.Repeat("1 3 4 5 6 7", 40)));
-            Xdo(display.Name, "key Escape");
-            Assert.True(game.WaitForExit((int)Step.TotalMilliseconds), "the game did not quit on Esc after a burst of captures");
+            Xdo(display.Name, "key --delay 200 Escape Up Return");
+            Assert.True(game.WaitForExit((int)Step.TotalMilliseconds), "the game did not quit from the menu after a burst of captures");
             Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}; stderr: {Gathered(error)}");
             Assert.DoesNotContain("Unhandled exception", Gathered(error));
             Assert.Equal("precious", File.ReadAllText(victim));

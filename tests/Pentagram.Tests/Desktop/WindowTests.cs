@@ -21,17 +21,14 @@ public class WindowTests
     [SkippableFact]
     public void The_window_starts_a_game_on_space_and_saves_screenshots_showing_the_five_colours()
     {
-        Skip.IfNot(OperatingSystem.IsLinux(), "the window test drives X11 with Xvfb and xdotool");
-        Skip.If(Tools.Find("xdotool") == null, "xdotool is not installed (apt-get install xdotool)");
-        using var display = XDisplay.Open(out string reason);
-        Skip.If(display == null, reason);
+        using var display = OpenDisplay();
 
         string folder = Path.Combine(Path.GetTempPath(), "pentagram-window-" + Guid.NewGuid().ToString("N"));
         string shots = Path.Combine(folder, "shots");
         Directory.CreateDirectory(folder);
         var output = new StringBuilder();
         var error = new StringBuilder();
-        var game = StartGame(display!.Name, folder, shots, output, error);
+        var game = StartGame(display.Name, folder, shots, output, error);
         try
         {
             string window = Xdo(display.Name, "search --sync --onlyvisible --name ^Pentagram$").Trim().Split('\n')[0];
@@ -51,8 +48,13 @@ public class WindowTests
             Xdo(display.Name, "key 1");
             string playing = WaitForFile(Path.Combine(shots, "Screenshot1.png"), game, error);
 
+            // Esc opens the pause menu; up from Resume wraps to Quit.
             Xdo(display.Name, "key Escape");
-            Assert.True(game.WaitForExit((int)Step.TotalMilliseconds), "the game did not quit on Esc");
+            Thread.Sleep(200);
+            Xdo(display.Name, "key Up");
+            Thread.Sleep(200);
+            Xdo(display.Name, "key Return");
+            Assert.True(game.WaitForExit((int)Step.TotalMilliseconds), "the game did not quit from the menu");
             game.WaitForExit();
             Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}; stderr: {Gathered(error)}");
             Assert.DoesNotContain("Unhandled exception", Gathered(error));
@@ -98,16 +100,13 @@ public class WindowTests
     [SkippableFact]
     public void A_click_released_within_a_frame_starts_a_game_and_a_muted_run_prints_nothing()
     {
-        Skip.IfNot(OperatingSystem.IsLinux(), "the window test drives X11 with Xvfb and xdotool");
-        Skip.If(Tools.Find("xdotool") == null, "xdotool is not installed (apt-get install xdotool)");
-        using var display = XDisplay.Open(out string reason);
-        Skip.If(display == null, reason);
+        using var display = OpenDisplay();
 
         string folder = Path.Combine(Path.GetTempPath(), "pentagram-click-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         var output = new StringBuilder();
         var error = new StringBuilder();
-        var game = StartGame(display!.Name, folder, Path.Combine(folder, "shots"), output, error, seconds: "4", "--mute");
+        var game = StartGame(display.Name, folder, Path.Combine(folder, "shots"), output, error, seconds: "4", "--mute");
         try
         {
             string window = Xdo(display.Name, "search --sync --onlyvisible --name ^Pentagram$").Trim().Split('\n')[0];
@@ -133,6 +132,64 @@ public class WindowTests
             game.Dispose();
             try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
         }
+    }
+
+    [SkippableFact]
+    public void Sound_turned_off_in_one_run_is_still_off_in_the_next()
+    {
+        using var display = OpenDisplay();
+
+        string folder = Path.Combine(Path.GetTempPath(), "pentagram-window-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var output = new StringBuilder();
+            var error = new StringBuilder();
+            using (var first = StartGame(display.Name, folder, Path.Combine(folder, "shots"), output, error))
+            {
+                try
+                {
+                    string window = Xdo(display.Name, "search --sync --onlyvisible --name ^Pentagram$").Trim().Split('\n')[0];
+                    Tools.Run("xdotool", $"windowfocus {window}", display.Name, Step);
+                    Thread.Sleep(500);
+                    // M turns the sound off; Esc, up (wrapping to Quit) and Enter quit through the menu.
+                    foreach (string key in new[] { "m", "Escape", "Up", "Return" })
+                    {
+                        Xdo(display.Name, $"key {key}");
+                        Thread.Sleep(200);
+                    }
+                    Assert.True(first.WaitForExit((int)Step.TotalMilliseconds), $"the first run did not quit; stderr: {Gathered(error)}");
+                    first.WaitForExit();
+                }
+                finally
+                {
+                    if (!first.HasExited) first.Kill(entireProcessTree: true);
+                }
+            }
+            using (var summary = JsonDocument.Parse(LastJsonLine(Gathered(output))))
+                Assert.True(summary.RootElement.GetProperty("muted").GetBoolean(), $"the first run was not muted by M: {Gathered(output)}");
+
+            var again = new StringBuilder();
+            using var second = StartGame(display.Name, folder, Path.Combine(folder, "shots"), again, error, seconds: "0.5");
+            Assert.True(second.WaitForExit((int)Step.TotalMilliseconds), "the second run did not end after its frames");
+            second.WaitForExit();
+            using var next = JsonDocument.Parse(LastJsonLine(Gathered(again)));
+            Assert.True(next.RootElement.GetProperty("muted").GetBoolean(), $"the next run forgot the sound was off: {Gathered(again)}");
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    // A display to run the game on (a private Xvfb where there is one); the test is skipped where none can be had.
+    private static XDisplay OpenDisplay()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the window test drives X11 with Xvfb and xdotool");
+        Skip.If(Tools.Find("xdotool") == null, "xdotool is not installed (apt-get install xdotool)");
+        var display = XDisplay.Open(out string reason);
+        Skip.If(display == null, reason);
+        return display!;
     }
 
     private static Process StartGame(string display, string folder, string shots, StringBuilder output, StringBuilder error, string seconds = "90", string extra = "--no-ads")

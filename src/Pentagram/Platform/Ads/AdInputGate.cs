@@ -7,33 +7,15 @@ namespace Pentagram.Platform.Ads;
 /// </summary>
 public sealed class AdInputGate : IInputSource
 {
-    private readonly IInputSource _inner;
-    private readonly IAdDisplay _display;
-    private bool _awaitingRelease;
+    private readonly HoldBackGate _gate;
 
     /// <summary>A gate in front of <paramref name="inner"/> that watches <paramref name="display"/> for a shown interstitial.</summary>
-    public AdInputGate(IInputSource inner, IAdDisplay display)
-    {
-        _inner = inner;
-        _display = display;
-    }
+    public AdInputGate(IInputSource inner, IAdDisplay display) =>
+        _gate = new HoldBackGate(inner, () => display.ShownInterstitial != null);
 
     /// <summary>True while the game gets no input: an interstitial is shown, or one closed and input is still held.</summary>
-    public bool HoldingBack => _awaitingRelease || _display.ShownInterstitial != null;
+    public bool HoldingBack => _gate.HoldingBack;
 
     /// <summary>The wrapped source's input, or an empty snapshot while input is held back.</summary>
-    public InputSnapshot Poll()
-    {
-        // The wrapped source is polled every frame, so its own idea of what went down stays current.
-        var snapshot = _inner.Poll();
-        if (_display.ShownInterstitial != null)
-        {
-            _awaitingRelease = true;
-            return InputSnapshot.Empty;
-        }
-        if (!_awaitingRelease) return snapshot;
-        // The release frame itself stays empty too: a tap inside it may be the end of the closing click.
-        if (snapshot.Held.IsEmpty && !snapshot.PointerHeld) _awaitingRelease = false;
-        return InputSnapshot.Empty;
-    }
+    public InputSnapshot Poll() => _gate.Poll();
 }

@@ -42,15 +42,23 @@ public sealed class ParticleField
         }
     }
 
+    /// <summary>
+    /// How a backend draws an emitter's start colour (a display palette, say); null draws it as the scene set it.
+    /// New particles take it up, those alive keep theirs.
+    /// </summary>
+    public Func<Rgba, Rgba>? StartColourShown { get; set; }
+
     /// <summary>Advances every emitter by <paramref name="dt"/> seconds at its object's current world pose.</summary>
     public void Update(float dt)
     {
         if (_scene.Version != _version) Rebuild();
+        var shown = StartColourShown;
         for (int e = 0; e < _emitters.Length; e++)
         {
             var emitter = _emitters[e];
             var pose = emitter.Transform.LocalToWorld;
-            _simulators[e].Update(emitter, pose, dt);
+            var colour = shown == null ? emitter.StartColor : shown(emitter.StartColor);
+            _simulators[e].Update(emitter.PlayCount, emitter.IsPlaying, colour, pose, dt);
         }
     }
 

@@ -4,9 +4,6 @@ namespace Pentagram.Platform.Storage;
 
 public sealed partial class FileIntStore
 {
-    private const string TempPrefix = FileName + ".tmp-";
-    private const string AsidePrefix = FileName + ".corrupt-";
-
     // Reads the file once, under the folder's lock so that another game sharing the folder is never caught
     // between writing its temp file and renaming it. Leftover temp files from a write that was cut off are
     // removed first; they never held the only copy of anything, since the file is replaced only after its temp
@@ -51,7 +48,7 @@ public sealed partial class FileIntStore
     {
         try
         {
-            foreach (string temp in Directory.EnumerateFiles(_folder, TempPrefix + "*"))
+            foreach (string temp in Directory.EnumerateFiles(_folder, _tempPrefix + "*"))
             {
                 try { File.Delete(temp); }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
@@ -64,9 +61,9 @@ public sealed partial class FileIntStore
     private void SetAside(string problem)
     {
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string aside = Path.Combine(_folder, AsidePrefix + stamp);
+        string aside = Path.Combine(_folder, _asidePrefix + stamp);
         for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++)
-            aside = Path.Combine(_folder, $"{AsidePrefix}{stamp}-{n}");
+            aside = Path.Combine(_folder, $"{_asidePrefix}{stamp}-{n}");
         try
         {
             if (Directory.Exists(_path)) Directory.Move(_path, aside);

@@ -21,6 +21,8 @@ public sealed partial class FileIntStore : IIntStore, IDisposable
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly string _folder;
     private readonly string _path;
+    private readonly string _tempPrefix;
+    private readonly string _asidePrefix;
     private readonly string _lockPath;
     private readonly RegularFileReader _reader;
     private readonly TextWriter _log;
@@ -35,15 +37,17 @@ public sealed partial class FileIntStore : IIntStore, IDisposable
     private long _doneGeneration;
     private bool _disposed;
 
-    private FileIntStore(string folder, TextWriter log, StoreMerge merge)
+    private FileIntStore(string folder, string fileName, TextWriter log, StoreMerge merge)
     {
         _merge = merge;
         _folder = Path.GetFullPath(folder);
-        _path = Path.Combine(_folder, FileName);
+        _path = Path.Combine(_folder, fileName);
+        _tempPrefix = fileName + ".tmp-";
+        _asidePrefix = fileName + ".corrupt-";
         _lockPath = Path.Combine(_folder, FolderLock.FileName);
         _reader = new RegularFileReader(_path);
         _log = log;
-        _tempPath = Path.Combine(_folder, $"{TempPrefix}{Environment.ProcessId}-{Random.Shared.Next():x8}");
+        _tempPath = Path.Combine(_folder, $"{_tempPrefix}{Environment.ProcessId}-{Random.Shared.Next():x8}");
     }
 
     /// <summary>
@@ -56,9 +60,17 @@ public sealed partial class FileIntStore : IIntStore, IDisposable
     /// Opens the store as <see cref="Open(string, TextWriter)"/> does, with <paramref name="merge"/> saying how its
     /// writes meet values another game saved meanwhile (the best score keeps the highest).
     /// </summary>
-    public static FileIntStore Open(string folder, TextWriter log, StoreMerge merge)
+    public static FileIntStore Open(string folder, TextWriter log, StoreMerge merge) => Open(folder, FileName, log, merge);
+
+    /// <summary>
+    /// Opens a store kept in <paramref name="fileName"/> inside <paramref name="folder"/>, with the same format and
+    /// safety as the best score's: for other small sets of values, such as the player's settings.
+    /// </summary>
+    public static FileIntStore Open(string folder, string fileName, TextWriter log, StoreMerge merge)
     {
-        var store = new FileIntStore(folder, log, merge);
+        if (fileName.Length == 0 || Path.GetFileName(fileName) != fileName || fileName is "." or ".." || fileName == FolderLock.FileName)
+            throw new ArgumentException($"a store file name is a plain file name of its own: \"{fileName}\"", nameof(fileName));
+        var store = new FileIntStore(folder, fileName, log, merge);
         store.Load();
         store.StartWriter();
         return store;

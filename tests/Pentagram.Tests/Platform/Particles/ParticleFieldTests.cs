@@ -69,4 +69,33 @@ public class ParticleFieldTests
         Assert.Equal(1, field.EmitterCount);
         Assert.Equal(7, field.ParticleCount);
     }
+
+    [Fact]
+    public void New_particles_take_the_colour_the_backend_shows_for_their_emitter()
+    {
+        var scene = new Scene(new PlatformServices(log: TextWriter.Null));
+        var script = DefaultScene.Build(scene, new SceneSettings { Ads = false });
+        var field = new ParticleField(scene);
+        script.explosion.Play();
+        field.Update(1f / 60f);
+        int explosion = IndexOf(field, script.explosion);
+        Assert.True(field.Simulator(explosion).Particles[0].Color.R > 0f);
+
+        field.StartColourShown = c => new Rgba(0f, 1f, 0f, c.A);
+        script.explosion.Play();
+        field.Update(1f / 60f);
+        var particles = field.Simulator(explosion).Particles;
+        // The burst before keeps its colour; the new one is all green.
+        Assert.True(particles[0].Color.R > 0f);
+        Assert.Equal(0f, particles[^1].Color.R);
+        Assert.Equal(0f, particles[^1].Color.B);
+        Assert.True(particles[^1].Color.G > 0f);
+    }
+
+    private static int IndexOf(ParticleField field, ParticleEmitter emitter)
+    {
+        for (int e = 0; e < field.EmitterCount; e++)
+            if (ReferenceEquals(field.Emitter(e), emitter)) return e;
+        throw new InvalidOperationException("emitter not in the field");
+    }
 }

@@ -1,0 +1,13 @@
+namespace Pentagram.Desktop.Menu;
+
+/// <summary>The rows of the pause menu, top to bottom.</summary>
+public enum MenuItem
+{
+    Resume,
+    Sound,
+    Volume,
+    Fullscreen,
+    ColourAids,
+    ReducedMotion,
+    Quit,
+}

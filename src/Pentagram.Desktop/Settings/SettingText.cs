@@ -1,0 +1,17 @@
+namespace Pentagram.Desktop.Settings;
+
+/// <summary>The words the colour-aid choices go by on the command line, in the summary line and in the menu.</summary>
+public static class SettingText
+{
+    private static readonly string[] ColourAidWords = { "off", "shapes", "shapes+palette" };
+
+    public static string Of(ColourAidMode mode) => ColourAidWords[(int)mode];
+
+    /// <summary>The colour-aid mode a word names ("off", "shapes", "shapes+palette"); false for any other word.</summary>
+    public static bool TryParse(string word, out ColourAidMode mode)
+    {
+        int found = Array.IndexOf(ColourAidWords, word);
+        mode = found < 0 ? ColourAidMode.Off : (ColourAidMode)found;
+        return found >= 0;
+    }
+}

@@ -1,0 +1,31 @@
+namespace Pentagram.Desktop.Text;
+
+/// <summary>
+/// The on-screen hints in the words of the device in use: once a gamepad is used, hints that name keys or the
+/// mouse are shown naming the pad's buttons instead. Texts without a pad wording are shown as written.
+/// </summary>
+internal sealed class HintWording
+{
+    /// <summary>Each hint in its keyboard-and-mouse words and in the pad's.</summary>
+    internal static readonly (string Keys, string Pad)[] Table =
+    {
+        ("hold space or the mouse button to begin", "hold A or START to begin"),
+        (ScoreCaptions.ControlsText, "hold the d-pad, the stick or a shoulder button left / right"),
+        ("Tip: a and d turn the pentagram too", "Tip: the d-pad, the stick or the shoulder buttons turn the pentagram"),
+        ("Tip: hold the mouse on the left half to turn", "Tip: d-pad left or the left shoulder turns one way"),
+        ("Tip: hold the mouse on the right half to turn the other way", "Tip: d-pad right or the right shoulder turns the other way"),
+        ("click X or press Enter to close", "press A or B to close"),
+    };
+
+    /// <summary>True while the hints speak of the pad.</summary>
+    public bool PadInUse { get; set; }
+
+    /// <summary>The text to show for <paramref name="text"/> on the device in use (the same string when nothing changes).</summary>
+    public string Words(string text)
+    {
+        if (!PadInUse) return text;
+        for (int t = 0; t < Table.Length; t++)
+            if (string.Equals(Table[t].Keys, text, StringComparison.Ordinal)) return Table[t].Pad;
+        return text;
+    }
+}

@@ -1,0 +1,147 @@
+using System.Numerics;
+using Pentagram.Desktop.Input;
+using Pentagram.Desktop.Menu;
+using Pentagram.Platform.Input;
+
+namespace Pentagram.Tests.Desktop.Menu;
+
+public class PauseMenuTests
+{
+    private static PauseMenu Opened()
+    {
+        var menu = new PauseMenu();
+        menu.Open();
+        return menu;
+    }
+
+    private static KeySet Keys(params Key[] keys)
+    {
+        var set = KeySet.None;
+        foreach (var key in keys) set = set.With(key);
+        return set;
+    }
+
+    private static PadState Pad(PadControls pressed) => new(true, pressed, pressed);
+
+    // Each device's way to reach Quit from the top and choose it: up wraps round to the last row.
+    public static TheoryData<string, KeySet, PadState, KeySet, PadState> Devices => new()
+    {
+        { "arrows", Keys(Key.Up), PadState.None, Keys(Key.Enter), PadState.None },
+        { "w and space", Keys(Key.W), PadState.None, Keys(Key.Space), PadState.None },
+        { "pad", KeySet.None, Pad(PadControls.Up), KeySet.None, Pad(PadControls.Confirm) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Devices))]
+    public void Every_device_moves_to_quit_and_chooses_it(string device, KeySet upKeys, PadState upPad, KeySet chooseKeys, PadState choosePad)
+    {
+        var menu = Opened();
+        Assert.Equal(MenuAction.None, menu.Handle(MenuControls.From(upKeys, upPad)));
+        Assert.True(menu.SelectedItem == MenuItem.Quit, device);
+        Assert.Equal(MenuAction.Quit, menu.Handle(MenuControls.From(chooseKeys, choosePad)));
+    }
+
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.P)]
+    public void Back_on_the_keyboard_closes_the_menu_and_resumes(Key key)
+    {
+        var menu = Opened();
+        Assert.Equal(MenuAction.Resume, menu.Handle(MenuControls.From(Keys(key), PadState.None)));
+        Assert.False(menu.IsOpen);
+    }
+
+    [Theory]
+    [InlineData(PadControls.Back)]
+    [InlineData(PadControls.Start)]
+    public void Back_on_the_pad_closes_the_menu_and_resumes(PadControls control)
+    {
+        var menu = Opened();
+        Assert.Equal(MenuAction.Resume, menu.Handle(MenuControls.From(KeySet.None, Pad(control))));
+        Assert.False(menu.IsOpen);
+    }
+
+    [Theory]
+    [InlineData(MenuItem.Sound, MenuCommand.Right, MenuAction.ToggleSound)]
+    [InlineData(MenuItem.Volume, MenuCommand.Left, MenuAction.VolumeDown)]
+    [InlineData(MenuItem.Volume, MenuCommand.Right, MenuAction.VolumeUp)]
+    [InlineData(MenuItem.Volume, MenuCommand.Confirm, MenuAction.VolumeUp)]
+    [InlineData(MenuItem.Fullscreen, MenuCommand.Confirm, MenuAction.ToggleFullscreen)]
+    [InlineData(MenuItem.ColourAids, MenuCommand.Right, MenuAction.NextColourAids)]
+    [InlineData(MenuItem.ColourAids, MenuCommand.Left, MenuAction.PreviousColourAids)]
+    [InlineData(MenuItem.ReducedMotion, MenuCommand.Confirm, MenuAction.ToggleReducedMotion)]
+    [InlineData(MenuItem.Resume, MenuCommand.Left, MenuAction.None)]
+    [InlineData(MenuItem.Quit, MenuCommand.Right, MenuAction.None)]
+    public void Each_row_answers_for_its_setting(MenuItem item, MenuCommand command, MenuAction expected)
+    {
+        var menu = Opened();
+        while (menu.SelectedItem != item) menu.Handle(MenuCommand.Down);
+        Assert.Equal(expected, menu.Handle(command));
+        Assert.True(menu.IsOpen);
+    }
+
+    [Fact]
+    public void The_pointer_selects_by_hovering_and_acts_by_clicking_on_the_row_it_is_over()
+    {
+        var menu = Opened();
+        var layout = MenuLayout.For(1280, 720);
+        int volume = Array.IndexOf(PauseMenu.Items, MenuItem.Volume);
+        float rowMiddle = layout.RowTop(volume) + layout.RowHeight * 0.5f;
+        var left = new Vector2(layout.Left + layout.Width * 0.2f, rowMiddle);
+        var right = new Vector2(layout.Left + layout.Width * 0.8f, rowMiddle);
+
+        Assert.Equal(MenuAction.None, menu.Point(layout.RowAt(left), clicked: false, layout.IsLeftHalf(left)));
+        Assert.Equal(MenuItem.Volume, menu.SelectedItem);
+        Assert.Equal(MenuAction.VolumeDown, menu.Point(layout.RowAt(left), clicked: true, layout.IsLeftHalf(left)));
+        Assert.Equal(MenuAction.VolumeUp, menu.Point(layout.RowAt(right), clicked: true, layout.IsLeftHalf(right)));
+
+        // Outside the panel nothing is hit and the selection stays.
+        Assert.Equal(-1, layout.RowAt(new Vector2(2f, 2f)));
+        Assert.Equal(MenuAction.None, menu.Point(-1, clicked: true, leftHalf: true));
+        Assert.Equal(MenuItem.Volume, menu.SelectedItem);
+    }
+
+    [Theory]
+    [InlineData(480, 270)]
+    [InlineData(1280, 720)]
+    [InlineData(900, 1000)]
+    [InlineData(2560, 1440)]
+    public void Every_row_fits_the_window_and_the_pointer_finds_it(int width, int height)
+    {
+        var layout = MenuLayout.For(width, height);
+        for (int row = 0; row < PauseMenu.Items.Length; row++)
+        {
+            float middle = layout.RowTop(row) + layout.RowHeight * 0.5f;
+            Assert.True(layout.RowTop(row) >= 0f && layout.RowTop(row) + layout.RowHeight <= height, $"row {row} leaves the window");
+            Assert.Equal(row, layout.RowAt(new Vector2(width * 0.5f, middle)));
+        }
+    }
+
+    [Fact]
+    public void A_closed_menu_takes_nothing()
+    {
+        var menu = new PauseMenu();
+        Assert.Equal(MenuAction.None, menu.Handle(MenuCommand.Confirm));
+        Assert.Equal(MenuAction.None, menu.Point(0, clicked: true, leftHalf: false));
+        Assert.False(menu.IsOpen);
+    }
+
+    [Fact]
+    public void The_game_gets_no_input_while_the_menu_is_open_nor_until_the_closing_key_is_let_go()
+    {
+        var input = new ScriptedInput();
+        var menu = new PauseMenu();
+        var gate = new HoldBackGate(input, () => menu.IsOpen);
+        input.Hold(Key.A);
+        Assert.True(gate.Poll().Held.Contains(Key.A));
+
+        menu.Open();
+        Assert.Equal(InputSnapshot.Empty, gate.Poll());
+        menu.Handle(MenuCommand.Back);
+        Assert.Equal(InputSnapshot.Empty, gate.Poll());
+        input.Release(Key.A);
+        Assert.Equal(InputSnapshot.Empty, gate.Poll());
+        input.Hold(Key.D);
+        Assert.True(gate.Poll().Held.Contains(Key.D));
+    }
+}
