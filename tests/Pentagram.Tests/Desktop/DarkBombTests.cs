@@ -8,6 +8,7 @@ namespace Pentagram.Tests.Desktop;
 /// star's five colours stay at least 70% as strong as just before it and just after it. Colour strength is the
 /// summed chroma (brightest channel minus darkest) of the saturated pixels over the star.
 /// </summary>
+[Collection(OpenWindows.Name)]
 public class DarkBombTests
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);

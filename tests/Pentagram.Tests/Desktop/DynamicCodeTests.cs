@@ -7,6 +7,7 @@ namespace Pentagram.Tests.Desktop;
 /// Windows build under Wine dies in the runtime when such a method's code is freed, and the native build has none.
 /// The JIT names every method it compiles in a summary file; a dynamic method shows there as an InvokeStub.
 /// </summary>
+[Collection(OpenWindows.Name)]
 public class DynamicCodeTests
 {
     [SkippableFact]

@@ -1,7 +1,9 @@
 using Pentagram.Desktop;
+using Pentagram.Tests.Support;
 
 namespace Pentagram.Tests.Desktop;
 
+[Collection(AllocationMeasurements.Name)]
 public class FrameTimesTests
 {
     [Fact]

@@ -6,6 +6,7 @@ namespace Pentagram.Tests.Desktop;
 /// A real window's summary line: its frame-time figures, whether it multisamples (off by itself under Xvfb's
 /// software GL, on when asked) and no gen-2 collection after the warm-up.
 /// </summary>
+[Collection(OpenWindows.Name)]
 public class WindowStatsTests
 {
     [SkippableTheory]

@@ -2,9 +2,11 @@ using System.Numerics;
 using Pentagram.Desktop.Input;
 using Pentagram.Desktop.Menu;
 using Pentagram.Platform.Input;
+using Pentagram.Tests.Support;
 
 namespace Pentagram.Tests.Desktop.Menu;
 
+[Collection(ControllerColours.Name)]
 public class PauseMenuTests
 {
     private static PauseMenu Opened()

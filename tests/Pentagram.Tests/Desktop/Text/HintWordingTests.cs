@@ -5,6 +5,7 @@ using Pentagram.Tests.Support;
 
 namespace Pentagram.Tests.Desktop.Text;
 
+[Collection(ControllerColours.Name)]
 public class HintWordingTests
 {
     [Fact]
