@@ -133,9 +133,7 @@ internal sealed class GameWindow : IDisposable
             // R on the title watches the best game; the live run stands still meanwhile and records nothing.
             if (!AdvertUp && _input.Latest.Pressed.Contains(Key.R) && _session.Script.PlayState == 0)
             {
-                _bestGame.Watch(_input, _audio, _presentation);
-                // The replay's player shares the audio device and set its master volume: the player's comes back.
-                ApplySettings();
+                WatchBestGame();
                 last = clock.ElapsedTicks;
                 continue;
             }
@@ -149,7 +147,14 @@ internal sealed class GameWindow : IDisposable
             _devices.Update(_input.Latest.Pressed, _input.PointerPressed, pad);
             _wording.PadInUse = _devices.PadInUse;
             // The menu reads the keyboard and the pad apart (B goes back in the menu, but closes a card as Enter).
-            if (MenuFrame(pad, width, height)) break;
+            var chosen = MenuFrame(pad, width, height);
+            if (chosen == MenuAction.Quit) break;
+            if (chosen == MenuAction.WatchBestGame)
+            {
+                WatchBestGame();
+                last = clock.ElapsedTicks;
+                continue;
+            }
             var (padHeld, padPressed) = PadKeys.Of(pad);
             _input.Add(padHeld, padPressed);
 
@@ -205,6 +210,13 @@ internal sealed class GameWindow : IDisposable
 
     private bool AdvertUp => _game.Adverts?.ShownInterstitial != null;
 
+    private void WatchBestGame()
+    {
+        _bestGame.Watch(_input, _audio, _presentation);
+        // The replay's player shares the audio device and set its master volume: the player's comes back.
+        ApplySettings();
+    }
+
     // A game is running (states 1 to 8): there the menu also opens on P or Start, and a pause ends in a short resume.
     private bool InPlay => _session.Script.PlayState is >= 1 and <= 8;
 
@@ -217,8 +229,8 @@ internal sealed class GameWindow : IDisposable
     }
 
     // Opens the pause menu (Esc anywhere, P or Start during play; never over an advert card, which keeps its own
-    // input) and runs it while open. Returns true when the player chose Quit.
-    private bool MenuFrame(PadState pad, int width, int height)
+    // input) and runs it while open. Returns what the player chose, already carried out unless it is Quit or the best game.
+    private MenuAction MenuFrame(PadState pad, int width, int height)
     {
         var keys = _input.Latest.Pressed;
         var pointer = _input.Latest.Pointer;
@@ -226,28 +238,28 @@ internal sealed class GameWindow : IDisposable
         _lastPointer = pointer;
         if (!_menu.IsOpen)
         {
-            if (_overlay.Modal) return false;
-            if (keys.Contains(Key.Escape) || (InPlay && MenuControls.AsksToOpen(keys, pad))) _menu.Open();
-            return false;
+            if (_overlay.Modal) return MenuAction.None;
+            if (keys.Contains(Key.Escape) || (InPlay && MenuControls.AsksToOpen(keys, pad)))
+                _menu.Open(onTitle: _session.Script.PlayState == 0, bestGameKept: _bestGame.Watchable);
+            return MenuAction.None;
         }
         var action = _menu.Handle(MenuControls.From(keys, pad));
         if (action == MenuAction.None && (moved || _input.PointerPressed))
         {
-            var layout = MenuLayout.For(width, height);
+            var layout = MenuLayout.For(width, height, _menu.Rows.Length);
             action = _menu.Point(layout.RowAt(pointer), _input.PointerPressed, layout.IsLeftHalf(pointer));
         }
-        return Apply(action);
+        Apply(action);
+        return action;
     }
 
-    // Carries out a menu choice; a changed setting takes effect at once and is saved. Returns true for Quit.
-    private bool Apply(MenuAction action)
+    // Carries out a change of setting: it takes effect at once and is saved.
+    private void Apply(MenuAction action)
     {
-        if (action == MenuAction.Quit) return true;
         if (action == MenuAction.ToggleFullscreen) ToggleBorderlessWindowed();
-        if (SettingChanges.For(action, _settings.Effective) is not { } change) return false;
+        if (SettingChanges.For(action, _settings.Effective) is not { } change) return;
         _settings.Change(change);
         ApplySettings();
-        return false;
     }
 
     private void ApplySettings()

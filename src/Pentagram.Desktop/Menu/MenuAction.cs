@@ -16,4 +16,7 @@ public enum MenuAction
     NextColourAids,
     PreviousColourAids,
     ToggleReducedMotion,
+
+    /// <summary>The menu closed: show the best game, as R on the title does.</summary>
+    WatchBestGame,
 }

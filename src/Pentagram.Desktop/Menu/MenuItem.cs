@@ -9,5 +9,9 @@ public enum MenuItem
     Fullscreen,
     ColourAids,
     ReducedMotion,
+
+    /// <summary>Only on the title, and only once a best game is kept.</summary>
+    WatchBestGame,
+
     Quit,
 }

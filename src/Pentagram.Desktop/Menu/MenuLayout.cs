@@ -3,18 +3,17 @@ using System.Numerics;
 namespace Pentagram.Desktop.Menu;
 
 /// <summary>Where the menu's panel and rows sit in a window of a given size: one place for drawing and for the pointer.</summary>
-public readonly record struct MenuLayout(float Left, float Top, float Width, float RowHeight, float TitleHeight)
+public readonly record struct MenuLayout(float Left, float Top, float Width, float RowHeight, float TitleHeight, int Rows)
 {
-    /// <summary>The layout for a window of <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
-    public static MenuLayout For(int width, int height)
+    /// <summary>The layout of <paramref name="rows"/> rows in a window of <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
+    public static MenuLayout For(int width, int height, int rows)
     {
-        int rows = PauseMenu.Items.Length;
         // Rows tall enough to read and to hit at 480x270, never oversized on a large screen.
         float row = Math.Clamp(height * 0.075f, 22f, 64f);
         float title = row * 1.6f;
         float panelWidth = MathF.Min(width * 0.9f, row * 11f);
         float panelHeight = title + row * rows;
-        return new MenuLayout((width - panelWidth) * 0.5f, MathF.Max(0f, (height - panelHeight) * 0.5f), panelWidth, row, title);
+        return new MenuLayout((width - panelWidth) * 0.5f, MathF.Max(0f, (height - panelHeight) * 0.5f), panelWidth, row, title, rows);
     }
 
     /// <summary>Top of row <paramref name="index"/>.</summary>
@@ -27,7 +26,7 @@ public readonly record struct MenuLayout(float Left, float Top, float Width, flo
         float offset = pointer.Y - Top - TitleHeight;
         if (offset < 0f) return -1;
         int row = (int)(offset / RowHeight);
-        return row < PauseMenu.Items.Length ? row : -1;
+        return row < Rows ? row : -1;
     }
 
     /// <summary>Whether <paramref name="pointer"/> is on the left half of the panel.</summary>

@@ -24,6 +24,7 @@ internal sealed class MenuRenderer
     private readonly LabelText _awayHint = new();
     private readonly LabelText _keysHint = new();
     private readonly LabelText _padHint = new();
+    // One text per item, by its value: the open menu draws the ones it shows.
     private readonly LabelText[] _rows = new LabelText[PauseMenu.Items.Length];
     private readonly LabelText[] _digits = new LabelText[4];
     private PlayerSettings? _shown;
@@ -53,6 +54,7 @@ internal sealed class MenuRenderer
         MenuItem.Fullscreen => settings.Fullscreen ? "Fullscreen: on" : "Fullscreen: off",
         MenuItem.ColourAids => $"Colour aids: {SettingText.Of(settings.ColourAids)}",
         MenuItem.ReducedMotion => settings.ReducedMotion ? "Reduced motion: on" : "Reduced motion: off",
+        MenuItem.WatchBestGame => "Watch best game",
         _ => "Quit",
     };
 
@@ -91,20 +93,21 @@ internal sealed class MenuRenderer
             for (int r = 0; r < _rows.Length; r++) _rows[r].Set(RowText(PauseMenu.Items[r], settings), 0, _fonts.Font);
         }
         DrawRectangle(0, 0, width, height, Dim);
-        var layout = MenuLayout.For(width, height);
-        var panel = new Rectangle(layout.Left, layout.Top, layout.Width, layout.TitleHeight + layout.RowHeight * _rows.Length);
+        var rows = menu.Rows;
+        var layout = MenuLayout.For(width, height, rows.Length);
+        var panel = new Rectangle(layout.Left, layout.Top, layout.Width, layout.TitleHeight + layout.RowHeight * rows.Length);
         DrawRectangleRounded(panel, 0.06f, 8, new Color(24, 14, 38, 235));
 
         float titleSize = layout.RowHeight * 0.9f;
         Centred(_paused, titleSize, width, layout.Top + (layout.TitleHeight - titleSize) * 0.5f, Accent);
         float textSize = layout.RowHeight * 0.55f;
-        for (int r = 0; r < _rows.Length; r++)
+        for (int r = 0; r < rows.Length; r++)
         {
             float top = layout.RowTop(r);
             bool selected = r == menu.Selected;
             if (selected)
                 DrawRectangleRounded(new Rectangle(layout.Left + layout.RowHeight * 0.3f, top + layout.RowHeight * 0.08f, layout.Width - layout.RowHeight * 0.6f, layout.RowHeight * 0.84f), 0.3f, 6, new Color(150, 80, 240, 110));
-            Centred(_rows[r], textSize, width, top + (layout.RowHeight - textSize) * 0.5f, selected ? Ink : Faint);
+            Centred(_rows[(int)rows[r]], textSize, width, top + (layout.RowHeight - textSize) * 0.5f, selected ? Ink : Faint);
         }
         var hint = padInUse ? _padHint : _keysHint;
         float hintSize = MathF.Max(9f, layout.RowHeight * 0.3f);

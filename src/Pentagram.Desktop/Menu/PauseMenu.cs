@@ -6,19 +6,27 @@ namespace Pentagram.Desktop.Menu;
 /// </summary>
 public sealed class PauseMenu
 {
-    /// <summary>The rows in order.</summary>
+    /// <summary>Every row there can be, in order; an open menu shows all of them or all but the best game.</summary>
     public static readonly MenuItem[] Items = Enum.GetValues<MenuItem>();
+
+    private static readonly MenuItem[] WithoutBestGame = Array.FindAll(Items, item => item != MenuItem.WatchBestGame);
+
+    private MenuItem[] _rows = WithoutBestGame;
 
     public bool IsOpen { get; private set; }
 
-    /// <summary>The selected row's index in <see cref="Items"/>.</summary>
+    /// <summary>The rows shown since the menu last opened, top to bottom.</summary>
+    public ReadOnlySpan<MenuItem> Rows => _rows;
+
+    /// <summary>The selected row's index in <see cref="Rows"/>.</summary>
     public int Selected { get; private set; }
 
-    public MenuItem SelectedItem => Items[Selected];
+    public MenuItem SelectedItem => _rows[Selected];
 
-    /// <summary>Opens on Resume.</summary>
-    public void Open()
+    /// <summary>Opens on Resume; the best game is offered on the title only, and only once one is kept to watch.</summary>
+    public void Open(bool onTitle = false, bool bestGameKept = false)
     {
+        _rows = onTitle && bestGameKept ? Items : WithoutBestGame;
         IsOpen = true;
         Selected = 0;
     }
@@ -32,10 +40,10 @@ public sealed class PauseMenu
         switch (command)
         {
             case MenuCommand.Up:
-                Selected = (Selected + Items.Length - 1) % Items.Length;
+                Selected = (Selected + _rows.Length - 1) % _rows.Length;
                 return MenuAction.None;
             case MenuCommand.Down:
-                Selected = (Selected + 1) % Items.Length;
+                Selected = (Selected + 1) % _rows.Length;
                 return MenuAction.None;
             case MenuCommand.Left:
                 return Adjust(SelectedItem, -1);
@@ -57,7 +65,7 @@ public sealed class PauseMenu
     /// </summary>
     public MenuAction Point(int row, bool clicked, bool leftHalf)
     {
-        if (!IsOpen || row < 0 || row >= Items.Length) return MenuAction.None;
+        if (!IsOpen || row < 0 || row >= _rows.Length) return MenuAction.None;
         Selected = row;
         if (!clicked) return MenuAction.None;
         return Activate(SelectedItem, leftHalf ? -1 : +1);
@@ -70,6 +78,9 @@ public sealed class PauseMenu
             case MenuItem.Resume:
                 Close();
                 return MenuAction.Resume;
+            case MenuItem.WatchBestGame:
+                Close();
+                return MenuAction.WatchBestGame;
             case MenuItem.Quit:
                 return MenuAction.Quit;
             default:
@@ -77,7 +88,7 @@ public sealed class PauseMenu
         }
     }
 
-    // Rows without a value of their own (Resume, Quit) ignore left and right.
+    // Rows without a value of their own (Resume, the best game, Quit) ignore left and right.
     private static MenuAction Adjust(MenuItem item, int direction) => item switch
     {
         MenuItem.Sound => MenuAction.ToggleSound,

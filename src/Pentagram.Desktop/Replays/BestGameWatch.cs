@@ -28,10 +28,13 @@ internal sealed class BestGameWatch
         _hint.Set("R  watch the best game", 0, fonts.Font);
     }
 
+    /// <summary>A best game is kept and has not failed to play: the hint and the menu offer it.</summary>
+    public bool Watchable => _folder.HasBest && !_warned;
+
     /// <summary>On the title, once a best game is kept: the key that shows it, small in the top left corner.</summary>
     public void DrawHint(int height)
     {
-        if (!_folder.HasBest || _warned) return;
+        if (!Watchable) return;
         float size = MathF.Max(13f, height * 0.022f);
         _hint.Draw(_fonts.Font, new Vector2(MathF.Round(size), MathF.Round(size * 0.8f)), size, new Color(235, 230, 220, 150));
     }

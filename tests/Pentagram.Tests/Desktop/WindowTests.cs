@@ -87,13 +87,7 @@ public class WindowTests
         }
         finally
         {
-            if (!game.HasExited)
-            {
-                game.Kill(entireProcessTree: true);
-                game.WaitForExit(10_000);
-            }
-            game.Dispose();
-            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+            EndAndClearAway(game, folder);
         }
     }
 
@@ -124,13 +118,7 @@ public class WindowTests
         }
         finally
         {
-            if (!game.HasExited)
-            {
-                game.Kill(entireProcessTree: true);
-                game.WaitForExit(10_000);
-            }
-            game.Dispose();
-            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+            EndAndClearAway(game, folder);
         }
     }
 
@@ -180,6 +168,18 @@ public class WindowTests
         {
             try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
         }
+    }
+
+    // A game still running when its test ends is killed; its folder goes with it.
+    private static void EndAndClearAway(Process game, string folder)
+    {
+        if (!game.HasExited)
+        {
+            game.Kill(entireProcessTree: true);
+            game.WaitForExit(10_000);
+        }
+        game.Dispose();
+        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
     }
 
     // A display to run the game on (a private Xvfb where there is one); the test is skipped where none can be had.

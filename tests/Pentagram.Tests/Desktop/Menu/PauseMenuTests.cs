@@ -86,7 +86,7 @@ public class PauseMenuTests
     public void The_pointer_selects_by_hovering_and_acts_by_clicking_on_the_row_it_is_over()
     {
         var menu = Opened();
-        var layout = MenuLayout.For(1280, 720);
+        var layout = MenuLayout.For(1280, 720, menu.Rows.Length);
         int volume = Array.IndexOf(PauseMenu.Items, MenuItem.Volume);
         float rowMiddle = layout.RowTop(volume) + layout.RowHeight * 0.5f;
         var left = new Vector2(layout.Left + layout.Width * 0.2f, rowMiddle);
@@ -110,13 +110,65 @@ public class PauseMenuTests
     [InlineData(2560, 1440)]
     public void Every_row_fits_the_window_and_the_pointer_finds_it(int width, int height)
     {
-        var layout = MenuLayout.For(width, height);
+        var layout = MenuLayout.For(width, height, PauseMenu.Items.Length);
         for (int row = 0; row < PauseMenu.Items.Length; row++)
         {
             float middle = layout.RowTop(row) + layout.RowHeight * 0.5f;
             Assert.True(layout.RowTop(row) >= 0f && layout.RowTop(row) + layout.RowHeight <= height, $"row {row} leaves the window");
             Assert.Equal(row, layout.RowAt(new Vector2(width * 0.5f, middle)));
         }
+    }
+
+    [Theory]
+    [InlineData(true, true, true)]
+    [InlineData(false, true, false)]
+    [InlineData(true, false, false)]
+    public void The_best_game_is_offered_on_the_title_once_one_is_kept(bool onTitle, bool bestGameKept, bool offered)
+    {
+        var menu = new PauseMenu();
+        menu.Open(onTitle, bestGameKept);
+        Assert.Equal(offered, menu.Rows.Contains(MenuItem.WatchBestGame));
+        // Quit stays last, so up from the top still reaches it.
+        Assert.Equal(MenuItem.Quit, menu.Rows[^1]);
+        Assert.Equal(offered ? PauseMenu.Items.Length : PauseMenu.Items.Length - 1, menu.Rows.Length);
+    }
+
+    public static TheoryData<string, KeySet, PadState> Choosers => new()
+    {
+        { "enter", Keys(Key.Enter), PadState.None },
+        { "pad", KeySet.None, Pad(PadControls.Confirm) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Choosers))]
+    public void Choosing_the_best_game_closes_the_menu_and_asks_for_the_watch(string device, KeySet chooseKeys, PadState choosePad)
+    {
+        var menu = new PauseMenu();
+        menu.Open(onTitle: true, bestGameKept: true);
+        // The row just above Quit: up twice from the top.
+        menu.Handle(MenuCommand.Up);
+        menu.Handle(MenuCommand.Up);
+        Assert.True(menu.SelectedItem == MenuItem.WatchBestGame, device);
+        Assert.Equal(MenuAction.None, menu.Handle(MenuCommand.Left));
+        Assert.Equal(MenuAction.WatchBestGame, menu.Handle(MenuControls.From(chooseKeys, choosePad)));
+        Assert.False(menu.IsOpen);
+    }
+
+    [Fact]
+    public void A_click_on_the_best_game_row_asks_for_the_watch_and_the_row_below_the_shorter_menu_hits_nothing()
+    {
+        var menu = new PauseMenu();
+        menu.Open(onTitle: true, bestGameKept: true);
+        var layout = MenuLayout.For(1280, 720, menu.Rows.Length);
+        int watch = menu.Rows.IndexOf(MenuItem.WatchBestGame);
+        var onWatch = new Vector2(layout.Left + layout.Width * 0.5f, layout.RowTop(watch) + layout.RowHeight * 0.5f);
+        Assert.Equal(MenuAction.WatchBestGame, menu.Point(layout.RowAt(onWatch), clicked: true, layout.IsLeftHalf(onWatch)));
+
+        // In play the menu is a row shorter: the last row's place is past its end.
+        menu.Open(onTitle: false, bestGameKept: true);
+        var shorter = MenuLayout.For(1280, 720, menu.Rows.Length);
+        var pastEnd = new Vector2(shorter.Left + shorter.Width * 0.5f, shorter.RowTop(menu.Rows.Length) + shorter.RowHeight * 0.5f);
+        Assert.Equal(-1, shorter.RowAt(pastEnd));
     }
 
     [Fact]
