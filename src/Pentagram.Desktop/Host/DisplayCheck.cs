@@ -6,11 +6,16 @@ namespace Pentagram.Desktop.Host;
 /// Whether a window can open here, decided before any window code runs (window creation on a display that does
 /// not answer, or has no OpenGL, crashes inside the native library instead of failing). On Linux the window is an
 /// X11 one (XWayland under Wayland): the display named by DISPLAY must answer, offer the GLX extension, and
-/// libGL must speak GLX with it. The check opens its own short connection through libX11 and closes it again;
-/// both libraries stay loaded, as the window is about to load them anyway.
+/// libGL must speak GLX with it. The check opens its own connection through libX11; both libraries stay loaded,
+/// as the window is about to load them anyway. A connection that passed stays open for the life of the process:
+/// closed just before the window connects, it crashed the window's start-up now and then (a null OpenGL entry
+/// point inside InitWindow, a few launches in a hundred when several windows start at once).
 /// </summary>
 internal static unsafe class DisplayCheck
 {
+    // The connection of the first check that passed, never closed.
+    private static IntPtr s_kept;
+
     /// <summary>The reason no window can open, or null when one may (always null off Linux).</summary>
     public static string? Problem(Func<string, string?> environment)
     {
@@ -45,14 +50,10 @@ internal static unsafe class DisplayCheck
             Marshal.FreeCoTaskMem(utf8);
         }
         if (display == IntPtr.Zero) return $"the X display \"{name}\" could not be opened";
-        try
-        {
-            return GlxProblem(display, name, (delegate* unmanaged<IntPtr, byte*, int*, int*, int*, int>)query);
-        }
-        finally
-        {
-            ((delegate* unmanaged<IntPtr, int>)close)(display);
-        }
+        string? problem = GlxProblem(display, name, (delegate* unmanaged<IntPtr, byte*, int*, int*, int*, int>)query);
+        if (problem == null && Interlocked.CompareExchange(ref s_kept, display, IntPtr.Zero) == IntPtr.Zero) return null;
+        ((delegate* unmanaged<IntPtr, int>)close)(display);
+        return problem;
     }
 
     private static string? GlxProblem(IntPtr display, string name, delegate* unmanaged<IntPtr, byte*, int*, int*, int*, int> queryExtension)
