@@ -8,6 +8,16 @@ public static class WindowDriver
 {
     private static readonly TimeSpan Step = TimeSpan.FromSeconds(60);
 
+    /// <summary>A display to run the game on (a private Xvfb where there is one); the test is skipped where none can be had.</summary>
+    public static XDisplay OpenDisplay()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the window test drives X11 with Xvfb and xdotool");
+        Skip.If(Tools.Find("xdotool") == null, "xdotool is not installed (apt-get install xdotool)");
+        var display = XDisplay.Open(out string reason);
+        Skip.If(display == null, reason);
+        return display!;
+    }
+
     /// <summary>Runs xdotool on <paramref name="display"/> and returns what it printed; a failure fails the test.</summary>
     public static string Xdo(string display, string arguments)
     {

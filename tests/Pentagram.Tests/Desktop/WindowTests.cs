@@ -182,16 +182,6 @@ public class WindowTests
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
     }
 
-    // A display to run the game on (a private Xvfb where there is one); the test is skipped where none can be had.
-    private static XDisplay OpenDisplay()
-    {
-        Skip.IfNot(OperatingSystem.IsLinux(), "the window test drives X11 with Xvfb and xdotool");
-        Skip.If(Tools.Find("xdotool") == null, "xdotool is not installed (apt-get install xdotool)");
-        var display = XDisplay.Open(out string reason);
-        Skip.If(display == null, reason);
-        return display!;
-    }
-
     private static Process StartGame(string display, string folder, string shots, StringBuilder output, StringBuilder error, string seconds = "90", string extra = "--no-ads")
     {
         string dll = typeof(Pentagram.Desktop.WindowRunner).Assembly.Location;

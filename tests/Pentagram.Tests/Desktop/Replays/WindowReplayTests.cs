@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text;
 using Pentagram.Tests.Support;
+using static Pentagram.Tests.Desktop.WindowDriver;
 
 namespace Pentagram.Tests.Desktop.Replays;
 
@@ -62,15 +63,6 @@ public class WindowReplayTests
         Assert.True(clock.Elapsed > TimeSpan.FromSeconds(5));
         Assert.DoesNotContain("cannot be watched", game.Error);
         Assert.DoesNotContain("stopped", game.Error);
-    }
-
-    private static XDisplay OpenDisplay()
-    {
-        Skip.IfNot(OperatingSystem.IsLinux(), "the window test drives X11 with Xvfb and xdotool");
-        Skip.If(Tools.Find("xdotool") == null, "xdotool is not installed (apt-get install xdotool)");
-        var display = XDisplay.Open(out string reason);
-        Skip.If(display == null, reason);
-        return display!;
     }
 
     private static void Xdo(string display, string arguments, bool allowFailure = false)
