@@ -43,6 +43,7 @@ internal sealed class GameWindow : IDisposable
     private readonly LabelText _muted = new();
     private readonly bool _msaa;
     private readonly FrameTime _frameTime = new();
+    private readonly FramePresenter _presenter;
     private readonly WindowRecording _recording;
     private readonly BestGameWatch _bestGame;
     private readonly Pentagram.Autoplay.AutoPlayer? _attract;
@@ -62,6 +63,7 @@ internal sealed class GameWindow : IDisposable
     public static Task<GameParts> Prepare(LaunchOptions options, TextWriter error)
     {
         var font = Task.Run(FontLibrary.Rasterise);
+        Task.Run(MouseButtonQueue.Locate);
         var icon = Task.Run(() => Painting.IconPainter.Paint(64));
         var input = new RaylibInput();
         return Task.Run(() =>
@@ -77,6 +79,7 @@ internal sealed class GameWindow : IDisposable
     public GameWindow(LaunchOptions options, SettingsKeeper settings, TextWriter error, bool msaa, GameParts parts)
     {
         _options = options;
+        _presenter = new FramePresenter(options.Fps);
         _settings = settings;
         _msaa = msaa;
         _input = parts.Input;
@@ -187,10 +190,11 @@ internal sealed class GameWindow : IDisposable
             _overlay.Draw(width, height, dpi);
             if (_audio.Muted) DrawMutedBadge(width, height);
             if (_session.Script.PlayState == 0 && !AdvertUp) _bestGame.DrawHint(height);
-            EndDrawing();
+            _presenter.Show();
 
             drawn++;
-            meter.FrameDone();
+            meter.FrameDone(_presenter.LastFrameMs);
+            _presenter.WaitForNextFrame();
             // Minimised, nothing is shown and the swap may not wait: do not spin.
             if (minimised) Thread.Sleep(20);
         }
@@ -212,7 +216,7 @@ internal sealed class GameWindow : IDisposable
 
     private void WatchBestGame()
     {
-        _bestGame.Watch(_input, _audio, _presentation);
+        _bestGame.Watch(_input, _audio, _presentation, _presenter);
         // The replay's player shares the audio device and set its master volume: the player's comes back.
         ApplySettings();
     }

@@ -20,11 +20,11 @@ internal sealed class RunMeter
 
     public double FirstFrameMs { get; private set; }
 
-    /// <summary>Wall time of each frame after the warm-up, from the end of the one before.</summary>
+    /// <summary>What each frame after the warm-up cost: as given, or else its wall time from the end of the one before.</summary>
     public FrameTimes Times { get; } = new();
 
-    /// <summary>Call once after each frame is done (drawn, in a window).</summary>
-    public void FrameDone()
+    /// <summary>Call once after each frame is done, with what it cost when that is known apart from any wait.</summary>
+    public void FrameDone(double frameMs = double.NaN)
     {
         _frames++;
         if (_frames == 1) FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
@@ -37,7 +37,7 @@ internal sealed class RunMeter
         else if (_frames > _warmUpFrames)
         {
             long now = _clock.ElapsedTicks;
-            Times.Add((now - _lastFrameEnd) * 1000.0 / Stopwatch.Frequency);
+            Times.Add(double.IsNaN(frameMs) ? (now - _lastFrameEnd) * 1000.0 / Stopwatch.Frequency : frameMs);
         }
         _lastFrameEnd = _clock.ElapsedTicks;
     }

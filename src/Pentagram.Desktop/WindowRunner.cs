@@ -65,7 +65,6 @@ internal static class WindowRunner
         try
         {
             SetExitKey(KeyboardKey.Null);
-            SetTargetFPS(options.Fps);
             SetWindowMinSize(320, 200);
             if (settings.Effective.Fullscreen) ToggleBorderlessWindowed();
             if (replay != null) return ReplayWindow.Play(replay, options, output, error);

@@ -15,30 +15,28 @@ internal static unsafe class MouseButtonQueue
 {
     private const int Press = 1;
 
+    // Reading the library's symbol table takes a few milliseconds: start-up has it done on a worker beforehand.
+    private static readonly Lazy<nint> s_setCallback = new(FindSetCallback);
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> s_raylibCallback;
     private static int s_presses;
 
     /// <summary>True once presses are being counted.</summary>
     public static bool Installed { get; private set; }
 
+    /// <summary>Finds GLFW's button-callback setter ahead of <see cref="Install"/>; any thread, any time.</summary>
+    public static void Locate() => _ = s_setCallback.Value;
+
     /// <summary>Starts counting; call once after the window opened, on the window's thread.</summary>
     public static void Install()
     {
         // The callback goes on the window: before it is open there is nothing to install on (call again after).
         if (Installed || !OperatingSystem.IsLinux() || !IsWindowReady()) return;
-        try
-        {
-            nint address = FindSetCallback();
-            if (address == 0) return;
-            var setCallback = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, nint>)address;
-            var previous = setCallback((nint)GetWindowHandle(), &OnButton);
-            s_raylibCallback = (delegate* unmanaged[Cdecl]<nint, int, int, int, void>)previous;
-            Installed = true;
-        }
-        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or ArgumentException or OverflowException)
-        {
-            // Without the queue a quick click is only lost, as it was before.
-        }
+        nint address = s_setCallback.Value;
+        if (address == 0) return;
+        var setCallback = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, nint>)address;
+        var previous = setCallback((nint)GetWindowHandle(), &OnButton);
+        s_raylibCallback = (delegate* unmanaged[Cdecl]<nint, int, int, int, void>)previous;
+        Installed = true;
     }
 
     /// <summary>True when the left button went down since the last call; the count starts again.</summary>
@@ -61,6 +59,20 @@ internal static unsafe class MouseButtonQueue
     // exported function's, both being offsets into the same loaded file.
     // 0 when it cannot be found.
     private static nint FindSetCallback()
+    {
+        if (!OperatingSystem.IsLinux()) return 0;
+        try
+        {
+            return FindInLibrary();
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or ArgumentException or OverflowException)
+        {
+            // Without the queue a quick click is only lost, as it was before.
+            return 0;
+        }
+    }
+
+    private static nint FindInLibrary()
     {
         if (!NativeLibrary.TryLoad("raylib", typeof(Raylib_cs.Raylib).Assembly, null, out var library)) return 0;
         if (!NativeLibrary.TryGetExport(library, "InitWindow", out var initWindow)) return 0;

@@ -60,27 +60,37 @@ internal sealed unsafe class RockRenderer : IDisposable
     private readonly Dictionary<int, Mesh> _meshesBySeed = new();
     private MeshRenderer[] _rocks = Array.Empty<MeshRenderer>();
     private Mesh[] _meshes = Array.Empty<Mesh>();
-    private readonly Shader _shader;
-    private readonly int _viewPosition;
+    private Shader _shader;
+    private int _viewPosition = -1;
     private Material _material;
-
-    public RockRenderer()
-    {
-        _shader = LoadShaderFromMemory(VertexShader, FragmentShader);
-        _viewPosition = GetShaderLocation(_shader, "viewPos");
-        _material = LoadMaterialDefault();
-        _material.Shader = _shader;
-    }
+    // The shader and the meshes wait for the first rock drawn (or the warm-up): the title's first frame has none.
+    private bool _loaded;
 
     /// <summary>Draws these rocks from now on (none until called); each seed's mesh is uploaded once, the first time a rock needs it.</summary>
     public void Follow(IReadOnlyList<MeshRenderer> rocks)
     {
         _rocks = new MeshRenderer[rocks.Count];
         _meshes = new Mesh[rocks.Count];
-        for (int r = 0; r < rocks.Count; r++)
+        for (int r = 0; r < rocks.Count; r++) _rocks[r] = rocks[r];
+        if (_loaded) UploadMeshes();
+    }
+
+    private void Load()
+    {
+        if (_loaded) return;
+        _loaded = true;
+        _shader = LoadShaderFromMemory(VertexShader, FragmentShader);
+        _viewPosition = GetShaderLocation(_shader, "viewPos");
+        _material = LoadMaterialDefault();
+        _material.Shader = _shader;
+        UploadMeshes();
+    }
+
+    private void UploadMeshes()
+    {
+        for (int r = 0; r < _rocks.Length; r++)
         {
-            _rocks[r] = rocks[r];
-            int seed = rocks[r].Seed;
+            int seed = _rocks[r].Seed;
             if (!_meshesBySeed.TryGetValue(seed, out var mesh))
             {
                 mesh = Upload(RockGeometry.Create(seed));
@@ -99,12 +109,7 @@ internal sealed unsafe class RockRenderer : IDisposable
     /// </summary>
     public void Draw(Vector3 cameraPosition, Vector4 cover)
     {
-        if (_rocks.Length == 0) return;
-        if (_viewPosition >= 0)
-        {
-            var eye = cameraPosition;
-            SetShaderValue(_shader, _viewPosition, &eye, ShaderUniformDataType.Vec3);
-        }
+        bool eyeSet = false;
         for (int r = 0; r < _rocks.Length; r++)
         {
             var rock = _rocks[r];
@@ -113,6 +118,12 @@ internal sealed unsafe class RockRenderer : IDisposable
             var centre = world.Translation;
             if (Vector3.Distance(centre, cameraPosition) > CullDistance) continue;
             if (Hidden(centre, rock.Size * RockGeometry.Reach * MaxScale(rock.Transform.LossyScale), cameraPosition, cover)) continue;
+            if (!eyeSet)
+            {
+                Load();
+                SetEye(cameraPosition);
+                eyeSet = true;
+            }
             _material.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToColor(rock.Color);
             DrawMesh(_meshes[r], _material, Matrix4x4.Transpose(world));
         }
@@ -125,8 +136,14 @@ internal sealed unsafe class RockRenderer : IDisposable
     public void WarmUp(Vector3 at)
     {
         if (_meshes.Length == 0) return;
+        Load();
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToColor(_rocks[0].Color);
         DrawMesh(_meshes[0], _material, Matrix4x4.Transpose(Matrix4x4.CreateScale(0.01f) * Matrix4x4.CreateTranslation(at)));
+    }
+
+    private void SetEye(Vector3 eye)
+    {
+        if (_viewPosition >= 0) SetShaderValue(_shader, _viewPosition, &eye, ShaderUniformDataType.Vec3);
     }
 
     private static float MaxScale(Vector3 scale) => MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
@@ -168,7 +185,9 @@ internal sealed unsafe class RockRenderer : IDisposable
     public void Dispose()
     {
         foreach (var mesh in _meshesBySeed.Values) UnloadMesh(mesh);
+        _meshesBySeed.Clear();
         // The material's shader is ours; unloading the material would also free its default maps.
-        UnloadShader(_shader);
+        if (_loaded) UnloadShader(_shader);
+        _loaded = false;
     }
 }

@@ -22,7 +22,7 @@ internal sealed class SceneRenderer : IDisposable
     private BackdropRenderer _backdrops;
     private readonly RockRenderer _rocks;
     private readonly StarRenderer _star;
-    private readonly StarRenderer _aidStar;
+    private StarRenderer? _aidStar;
     private readonly ShapeOverlay _shapes;
     private readonly Presentation _presentation;
     private int _twinsVersion = -1;
@@ -56,7 +56,6 @@ internal sealed class SceneRenderer : IDisposable
         _rocks = new RockRenderer();
         FollowScene();
         _star = new StarRenderer(Pentagram.Content.Palette.Of);
-        _aidStar = new StarRenderer(code => AidPalette.Map(Pentagram.Content.Palette.Of(code)));
         var game = scene.All<Game.Script>().First();
         _fade = new PlayAreaFade(game, scene.MainCamera);
         _shapes = new ShapeOverlay(_lists, _textures, _fade);
@@ -127,7 +126,8 @@ internal sealed class SceneRenderer : IDisposable
         // The dark bomb's cloud goes behind the star, so it swallows the scene around the ring, never its colours.
         _particles.DrawDark(_textures, right, up);
         _sprites.Draw(_textures, additive: false);
-        var star = _presentation.AidPaletteOn ? _aidStar : _star;
+        // The aid palette's star is built the first time it is asked for: most players never turn it on.
+        var star = _presentation.AidPaletteOn ? _aidStar ??= new StarRenderer(code => AidPalette.Map(Pentagram.Content.Palette.Of(code))) : _star;
         _feedback.Apply(star);
         var stars = _lists.Stars;
         for (int s = 0; s < stars.Length; s++)
@@ -174,6 +174,7 @@ internal sealed class SceneRenderer : IDisposable
         var at = camera.Position - Vector3.UnitZ * 10f;
         _rocks.WarmUp(at);
         Flush();
+        _textures.UploadPending();
         Rlgl.DisableDepthMask();
         var white = new Color((byte)255, (byte)255, (byte)255, (byte)255);
         foreach (var blend in WarmBlends)

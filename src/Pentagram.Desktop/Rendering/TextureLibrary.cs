@@ -5,9 +5,10 @@ using static Raylib_cs.Raylib;
 namespace Pentagram.Desktop.Rendering;
 
 /// <summary>
-/// Every texture the renderer uses, uploaded once at start-up from paintings made off the main thread: the
-/// shared glow, line and white textures, the backdrop, and one texture per scene sprite, looked up by the sprite
-/// object itself.
+/// Every texture the renderer uses, uploaded from paintings made off the main thread: the shared glow, line and
+/// white textures and the backdrop at once, and one texture per scene sprite, looked up by the sprite object
+/// itself, when it is first drawn or at the warm-up, whichever comes first (the first frame waits only for what
+/// it shows).
 /// </summary>
 internal sealed class TextureLibrary : IDisposable
 {
@@ -17,6 +18,7 @@ internal sealed class TextureLibrary : IDisposable
     private readonly Dictionary<Sprite, Texture2D> _sprites = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<MeshRenderer, Texture2D> _backdrops = new(ReferenceEqualityComparer.Instance);
     private readonly List<Texture2D> _owned = new();
+    private readonly Dictionary<Sprite, Painted> _pending = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Uploads the paintings; call on the thread that owns the GL context.</summary>
     public TextureLibrary(ScenePaintings paintings)
@@ -24,7 +26,7 @@ internal sealed class TextureLibrary : IDisposable
         Glow = Upload(paintings.Glow);
         Line = Upload(paintings.Line);
         White = Upload(paintings.White);
-        foreach (var (sprite, painted) in paintings.Sprites) _sprites[sprite] = Upload(painted);
+        foreach (var (sprite, painted) in paintings.Sprites) _pending[sprite] = painted;
         foreach (var (backdrop, painted) in paintings.Backdrops) _backdrops[backdrop] = Upload(painted);
     }
 
@@ -43,21 +45,29 @@ internal sealed class TextureLibrary : IDisposable
     /// <summary>Plain white, for flat-coloured geometry inside the same batch.</summary>
     public Texture2D White { get; }
 
-    /// <summary>Every texture, for drawing each once before the first frame.</summary>
+    /// <summary>Every texture, for drawing each once early on; call <see cref="UploadPending"/> first.</summary>
     public IReadOnlyList<Texture2D> All => _owned;
+
+    /// <summary>Uploads every painted sprite not drawn yet.</summary>
+    public void UploadPending()
+    {
+        foreach (var (sprite, painted) in _pending) _sprites[sprite] = Upload(painted);
+        _pending.Clear();
+    }
 
     /// <summary>Paints and uploads, now, the given sprites and backdrops not painted yet (those a scene change brought).</summary>
     public void Prepare(IReadOnlyList<Sprite> sprites, IReadOnlyList<MeshRenderer> backdrops)
     {
-        foreach (var sprite in sprites) For(sprite);
+        foreach (var sprite in sprites)
+            if (!_pending.ContainsKey(sprite)) For(sprite);
         foreach (var backdrop in backdrops) BackdropOf(backdrop);
     }
 
-    /// <summary>The texture of a sprite; one not painted at start-up is painted now.</summary>
+    /// <summary>The texture of a sprite: uploaded now at its first use, and one not painted at start-up is painted now.</summary>
     public Texture2D For(Sprite sprite)
     {
         if (_sprites.TryGetValue(sprite, out var texture)) return texture;
-        texture = Upload(ScenePaintings.PaintSprite(sprite));
+        texture = Upload(_pending.Remove(sprite, out var painted) ? painted : ScenePaintings.PaintSprite(sprite));
         _sprites[sprite] = texture;
         return texture;
     }
@@ -99,6 +109,7 @@ internal sealed class TextureLibrary : IDisposable
         foreach (var texture in _owned) UnloadTexture(texture);
         _owned.Clear();
         _sprites.Clear();
+        _pending.Clear();
         _backdrops.Clear();
     }
 }

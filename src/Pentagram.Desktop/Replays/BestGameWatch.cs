@@ -1,3 +1,4 @@
+using Pentagram.Desktop.Host;
 using System.Numerics;
 using Pentagram.Desktop.Audio;
 using Pentagram.Desktop.Input;
@@ -41,7 +42,8 @@ internal sealed class BestGameWatch
 
     /// <summary>Shows the best game until it ends, Esc or the window closes; the live game's sounds hold meanwhile.</summary>
     /// <param name="presentation">The player's colour aids and reduced motion, which the replay is drawn with.</param>
-    public void Watch(RaylibInput input, AudioPlayer liveAudio, Presentation? presentation = null)
+    /// <param name="presenter">The live game's frame ending, whose frame cap the replay keeps.</param>
+    public void Watch(RaylibInput input, AudioPlayer liveAudio, Presentation presentation, FramePresenter presenter)
     {
         if (!File.Exists(_folder.BestPath)) return;
         Recording recording;
@@ -64,7 +66,7 @@ internal sealed class BestGameWatch
             if (player.RunToGame(Math.Max(1, recording.Summary.BestGame)))
             {
                 using var view = new ReplayView(player, _fonts, _error, liveAudio.Muted, ownsAudio: false, presentation);
-                view.Run(input);
+                view.Run(input, presenter);
             }
             if (player.Divergence != null) Warn($"pentagram: the best game stopped: {player.Divergence}");
         }

@@ -57,7 +57,7 @@ internal sealed class ReplayView : IDisposable
     }
 
     /// <summary>Plays until the recording ends (and its last frame has been seen), Esc, or the window closes.</summary>
-    public ReplayEnd Run(RaylibInput input)
+    public ReplayEnd Run(RaylibInput input, FramePresenter presenter)
     {
         var clock = Stopwatch.StartNew();
         long last = clock.ElapsedTicks;
@@ -90,6 +90,8 @@ internal sealed class ReplayView : IDisposable
             _player.Session.Services.Screen.TakePending(_screenshots);
             _screenshots.Clear();
             Draw();
+            presenter.Show();
+            presenter.WaitForNextFrame();
             if (minimised) Thread.Sleep(20);
         }
         return ReplayEnd.WindowClosed;
@@ -125,7 +127,6 @@ internal sealed class ReplayView : IDisposable
         _renderer.Draw(width, height);
         _overlay.Draw(width, height, dpi);
         _hud.Draw(_player.GamesStarted, _speed, _player.Ended, width, height);
-        EndDrawing();
     }
 
     public void Dispose()

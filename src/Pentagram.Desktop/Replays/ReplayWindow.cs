@@ -1,3 +1,4 @@
+using Pentagram.Desktop.Host;
 using Pentagram.Desktop.Input;
 using Pentagram.Desktop.Text;
 using Pentagram.Replays;
@@ -20,7 +21,7 @@ internal static class ReplayWindow
         using var fonts = FontLibrary.Load();
         using (var view = new ReplayView(player, fonts, error, options.Mute, ownsAudio: true))
         {
-            if (player.Divergence == null) view.Run(new RaylibInput());
+            if (player.Divergence == null) view.Run(new RaylibInput(), new FramePresenter(options.Fps));
         }
         if (player.Divergence != null)
         {

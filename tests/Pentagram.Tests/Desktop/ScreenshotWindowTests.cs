@@ -8,7 +8,8 @@ namespace Pentagram.Tests.Desktop;
 /// <summary>
 /// The capture keys in the real window: the picture saved is the game's, without the window's own "sound off"
 /// badge or advert banner; a link planted where a temporary once went is never written through; a save that
-/// fails says so and leaves nothing behind; and a burst of presses does not stall the quit key.
+/// fails says so and leaves nothing behind; a burst of presses does not stall the quit key; and F12, which the
+/// window library once took for a screenshot of its own into the folder the game started from, writes nothing.
 /// </summary>
 [Collection(OpenWindows.Name)]
 public class ScreenshotWindowTests
@@ -51,6 +52,8 @@ public class ScreenshotWindowTests
             Assert.True(badge < 30, $"{badge} light pixels where the badge is drawn: the badge is in the screenshot");
             Assert.True(tag < 30, $"{tag} gold pixels where the banner's tag is drawn: the banner is in the screenshot");
 
+            Xdo(display.Name, "key --delay 150 F12 F12");
+
             // A burst of capture presses, then Quit from the pause menu (Esc, up to Quit, Enter): the game still quits
             // at once, and only whole files remain.
             Xdo(display.Name, "key --delay 2 " + string.Join(' ', Enumerable.Repeat("1 3 4 5 6 7", 40)));
@@ -59,6 +62,7 @@ public class ScreenshotWindowTests
             Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}; stderr: {Gathered(error)}");
             Assert.DoesNotContain("Unhandled exception", Gathered(error));
             Assert.Equal("precious", File.ReadAllText(victim));
+            Assert.Empty(Directory.GetFiles(folder, "*.png"));
             Assert.Contains("could not save the screenshot", Gathered(error));
             Assert.Empty(Directory.GetFileSystemEntries(Path.Combine(shots, "Screenshot6.png")));
             foreach (string file in Directory.GetFiles(shots))
@@ -87,6 +91,7 @@ public class ScreenshotWindowTests
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
+            WorkingDirectory = folder,
         };
         foreach (string argument in new[]
         {

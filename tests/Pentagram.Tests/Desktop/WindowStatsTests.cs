@@ -4,16 +4,17 @@ namespace Pentagram.Tests.Desktop;
 
 /// <summary>
 /// A real window's summary line: its frame-time figures, whether it multisamples (off by itself under Xvfb's
-/// software GL, on when asked) and no gen-2 collection after the warm-up.
+/// software GL, on when asked) and no gen-2 collection after the warm-up. Under the frame cap a frame's time is
+/// its own work: the wait for its turn is left out, so the median frame is well under the cap's period.
 /// </summary>
 [Collection(OpenWindows.Name)]
 public class WindowStatsTests
 {
     [SkippableTheory]
-    [InlineData("auto", "off")]
-    [InlineData("on", "on")]
-    [InlineData("off", "off")]
-    public void The_window_reports_its_frame_times_and_multisampling(string asked, string used)
+    [InlineData("auto", "off", 60)]
+    [InlineData("on", "on", 0)]
+    [InlineData("off", "off", 0)]
+    public void The_window_reports_its_frame_times_and_multisampling(string asked, string used, int fps)
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "the window runs on an Xvfb display");
         using var display = XDisplay.Open(out string reason);
@@ -22,7 +23,7 @@ public class WindowStatsTests
 
         string folder = GameProcess.TempFolder("window-stats");
         var run = GameProcess.Run(
-            new[] { "--frames", "180", "--fps", "0", "--msaa", asked, "--autoplay", "--mute", "--no-ads", "--stats", "--data-dir", folder },
+            new[] { "--frames", "180", "--fps", fps.ToString(), "--msaa", asked, "--autoplay", "--mute", "--no-ads", "--stats", "--data-dir", folder },
             TimeSpan.FromMinutes(2),
             new Dictionary<string, string> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = "" });
 
@@ -33,6 +34,8 @@ public class WindowStatsTests
         double p99 = summary.GetProperty("frame_p99_ms").GetDouble();
         double max = summary.GetProperty("frame_max_ms").GetDouble();
         Assert.True(p50 > 0 && p50 <= p99 && p99 <= max, run.Output);
+        // A 1280x720 frame without multisampling costs a few milliseconds here, far from the 16.7 of a capped frame's turn.
+        if (fps > 0) Assert.True(p50 < 14, $"the median frame is {p50} ms: the cap's wait is counted as the frame's cost");
         Assert.InRange(summary.GetProperty("frames_over_budget").GetDouble(), 0, 1);
         Assert.Equal(0, summary.GetProperty("gen2_collections").GetInt32());
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
