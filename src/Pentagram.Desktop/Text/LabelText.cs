@@ -7,7 +7,8 @@ namespace Pentagram.Desktop.Text;
 
 /// <summary>
 /// A text kept as NUL-terminated UTF-8 for Raylib's pointer overloads, with its size measured once. It is
-/// rebuilt only when its source changes, so drawing it each frame allocates nothing.
+/// rebuilt only when its source changes, so drawing it each frame allocates nothing, and rebuilt into the same
+/// buffer while it fits, so a score counting up allocates nothing either.
 /// </summary>
 internal sealed class LabelText
 {
@@ -16,22 +17,27 @@ internal sealed class LabelText
 
     private const float MeasureSize = 100f;
 
-    private byte[] _bytes = { 0 };
+    private byte[] _bytes = new byte[16];
+    private int _length;
     private Vector2 _unitSize;
 
     /// <summary>The version of the source this was built from; -1 before the first build.</summary>
     public int Version { get; private set; } = -1;
 
     /// <summary>True for an empty text, which draws nothing.</summary>
-    public bool IsEmpty => _bytes.Length <= 1;
+    public bool IsEmpty => _length == 0;
 
     /// <summary>Rebuilds from <paramref name="text"/> (its version given by the caller), measuring with <paramref name="font"/>.</summary>
-    public unsafe void Set(string text, int version, Font font)
+    public void Set(string text, int version, Font font) => Set(text.AsSpan(), version, font);
+
+    /// <inheritdoc cref="Set(string, int, Font)"/>
+    public unsafe void Set(ReadOnlySpan<char> text, int version, Font font)
     {
         Version = version;
         int count = Encoding.UTF8.GetByteCount(text);
-        _bytes = new byte[count + 1];
-        Encoding.UTF8.GetBytes(text, 0, text.Length, _bytes, 0);
+        if (_bytes.Length < count + 1) _bytes = new byte[Math.Max(count + 1, _bytes.Length * 2)];
+        _length = Encoding.UTF8.GetBytes(text, _bytes);
+        _bytes[_length] = 0;
         fixed (byte* bytes = _bytes)
         {
             var measured = MeasureTextEx(font, (sbyte*)bytes, MeasureSize, MeasureSize * Spacing);

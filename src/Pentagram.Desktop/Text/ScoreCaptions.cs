@@ -92,7 +92,7 @@ internal sealed class ScoreCaptions
     private void DrawBestBeside(Rectangle score, float size, Font font)
     {
         int best = _game.highScore;
-        if (_bestValue.Version != best) _bestValue.Set("BEST " + best.ToString(CultureInfo.InvariantCulture), best, font);
+        if (_bestValue.Version != best) SetBest(best, font);
         var extent = _bestValue.SizeAt(size);
         var place = new Vector2(score.X + score.Width + size * 1.2f, score.Y + (score.Height - extent.Y) * 0.5f);
         Shadowed(_bestValue, font, place, size, Colors.ToColor(Palette.Bone, 0.6f));
@@ -165,6 +165,15 @@ internal sealed class ScoreCaptions
         Shadowed(_goal, font, new Vector2(width * 0.5f - goal.X * 0.5f, y), size, Colors.ToColor(Palette.Bone, 0.92f));
         y += goal.Y * 1.1f;
         Shadowed(_controls, font, new Vector2(width * 0.5f - controls.X * 0.5f, y), size, Colors.ToColor(Palette.Bone, 0.72f));
+    }
+
+    // "BEST n" written straight into the label: the best rising with each point allocates nothing.
+    private void SetBest(int best, Font font)
+    {
+        Span<char> text = stackalloc char[16];
+        "BEST ".CopyTo(text);
+        best.TryFormat(text[5..], out int digits, provider: CultureInfo.InvariantCulture);
+        _bestValue.Set(text[..(5 + digits)], best, font);
     }
 
     private static void Shadowed(LabelText text, Font font, Vector2 place, float size, Color colour)
