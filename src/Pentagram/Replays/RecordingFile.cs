@@ -160,7 +160,7 @@ public static class RecordingFile
             // The service refuses settings out of range; a file holding such is damaged, not a run to play.
             try
             {
-                _ = new HouseAdService(adverts);
+                _ = new HouseAdService(adverts, HouseAdverts.Content);
             }
             catch (ArgumentOutOfRangeException)
             {

@@ -1,3 +1,4 @@
+using Pentagram.Content;
 using Pentagram.Game;
 using Pentagram.Platform.Ads;
 using Pentagram.Platform.Storage;
@@ -25,7 +26,7 @@ public sealed class ReplayPlayer
         var header = recording.Header;
         var store = new MemoryStore();
         store.SetInt(Script.HighScoreKey, header.StartBest);
-        _adverts = header.Adverts is { } settings ? new HouseAdService(settings) : null;
+        _adverts = header.Adverts is { } settings ? new HouseAdService(settings, HouseAdverts.Content) : null;
         ColourChoices.Restore(header.ColourChoices);
         Session = new GameSession(new SessionOptions
         {

@@ -27,7 +27,7 @@ public static class GameFactory
         }
         IIntStore store = host.Store ?? fileStore!;
 
-        var adverts = play.Ads ? new HouseAdService(new HouseAdSettings { Seed = seed, AutoCloseSeconds = host.AdvertsCloseAfter }) : null;
+        var adverts = play.Ads ? new HouseAdService(new HouseAdSettings { Seed = seed, AutoCloseSeconds = host.AdvertsCloseAfter }, HouseAdverts.Content) : null;
         var session = new GameSession(new SessionOptions
         {
             Scene = new SceneSettings { Ads = play.Ads },

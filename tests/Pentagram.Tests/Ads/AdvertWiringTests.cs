@@ -30,7 +30,7 @@ public class AdvertWiringTests
     public void The_session_reports_ad_units_the_service_cannot_serve_once_and_runs_without_adverts(string banner, string interstitial, string? mention)
     {
         var log = new StringWriter();
-        var service = new HouseAdService(new HouseAdSettings { LoadSeconds = 0f });
+        var service = new HouseAdService(new HouseAdSettings { LoadSeconds = 0f }, HouseAdverts.Content);
         var session = Session(ads: true, service, log: log, banner: banner, interstitial: interstitial);
         session.Start();
         for (int f = 0; f < 60; f++)
@@ -74,7 +74,7 @@ public class AdvertWiringTests
     public void Through_the_host_the_game_sees_no_input_while_an_interstitial_is_up_nor_until_it_is_let_go()
     {
         var input = new ScriptedInput();
-        var service = new HouseAdService(new HouseAdSettings { LoadSeconds = 0f, CloseCountdownSeconds = 0f });
+        var service = new HouseAdService(new HouseAdSettings { LoadSeconds = 0f, CloseCountdownSeconds = 0f }, HouseAdverts.Content);
         var session = Session(ads: true, service, new AdInputGate(input, service));
         session.Start();
         service.Advance(TestGame.Dt);

@@ -10,6 +10,10 @@ public class HouseAdServiceTests
     private const string Unit = "house-interstitial-0001";
     private const float Dt = 1f / 60f;
 
+    // The service serves whatever it is given: a small content of the tests' own, not the game's.
+    private static readonly HouseAdContent Content = new(
+        new[] { "tip one", "tip two" }, new[] { "first", "second" }, new[] { "first body", "second body" });
+
     private static HouseAdService Service(float loadSeconds = 0.5f, float failureRate = 0f, float countdown = 3f, float? autoClose = null, float refresh = 0f, ulong seed = 1) =>
         new(new HouseAdSettings
         {
@@ -19,7 +23,7 @@ public class HouseAdServiceTests
             AutoCloseSeconds = autoClose,
             BannerRefreshSeconds = refresh,
             Seed = seed,
-        });
+        }, Content);
 
     private static Interstitial Loading(HouseAdService service, string unit = Unit)
     {
@@ -309,7 +313,30 @@ public class HouseAdServiceTests
     [MemberData(nameof(BadSettings))]
     public void Settings_out_of_range_are_refused_when_the_service_is_made(HouseAdSettings settings)
     {
-        Assert.Throws<ArgumentOutOfRangeException>(() => new HouseAdService(settings));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new HouseAdService(settings, Content));
+    }
+
+    [Fact]
+    public void Cards_are_served_in_turn_each_title_with_its_body()
+    {
+        var service = Service(countdown: 0f);
+        var shown = new List<(string, string)>();
+        for (int n = 0; n < 3; n++)
+        {
+            service.Show(Loaded(service));
+            shown.Add((service.ShownInterstitial!.Title, service.ShownInterstitial.Body));
+            service.CloseInterstitial();
+        }
+        Assert.Equal(new[] { ("first", "first body"), ("second", "second body"), ("first", "first body") }, shown);
+    }
+
+    [Fact]
+    public void Content_without_a_tip_or_a_card_or_with_a_title_short_of_its_body_is_refused()
+    {
+        string[] one = { "a" };
+        Assert.Throws<ArgumentException>(() => new HouseAdContent(Array.Empty<string>(), one, one));
+        Assert.Throws<ArgumentException>(() => new HouseAdContent(one, Array.Empty<string>(), Array.Empty<string>()));
+        Assert.Throws<ArgumentException>(() => new HouseAdContent(one, one, new[] { "a", "b" }));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Pentagram.Content;
 using Pentagram.Platform.Ads;
 using Pentagram.Tests.Support;
 
@@ -153,7 +154,7 @@ public class ScriptAdvertsTests
     [Fact]
     public void A_failed_load_stays_not_loaded_and_nothing_retries_until_the_next_return_to_title()
     {
-        var service = new HouseAdService(new HouseAdSettings { LoadSeconds = 0.5f, FailureRate = 1f });
+        var service = new HouseAdService(new HouseAdSettings { LoadSeconds = 0.5f, FailureRate = 1f }, HouseAdverts.Content);
         var game = Game(ads: true, service);
         game.Start();
         var failed = game.Script.i!;

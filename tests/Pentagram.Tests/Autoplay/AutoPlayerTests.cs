@@ -1,3 +1,4 @@
+using Pentagram.Content;
 using Pentagram.Autoplay;
 using Pentagram.Platform.Ads;
 using Pentagram.Platform.Input;
@@ -35,7 +36,7 @@ public class AutoPlayerTests
     [Fact]
     public void A_weak_attract_player_plays_game_after_game_with_adverts_on_closing_each_card_itself()
     {
-        var service = new HouseAdService(new HouseAdSettings { Seed = 3 });
+        var service = new HouseAdService(new HouseAdSettings { Seed = 3 }, HouseAdverts.Content);
         var game = new TestGame(ads: true, adverts: service, seed: 3);
         var player = new AutoPlayer(game.Script, game.Services.Time, 0.1f, 3, service);
         game.Session.Host.Input = new AdInputGate(player, service);

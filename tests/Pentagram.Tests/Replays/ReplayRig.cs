@@ -20,7 +20,7 @@ internal sealed class ReplayRig
     {
         TestGame.ResetClassState();
         if (colourChoices != null) ColourChoices.Restore(colourChoices);
-        Adverts = ads ? new HouseAdService(new HouseAdSettings { Seed = seed, AutoCloseSeconds = autoClose }) : null;
+        Adverts = ads ? new HouseAdService(new HouseAdSettings { Seed = seed, AutoCloseSeconds = autoClose }, HouseAdverts.Content) : null;
         var store = new Pentagram.Platform.Storage.MemoryStore();
         store.SetInt(Pentagram.Game.Script.HighScoreKey, startBest);
         var scene = new SceneSettings { Ads = ads };

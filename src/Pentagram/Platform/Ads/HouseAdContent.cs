@@ -1,33 +1,23 @@
 namespace Pentagram.Platform.Ads;
 
-/// <summary>The house adverts: banner tips about the game and interstitial cards for the game itself.</summary>
-public static class HouseAdContent
+/// <summary>
+/// What the house adverts say: banner texts served in turn, and interstitial cards (a title and its body, same
+/// index) served in turn. The game brings its own; the service only serves them.
+/// </summary>
+public sealed class HouseAdContent
 {
-    /// <summary>Banner texts, served in turn.</summary>
-    public static readonly string[] BannerTips =
+    /// <summary>Content with at least one tip and one card; throws <see cref="ArgumentException"/> otherwise.</summary>
+    public HouseAdContent(IReadOnlyList<string> bannerTips, IReadOnlyList<string> cardTitles, IReadOnlyList<string> cardBodies)
     {
-        "Tip: hold the mouse on the left half to turn",
-        "Tip: hold the mouse on the right half to turn the other way",
-        "Tip: a and d turn the pentagram too",
-        "Tip: meet each incoming with the side of its own colour",
-        "Tip: the incomings speed up as your score grows",
-        "Tip: five lit triangles and the pentagram collapses",
-        "Tip: your best score is kept between runs",
-    };
+        if (bannerTips.Count == 0) throw new ArgumentException("at least one banner tip is needed", nameof(bannerTips));
+        if (cardTitles.Count == 0) throw new ArgumentException("at least one card is needed", nameof(cardTitles));
+        if (cardBodies.Count != cardTitles.Count) throw new ArgumentException("each card title needs its body", nameof(cardBodies));
+        BannerTips = bannerTips;
+        CardTitles = cardTitles;
+        CardBodies = cardBodies;
+    }
 
-    /// <summary>Interstitial titles, served in turn with the body of the same index.</summary>
-    public static readonly string[] CardTitles =
-    {
-        "Pentagram",
-        "Beat your best",
-        "Five colours, one star",
-    };
-
-    /// <summary>Interstitial bodies, one per title.</summary>
-    public static readonly string[] CardBodies =
-    {
-        "Turn the star so every incoming meets its own colour. How long can you hold the light?",
-        "Your best score waits on the title. One more game?",
-        "Red, blue, gold, green and purple: keep all five triangles dark.",
-    };
+    public IReadOnlyList<string> BannerTips { get; }
+    public IReadOnlyList<string> CardTitles { get; }
+    public IReadOnlyList<string> CardBodies { get; }
 }

@@ -21,6 +21,7 @@ public sealed class HouseAdService : IAdService, IAdDisplay
     private static readonly AdInitStatus ReadyStatus = new(true, "house adverts ready");
 
     private readonly HouseAdSettings _settings;
+    private readonly HouseAdContent _content;
     private readonly RandomSource _random;
     private readonly List<HouseBannerView> _loadingBanners = new();
     private readonly List<HouseInterstitial> _loadingInterstitials = new();
@@ -34,9 +35,11 @@ public sealed class HouseAdService : IAdService, IAdDisplay
     private AdCard? _shown;
     private double _shownFor;
 
-    /// <summary>A service with nothing loaded; settings out of range throw <see cref="ArgumentOutOfRangeException"/>.</summary>
-    public HouseAdService(HouseAdSettings settings)
+    /// <summary>A service with nothing loaded, serving <paramref name="content"/>; settings out of range throw <see cref="ArgumentOutOfRangeException"/>.</summary>
+    public HouseAdService(HouseAdSettings settings, HouseAdContent content)
     {
+        ArgumentNullException.ThrowIfNull(content);
+        _content = content;
         Require(float.IsFinite(settings.LoadSeconds) && settings.LoadSeconds >= 0f, nameof(settings.LoadSeconds), "must be 0 or more");
         Require(settings.FailureRate >= 0f && settings.FailureRate <= 1f, nameof(settings.FailureRate), "must be 0 to 1");
         Require(float.IsFinite(settings.CloseCountdownSeconds) && settings.CloseCountdownSeconds >= 0f, nameof(settings.CloseCountdownSeconds), "must be 0 or more");
@@ -111,7 +114,7 @@ public sealed class HouseAdService : IAdService, IAdDisplay
         var house = Own(interstitial);
         if (house.State != AdLoadState.Loaded) return;
         house.State = AdLoadState.Shown;
-        _shown = new AdCard(HouseAdContent.CardTitles[house.Card], HouseAdContent.CardBodies[house.Card], _settings.CloseCountdownSeconds);
+        _shown = new AdCard(_content.CardTitles[house.Card], _content.CardBodies[house.Card], _settings.CloseCountdownSeconds);
         _shownFor = 0;
     }
 
@@ -176,7 +179,7 @@ public sealed class HouseAdService : IAdService, IAdDisplay
         for (int n = 0; n < _arrivedInterstitials.Count; n++)
         {
             _arrivedInterstitials[n].Card = _nextCard;
-            _nextCard = (_nextCard + 1) % HouseAdContent.CardTitles.Length;
+            _nextCard = (_nextCard + 1) % _content.CardTitles.Count;
         }
         _arrivedInterstitials.Clear();
     }
@@ -207,8 +210,8 @@ public sealed class HouseAdService : IAdService, IAdDisplay
 
     private string NextTip()
     {
-        string tip = HouseAdContent.BannerTips[_nextTip];
-        _nextTip = (_nextTip + 1) % HouseAdContent.BannerTips.Length;
+        string tip = _content.BannerTips[_nextTip];
+        _nextTip = (_nextTip + 1) % _content.BannerTips.Count;
         return tip;
     }
 

@@ -1,5 +1,5 @@
+using Pentagram.Content;
 using Pentagram.Desktop.Text;
-using Pentagram.Platform.Ads;
 
 namespace Pentagram.Tests.Desktop.Text;
 
@@ -11,7 +11,7 @@ public class LineBreaksTests
     public static TheoryData<string, float> Bodies()
     {
         var data = new TheoryData<string, float>();
-        foreach (string body in HouseAdContent.CardBodies)
+        foreach (string body in HouseAdverts.Content.CardBodies)
             foreach (float width in new[] { 24f, 31f, 40f, 57f, 80f })
                 data.Add(body, width);
         return data;
