@@ -20,6 +20,8 @@ internal static class WindowRunner
     /// </summary>
     public static int Run(LaunchOptions options, TextWriter output, TextWriter error, StopSignals? stop = null)
     {
+        // While the display is checked and the settings read, a worker loads what opening the window will need.
+        DriverPreload.Start();
         string? problem = DisplayCheck.Problem(Environment.GetEnvironmentVariable);
         if (problem != null)
         {
