@@ -19,7 +19,7 @@ internal sealed class ScreenshotWriter : IDisposable
     /// <summary>Where the screenshots go.</summary>
     public string Folder => _saver.Folder;
 
-    /// <summary>Grabs the screen for every pending request and hands it to the saver; call before EndDrawing.</summary>
+    /// <summary>Grabs the screen for every pending request and hands it to the saver; call before the frame is shown.</summary>
     public unsafe void Fulfil(Pentagram.Platform.Screen screen)
     {
         if (screen.PendingScreenshots.Count == 0) return;

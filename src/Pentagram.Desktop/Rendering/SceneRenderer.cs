@@ -91,7 +91,7 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>True when the scene's opaque backdrop will paint every pixel of the window this frame.</summary>
     public bool CoversWindow => _backdrops.CoversView();
 
-    /// <summary>Draws the scene; call between BeginDrawing and EndDrawing, after clearing.</summary>
+    /// <summary>Draws the scene; call after BeginDrawing and the clear, before the frame is shown.</summary>
     public void Draw(int width, int height)
     {
         if (_lists.Refresh()) FollowScene();
