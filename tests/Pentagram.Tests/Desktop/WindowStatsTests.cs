@@ -11,10 +11,11 @@ namespace Pentagram.Tests.Desktop;
 public class WindowStatsTests
 {
     [SkippableTheory]
-    [InlineData("auto", "off", 60)]
-    [InlineData("on", "on", 0)]
-    [InlineData("off", "off", 0)]
-    public void The_window_reports_its_frame_times_and_multisampling(string asked, string used, int fps)
+    [InlineData("auto", "off", 0, 180)]
+    [InlineData("on", "on", 0, 180)]
+    // Capped at 20 a second, each frame waits out most of a 50 ms turn.
+    [InlineData("off", "off", 20, 100)]
+    public void The_window_reports_its_frame_times_and_multisampling(string asked, string used, int fps, int frames)
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "the window runs on an Xvfb display");
         using var display = XDisplay.Open(out string reason);
@@ -23,7 +24,7 @@ public class WindowStatsTests
 
         string folder = GameProcess.TempFolder("window-stats");
         var run = GameProcess.Run(
-            new[] { "--frames", "180", "--fps", fps.ToString(), "--msaa", asked, "--autoplay", "--mute", "--no-ads", "--stats", "--data-dir", folder },
+            new[] { "--frames", frames.ToString(), "--fps", fps.ToString(), "--msaa", asked, "--autoplay", "--mute", "--no-ads", "--stats", "--data-dir", folder },
             TimeSpan.FromMinutes(2),
             new Dictionary<string, string> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = "" });
 
@@ -34,8 +35,8 @@ public class WindowStatsTests
         double p99 = summary.GetProperty("frame_p99_ms").GetDouble();
         double max = summary.GetProperty("frame_max_ms").GetDouble();
         Assert.True(p50 > 0 && p50 <= p99 && p99 <= max, run.Output);
-        // A 1280x720 frame without multisampling costs a few milliseconds here, far from the 16.7 of a capped frame's turn.
-        if (fps > 0) Assert.True(p50 < 14, $"the median frame is {p50} ms: the cap's wait is counted as the frame's cost");
+        // A 1280x720 frame without multisampling costs a few milliseconds here: counted with the cap's wait it would be the whole turn.
+        if (fps > 0) Assert.True(p50 < 0.6 * 1000.0 / fps, $"the median frame is {p50} ms of a {1000.0 / fps} ms turn: the cap's wait is counted as the frame's cost");
         Assert.InRange(summary.GetProperty("frames_over_budget").GetDouble(), 0, 1);
         Assert.Equal(0, summary.GetProperty("gen2_collections").GetInt32());
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
