@@ -1,6 +1,6 @@
-using Pentagram.Desktop.Host;
 using System.Numerics;
 using Pentagram.Desktop.Audio;
+using Pentagram.Desktop.Host;
 using Pentagram.Desktop.Input;
 using Pentagram.Desktop.Rendering;
 using Pentagram.Desktop.Text;

@@ -170,10 +170,11 @@ internal sealed class ScoreCaptions
     // "BEST n" written straight into the label: the best rising with each point allocates nothing.
     private void SetBest(int best, Font font)
     {
-        Span<char> text = stackalloc char[16];
-        "BEST ".CopyTo(text);
-        best.TryFormat(text[5..], out int digits, provider: CultureInfo.InvariantCulture);
-        _bestValue.Set(text[..(5 + digits)], best, font);
+        const string caption = "BEST ";
+        Span<char> text = stackalloc char[caption.Length + 11];
+        caption.CopyTo(text);
+        best.TryFormat(text[caption.Length..], out int digits, provider: CultureInfo.InvariantCulture);
+        _bestValue.Set(text[..(caption.Length + digits)], best, font);
     }
 
     private static void Shadowed(LabelText text, Font font, Vector2 place, float size, Color colour)
