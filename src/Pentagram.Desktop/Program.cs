@@ -1,4 +1,3 @@
-using Pentagram.Desktop;
 using Pentagram.Desktop.Host;
 
 DiagnosticPort.CloseUnlessAsked(Environment.GetEnvironmentVariable);

@@ -2,8 +2,10 @@ using System.Globalization;
 using System.Numerics;
 using Pentagram.Desktop.Text;
 using Pentagram.Game;
+using Pentagram.Game.Events;
 using Pentagram.Platform.Ads;
 using Pentagram.Platform.Input;
+using Pentagram.Running;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -36,19 +38,19 @@ internal sealed class AdOverlay
     private AdCard? _cardSource;
     private float _wrapWidth;
     private float _wrapSize;
-    private readonly Script? _game;
+    private readonly Script _game;
     private readonly LabelText _resultScore = new();
     private readonly LabelText _resultBest = new();
     private readonly LabelText _resultCaption = new();
     private bool _resultIsNew;
-    private int _bestAtStart;
-    private int _lastState;
+    private bool _lastGameSetBest;
     private int _gameScore;
 
-    public AdOverlay(IAdDisplay? display, FontLibrary fonts, Script? game = null, HintWording? wording = null)
+    /// <summary>The overlay of <paramref name="game"/>'s adverts, with the result of its last game on the card.</summary>
+    public AdOverlay(RunningGame game, FontLibrary fonts, HintWording? wording = null)
     {
-        _game = game;
-        _display = display;
+        _game = game.Session.Script;
+        _display = game.Adverts;
         _fonts = fonts;
         _wording = wording ?? new HintWording();
         _badge.Set("AD", 0, fonts.Font);
@@ -67,35 +69,36 @@ internal sealed class AdOverlay
     /// <summary>True while an interstitial covers the window: the game gets no input and Esc does not open the menu.</summary>
     public bool Modal => _display?.ShownInterstitial != null;
 
-    /// <summary>Runs the service's clock by the real seconds of this frame.</summary>
-    public void Advance(float realSeconds) => _display?.Advance(realSeconds);
-
     /// <summary>
-    /// Uses this frame's input on a shown interstitial: its close control (once closable) by click, Enter or Esc.
-    /// <paramref name="pointerPressed"/> says the pointer went down in this frame. Returns true when the card took
-    /// the input, so the window does not act on it too.
+    /// Whether this frame's input closes the shown interstitial: once it may close, a click on its close control,
+    /// Enter or Esc. <paramref name="pointerPressed"/> says the pointer went down in this frame.
     /// </summary>
-    public bool HandleInput(in InputSnapshot input, bool pointerPressed, int width, int height, float dpi)
+    public bool AsksToClose(in InputSnapshot input, bool pointerPressed, int width, int height, float dpi)
     {
-        var card = _display?.ShownInterstitial;
-        if (card == null) return false;
-        if (card.SecondsUntilClosable > 0f) return true;
+        if (_display?.ShownInterstitial is not { Closable: true }) return false;
         var keys = input.Pressed;
-        bool close = keys.Contains(Key.Enter) || keys.Contains(Key.Escape);
-        if (!close && pointerPressed)
+        if (keys.Contains(Key.Enter) || keys.Contains(Key.Escape)) return true;
+        if (!pointerPressed) return false;
+        var (centre, radius) = CloseControl(width, height, dpi);
+        return Vector2.Distance(input.Pointer, centre) <= radius * 1.5f;
+    }
+
+    /// <summary>Takes in the frame's events: the card shows the last game that ended, and whether it set a new best.</summary>
+    public void Observe(GameEvents events)
+    {
+        for (int e = 0; e < events.Count; e++)
         {
-            var (centre, radius) = CloseControl(width, height, dpi);
-            close = Vector2.Distance(input.Pointer, centre) <= radius * 1.5f;
+            ref readonly var item = ref events[e];
+            if (item.Kind != GameEventKind.GameEnded) continue;
+            _gameScore = item.Score;
+            _lastGameSetBest = item.SetNewBest;
         }
-        if (close) _display!.CloseInterstitial();
-        return true;
     }
 
     /// <summary>Draws the banner and any shown card; call last in 2D, over everything.</summary>
     public void Draw(int width, int height, float dpi)
     {
         if (_display == null) return;
-        WatchGame();
         DrawBanner(width, height, dpi);
         var card = _display.ShownInterstitial;
         if (card != null) DrawCard(card, width, height, dpi);
@@ -103,17 +106,6 @@ internal sealed class AdOverlay
 
     /// <summary>The banner strip's height in pixels for a window of this height: a share of it, within bounds.</summary>
     public static float BannerHeight(int width, int height, float dpi) => Math.Clamp(InterfaceScale.Of(width, height) * 0.07f, 22f, BannerPoints * 1.2f * dpi);
-
-    // The best as each game began, so the card can tell whether the game just ended set a new one.
-    private void WatchGame()
-    {
-        if (_game == null) return;
-        int state = _game.PlayState;
-        if (state == 1 && _lastState != 1) _bestAtStart = _game.highScore;
-        // The game clears its score as it returns to the title, just before the card comes.
-        if (state >= 2) _gameScore = _game.score;
-        _lastState = state;
-    }
 
     private void DrawBanner(int width, int height, float dpi)
     {
@@ -266,8 +258,8 @@ internal sealed class AdOverlay
     {
         var font = _fonts.Font;
         int score = _gameScore;
-        int best = _game?.highScore ?? 0;
-        _resultIsNew = score > 0 && score > _bestAtStart;
+        int best = _game.highScore;
+        _resultIsNew = score > 0 && _lastGameSetBest;
         _resultScore.Set(score.ToString(CultureInfo.InvariantCulture), 0, font);
         _resultBest.Set(_resultIsNew ? "NEW BEST" : "BEST " + best.ToString(CultureInfo.InvariantCulture), 0, font);
     }

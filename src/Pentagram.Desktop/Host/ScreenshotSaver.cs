@@ -1,21 +1,17 @@
 using System.Collections.Concurrent;
-using System.Security.Cryptography;
+using Pentagram.Platform.Storage;
 
 namespace Pentagram.Desktop.Host;
 
 /// <summary>
 /// Encodes and writes grabbed screens on a thread of its own, so a burst of capture keys never holds up a frame.
 /// At most <see cref="Capacity"/> grabs wait; a grab offered while they do is dropped, with one line per run of
-/// drops. Each file is written to a fresh temporary of an unguessable name, created exclusively in the same
-/// folder (so no link planted there is followed), and renamed over the target; a failed save removes its
-/// temporary. Disposing waits for every grab already taken.
+/// drops. Each file is written by the safe writer (<see cref="SafeFile"/>). Disposing waits for every grab already taken.
 /// </summary>
 internal sealed class ScreenshotSaver : IDisposable
 {
     /// <summary>Grabs that may wait to be saved; each holds a whole screen of pixels.</summary>
     public const int Capacity = 3;
-
-    private const int CreateAttempts = 3;
 
     private readonly BlockingCollection<Grab> _queue = new(Capacity);
 
@@ -124,52 +120,14 @@ internal sealed class ScreenshotSaver : IDisposable
     private void Save(ReadOnlySpan<byte> png, string fileName)
     {
         string target = Path.Combine(Folder, fileName);
-        string? temporary = null;
         try
         {
-            Directory.CreateDirectory(Folder);
-            using (var stream = CreateTemporary(fileName, out temporary))
-            {
-                stream.Write(png);
-                stream.Flush(flushToDisk: true);
-            }
-            // A rename replaces whatever has the target's name, a link included, and never writes through it.
-            File.Move(temporary, target, overwrite: true);
-            temporary = null;
+            SafeFile.Replace(target, png);
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
         {
             _log.WriteLine($"pentagram: could not save the screenshot {target}: {failure.Message}");
         }
-        finally
-        {
-            if (temporary is not null) TryDelete(temporary);
-        }
-    }
-
-    // CreateNew fails on any existing name, a link included, so nothing planted at the name is ever written to.
-    private FileStream CreateTemporary(string fileName, out string temporary)
-    {
-        for (int attempt = 1; ; attempt++)
-        {
-            string candidate = Path.Combine(Folder, $".{fileName}.{RandomNumberGenerator.GetHexString(16, lowercase: true)}.part");
-            try
-            {
-                var stream = new FileStream(candidate, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1);
-                temporary = candidate;
-                return stream;
-            }
-            catch (IOException) when (attempt < CreateAttempts && File.Exists(candidate))
-            {
-                // Someone else's file, never ours to remove: another name.
-            }
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try { File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     private readonly record struct Grab(byte[] Pixels, int Width, int Height, string[] Names);

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Pentagram.Desktop.Host;
 using Pentagram.Desktop.Settings;
 using Pentagram.Desktop.Text;
+using Pentagram.Running;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -59,14 +59,17 @@ internal sealed class MenuRenderer
     };
 
     /// <summary>Draws whichever pause layer is up; call in 2D after the scene, before the adverts' overlay.</summary>
-    public void Draw(PauseMenu menu, PauseTracker pause, PlayerSettings settings, bool padInUse, int width, int height)
+    /// <param name="away">The window is away (minimised or unfocused).</param>
+    /// <param name="time">The game's frame time, whose resume after a pause shows its countdown.</param>
+    public void Draw(PauseMenu menu, bool away, FrameTimePolicy time, PlayerSettings settings, bool padInUse, int width, int height)
     {
         if (menu.IsOpen) DrawMenu(menu, settings, padInUse, width, height);
-        else if (pause.Away) DrawAway(width, height);
-        else if (pause.CountdownDigit > 0) DrawCountdown(pause, width, height);
+        else if (away) DrawAway(width, height);
+        else if (time.CountdownDigit > 0) DrawCountdown(time, width, height);
     }
 
-    private void DrawAway(int width, int height)
+    /// <summary>The veil over a window that is away: "PAUSED" and how to come back.</summary>
+    public void DrawAway(int width, int height)
     {
         DrawRectangle(0, 0, width, height, Dim);
         float size = Math.Clamp(height * 0.12f, 24f, 140f);
@@ -74,13 +77,13 @@ internal sealed class MenuRenderer
         Centred(_awayHint, size * 0.28f, width, y + size * 0.25f, Faint);
     }
 
-    private void DrawCountdown(PauseTracker pause, int width, int height)
+    private void DrawCountdown(FrameTimePolicy time, int width, int height)
     {
         // The dimming fades as the resume runs out, so play comes back into full view.
-        float share = pause.ResumeLeft / PauseTracker.ResumeSeconds;
+        float share = time.ResumeLeft / FrameTimePolicy.ResumeSeconds;
         DrawRectangle(0, 0, width, height, new Color((byte)4, (byte)2, (byte)8, (byte)(110 * share)));
         float size = Math.Clamp(height * 0.22f, 40f, 260f);
-        var digit = _digits[pause.CountdownDigit];
+        var digit = _digits[time.CountdownDigit];
         var extent = digit.SizeAt(size);
         digit.Draw(_fonts.Font, new Vector2(MathF.Round((width - extent.X) * 0.5f), MathF.Round((height - extent.Y) * 0.5f)), size, new Color((byte)235, (byte)230, (byte)220, (byte)(90 + 140 * share)));
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Pentagram.Autoplay;
 using Pentagram.Content;
 using Pentagram.Game;
+using Pentagram.Game.Events;
 using Pentagram.Platform;
 
 namespace Pentagram.Desktop.Rendering;
@@ -32,9 +33,6 @@ internal sealed class MatchFeedback
     private readonly Vector3[] _lastPlace = new Vector3[Lanes.Count + 1];
     private readonly SceneObject?[] _incomings;
     private readonly Burst[] _bursts = new Burst[6];
-    private int _pointPlays;
-    private int _lastState;
-    private int _bestBefore;
     private float _clock;
 
     private readonly Presentation _presentation;
@@ -46,7 +44,6 @@ internal sealed class MatchFeedback
         _presentation = presentation ?? new Presentation();
         _pointFlames = new[] { null, game.red, game.blue, game.gold, game.green, game.purple };
         _incomings = LaneObjects.Incomings(game);
-        _pointPlays = game.pointSound?.PlayCount ?? 0;
         Array.Fill(_litSince, float.NegativeInfinity);
         Array.Fill(_flashSince, float.NegativeInfinity);
         for (int b = 0; b < _bursts.Length; b++) _bursts[b].Since = float.NegativeInfinity;
@@ -76,15 +73,18 @@ internal sealed class MatchFeedback
     /// <summary>True once the point of colour <paramref name="code"/> has caught in this game's ignition (and all through play).</summary>
     public bool IsLit(int code) => _game.PlayState >= 2 || (_game.PlayState == 1 && !float.IsNegativeInfinity(_litSince[code]));
 
-    /// <summary>Reads this frame's scene after the game's frame: call once per frame, before drawing.</summary>
-    public void Observe(float seconds)
+    /// <summary>Reads this frame's events and scene after the game's frame: call once per frame, before drawing.</summary>
+    public void Observe(float seconds, GameEvents events)
     {
         _clock += seconds;
-        int state = _game.PlayState;
-        if (state == 1 && _lastState != 1) BeginGame();
-        _lastState = state;
-        WatchFlames(state);
-        WatchPoints();
+        for (int e = 0; e < events.Count; e++)
+        {
+            ref readonly var item = ref events[e];
+            if (item.Kind == GameEventKind.GameStarted) BeginGame();
+            else if (item.Kind == GameEventKind.Point) OnPoint(item.Lane, item.Colour);
+            else if (item.Kind == GameEventKind.NewBest && _game.PlayState != 0 && float.IsNegativeInfinity(NewBestSince)) NewBestSince = _clock;
+        }
+        WatchFlames(_game.PlayState);
         RememberPlaces();
     }
 
@@ -141,7 +141,6 @@ internal sealed class MatchFeedback
 
     private void BeginGame()
     {
-        _bestBefore = _game.highScore;
         NewBestSince = float.NegativeInfinity;
         Array.Fill(_litSince, float.NegativeInfinity);
         for (int code = 1; code <= ColourCodes.Count; code++) _flamePlays[code] = _pointFlames[code]?.PlayCount ?? 0;
@@ -162,43 +161,27 @@ internal sealed class MatchFeedback
         }
     }
 
-    private void WatchPoints()
+    private void OnPoint(int lane, int code)
     {
-        int plays = _game.pointSound?.PlayCount ?? 0;
-        if (plays == _pointPlays) return;
-        _pointPlays = plays;
-        if (_game.PlayState == 0) return;
-        int code = SeenColour.CodeOf(_game, _game.ribbons?.StartColor ?? Rgba.White);
         PopSince = _clock;
-        PopColour = code == 0 ? Rgba.White : _presentation.Colour(SeenColour.Of(_game, code));
-        if (code != 0) _flashSince[code] = _clock;
-        if (_game.score > _bestBefore && float.IsNegativeInfinity(NewBestSince)) NewBestSince = _clock;
-        if (ContactPlace(out var place, out var outward)) StartBurst(place, outward, PopColour);
+        PopColour = ColourCodes.IsColour(code) ? _presentation.Colour(SeenColour.Of(_game, code)) : Rgba.White;
+        if (ColourCodes.IsColour(code)) _flashSince[code] = _clock;
+        if (ContactPlace(lane, out var place, out var outward)) StartBurst(place, outward, PopColour);
     }
 
-    // The lane whose incoming jumped away this frame from beside the star met it there.
-    private bool ContactPlace(out Vector3 place, out Vector2 outward)
+    // The lane's incoming met the star where it stood before its reset carried it away.
+    private bool ContactPlace(int lane, out Vector3 place, out Vector2 outward)
     {
         place = default;
         outward = default;
-        if (_game.center is not { } star) return false;
+        if (_game.center is not { } star || lane < 1 || lane > Lanes.Count || _incomings[lane] is null) return false;
         var centre = star.Transform.WorldPosition;
-        float scale = MathF.Abs(star.Transform.LossyScale.X);
-        float rim = PentagramShape.SideOuterRadius * scale;
-        float nearest = float.MaxValue;
-        for (int lane = 1; lane <= Lanes.Count; lane++)
-        {
-            if (_incomings[lane] is not { } incoming) continue;
-            var before = _lastPlace[lane];
-            var now = incoming.Transform.WorldPosition;
-            float from = Vector3.Distance(before, centre);
-            if (Vector3.Distance(before, now) < 2f || from > rim + 2.5f || from >= nearest) continue;
-            nearest = from;
-            var away = new Vector2(before.X - centre.X, before.Y - centre.Y);
-            outward = away.LengthSquared() > 0f ? Vector2.Normalize(away) : Vector2.UnitY;
-            place = centre + new Vector3(outward * rim, 0.05f);
-        }
-        return nearest < float.MaxValue;
+        float rim = PentagramShape.SideOuterRadius * MathF.Abs(star.Transform.LossyScale.X);
+        var before = _lastPlace[lane];
+        var away = new Vector2(before.X - centre.X, before.Y - centre.Y);
+        outward = away.LengthSquared() > 0f ? Vector2.Normalize(away) : Vector2.UnitY;
+        place = centre + new Vector3(outward * rim, 0.05f);
+        return true;
     }
 
     private void StartBurst(Vector3 place, Vector2 outward, Rgba colour)

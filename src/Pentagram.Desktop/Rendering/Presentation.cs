@@ -1,4 +1,3 @@
-using Pentagram.Desktop.Settings;
 using Pentagram.Platform;
 
 namespace Pentagram.Desktop.Rendering;

@@ -67,10 +67,10 @@ internal sealed class SceneRenderer : IDisposable
         _captions = new ScoreCaptions(scene, game, _feedback, fonts, wording);
     }
 
-    /// <summary>Reads what the game's frame just did (matches, ignition, play state); call once per frame before drawing.</summary>
-    public void Observe(float gameSeconds)
+    /// <summary>Reads what the game's frame just did (its events, the ignition, the play state); call once per frame before drawing.</summary>
+    public void Observe(float gameSeconds, Game.Events.GameEvents events)
     {
-        _feedback.Observe(gameSeconds);
+        _feedback.Observe(gameSeconds, events);
         _fade.Update(gameSeconds);
     }
 

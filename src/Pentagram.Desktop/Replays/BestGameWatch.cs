@@ -1,17 +1,14 @@
 using System.Numerics;
-using Pentagram.Desktop.Audio;
-using Pentagram.Desktop.Host;
-using Pentagram.Desktop.Input;
-using Pentagram.Desktop.Rendering;
 using Pentagram.Desktop.Text;
 using Pentagram.Replays;
+using Pentagram.Running;
 using Raylib_cs;
 
 namespace Pentagram.Desktop.Replays;
 
 /// <summary>
-/// R on the title: the game that holds the best score, watched in the window from the replays folder, and then
-/// back to the live title as it was. A best run that cannot be played is said once and nothing else happens.
+/// R on the title: the game that holds the best score, from the replays folder, for the window to watch. A best run
+/// that cannot be played is said once and nothing else happens.
 /// </summary>
 internal sealed class BestGameWatch
 {
@@ -40,12 +37,13 @@ internal sealed class BestGameWatch
         _hint.Draw(_fonts.Font, new Vector2(MathF.Round(size), MathF.Round(size * 0.8f)), size, new Color(235, 230, 220, 150));
     }
 
-    /// <summary>Shows the best game until it ends, Esc or the window closes; the live game's sounds hold meanwhile.</summary>
-    /// <param name="presentation">The player's colour aids and reduced motion, which the replay is drawn with.</param>
-    /// <param name="presenter">The live game's frame ending, whose frame cap the replay keeps.</param>
-    public void Watch(RaylibInput input, AudioPlayer liveAudio, Presentation presentation, FramePresenter presenter)
+    /// <summary>
+    /// The best game, read from the replays folder and played on to the start of the game that set the best; null
+    /// when there is none, or (said once) when it cannot be played.
+    /// </summary>
+    public ReplayPlayer? Open()
     {
-        if (!File.Exists(_folder.BestPath)) return;
+        if (!File.Exists(_folder.BestPath)) return null;
         Recording recording;
         try
         {
@@ -54,27 +52,18 @@ internal sealed class BestGameWatch
         catch (BadRecordingException bad)
         {
             Warn($"pentagram: the best game cannot be watched: {_folder.BestPath}: {bad.Message}");
-            return;
+            return null;
         }
+        var player = new ReplayPlayer(recording, _error);
+        if (player.RunToGame(Math.Max(1, recording.Summary.BestGame))) return player;
+        Stopped(player);
+        return null;
+    }
 
-        // The replay has its own game, but the controller's colour choices are shared: the live game gets its own back.
-        var liveChoices = ColourChoices.Capture();
-        liveAudio.SetPaused(true);
-        try
-        {
-            var player = new ReplayPlayer(recording, _error);
-            if (player.RunToGame(Math.Max(1, recording.Summary.BestGame)))
-            {
-                using var view = new ReplayView(player, _fonts, _error, liveAudio.Muted, ownsAudio: false, presentation);
-                view.Run(input, presenter);
-            }
-            if (player.Divergence != null) Warn($"pentagram: the best game stopped: {player.Divergence}");
-        }
-        finally
-        {
-            ColourChoices.Restore(liveChoices);
-            liveAudio.SetPaused(false);
-        }
+    /// <summary>Says once when watching the best game stopped at a difference.</summary>
+    public void Stopped(ReplayPlayer player)
+    {
+        if (player.Divergence != null) Warn($"pentagram: the best game stopped: {player.Divergence}");
     }
 
     private void Warn(string line)

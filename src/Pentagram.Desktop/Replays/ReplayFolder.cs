@@ -1,11 +1,13 @@
+using Pentagram.Platform.Storage;
 using Pentagram.Replays;
 
 namespace Pentagram.Desktop.Replays;
 
 /// <summary>
 /// The player's runs in <c>replays/</c> in the data folder: the last <see cref="Kept"/> runs, each named by when
-/// it began, and <c>best.pgrec</c>, a copy of the run that holds the best score. Older runs are removed.
-/// Writes happen off the game thread.
+/// it began, and <c>best.pgrec</c>, the run that holds the best score. Older runs are removed. Writes happen off
+/// the game thread; the best game is replaced under the best score's lock and only by a better one, so with any
+/// number of games on one folder it stays the game of the stored best.
 /// </summary>
 internal sealed class ReplayFolder
 {
@@ -15,11 +17,17 @@ internal sealed class ReplayFolder
     public const string BestName = "best" + RecordingFile.Extension;
     private const string RunPrefix = "run-";
 
+    // As long as the store waits for the same lock: a game stopped while holding it never keeps this one from quitting.
+    private static readonly TimeSpan LockPatience = TimeSpan.FromSeconds(2);
+
+    private readonly string _dataFolder;
     private readonly RecordingSaver _saver;
 
-    public ReplayFolder(string folder, RecordingSaver saver)
+    /// <param name="dataFolder">The player's data folder; the replays live in its <c>replays/</c>.</param>
+    public ReplayFolder(string dataFolder, RecordingSaver saver)
     {
-        Folder = folder;
+        _dataFolder = dataFolder;
+        Folder = Path.Combine(dataFolder, "replays");
         _saver = saver;
         HasBest = File.Exists(BestPath);
     }
@@ -34,13 +42,35 @@ internal sealed class ReplayFolder
     /// <summary>A file name for a run that began at <paramref name="start"/>; later runs sort after earlier ones.</summary>
     public static string RunName(DateTime start) => $"{RunPrefix}{start.ToUniversalTime():yyyyMMdd-HHmmss-fff}{RecordingFile.Extension}";
 
-    /// <summary>Queues the run's recording as it stands, and as the best too when it holds the best score; then prunes old runs.</summary>
-    public void Keep(string runName, RecordingSnapshot snapshot, bool holdsBest)
+    /// <summary>
+    /// Queues the run's recording as it stands, then prunes old runs; a run that <paramref name="raisedBest"/> is
+    /// offered as the best game too, which it becomes only if it scored more than the one kept.
+    /// </summary>
+    public void Keep(string runName, RecordingSnapshot snapshot, bool raisedBest)
     {
         _saver.Save(Path.Combine(Folder, runName), snapshot, Prune);
-        if (!holdsBest) return;
-        _saver.Save(BestPath, snapshot);
+        if (!raisedBest) return;
+        _saver.Run(() => KeepIfBetter(snapshot));
         HasBest = true;
+    }
+
+    /// <summary>The best score the kept best game holds; 0 when there is none or it cannot be read.</summary>
+    public int BestKept()
+    {
+        try
+        {
+            return RecordingFile.Load(BestPath, GameVersion.Current).Summary.Best;
+        }
+        catch (BadRecordingException)
+        {
+            return 0;
+        }
+    }
+
+    private void KeepIfBetter(RecordingSnapshot snapshot)
+    {
+        using var held = FolderLock.TakeFor(_dataFolder, LockPatience);
+        if (snapshot.Summary.Best > BestKept()) _saver.TryWrite(BestPath, snapshot.Bytes);
     }
 
     /// <summary>Removes all but the newest <see cref="Kept"/> runs; a file that cannot go stays.</summary>

@@ -1,3 +1,4 @@
+using Pentagram.Desktop.Rendering;
 namespace Pentagram.Desktop.Settings;
 
 /// <summary>The words the colour-aid choices go by on the command line, in the summary line and in the menu.</summary>

@@ -9,12 +9,12 @@ internal sealed class SettingsKeeper
 {
     private readonly SettingsFile? _file;
 
-    /// <summary>Settings read from <paramref name="file"/> (or the defaults without one), overridden by <paramref name="options"/>.</summary>
-    public SettingsKeeper(SettingsFile? file, LaunchOptions options)
+    /// <summary>Settings read from <paramref name="file"/> (or the defaults without one), with this run's <paramref name="overrides"/> in effect.</summary>
+    public SettingsKeeper(SettingsFile? file, Func<PlayerSettings, PlayerSettings> overrides)
     {
         _file = file;
         Stored = file?.Load() ?? PlayerSettings.Default;
-        Effective = Override(Stored, options);
+        Effective = overrides(Stored);
     }
 
     /// <summary>What the file holds, as this run last saved it.</summary>
@@ -32,19 +32,5 @@ internal sealed class SettingsKeeper
         Effective = change(Effective);
         Stored = change(Stored);
         _file?.Save(Stored);
-    }
-
-    /// <summary>The stored settings with what the command line says for this run.</summary>
-    public static PlayerSettings Override(PlayerSettings stored, LaunchOptions options)
-    {
-        var s = stored;
-        if (options.Mute) s = s with { Muted = true };
-        if (options.Volume is { } volume) s = s with { Volume = volume };
-        if (options.Fullscreen) s = s with { Fullscreen = true };
-        if (options.MsaaGiven) s = s with { Msaa = options.Msaa };
-        if (options.WindowSizeGiven) s = s with { WindowWidth = options.Width, WindowHeight = options.Height };
-        if (options.ColourAids is { } aids) s = s with { ColourAids = aids };
-        if (options.ReducedMotion) s = s with { ReducedMotion = true };
-        return s;
     }
 }

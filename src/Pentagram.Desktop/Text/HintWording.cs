@@ -6,11 +6,14 @@ namespace Pentagram.Desktop.Text;
 /// </summary>
 internal sealed class HintWording
 {
+    /// <summary>The title's line on how to turn the pentagram, in keyboard-and-mouse words.</summary>
+    public const string ControlsText = "hold A / D, or hold the left / right half of the screen";
+
     /// <summary>Each hint in its keyboard-and-mouse words and in the pad's.</summary>
     internal static readonly (string Keys, string Pad)[] Table =
     {
         ("hold space or the mouse button to begin", "hold A or START to begin"),
-        (ScoreCaptions.ControlsText, "hold the d-pad, the stick or a shoulder button left / right"),
+        (ControlsText, "hold the d-pad, the stick or a shoulder button left / right"),
         ("Tip: a and d turn the pentagram too", "Tip: the d-pad, the stick or the shoulder buttons turn the pentagram"),
         ("Tip: hold the mouse on the left half to turn", "Tip: d-pad left or the left shoulder turns one way"),
         ("Tip: hold the mouse on the right half to turn the other way", "Tip: d-pad right or the right shoulder turns the other way"),

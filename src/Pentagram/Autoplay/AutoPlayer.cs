@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pentagram.Content;
 using Pentagram.Game;
+using Pentagram.Game.Events;
 using Pentagram.Platform;
 using Pentagram.Platform.Ads;
 using Pentagram.Platform.Input;
@@ -30,7 +31,7 @@ public sealed class AutoPlayer : IInputSource
     private int _target;          // lane being lined up, 0 for none
     private double _targetSince;
     private bool _lapsed;         // attention lost for the current target
-    private int _lastPlayState;
+    private bool _gameEnded;
     private double _closableSince = -1;
 
     public AutoPlayer(Script game, FrameClock clock, float skill, ulong seed, IAdDisplay? adverts = null)
@@ -51,6 +52,12 @@ public sealed class AutoPlayer : IInputSource
 
     /// <summary>The snapshot of the last <see cref="Poll"/>: the keys it pressed in that frame included.</summary>
     public InputSnapshot Latest { get; private set; } = InputSnapshot.Empty;
+
+    /// <summary>Takes in what the frame that just ran produced: an ended game is let go of as a person would.</summary>
+    public void Observe(GameEvents events)
+    {
+        if (events.Contains(GameEventKind.GameEnded)) _gameEnded = true;
+    }
 
     public InputSnapshot Poll()
     {
@@ -84,14 +91,14 @@ public sealed class AutoPlayer : IInputSource
             if (state == 2) Steer();
             else ReleaseSteering();
         }
-        _lastPlayState = state;
         return _hands.Poll();
     }
 
     private void OnTitle()
     {
-        if (_lastPlayState != 0 || _titleSince < 0)
+        if (_gameEnded || _titleSince < 0)
         {
+            _gameEnded = false;
             // A game just ended (or the run just began): let go of everything, then wait like a person would.
             _hands.ReleaseAll();
             _titleSince = _clock.Time;

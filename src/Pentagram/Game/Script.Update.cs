@@ -79,6 +79,8 @@ public sealed partial class Script
     /// <summary>Title to ignition.</summary>
     private void StartAction()
     {
+        // Space and the pointer can both start in one frame: the game began once.
+        if (isPlaying == 0) GameStartedEvent();
         isPlaying = 1;
         scoreText.Text = "0";
         score3DText.Text = "0";
@@ -91,6 +93,7 @@ public sealed partial class Script
     private void ReturnToTitle()
     {
         isPlaying = 0;
+        GameEndedEvent();
         center.Transform.SetLocalEulerAngles(0f, 0f, 0f);
         explosion.Stop();
         Platform.Sequences.Start(earthQuake());

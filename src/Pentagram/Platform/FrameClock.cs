@@ -14,11 +14,17 @@ public sealed class FrameClock
 
     public long Frame { get; private set; }
 
+    /// <summary>The frame time the game is handed for <paramref name="dt"/> measured seconds: 0 .. <see cref="MaxFrameTime"/>.</summary>
+    public static float Clamp(float dt)
+    {
+        if (!(dt > 0f)) return 0f; // NaN and negatives count as a paused frame
+        return dt > MaxFrameTime ? MaxFrameTime : dt;
+    }
+
     /// <summary>Starts a new frame of <paramref name="dt"/> seconds, clamped to 0 .. <see cref="MaxFrameTime"/>.</summary>
     public void Advance(float dt)
     {
-        if (!(dt > 0f)) dt = 0f; // NaN and negatives count as a paused frame
-        if (dt > MaxFrameTime) dt = MaxFrameTime;
+        dt = Clamp(dt);
         DeltaTime = dt;
         Time += dt;
         Frame++;

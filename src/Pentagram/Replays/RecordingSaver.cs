@@ -1,3 +1,5 @@
+using Pentagram.Platform.Storage;
+
 namespace Pentagram.Replays;
 
 /// <summary>
@@ -31,6 +33,23 @@ public sealed class RecordingSaver
             }, TaskScheduler.Default);
     }
 
+    /// <summary>Queues <paramref name="work"/> (which writes through <see cref="TryWrite"/>) after every write queued before it.</summary>
+    public void Run(Action work)
+    {
+        lock (_gate)
+            _pending = _pending.ContinueWith(_ =>
+            {
+                try
+                {
+                    work();
+                }
+                catch (Exception failure)
+                {
+                    Warn("the replays folder", failure.Message);
+                }
+            }, TaskScheduler.Default);
+    }
+
     /// <summary>Waits until every queued write is done.</summary>
     public void Flush()
     {
@@ -39,25 +58,16 @@ public sealed class RecordingSaver
         pending.Wait();
     }
 
-    /// <summary>Writes at once on this thread; false (reported once) when the file could not be written.</summary>
+    /// <summary>Writes at once on this thread, by the safe writer; false (reported once) when the file could not be written.</summary>
     public bool TryWrite(string path, byte[] bytes)
     {
-        string temp = path + ".tmp";
         try
         {
-            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (folder != null) Directory.CreateDirectory(folder);
-            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                file.Write(bytes);
-                file.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
+            SafeFile.Replace(path, bytes);
             return true;
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            TryDelete(temp);
             Warn(path, failure.Message);
             return false;
         }
@@ -70,18 +80,6 @@ public sealed class RecordingSaver
             if (_warned) return;
             _warned = true;
             _log.WriteLine($"pentagram: the recording could not be written to {path} ({reason}); the game goes on without it");
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            // Nothing was written there, or it cannot be removed either; the warning above covers it.
         }
     }
 }

@@ -1,3 +1,5 @@
+using Pentagram.Session;
+
 namespace Pentagram.Replays;
 
 /// <summary>
@@ -6,6 +8,14 @@ namespace Pentagram.Replays;
 /// </summary>
 public readonly record struct RecordingSummary(long Frames, int Score, int Points, int Hits, int Games, int Best, int BestGame, uint StateHash)
 {
+    /// <summary>The summary of <paramref name="session"/> as it stands after its last frame.</summary>
+    public static RecordingSummary Of(GameSession session)
+    {
+        var tally = session.Tally;
+        var script = session.Script;
+        return new(session.Frames, script.score, tally.Points, tally.Misses, tally.Ended, script.highScore, tally.BestGame, Replays.StateHash.Compute(session));
+    }
+
     /// <summary>Null when both agree, else the first field that differs, as "points: recorded 12, replayed 11".</summary>
     public string? FirstDifference(RecordingSummary replayed)
     {

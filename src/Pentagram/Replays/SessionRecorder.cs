@@ -6,9 +6,9 @@ using Pentagram.Session;
 namespace Pentagram.Replays;
 
 /// <summary>
-/// Records a session from its first frame. It puts itself in front of the session's input source and of the
-/// advert display, and the host runs each frame through <see cref="Frame"/> instead of the session's own; the
-/// game knows nothing of it. Every <see cref="CheckpointFrames"/> frames it also keeps a hash of the state.
+/// Records a session from its first frame: the running game hands it, after each frame, everything that reached
+/// that frame from outside (<see cref="RecordedFrame"/>); the game knows nothing of it. Every
+/// <see cref="CheckpointFrames"/> frames it also keeps a hash of the state.
 /// </summary>
 public sealed class SessionRecorder
 {
@@ -19,59 +19,40 @@ public sealed class SessionRecorder
     public const int CheckpointFrames = 60;
 
     private readonly GameSession _session;
-    private readonly RecordingInput _input;
-    private readonly RecordingAdDisplay? _adverts;
     private readonly ByteWriter _frames = new();
     private readonly FrameEncoder _encoder;
-    private readonly GameTally _tally = new();
 
     /// <summary>
-    /// Starts recording <paramref name="session"/>, which was built with <paramref name="seed"/> and has not run a
-    /// frame yet. Set the session's input source before this.
+    /// Starts recording <paramref name="session"/>, which was built with <paramref name="seed"/> and the house advert
+    /// service's <paramref name="adverts"/> settings (null without one), and has not run a frame yet.
     /// </summary>
-    public SessionRecorder(GameSession session, string gameVersion, ulong seed)
+    public SessionRecorder(GameSession session, string gameVersion, ulong seed, HouseAdSettings? adverts)
     {
         _session = session;
-        var service = session.Services.Adverts as HouseAdService;
         Header = new RecordingHeader
         {
             GameVersion = gameVersion,
             Seed = seed,
             Scene = SceneOf(session.Script),
-            Adverts = service?.Settings,
+            Adverts = adverts,
             StartBest = session.Services.Store.GetInt(Script.HighScoreKey, 0),
             ColourChoices = ColourChoices.Capture(),
         };
-        _input = new RecordingInput(session.Host.Input, session.Services.Screen);
-        session.Host.Input = _input;
-        if (service != null) _adverts = new RecordingAdDisplay(service);
-        _encoder = new FrameEncoder(_frames, service != null);
+        _encoder = new FrameEncoder(_frames, adverts != null);
     }
 
     public RecordingHeader Header { get; }
 
-    /// <summary>The advert display the host drives (clock and close) so that both are recorded; null without adverts.</summary>
-    public IAdDisplay? Adverts => _adverts;
-
     public long Frames => _encoder.Frames;
 
-    /// <summary>Games started so far.</summary>
-    public int GamesStarted => _tally.Started;
-
     /// <summary>The run's summary as it stands after the last frame.</summary>
-    public RecordingSummary Summary => _tally.Summary(_session);
+    public RecordingSummary Summary => RecordingSummary.Of(_session);
 
-    /// <summary>Runs the session's frame of <paramref name="dt"/> seconds and records what reached it.</summary>
-    public void Frame(float dt)
+    /// <summary>Adds the frame that just ran, with a state hash on checkpoint frames.</summary>
+    public void Record(RecordedFrame frame)
     {
-        _session.Frame(dt);
-        var frame = _input.Last;
-        frame.Dt = dt;
-        if (_adverts != null) _adverts.Take(ref frame);
-        else frame.AdvertSeconds = float.NaN;
         if ((_encoder.Frames + 1) % CheckpointFrames == 0) frame.Checkpoint = StateHash.Compute(_session);
         _encoder.Add(frame);
-        _tally.FrameDone(_session);
     }
 
     /// <summary>The recording so far, closed with the summary as it stands; recording goes on afterwards.</summary>

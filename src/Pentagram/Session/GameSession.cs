@@ -6,13 +6,11 @@ using Pentagram.Platform.Input;
 namespace Pentagram.Session;
 
 /// <summary>
-/// One running game: the platform services, the default scene with its controller, and the host that steps it.
-/// It also keeps the counters a host reports (games, points, hits), observed from outside the game.
+/// The game itself: the platform services, the default scene with its controller, and the host that steps it.
+/// Each frame starts with a clean list of the game's events and ends with them counted in <see cref="Tally"/>.
 /// </summary>
 public sealed class GameSession
 {
-    private int _lastPlayState;
-
     public GameSession(SessionOptions? options = null)
     {
         options ??= new SessionOptions();
@@ -25,45 +23,38 @@ public sealed class GameSession
         }
         Scene = new Scene(Services);
         Script = DefaultScene.Build(Scene, options.Scene);
-        InputSource = options.Input ?? new ScriptedInput();
-        Host = new GameHost(Scene, InputSource);
-        Services.Messages.Sent = Count;
+        Host = new GameHost(Scene, options.Input ?? new ScriptedInput());
     }
 
     public PlatformServices Services { get; }
     public Scene Scene { get; }
     public Script Script { get; }
     public GameHost Host { get; }
-    public IInputSource InputSource { get; }
+
+    /// <summary>What the run's events added up to so far.</summary>
+    public RunTally Tally { get; } = new();
 
     /// <summary>Returns to the title seen so far.</summary>
-    public int Games { get; private set; }
+    public int Games => Tally.Ended;
 
-    /// <summary>Points scored so far (each "point" message).</summary>
-    public int Points { get; private set; }
+    /// <summary>Points scored so far.</summary>
+    public int Points => Tally.Points;
 
-    /// <summary>Hits taken so far (each "hit1" .. "hit5" message).</summary>
-    public int Hits { get; private set; }
+    /// <summary>Incomings that reached the core so far.</summary>
+    public int Hits => Tally.Misses;
 
-    /// <summary>The highest score seen at the end of any frame.</summary>
-    public int HighestScore { get; private set; }
+    /// <summary>The highest score any game reached.</summary>
+    public int HighestScore => Tally.HighestScore;
 
     public long Frames => Services.Time.Frame;
 
     public void Start() => Host.Start();
 
+    /// <summary>One frame of the game; its events are in <see cref="Script"/>'s list until the next frame begins.</summary>
     public void Frame(float dt)
     {
+        Script.Events.Clear();
         Host.Frame(dt);
-        int state = Script.PlayState;
-        if (state == 0 && _lastPlayState != 0) Games++;
-        _lastPlayState = state;
-        if (Script.score > HighestScore) HighestScore = Script.score;
-    }
-
-    private void Count(string message)
-    {
-        if (message == "point") Points++;
-        else if (message.Length == 4 && message.StartsWith("hit", StringComparison.Ordinal)) Hits++;
+        Tally.Count(Script.Events);
     }
 }

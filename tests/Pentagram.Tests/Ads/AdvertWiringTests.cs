@@ -1,7 +1,8 @@
 using Pentagram.Content;
-using Pentagram.Desktop;
+using Pentagram.Desktop.Host;
 using Pentagram.Platform.Ads;
 using Pentagram.Platform.Input;
+using Pentagram.Running;
 using Pentagram.Session;
 using Pentagram.Tests.Support;
 
@@ -71,49 +72,52 @@ public class AdvertWiringTests
     }
 
     [Fact]
-    public void Through_the_host_the_game_sees_no_input_while_an_interstitial_is_up_nor_until_it_is_let_go()
+    public void Through_the_running_game_the_game_sees_no_input_while_an_interstitial_is_up_nor_until_it_is_let_go()
     {
+        using var game = BuiltGame.Create(new PlayOptions { Seed = 1 });
+        var adverts = BuiltGame.StartWithInterstitialShown(game);
+        var seen = game.Session.Services.Input;
         var input = new ScriptedInput();
-        var service = new HouseAdService(new HouseAdSettings { LoadSeconds = 0f, CloseCountdownSeconds = 0f }, HouseAdverts.Content);
-        var session = Session(ads: true, service, new AdInputGate(input, service));
-        session.Start();
-        service.Advance(TestGame.Dt);
-        session.Script.InterstitialStep();
-        Assert.NotNull(service.ShownInterstitial);
-
         input.Hold(Key.Space);
         input.PointerHeld = true;
-        session.Frame(TestGame.Dt);
-        Assert.False(session.Services.Input.GetKey("space") || session.Services.Input.GetPointerButton(0));
+        while (adverts.ShownInterstitial is { Closable: false })
+        {
+            BuiltGame.Step(game, input);
+            Assert.False(seen.GetKey("space") || seen.GetPointerButton(0));
+            Assert.True(game.Decisions.AdvertGateHeldBack);
+        }
 
-        service.CloseInterstitial();
-        session.Frame(TestGame.Dt);
-        Assert.False(session.Services.Input.GetKey("space") || session.Services.Input.GetPointerButton(0));
+        BuiltGame.Step(game, input, host: new HostFrame { CloseAdvert = true });
+        Assert.Null(adverts.ShownInterstitial);
+        Assert.False(seen.GetKey("space") || seen.GetPointerButton(0));
 
         input.ReleaseAll();
-        session.Frame(TestGame.Dt);
+        BuiltGame.Step(game, input);
         input.Hold(Key.Space);
-        session.Frame(TestGame.Dt);
-        Assert.True(session.Services.Input.GetKeyDown("space"));
+        BuiltGame.Step(game, input);
+        Assert.True(seen.GetKeyDown("space"));
+        Assert.False(game.Decisions.AdvertGateHeldBack);
     }
 
     [Fact]
     public void A_headless_autostart_run_lets_go_while_an_interstitial_holds_input_back_and_presses_again_after_it_closes()
     {
         using var game = BuiltGame.Create(new PlayOptions { Autostart = true, Seed = 1 }, advertsCloseAfter: HeadlessRunner.AutoCloseSeconds);
-        var session = game.Session;
         var adverts = BuiltGame.StartWithInterstitialShown(game);
 
-        // Watch what the game receives: the gate's output.
-        var seen = new RecordingInput(session.Host.Input);
-        session.Host.Input = seen;
-        HeadlessRunner.Play(game, new LaunchOptions { Headless = true, Frames = 240 });
+        // What the game receives each frame: the last stage's output.
+        var seen = new List<InputSnapshot>();
+        for (int f = 0; f < 240; f++)
+        {
+            game.Frame(HostFrame.Of(TestGame.Dt));
+            seen.Add(game.Session.Services.Input.Current);
+        }
 
-        int firstSpace = seen.Polled.FindIndex(snapshot => snapshot.Held.Contains(Key.Space));
+        int firstSpace = seen.FindIndex(snapshot => snapshot.Held.Contains(Key.Space));
         int closedAt = (int)MathF.Round(HeadlessRunner.AutoCloseSeconds / TestGame.Dt);
         Assert.InRange(firstSpace, closedAt - 1, closedAt + 2);
-        Assert.True(seen.Polled[firstSpace].Pressed.Contains(Key.Space));
-        Assert.All(seen.Polled.Take(firstSpace), snapshot => Assert.Equal(InputSnapshot.Empty, snapshot));
+        Assert.True(seen[firstSpace].Pressed.Contains(Key.Space));
+        Assert.All(seen.Take(firstSpace), snapshot => Assert.Equal(InputSnapshot.Empty, snapshot));
         Assert.Null(adverts.ShownInterstitial);
     }
 }

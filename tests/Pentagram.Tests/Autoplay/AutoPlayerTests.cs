@@ -1,7 +1,8 @@
-using Pentagram.Content;
 using Pentagram.Autoplay;
+using Pentagram.Game.Events;
 using Pentagram.Platform.Ads;
 using Pentagram.Platform.Input;
+using Pentagram.Running;
 using Pentagram.Tests.Ads;
 using Pentagram.Tests.Support;
 
@@ -34,24 +35,16 @@ public class AutoPlayerTests
     }
 
     [Fact]
-    public void A_weak_attract_player_plays_game_after_game_with_adverts_on_closing_each_card_itself()
+    public void A_weak_attract_player_at_a_window_plays_game_after_game_with_adverts_on_closing_each_card_itself()
     {
-        var service = new HouseAdService(new HouseAdSettings { Seed = 3 }, HouseAdverts.Content);
-        var game = new TestGame(ads: true, adverts: service, seed: 3);
-        var player = new AutoPlayer(game.Script, game.Services.Time, 0.1f, 3, service);
-        game.Session.Host.Input = new AdInputGate(player, service);
+        // At a window nobody else closes the cards: the player made of code does, with the Enter it pressed.
+        using var game = BuiltGame.Create(new PlayOptions { Seed = 3, Autoplay = true, AutoplaySkill = 0.1f });
         game.Start();
-
         int cards = 0;
-        AdCard? shown = null;
         for (int f = 0; f < 5 * 60 * 60; f++)
         {
-            // What the window does each frame: the service's clock, then the keys the player pressed on a card.
-            service.Advance(TestGame.Dt);
-            if (service.ShownInterstitial != null && player.Latest.Pressed.Contains(Key.Enter)) service.CloseInterstitial();
-            if (service.ShownInterstitial != null && !ReferenceEquals(service.ShownInterstitial, shown)) cards++;
-            shown = service.ShownInterstitial;
-            game.Frame();
+            game.Frame(HostFrame.Of(TestGame.Dt));
+            if (game.Events.Contains(GameEventKind.AdvertShown)) cards++;
         }
         Assert.True(game.Session.Games >= 3, $"{game.Session.Games} games in five minutes");
         Assert.True(cards >= 2, $"only {cards} cards were shown");

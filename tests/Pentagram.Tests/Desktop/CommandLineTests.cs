@@ -1,6 +1,6 @@
-using Pentagram.Desktop;
+using Pentagram.Desktop.Host;
 using Pentagram.Desktop.Rendering;
-using Pentagram.Session;
+using Pentagram.Running;
 
 namespace Pentagram.Tests.Desktop;
 

@@ -1,4 +1,4 @@
-using Pentagram.Desktop;
+using Pentagram.Desktop.Host;
 using Pentagram.Tests.Support;
 
 namespace Pentagram.Tests.Desktop;

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Pentagram.Desktop;
+using Pentagram.Desktop.Host;
 
 namespace Pentagram.Tests.Desktop;
 

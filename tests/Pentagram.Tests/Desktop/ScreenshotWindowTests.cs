@@ -95,7 +95,7 @@ public class ScreenshotWindowTests
         };
         foreach (string argument in new[]
         {
-            typeof(Pentagram.Desktop.WindowRunner).Assembly.Location, "--data-dir", Path.Combine(folder, "data"),
+            typeof(Pentagram.Desktop.Host.WindowRunner).Assembly.Location, "--data-dir", Path.Combine(folder, "data"),
             "--screenshot-dir", shots, "--mute", "--seconds", "90", "--seed", "7", "--width", "1280", "--height", "720",
         })
         {

@@ -184,7 +184,7 @@ public class WindowTests
 
     private static Process StartGame(string display, string folder, string shots, StringBuilder output, StringBuilder error, string seconds = "90", string extra = "--no-ads")
     {
-        string dll = typeof(Pentagram.Desktop.WindowRunner).Assembly.Location;
+        string dll = typeof(Pentagram.Desktop.Host.WindowRunner).Assembly.Location;
         var start = new ProcessStartInfo("dotnet")
         {
             UseShellExecute = false,

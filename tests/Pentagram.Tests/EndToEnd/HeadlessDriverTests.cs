@@ -1,7 +1,6 @@
-using Pentagram.Desktop;
-using Pentagram.Platform.Input;
+using Pentagram.Desktop.Host;
 using Pentagram.Platform.Storage;
-using Pentagram.Session;
+using Pentagram.Running;
 using Pentagram.Tests.Support;
 
 namespace Pentagram.Tests.EndToEnd;
@@ -17,7 +16,7 @@ public class HeadlessDriverTests
         var store = new MemoryStore();
         using var game = GameFactory.Create(
             new PlayOptions { Ads = false, Autoplay = true, AutoplaySkill = 0.6f, Seed = 11 },
-            new HostParts { Input = new ScriptedInput(), Store = store, Log = TextWriter.Null });
+            new HostParts { Store = store, Log = TextWriter.Null });
         var summary = HeadlessRunner.Play(game, new LaunchOptions { Headless = true, Seconds = 300 });
         Assert.True(summary.Games >= 1);
         Assert.Equal(game.Session.HighestScore, store.GetInt("highScorePref"));

@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using Pentagram.Platform.Ads;
 using Pentagram.Platform.Input;
 using Pentagram.Replays;
+using Pentagram.Running;
 using Pentagram.Tests.Support;
 
 namespace Pentagram.Tests.Replays;
@@ -34,7 +35,7 @@ public class RecordingFileTests
         Assert.Equal(ads, header.Scene.Ads);
         Assert.Equal(41, header.StartBest);
         Assert.Equal(new[] { 1, 0, 4, 2, 5 }, header.ColourChoices);
-        if (ads) Assert.Equal(rig.Adverts!.Settings, header.Adverts);
+        if (ads) Assert.Equal(new HouseAdSettings { Seed = 99, AutoCloseSeconds = autoClose }, header.Adverts);
         else Assert.Null(header.Adverts);
         Assert.Equal(rig.Recorder.Summary, recording.Summary);
         Assert.Equal(1300, recording.Summary.Frames);
@@ -113,10 +114,8 @@ public class RecordingFileTests
                 if (rig.Input.IsHeld(Key.A)) rig.Input.Release(Key.A);
                 else rig.Input.Hold(Key.A);
             }
-            if (rig.Adverts!.ShownInterstitial is { Closable: true }) rig.Recorder.Adverts!.CloseInterstitial();
-            float dt = rounding.Round(1.0 / 60 + (random.NextDouble() - 0.5) * 0.0012);
-            rig.Recorder.Adverts!.Advance(dt);
-            rig.Recorder.Frame(dt);
+            bool close = rig.Adverts!.ShownInterstitial is { Closable: true };
+            rig.Frame(rounding.Round(1.0 / 60 + (random.NextDouble() - 0.5) * 0.0012), new HostFrame { CloseAdvert = close });
         }
         byte[] bytes = rig.Bytes();
         Assert.True(bytes.Length <= 100 * 1024, $"{bytes.Length} bytes");

@@ -1,46 +1,45 @@
-using Pentagram.Autoplay;
-using Pentagram.Content;
 using Pentagram.Platform.Ads;
 using Pentagram.Platform.Input;
+using Pentagram.Platform.Storage;
 using Pentagram.Replays;
+using Pentagram.Running;
 using Pentagram.Session;
 using Pentagram.Tests.Support;
 
 namespace Pentagram.Tests.Replays;
 
 /// <summary>
-/// A recorded session put together the way the hosts do it: scripted input or the autoplay player, the house
-/// adverts behind the input gate, and the recorder in front. Keeps the state hash after every frame.
+/// A recorded game put together by the factory the hosts use: a scripted person or the player made of code, the
+/// house adverts, the recorder from the first frame. Keeps the state hash after every frame.
 /// </summary>
 internal sealed class ReplayRig
 {
     public const string Version = "0.0.0-test";
 
-    public ReplayRig(ulong seed = 1, bool ads = true, bool autoplay = false, float? autoClose = 2f, int startBest = 0, int[]? colourChoices = null)
+    public ReplayRig(ulong seed = 1, bool ads = true, bool autoplay = false, float? autoClose = 2f, int startBest = 0, int[]? colourChoices = null, bool autostart = false)
     {
         TestGame.ResetClassState();
         if (colourChoices != null) ColourChoices.Restore(colourChoices);
-        Adverts = ads ? new HouseAdService(new HouseAdSettings { Seed = seed, AutoCloseSeconds = autoClose }, HouseAdverts.Content) : null;
-        var store = new Pentagram.Platform.Storage.MemoryStore();
+        var store = new MemoryStore();
         store.SetInt(Pentagram.Game.Script.HighScoreKey, startBest);
-        var scene = new SceneSettings { Ads = ads };
-        Session = new GameSession(new SessionOptions { Scene = scene, Seed = seed, Store = store, Adverts = Adverts, Input = Input, Log = TextWriter.Null });
-        IInputSource player = autoplay ? new AutoPlayer(Session.Script, Session.Services.Time, 0.85f, seed, Adverts) : Input;
-        Session.Host.Input = Adverts == null ? player : new AdInputGate(player, Adverts);
-        Recorder = new SessionRecorder(Session, Version, seed);
+        Game = GameFactory.Create(
+            new PlayOptions { Seed = seed, Ads = ads, Autoplay = autoplay, Autostart = autostart },
+            new HostParts { Store = store, Log = TextWriter.Null, AdvertsCloseAfter = autoClose, RecordAs = Version });
     }
 
+    public RunningGame Game { get; }
     public ScriptedInput Input { get; } = new();
-    public HouseAdService? Adverts { get; }
-    public GameSession Session { get; }
-    public SessionRecorder Recorder { get; }
+    public IAdDisplay? Adverts => Game.Adverts;
+    public GameSession Session => Game.Session;
+    public SessionRecorder Recorder => Game.Recorder!;
     public List<uint> Hashes { get; } = new();
 
-    /// <summary>One frame as a host runs it: the advert clock, then the recorded frame.</summary>
-    public void Frame(float dt = TestGame.Dt)
+    /// <summary>One frame as a host runs it, <paramref name="host"/> saying what else the host knows.</summary>
+    public void Frame(float dt = TestGame.Dt, HostFrame host = default)
     {
-        Recorder.Adverts?.Advance(dt);
-        Recorder.Frame(dt);
+        host.RealSeconds = dt;
+        host.Input = Input.Poll();
+        Game.Frame(host);
         Hashes.Add(StateHash.Compute(Session));
     }
 

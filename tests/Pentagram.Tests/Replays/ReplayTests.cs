@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pentagram.Platform.Input;
 using Pentagram.Replays;
+using Pentagram.Running;
 using Pentagram.Tests.Support;
 
 namespace Pentagram.Tests.Replays;
@@ -34,8 +35,8 @@ public class ReplayTests
                 if (random.Next(2) == 0) input.Hold(Key.D);
                 else input.Release(Key.D);
             }
-            if (rig.Adverts!.ShownInterstitial is { Closable: true } && random.Next(30) == 0) rig.Recorder.Adverts!.CloseInterstitial();
-            rig.Frame(rounding.Round(1.0 / 60 + (random.NextDouble() - 0.5) * 0.004));
+            bool close = rig.Adverts!.ShownInterstitial is { Closable: true } && random.Next(30) == 0;
+            rig.Frame(rounding.Round(1.0 / 60 + (random.NextDouble() - 0.5) * 0.004), new HostFrame { CloseAdvert = close });
         }
         return rig;
     }

@@ -1,6 +1,6 @@
 using Pentagram.Platform.Ads;
 using Pentagram.Platform.Input;
-using Pentagram.Session;
+using Pentagram.Running;
 using Pentagram.Tests.Support;
 
 namespace Pentagram.Tests.Session;
@@ -8,23 +8,22 @@ namespace Pentagram.Tests.Session;
 [Collection(ControllerColours.Name)]
 public class AutostartInputTests
 {
-    private static RunningGame Game(ScriptedInput person) => BuiltGame.Create(new PlayOptions { Autostart = true, Seed = 4 }, person);
+    private static RunningGame Game() => BuiltGame.Create(new PlayOptions { Autostart = true, Seed = 4 });
 
     [Fact]
     public void Space_goes_down_once_on_the_title_and_is_let_go_once_a_game_begins()
     {
-        using var game = Game(new ScriptedInput());
-        var session = game.Session;
-        session.Start();
-        var first = session.Host.Input.Poll();
-        Assert.True(first.Held.Contains(Key.Space) && first.Pressed.Contains(Key.Space));
-        var second = session.Host.Input.Poll();
-        Assert.True(second.Held.Contains(Key.Space) && !second.Pressed.Contains(Key.Space));
+        using var game = Game();
+        var seen = game.Session.Services.Input;
+        game.Start();
+        BuiltGame.Step(game);
+        Assert.True(seen.GetKey("space") && seen.GetKeyDown("space"));
+        Assert.True(game.Decisions.AutostartHeldSpace);
+        Assert.NotEqual(0, game.Session.Script.PlayState);
 
-        for (int f = 0; f < 600 && session.Script.PlayState == 0; f++) session.Frame(TestGame.Dt);
-        Assert.NotEqual(0, session.Script.PlayState);
-        session.Frame(TestGame.Dt);
-        Assert.False(session.Services.Input.GetKey("space"));
+        BuiltGame.Step(game);
+        Assert.False(seen.GetKey("space"));
+        Assert.False(game.Decisions.AutostartHeldSpace);
     }
 
     // After an interstitial closes, the person may still hold the key that closed it: space stays up until they
@@ -36,24 +35,26 @@ public class AutostartInputTests
     public void After_an_interstitial_space_waits_until_the_person_has_let_go_then_goes_down_again(int framesStillHeld)
     {
         var person = new ScriptedInput();
-        using var game = Game(person);
-        var session = game.Session;
+        using var game = Game();
+        var seen = game.Session.Services.Input;
         var adverts = BuiltGame.StartWithInterstitialShown(game);
 
         person.Hold(Key.Enter);
-        session.Frame(TestGame.Dt);
+        BuiltGame.Step(game, person);
         adverts.Advance(new HouseAdSettings().CloseCountdownSeconds);
-        adverts.CloseInterstitial();
+        // The frame that closes the card, and any after it with the key still down, give the game nothing.
+        BuiltGame.Step(game, person, host: new HostFrame { CloseAdvert = true });
         Assert.Null(adverts.ShownInterstitial);
+        Assert.False(seen.GetKey("space"));
         for (int f = 0; f < framesStillHeld; f++)
         {
-            session.Frame(TestGame.Dt);
-            Assert.False(session.Services.Input.GetKey("space"));
+            BuiltGame.Step(game, person);
+            Assert.False(seen.GetKey("space"));
         }
         person.Release(Key.Enter);
-        session.Frame(TestGame.Dt); // everything up: the gate opens, still empty
-        Assert.False(session.Services.Input.GetKey("space"));
-        session.Frame(TestGame.Dt);
-        Assert.True(session.Services.Input.GetKeyDown("space"));
+        BuiltGame.Step(game, person); // everything up: the gate opens, still empty
+        Assert.False(seen.GetKey("space"));
+        BuiltGame.Step(game, person);
+        Assert.True(seen.GetKeyDown("space"));
     }
 }

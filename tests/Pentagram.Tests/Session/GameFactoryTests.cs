@@ -1,6 +1,6 @@
 using Pentagram.Platform.Input;
 using Pentagram.Platform.Storage;
-using Pentagram.Session;
+using Pentagram.Running;
 using Pentagram.Tests.Support;
 
 namespace Pentagram.Tests.Session;
@@ -24,10 +24,10 @@ public class GameFactoryTests
     public void The_autoplay_player_takes_the_hosts_place_and_the_host_input_is_not_read(bool autoplay)
     {
         var person = new ScriptedInput();
-        using var game = BuiltGame.Create(new PlayOptions { Ads = false, Autoplay = autoplay, Seed = 9 }, person);
-        game.Session.Start();
+        using var game = BuiltGame.Create(new PlayOptions { Ads = false, Autoplay = autoplay, Seed = 9 });
+        game.Start();
         person.Hold(Key.D); // the person turns the pentagram
-        for (int f = 0; f < 30; f++) game.Session.Frame(TestGame.Dt);
+        for (int f = 0; f < 30; f++) BuiltGame.Step(game, person);
         Assert.Equal(!autoplay, game.Session.Services.Input.GetKey("d"));
     }
 
@@ -46,7 +46,7 @@ public class GameFactoryTests
     {
         TestGame.ResetClassState();
         string folder = GameProcess.TempFolder("factory");
-        using (var game = GameFactory.Create(new PlayOptions { Ads = false }, new HostParts { Input = new ScriptedInput(), DataDir = folder, Log = TextWriter.Null }))
+        using (var game = GameFactory.Create(new PlayOptions { Ads = false }, new HostParts { DataFolder = folder, Log = TextWriter.Null }))
         {
             Assert.Equal(Path.GetFullPath(folder), game.DataFolder);
             game.Session.Services.Store.SetInt("highScorePref", 17);

@@ -27,6 +27,7 @@ public abstract class IncomingContact : Component, IContactHandler
         for (int code = 1; code <= ColourCodes.Count; code++)
         {
             if (tag != ColourCodes.Tags[code] || Script.ColorChoice(_lane) != code) continue;
+            main.Get<Script>()?.NoteScoringLane(_lane, code);
             main.SendMessage("point");
             main.SendMessage(ColourCodes.BackgroundMessages[code]);
             main.SendMessage(ColourCodes.RibbonMessages[code]);

@@ -9,12 +9,15 @@ public sealed partial class Script
     {
         pointSound.Play();
         score++;
+        PointEvent();
         string text = Digits(score);
         scoreText.Text = text;
         score3DText.Text = text;
         if (score > highScore)
         {
+            int previous = highScore;
             highScore = score;
+            NewBestEvent(previous);
             Platform.Store.SetInt(HighScoreKey, score);
         }
     }
@@ -43,6 +46,7 @@ public sealed partial class Script
     /// </summary>
     private void Hit(int lane)
     {
+        MissEvent(lane);
         pact.Play();
         Platform.Sequences.Start(earthQuake());
         int code = ColorChoice(lane);

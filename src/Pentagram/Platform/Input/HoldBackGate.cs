@@ -1,39 +1,29 @@
 namespace Pentagram.Platform.Input;
 
 /// <summary>
-/// Passes a source's input on, except while something holds it back (a card or a menu over the game) and after
-/// that until every key and the pointer have been let go once, so the key or click that ended the hold never
-/// reaches the game.
+/// One stage of the game's input: it passes each frame's input on, except while something holds it back (a card
+/// or a menu over the game) and after that until every key and the pointer have been let go once, so the key or
+/// click that ended the hold never reaches the game.
 /// </summary>
-public sealed class HoldBackGate : IInputSource
+public sealed class HoldBackGate
 {
-    private readonly IInputSource _inner;
-    private readonly Func<bool> _holding;
     private bool _awaitingRelease;
 
-    /// <summary>A gate in front of <paramref name="inner"/>, closed whenever <paramref name="holding"/> says so.</summary>
-    public HoldBackGate(IInputSource inner, Func<bool> holding)
+    /// <summary>
+    /// This frame's input through the gate, <paramref name="holding"/> saying whether the hold is on now.
+    /// <paramref name="heldBack"/> is the gate's decision: true when the game gets nothing this frame.
+    /// </summary>
+    public InputSnapshot Pass(in InputSnapshot input, bool holding, out bool heldBack)
     {
-        _inner = inner;
-        _holding = holding;
-    }
-
-    /// <summary>True while the game gets no input: held back, or the hold ended and input is still held.</summary>
-    public bool HoldingBack => _awaitingRelease || _holding();
-
-    /// <summary>The wrapped source's input, or an empty snapshot while input is held back.</summary>
-    public InputSnapshot Poll()
-    {
-        // The wrapped source is polled every frame, so its own idea of what went down stays current.
-        var snapshot = _inner.Poll();
-        if (_holding())
+        heldBack = holding || _awaitingRelease;
+        if (holding)
         {
             _awaitingRelease = true;
             return InputSnapshot.Empty;
         }
-        if (!_awaitingRelease) return snapshot;
+        if (!_awaitingRelease) return input;
         // The release frame itself stays empty too: a tap inside it may be the end of the closing click.
-        if (snapshot.Held.IsEmpty && !snapshot.PointerHeld) _awaitingRelease = false;
+        if (input.Held.IsEmpty && !input.PointerHeld) _awaitingRelease = false;
         return InputSnapshot.Empty;
     }
 }

@@ -8,6 +8,21 @@ public static class DataFolder
 {
     public const string EnvironmentVariable = "PENTAGRAM_DATA_DIR";
 
+    /// <summary>
+    /// The data folder, resolved once by the host and carried from there. A blank $PENTAGRAM_DATA_DIR names no
+    /// folder: it is ignored, and said so on <paramref name="log"/>, rather than taken as a folder of spaces.
+    /// </summary>
+    public static string Resolve(string? commandLine, TextWriter log)
+    {
+        if (commandLine == null
+            && Environment.GetEnvironmentVariable(EnvironmentVariable) is { Length: > 0 } fromEnvironment
+            && string.IsNullOrWhiteSpace(fromEnvironment))
+        {
+            log.WriteLine($"pentagram: ${EnvironmentVariable} is blank and is ignored");
+        }
+        return Resolve(commandLine);
+    }
+
     public static string Resolve(string? commandLine = null)
     {
         if (!string.IsNullOrWhiteSpace(commandLine)) return Path.GetFullPath(commandLine);

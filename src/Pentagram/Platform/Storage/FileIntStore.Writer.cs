@@ -12,7 +12,6 @@ public sealed partial class FileIntStore
     // stopped game holding the lock never keeps this one from quitting.
     private static readonly TimeSpan LockPatience = TimeSpan.FromSeconds(2);
 
-    private readonly string _tempPath;
     private readonly List<KeyValuePair<string, int>> _snapshot = new();
 
     // Beside each snapshot entry: whether this game has set that key (what KeepLatest keeps).
@@ -102,8 +101,7 @@ public sealed partial class FileIntStore
     }
 
     // Under the folder's lock: re-read the file and merge it with ours (another game sharing the folder may have
-    // saved a better score since), write a temp file in the same folder, force it to disk and
-    // rename it over the old file. A crash at any point leaves either the old file or the new one.
+    // saved a better score since), then replace it safely. A crash at any point leaves either the old file or the new one.
     private void WriteSnapshot()
     {
         try
@@ -114,18 +112,11 @@ public sealed partial class FileIntStore
             if (!MergeWithFile()) return;
 
             int length = StoreFile.Encode(_snapshot, ref _buffer);
-            using (var stream = new FileStream(_tempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1))
-            {
-                stream.Write(_buffer, 0, length);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(_tempPath, _path, overwrite: true);
+            SafeFile.Replace(_path, _buffer.AsSpan(0, length), _tempPrefix);
             FilesWritten++;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            try { File.Delete(_tempPath); }
-            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
             ReportWriteFailure($"cannot save to {_path} ({e.Message}); values are kept for this run only");
         }
     }

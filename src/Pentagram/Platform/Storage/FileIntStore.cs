@@ -47,7 +47,6 @@ public sealed partial class FileIntStore : IIntStore, IDisposable
         _lockPath = Path.Combine(_folder, FolderLock.FileName);
         _reader = new RegularFileReader(_path);
         _log = log;
-        _tempPath = Path.Combine(_folder, $"{_tempPrefix}{Environment.ProcessId}-{Random.Shared.Next():x8}");
     }
 
     /// <summary>

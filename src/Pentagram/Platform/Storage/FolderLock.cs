@@ -5,7 +5,7 @@ namespace Pentagram.Platform.Storage;
 /// a lock file opened for exclusive use (flock on Unix), which the system lets go of when its holder ends, even
 /// when it is killed. The file itself stays: removing it would let two runs lock two different files.
 /// </summary>
-internal sealed class FolderLock : IDisposable
+public sealed class FolderLock : IDisposable
 {
     /// <summary>Name of the lock file inside the data folder.</summary>
     public const string FileName = FileIntStore.FileName + ".lock";
@@ -47,6 +47,12 @@ internal sealed class FolderLock : IDisposable
             }
         }
     }
+
+    /// <summary>
+    /// Takes the lock the best score is written under in <paramref name="dataFolder"/>, for what must agree with it
+    /// (the best game's recording). Null when it cannot be had within <paramref name="patience"/>.
+    /// </summary>
+    public static FolderLock? TakeFor(string dataFolder, TimeSpan patience) => Take(Path.Combine(dataFolder, FileName), patience, out _);
 
     public void Dispose() => _file.Dispose();
 

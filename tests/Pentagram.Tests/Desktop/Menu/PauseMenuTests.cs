@@ -185,17 +185,18 @@ public class PauseMenuTests
     {
         var input = new ScriptedInput();
         var menu = new PauseMenu();
-        var gate = new HoldBackGate(input, () => menu.IsOpen);
+        var gate = new HoldBackGate();
+        InputSnapshot Poll() => gate.Pass(input.Poll(), menu.IsOpen, out _);
         input.Hold(Key.A);
-        Assert.True(gate.Poll().Held.Contains(Key.A));
+        Assert.True(Poll().Held.Contains(Key.A));
 
         menu.Open();
-        Assert.Equal(InputSnapshot.Empty, gate.Poll());
+        Assert.Equal(InputSnapshot.Empty, Poll());
         menu.Handle(MenuCommand.Back);
-        Assert.Equal(InputSnapshot.Empty, gate.Poll());
+        Assert.Equal(InputSnapshot.Empty, Poll());
         input.Release(Key.A);
-        Assert.Equal(InputSnapshot.Empty, gate.Poll());
+        Assert.Equal(InputSnapshot.Empty, Poll());
         input.Hold(Key.D);
-        Assert.True(gate.Poll().Held.Contains(Key.D));
+        Assert.True(Poll().Held.Contains(Key.D));
     }
 }

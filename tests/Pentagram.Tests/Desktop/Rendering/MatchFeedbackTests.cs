@@ -65,7 +65,7 @@ public class MatchFeedbackTests
         for (int f = 0; f < frames; f++)
         {
             game.Frame();
-            feedback.Observe(TestGame.Dt);
+            feedback.Observe(TestGame.Dt, game.Script.Events);
         }
     }
 }

@@ -14,14 +14,33 @@ public class ReplayFolderTests
         var replays = new ReplayFolder(folder, saver);
         var start = new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Utc);
         for (int run = 0; run < 13; run++)
-            replays.Keep(ReplayFolder.RunName(start.AddMinutes(run)), Snapshot($"run {run}"), holdsBest: run == 4);
+            replays.Keep(ReplayFolder.RunName(start.AddMinutes(run)), Snapshot($"run {run}", best: run == 4 ? 20 : 0), raisedBest: run == 4);
         saver.Flush();
 
-        string[] runs = Directory.GetFiles(folder, "run-*").Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray()!;
+        string[] runs = Directory.GetFiles(replays.Folder, "run-*").Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray()!;
         Assert.Equal(ReplayFolder.Kept, runs.Length);
         Assert.Equal(ReplayFolder.RunName(start.AddMinutes(3)), runs[0]);
         Assert.Equal(ReplayFolder.RunName(start.AddMinutes(12)), runs[^1]);
         Assert.Equal("run 4", RecordingFile.Load(replays.BestPath, "run 4").Header.GameVersion);
+    }
+
+    // Games sharing a folder each offer their run when they raised the best they started from; the one kept is
+    // always the highest, whatever order the offers arrive in.
+    [Theory]
+    [InlineData(new[] { 5, 9, 7 }, 9)]
+    [InlineData(new[] { 9, 5 }, 9)]
+    [InlineData(new[] { 3, 3 }, 3)]
+    public void The_best_game_is_replaced_only_by_one_that_scored_more(int[] bests, int kept)
+    {
+        string folder = GameProcess.TempFolder("replay-best");
+        for (int game = 0; game < bests.Length; game++)
+        {
+            // Each game its own folder view and writer, as separate processes have.
+            var saver = new RecordingSaver(TextWriter.Null);
+            new ReplayFolder(folder, saver).Keep(ReplayFolder.RunName(DateTime.UtcNow.AddSeconds(game)), Snapshot(GameVersion.Current, bests[game]), raisedBest: true);
+            saver.Flush();
+        }
+        Assert.Equal(kept, new ReplayFolder(folder, new RecordingSaver(TextWriter.Null)).BestKept());
     }
 
     [Fact]
@@ -32,15 +51,18 @@ public class ReplayFolderTests
         File.WriteAllText(blocker, "");
         var log = new StringWriter();
         var saver = new RecordingSaver(log);
-        var replays = new ReplayFolder(Path.Combine(blocker, "replays"), saver);
-        for (int run = 0; run < 3; run++) replays.Keep(ReplayFolder.RunName(DateTime.UtcNow.AddSeconds(run)), Snapshot("run"), holdsBest: true);
+        var replays = new ReplayFolder(blocker, saver);
+        for (int run = 0; run < 3; run++) replays.Keep(ReplayFolder.RunName(DateTime.UtcNow.AddSeconds(run)), Snapshot("run", best: 5), raisedBest: true);
         saver.Flush();
         Assert.False(saver.TryWrite(Path.Combine(blocker, "x.pgrec"), Snapshot("run").Bytes));
         string line = Assert.Single(log.ToString().TrimEnd().Split('\n'));
         Assert.Contains("could not be written", line);
     }
 
-    /// <summary>An empty recording told apart by its version.</summary>
-    private static RecordingSnapshot Snapshot(string version) =>
-        new(new RecordingHeader { GameVersion = version }, (Array.Empty<byte>(), 0), RecordingFile.End(new FrameEncoder(new ByteWriter(), adverts: false), default), default);
+    /// <summary>An empty recording told apart by its version, closing with <paramref name="best"/> as the best score.</summary>
+    private static RecordingSnapshot Snapshot(string version, int best = 0)
+    {
+        var summary = new RecordingSummary(0, 0, 0, 0, 0, best, 0, 0);
+        return new(new RecordingHeader { GameVersion = version }, (Array.Empty<byte>(), 0), RecordingFile.End(new FrameEncoder(new ByteWriter(), adverts: false), summary), summary);
+    }
 }

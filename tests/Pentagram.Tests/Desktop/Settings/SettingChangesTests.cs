@@ -1,4 +1,5 @@
 using Pentagram.Desktop.Menu;
+using Pentagram.Desktop.Rendering;
 using Pentagram.Desktop.Settings;
 
 namespace Pentagram.Tests.Desktop.Settings;

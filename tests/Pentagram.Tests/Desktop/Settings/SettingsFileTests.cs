@@ -1,4 +1,4 @@
-using Pentagram.Desktop;
+using Pentagram.Desktop.Host;
 using Pentagram.Desktop.Rendering;
 using Pentagram.Desktop.Settings;
 using Pentagram.Platform.Storage;
@@ -107,7 +107,7 @@ public class SettingsFileTests
 
         using (var file = SettingsFile.Open(folder.Path, TextWriter.Null))
         {
-            var keeper = new SettingsKeeper(file, options);
+            var keeper = new SettingsKeeper(file, s => LaunchSettings.Override(s, options));
             Assert.Equal(PlayerSettings.Default with { Muted = true, Volume = 20, ColourAids = ColourAidMode.Shapes, ReducedMotion = true, WindowWidth = 800 }, keeper.Effective);
             Assert.Equal(PlayerSettings.Default, keeper.Stored);
 
@@ -126,7 +126,7 @@ public class SettingsFileTests
         var store = new MemoryStore();
         var file = new SettingsFile(store);
         file.Save(PlayerSettings.Default with { Muted = true });
-        var keeper = new SettingsKeeper(file, new LaunchOptions { Mute = true });
+        var keeper = new SettingsKeeper(file, s => LaunchSettings.Override(s, new LaunchOptions { Mute = true }));
 
         keeper.Change(s => s with { Muted = false });
 

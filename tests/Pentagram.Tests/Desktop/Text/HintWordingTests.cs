@@ -23,7 +23,7 @@ public class HintWordingTests
     [Fact]
     public void Every_hint_with_pad_words_is_one_the_game_or_its_adverts_show()
     {
-        var shown = new HashSet<string>(HouseAdverts.Content.BannerTips) { "click X or press Enter to close", ScoreCaptions.ControlsText };
+        var shown = new HashSet<string>(HouseAdverts.Content.BannerTips) { "click X or press Enter to close", HintWording.ControlsText };
         foreach (var label in new TestGame(ads: true).Session.Scene.All<TextLabel>()) shown.Add(label.Text);
 
         foreach (var (keys, pad) in HintWording.Table)

@@ -1,0 +1,47 @@
+using Pentagram.Running;
+
+namespace Pentagram.Desktop.Host;
+
+/// <summary>Everything the command line can say. Each default is stated here (or in <see cref="PlayOptions"/>) and nowhere else.</summary>
+internal sealed record LaunchOptions
+{
+    /// <summary>The defaults a player gets.</summary>
+    public static readonly LaunchOptions Defaults = new();
+
+    /// <summary>The options that change play, handed to the game's factory as they are.</summary>
+    public PlayOptions Play { get; init; } = PlayOptions.Defaults;
+
+    public bool Headless { get; init; }
+    public long? Frames { get; init; }
+    public double? Seconds { get; init; }
+    public float Dt { get; init; } = 1f / 60f;
+    public string? DataDir { get; init; }
+    public string? ScreenshotDir { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool Fullscreen { get; init; }
+    public int Fps { get; init; } = 60;
+    public Rendering.MsaaMode Msaa { get; init; } = Rendering.MsaaMode.Auto;
+
+    /// <summary>True when --msaa was given: then the saved choice does not apply.</summary>
+    public bool MsaaGiven { get; init; }
+    public bool Mute { get; init; }
+
+    /// <summary>This run's volume in percent, or null to use the saved one.</summary>
+    public int? Volume { get; init; }
+
+    /// <summary>This run's colour aids, or null to use the saved choice.</summary>
+    public Rendering.ColourAidMode? ColourAids { get; init; }
+
+    public bool ReducedMotion { get; init; }
+
+    /// <summary>True when --width or --height was given: then the saved window size does not apply.</summary>
+    public bool WindowSizeGiven { get; init; }
+    public bool Stats { get; init; }
+    public string? ExportSounds { get; init; }
+    public string? ExportIcons { get; init; }
+    public string? Record { get; init; }
+    public string? Replay { get; init; }
+    public int? ReplayGame { get; init; }
+    public bool Verify { get; init; }
+}

@@ -1,0 +1,21 @@
+using Pentagram.Desktop.Settings;
+
+namespace Pentagram.Desktop.Host;
+
+/// <summary>What the command line says of the player's settings for one run: overrides that are never saved.</summary>
+internal static class LaunchSettings
+{
+    /// <summary>The stored settings with what the command line says for this run.</summary>
+    public static PlayerSettings Override(PlayerSettings stored, LaunchOptions options)
+    {
+        var s = stored;
+        if (options.Mute) s = s with { Muted = true };
+        if (options.Volume is { } volume) s = s with { Volume = volume };
+        if (options.Fullscreen) s = s with { Fullscreen = true };
+        if (options.MsaaGiven) s = s with { Msaa = options.Msaa };
+        if (options.WindowSizeGiven) s = s with { WindowWidth = options.Width, WindowHeight = options.Height };
+        if (options.ColourAids is { } aids) s = s with { ColourAids = aids };
+        if (options.ReducedMotion) s = s with { ReducedMotion = true };
+        return s;
+    }
+}

@@ -1,0 +1,13 @@
+namespace Pentagram.Desktop.Host;
+
+/// <summary>What the live game asks of the window after a frame.</summary>
+internal enum LiveRequest
+{
+    None,
+
+    /// <summary>Quit in the pause menu: the window closes.</summary>
+    Quit,
+
+    /// <summary>R on the title or the menu's entry: watch the best game; this frame did not run.</summary>
+    WatchBestGame,
+}

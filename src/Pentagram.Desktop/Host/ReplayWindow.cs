@@ -1,0 +1,33 @@
+using Pentagram.Desktop.Settings;
+using Pentagram.Replays;
+using Pentagram.Running;
+
+namespace Pentagram.Desktop.Host;
+
+/// <summary>--replay FILE in the open window: the recording at normal speed (from --replay-game N when asked), then the window closes.</summary>
+internal static class ReplayWindow
+{
+    public static int Play(Recording recording, LaunchOptions options, SettingsKeeper settings, bool msaa, TextWriter output, TextWriter error)
+    {
+        string path = options.Replay!;
+        var player = new ReplayPlayer(recording, error);
+        // The run before the asked-for game is played at full speed, without drawing.
+        if (options.ReplayGame is { } game && !player.RunToGame(game) && player.Divergence == null)
+        {
+            error.WriteLine($"pentagram: {path} has no game {game} (it has {player.GamesStarted})");
+            return CommandLine.UsageError;
+        }
+        if (player.Divergence == null)
+        {
+            using var window = new GameWindow(options, settings, error, msaa, player);
+            window.Run(output, stop: null);
+        }
+        if (player.Divergence != null)
+        {
+            error.WriteLine($"pentagram: {path} stopped: {player.Divergence}");
+            return ReplayRunner.Differs;
+        }
+        if (options.Stats) output.WriteLine(RunSummary.From(player.Game, new RunMeter(0)).ToJson());
+        return 0;
+    }
+}

@@ -1,0 +1,110 @@
+using System.Globalization;
+using System.Text;
+using Pentagram.Desktop.Settings;
+using Pentagram.Running;
+
+namespace Pentagram.Desktop.Host;
+
+/// <summary>The one-line JSON summary of a run, observed from outside the game.</summary>
+internal sealed record RunSummary
+{
+    public long Frames { get; init; }
+    public double Seconds { get; init; }
+    public int State { get; init; }
+    public int Score { get; init; }
+    public int Best { get; init; }
+    public int Games { get; init; }
+    public int Points { get; init; }
+    public int Hits { get; init; }
+    public int Faults { get; init; }
+    public double AllocBytesPerFrame { get; init; }
+    public double FrameUs { get; init; }
+    public int MaxLiveSequences { get; init; }
+    public int Gen2Collections { get; init; }
+    public double FirstFrameMs { get; init; }
+    public long PeakRssMb { get; init; }
+    public ulong Seed { get; init; }
+
+    /// <summary>The window's frame-time figures after the warm-up, and whether it multisamples; null headless.</summary>
+    public WindowFigures? Window { get; init; }
+
+    /// <summary>The player's settings in effect for the run (the stored ones with the command line's overrides).</summary>
+    public PlayerSettings Settings { get; init; } = PlayerSettings.Default;
+
+    /// <summary>The summary of <paramref name="game"/> as it stands, with the figures <paramref name="meter"/> took.</summary>
+    public static RunSummary From(RunningGame game, RunMeter meter)
+    {
+        var session = game.Session;
+        return new()
+        {
+            Frames = session.Frames,
+            Seconds = session.Services.Time.Time,
+            State = session.Script.PlayState,
+            Score = session.Script.score,
+            Best = session.Script.highScore,
+            Games = session.Games,
+            Points = session.Points,
+            Hits = session.Hits,
+            Faults = session.Services.Guard.Faults,
+            AllocBytesPerFrame = meter.AllocBytesPerFrame,
+            FrameUs = meter.FrameUs,
+            MaxLiveSequences = session.Services.Sequences.MaxLiveCount,
+            Gen2Collections = meter.Gen2Collections,
+            FirstFrameMs = meter.FirstFrameMs,
+            PeakRssMb = System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024),
+            Seed = game.Seed,
+        };
+    }
+
+    public string ToJson()
+    {
+        var json = new StringBuilder("{");
+        Add(json, "frames", Frames);
+        Add(json, "seconds", Seconds, "F3");
+        Add(json, "state", State);
+        Add(json, "score", Score);
+        Add(json, "best", Best);
+        Add(json, "games", Games);
+        Add(json, "points", Points);
+        Add(json, "hits", Hits);
+        Add(json, "faults", Faults);
+        Add(json, "alloc_bytes_per_frame", AllocBytesPerFrame, "F1");
+        Add(json, "frame_us", FrameUs, "F2");
+        Add(json, "max_live_sequences", MaxLiveSequences);
+        Add(json, "gen2_collections", Gen2Collections);
+        Add(json, "first_frame_ms", FirstFrameMs, "F0");
+        Add(json, "peak_rss_mb", PeakRssMb);
+        Add(json, "seed", Seed);
+        Add(json, "muted", Settings.Muted);
+        Add(json, "volume", Settings.Volume);
+        Add(json, "colour_aids", SettingText.Of(Settings.ColourAids));
+        Add(json, "reduced_motion", Settings.ReducedMotion);
+        if (Window is { } window)
+        {
+            Add(json, "frame_p50_ms", window.P50Ms, "F2");
+            Add(json, "frame_p99_ms", window.P99Ms, "F2");
+            Add(json, "frame_max_ms", window.MaxMs, "F2");
+            Add(json, "frames_over_budget", window.OverBudgetShare, "F4");
+            // The multisampling in effect: the saved or asked-for choice as the window settled it.
+            Add(json, "msaa", window.Msaa ? "on" : "off");
+        }
+        json.Length--; // the last comma
+        return json.Append('}').ToString();
+    }
+
+    private static void Add(StringBuilder json, string key, bool value) =>
+        json.Append('"').Append(key).Append("\":").Append(value ? "true" : "false").Append(',');
+
+    // Only the setting words go here: plain ASCII with nothing to escape.
+    private static void Add(StringBuilder json, string key, string value) =>
+        json.Append('"').Append(key).Append("\":\"").Append(value).Append("\",");
+
+    private static void Add<T>(StringBuilder json, string key, T value, string? format = null) where T : IFormattable =>
+        json.Append('"').Append(key).Append("\":").Append(value.ToString(format, CultureInfo.InvariantCulture)).Append(',');
+}
+
+/// <summary>
+/// A window's frame times after the warm-up (median, 99th percentile, longest, and the share over 16.7 ms) and
+/// whether it draws with 4x multisampling.
+/// </summary>
+internal readonly record struct WindowFigures(double P50Ms, double P99Ms, double MaxMs, double OverBudgetShare, bool Msaa);

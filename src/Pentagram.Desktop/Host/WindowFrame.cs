@@ -1,0 +1,15 @@
+using Pentagram.Desktop.Input;
+using Pentagram.Platform.Input;
+
+namespace Pentagram.Desktop.Host;
+
+/// <summary>What the window read for one frame, handed to whichever mode it shows (the live game or a replay).</summary>
+internal readonly record struct WindowFrame(
+    float RealSeconds,
+    InputSnapshot Input,
+    bool PointerPressed,
+    PadState Pad,
+    int Width,
+    int Height,
+    float Dpi,
+    bool Away);

@@ -1,0 +1,183 @@
+using System.Globalization;
+using System.Numerics;
+using Pentagram.Autoplay;
+using Pentagram.Content;
+using Pentagram.Desktop.Text;
+using Pentagram.Game;
+using Pentagram.Platform;
+using Pentagram.Platform.Components;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Pentagram.Desktop.Rendering;
+
+/// <summary>
+/// The words around the game's own labels: "SCORE" or "BEST" over both numbers (on the title they show the best,
+/// in a game the score), the best beside the score in a game, "NEW BEST" once the score has passed it, and under
+/// "GET READY" the goal and the controls with five pips that light as the ignition lights the points.
+/// </summary>
+internal sealed class ScoreCaptions
+{
+    // The order in which the ignition lights the points.
+    private static readonly int[] IgnitionOrder = { 1, 5, 3, 4, 2 };
+
+    private readonly Script _game;
+    private readonly MatchFeedback _feedback;
+    private readonly FontLibrary _fonts;
+    private readonly TextLabel? _ready;
+    private readonly LabelText _score = new();
+    private readonly LabelText _best = new();
+    private readonly LabelText _newBest = new();
+    private readonly LabelText _bestValue = new();
+    private readonly LabelText _goal = new();
+    private readonly LabelText _controls = new();
+    private readonly HintWording _wording;
+    private bool _controlsForPad;
+
+    public ScoreCaptions(Scene scene, Script game, MatchFeedback feedback, FontLibrary fonts, HintWording? wording = null)
+    {
+        _game = game;
+        _wording = wording ?? new HintWording();
+        _feedback = feedback;
+        _fonts = fonts;
+        var font = fonts.Font;
+        _score.Set("SCORE", 0, font);
+        _best.Set("BEST", 0, font);
+        _newBest.Set("NEW BEST", 0, font);
+        _goal.Set("match each incoming with the side of its colour", 0, font);
+        _controls.Set(HintWording.ControlsText, 0, font);
+        foreach (var label in scene.All<TextLabel>())
+            if (game.getReady != null && label.Owner.Parent == game.getReady) _ready = label;
+    }
+
+    /// <summary>Draws in 2D after the screen labels; <paramref name="camera"/> places the world labels' captions.</summary>
+    public void Draw(TextRenderer text, Camera3D camera, int width, int height)
+    {
+        int state = _game.PlayState;
+        var caption = state == 0 ? _best : _score;
+        var font = _fonts.Font;
+        float ui = InterfaceScale.Of(width, height);
+        float small = MathF.Max(9f, ui * 0.022f);
+        var bone = Colors.ToColor(Palette.Bone, 0.7f);
+
+        if (_game.scoreText is { } top && text.ScreenBounds(top, width, height, out var bounds))
+        {
+            // Over the number where there is room, else to its left.
+            var extent = caption.SizeAt(small);
+            var place = bounds.Y - extent.Y * 0.9f >= 2f
+                ? new Vector2(bounds.X + (bounds.Width - extent.X) * 0.5f, bounds.Y - extent.Y * 0.9f)
+                : new Vector2(bounds.X - extent.X - small * 1.2f, bounds.Y + (bounds.Height - extent.Y) * 0.5f);
+            Shadowed(caption, font, place, small, bone);
+            if (state != 0) DrawBestBeside(bounds, small, font);
+            if (state >= 2 && !float.IsNegativeInfinity(_feedback.NewBestSince)) DrawNewBest(bounds, small, font);
+        }
+
+        if (_game.score3DText is { } world && Visibility.IsShown(world.Owner) && world.Text.Length > 0)
+        {
+            float unit = world.FontSize * world.Scale;
+            var place = world.Transform.WorldPosition;
+            var below = GetWorldToScreenEx(place, camera, width, height);
+            var above = GetWorldToScreenEx(place + new Vector3(0f, unit * 0.75f, 0f), camera, width, height);
+            float size = MathF.Max(8f, (below.Y - above.Y) * 0.55f);
+            var extent = caption.SizeAt(size);
+            Shadowed(caption, font, new Vector2(below.X - extent.X * 0.5f, above.Y - extent.Y * 0.9f), size, Colors.ToColor(Palette.Bone, 0.45f));
+        }
+
+        if (state == 1 && _ready != null && Visibility.IsShown(_ready.Owner)) DrawGoal(camera, width, height, ui, font);
+    }
+
+    private void DrawBestBeside(Rectangle score, float size, Font font)
+    {
+        int best = _game.highScore;
+        if (_bestValue.Version != best) SetBest(best, font);
+        var extent = _bestValue.SizeAt(size);
+        var place = new Vector2(score.X + score.Width + size * 1.2f, score.Y + (score.Height - extent.Y) * 0.5f);
+        Shadowed(_bestValue, font, place, size, Colors.ToColor(Palette.Bone, 0.6f));
+    }
+
+    private void DrawNewBest(Rectangle score, float size, Font font)
+    {
+        float age = _feedback.Clock - _feedback.NewBestSince;
+        // A pop when it is first earned, then a slow glow for the rest of the game.
+        float pop = 1f + 0.6f * MathF.Exp(-age * 6f);
+        float glow = 0.75f + 0.25f * MathF.Sin(age * 4f);
+        float s = size * 1.1f * pop;
+        var extent = _newBest.SizeAt(s);
+        var place = new Vector2(score.X + (score.Width - extent.X) * 0.5f, score.Y + score.Height + size * 0.2f);
+        Shadowed(_newBest, font, place, s, Colors.ToColor(Palette.Gold, glow));
+    }
+
+    // Five pips in the ignition's order just under "GET READY", each taking its colour as its point catches;
+    // the goal and the controls under the star, above the lower score.
+    private void DrawGoal(Camera3D camera, int width, int height, float ui, Font font)
+    {
+        var ready = _ready!.Transform.WorldPosition;
+        float unit = _ready.FontSize * _ready.Scale;
+        var centre = GetWorldToScreenEx(ready, camera, width, height);
+        var lower = GetWorldToScreenEx(ready - new Vector3(0f, unit, 0f), camera, width, height);
+        float labelHeight = MathF.Max(1f, lower.Y - centre.Y);
+
+        float radius = MathF.Max(ui * 0.007f, labelHeight * 0.09f);
+        float gap = radius * 3.4f;
+        float pipsY = centre.Y + labelHeight * 0.8f;
+        float x = centre.X - gap * (IgnitionOrder.Length - 1) * 0.5f;
+        for (int p = 0; p < IgnitionOrder.Length; p++)
+        {
+            int code = IgnitionOrder[p];
+            var at = new Vector2(x + gap * p, pipsY);
+            if (_feedback.IsLit(code))
+            {
+                DrawCircleV(at, radius * 2f, Colors.ToColor(SeenColour.Of(_game, code), 0.22f));
+                DrawCircleV(at, radius, Colors.ToColor(SeenColour.Of(_game, code)));
+            }
+            else
+            {
+                DrawRing(at, radius * 0.7f, radius, 0f, 360f, 24, Colors.ToColor(Palette.Bone, 0.45f));
+            }
+        }
+
+        if (_game.center is not { } star) return;
+        var starPlace = star.Transform.WorldPosition;
+        float starRadius = PentagramShape.SideOuterRadius * MathF.Abs(star.Transform.LossyScale.Y) + 0.6f;
+        float top = GetWorldToScreenEx(starPlace - new Vector3(0f, starRadius, 0f), camera, width, height).Y;
+        float bottom = height;
+        if (_game.score3DText is { } score)
+        {
+            var at = score.Transform.WorldPosition + new Vector3(0f, score.FontSize * score.Scale, 0f);
+            bottom = MathF.Min(bottom, GetWorldToScreenEx(at, camera, width, height).Y);
+        }
+        if (bottom - top < 8f) return;
+        float size = MathF.Max(MathF.Max(9f, ui * 0.024f), MathF.Min(labelHeight * 0.3f, (bottom - top) * 0.32f));
+        if (_controlsForPad != _wording.PadInUse)
+        {
+            _controlsForPad = _wording.PadInUse;
+            _controls.Set(_wording.Words(HintWording.ControlsText), 0, font);
+        }
+        // Both lines fit the window's width.
+        float widest = MathF.Max(_goal.SizeAt(1f).X, _controls.SizeAt(1f).X);
+        if (widest > 0f) size = MathF.Min(size, width * 0.92f / widest);
+        var goal = _goal.SizeAt(size);
+        var controls = _controls.SizeAt(size);
+        float y = top + (bottom - top - goal.Y - controls.Y * 1.1f) * 0.5f;
+        Shadowed(_goal, font, new Vector2(width * 0.5f - goal.X * 0.5f, y), size, Colors.ToColor(Palette.Bone, 0.92f));
+        y += goal.Y * 1.1f;
+        Shadowed(_controls, font, new Vector2(width * 0.5f - controls.X * 0.5f, y), size, Colors.ToColor(Palette.Bone, 0.72f));
+    }
+
+    // "BEST n" written straight into the label: the best rising with each point allocates nothing.
+    private void SetBest(int best, Font font)
+    {
+        const string caption = "BEST ";
+        Span<char> text = stackalloc char[caption.Length + 11];
+        caption.CopyTo(text);
+        best.TryFormat(text[caption.Length..], out int digits, provider: CultureInfo.InvariantCulture);
+        _bestValue.Set(text[..(caption.Length + digits)], best, font);
+    }
+
+    private static void Shadowed(LabelText text, Font font, Vector2 place, float size, Color colour)
+    {
+        place = new Vector2(MathF.Round(place.X), MathF.Round(place.Y));
+        text.Draw(font, place + new Vector2(0f, MathF.Max(1f, size * 0.06f)), size, new Color((byte)10, (byte)4, (byte)16, (byte)(colour.A * 0.6f)));
+        text.Draw(font, place, size, colour);
+    }
+}

@@ -1,0 +1,65 @@
+using System.Security.Cryptography;
+
+namespace Pentagram.Platform.Storage;
+
+/// <summary>
+/// The one way the game replaces a file it keeps (the store, recordings, screenshots, settings): a temporary file
+/// with a unique name is created exclusively in the target's folder, written, forced to disk and renamed over the
+/// target. A crash at any point leaves the old file or the new one, never a torn one; CreateNew fails on any name
+/// that exists, a link included, and the rename replaces a link at the target rather than writing through it.
+/// </summary>
+public static class SafeFile
+{
+    private const int CreateAttempts = 8;
+
+    /// <summary>
+    /// Replaces <paramref name="path"/> with <paramref name="bytes"/>, creating its folder; throws IOException or
+    /// UnauthorizedAccessException on failure. The temporary's name starts with <paramref name="temporaryPrefix"/>
+    /// (by default a dot and the target's name), so an owner can recognise and clear one a crash left behind.
+    /// </summary>
+    public static void Replace(string path, ReadOnlySpan<byte> bytes, string? temporaryPrefix = null)
+    {
+        string full = Path.GetFullPath(path);
+        string folder = Path.GetDirectoryName(full) ?? throw new IOException($"{path} names no file");
+        Directory.CreateDirectory(folder);
+        string? temporary = null;
+        try
+        {
+            using (var stream = CreateTemporary(folder, temporaryPrefix ?? $".{Path.GetFileName(full)}.", out temporary))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, full, overwrite: true);
+            temporary = null;
+        }
+        finally
+        {
+            if (temporary is not null) TryDelete(temporary);
+        }
+    }
+
+    private static FileStream CreateTemporary(string folder, string prefix, out string temporary)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            string candidate = Path.Combine(folder, $"{prefix}{Environment.ProcessId}-{RandomNumberGenerator.GetHexString(16, lowercase: true)}.part");
+            try
+            {
+                var stream = new FileStream(candidate, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1);
+                temporary = candidate;
+                return stream;
+            }
+            catch (IOException) when (attempt < CreateAttempts && Path.Exists(candidate))
+            {
+                // Someone else's file, never ours to remove: another name.
+            }
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+}

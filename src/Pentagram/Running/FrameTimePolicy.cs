@@ -1,0 +1,46 @@
+using Pentagram.Platform;
+
+namespace Pentagram.Running;
+
+/// <summary>
+/// How real time becomes game time, in one place: a frame is clamped to <see cref="FrameClock.MaxFrameTime"/>,
+/// and game time stands still while the host holds it (the window away, a menu open) and, when a hold ends in the
+/// middle of a game, for a short resume so the player can find the star again. Hosts read the frame's times here.
+/// </summary>
+public sealed class FrameTimePolicy
+{
+    /// <summary>How long the resume after a hold lasts, in real seconds.</summary>
+    public const float ResumeSeconds = 1.2f;
+
+    private bool _held;
+
+    /// <summary>This frame's real seconds, clamped.</summary>
+    public float RealSeconds { get; private set; }
+
+    /// <summary>This frame's game seconds: the real ones, or 0 while time stands still.</summary>
+    public float GameSeconds { get; private set; }
+
+    /// <summary>True while game time stands still.</summary>
+    public bool Paused { get; private set; }
+
+    /// <summary>Real seconds left of the resume; 0 when none is running.</summary>
+    public float ResumeLeft { get; private set; }
+
+    /// <summary>The resume's countdown digit (3, 2, 1) while one runs, else 0.</summary>
+    public int CountdownDigit => ResumeLeft > 0f ? Math.Clamp((int)MathF.Ceiling(ResumeLeft / ResumeSeconds * 3f), 1, 3) : 0;
+
+    /// <summary>
+    /// Works out the frame about to run from its measured <paramref name="realSeconds"/>, whether the host holds
+    /// time, and whether a game is running (a hold on the title needs no resume).
+    /// </summary>
+    public void Next(float realSeconds, bool hold, bool inPlay)
+    {
+        RealSeconds = FrameClock.Clamp(realSeconds);
+        if (hold) ResumeLeft = 0f;
+        else if (_held && inPlay) ResumeLeft = ResumeSeconds;
+        else if (ResumeLeft > 0f) ResumeLeft = inPlay ? MathF.Max(0f, ResumeLeft - RealSeconds) : 0f;
+        _held = hold;
+        Paused = hold || ResumeLeft > 0f;
+        GameSeconds = Paused ? 0f : RealSeconds;
+    }
+}

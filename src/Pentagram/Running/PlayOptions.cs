@@ -1,0 +1,26 @@
+namespace Pentagram.Running;
+
+/// <summary>
+/// The options that change play, the same for every host (window, headless, and whatever reads them from a
+/// settings file or a replay later). Each default is stated here and nowhere else.
+/// </summary>
+public sealed record PlayOptions
+{
+    /// <summary>The defaults a player gets.</summary>
+    public static readonly PlayOptions Defaults = new();
+
+    /// <summary>Seed of the run's random draws; null draws a fresh one, so each run plays differently.</summary>
+    public ulong? Seed { get; init; }
+
+    /// <summary>The house adverts: a banner and an interstitial between games.</summary>
+    public bool Ads { get; init; } = true;
+
+    /// <summary>A player made of code plays instead of the person (an attract mode).</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>How well the autoplay player plays, 0 to 1.</summary>
+    public float AutoplaySkill { get; init; } = 0.85f;
+
+    /// <summary>Space is held on the title, so games start by themselves; nothing else is pressed.</summary>
+    public bool Autostart { get; init; }
+}

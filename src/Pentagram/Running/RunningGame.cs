@@ -1,0 +1,155 @@
+using Pentagram.Autoplay;
+using Pentagram.Game.Events;
+using Pentagram.Platform.Ads;
+using Pentagram.Platform.Input;
+using Pentagram.Platform.Storage;
+using Pentagram.Replays;
+using Pentagram.Session;
+
+namespace Pentagram.Running;
+
+/// <summary>
+/// A game as every host runs it, put together by <see cref="GameFactory"/>. It owns everything that turns a host's
+/// frame into the game's frame: the frame-time policy, the advert clock and close, the input stages, the recorder
+/// and the frame's events. A host gathers what it knows into a <see cref="HostFrame"/>, calls <see cref="Frame"/>,
+/// then draws from the scene and <see cref="Events"/>.
+/// </summary>
+public sealed class RunningGame : IDisposable
+{
+    private readonly IIntStore _store;
+    private readonly IDisposable? _ownedStore;
+    private readonly InputStages _stages;
+    private readonly GivenInput _given;
+    private readonly IAdDisplay? _adverts;
+    private readonly bool _autoplayerClosesCards;
+
+    internal RunningGame(GameSession session, RunningGameParts parts)
+    {
+        Session = session;
+        Seed = parts.Seed;
+        DataFolder = parts.DataFolder;
+        _adverts = parts.Adverts;
+        _store = parts.Store;
+        _ownedStore = parts.OwnedStore;
+        Autoplayer = parts.Autoplayer;
+        _autoplayerClosesCards = parts.AutoplayerClosesCards;
+        _stages = parts.Stages;
+        _given = parts.Given;
+        Recorder = parts.Recorder;
+    }
+
+    public GameSession Session { get; }
+
+    /// <summary>The seed this run plays with, drawn fresh when none was asked for: pass it back to repeat the run.</summary>
+    public ulong Seed { get; }
+
+    /// <summary>The folder the player's files live in; null when the host handed in its own store.</summary>
+    public string? DataFolder { get; }
+
+    /// <summary>The adverts shown, for the host to draw; null when they are off or could not be served.</summary>
+    public IAdDisplay? Adverts => _adverts;
+
+    /// <summary>The player made of code, when it plays in the person's place.</summary>
+    public AutoPlayer? Autoplayer { get; }
+
+    /// <summary>The run's recording from its first frame; null when the host asked for none.</summary>
+    public SessionRecorder? Recorder { get; }
+
+    /// <summary>How the last frame's real time became game time (paused, resuming, clamped).</summary>
+    public FrameTimePolicy Time { get; } = new();
+
+    /// <summary>What the input stages decided in the last frame.</summary>
+    public StageDecisions Decisions => _stages.Decisions;
+
+    /// <summary>The last frame's events, in the order they happened (the advert's after the game's).</summary>
+    public GameEvents Events => Session.Script.Events;
+
+    /// <summary>What the run's events added up to so far.</summary>
+    public RunTally Tally => Session.Tally;
+
+    /// <summary>True while a game is running (ignition to settle): a hold then ends in a short resume.</summary>
+    public bool InPlay => Session.Script.PlayState is >= 1 and <= 8;
+
+    /// <summary>Starts the scene (each behaviour's start-up); the first frame does it when a host has not.</summary>
+    public void Start() => Session.Start();
+
+    /// <summary>
+    /// Runs one frame from what the host knows: the time policy decides the frame's game time, the advert clock
+    /// runs and a close asked for is carried out, the input goes through its stages, the game's frame runs, and
+    /// the recorder keeps what reached it.
+    /// </summary>
+    public void Frame(in HostFrame host)
+    {
+        Time.Next(host.RealSeconds, host.HoldTime, InPlay);
+        var screen = Session.Services.Screen;
+        if (host.Width > 0 && host.Height > 0)
+        {
+            screen.Width = host.Width;
+            screen.Height = host.Height;
+        }
+
+        float advertSeconds = float.NaN;
+        bool closed = false;
+        bool cardWasUp = false;
+        if (_adverts != null)
+        {
+            advertSeconds = host.AdvertSeconds ?? Time.GameSeconds;
+            cardWasUp = _adverts.ShownInterstitial != null;
+            if (!float.IsNaN(advertSeconds)) _adverts.Advance(advertSeconds);
+            if (host.CloseAdvert || AutoplayerClosesCard())
+            {
+                _adverts.CloseInterstitial();
+                closed = true;
+            }
+        }
+
+        _given.Next = _stages.Run(host, screen);
+        Session.Frame(Time.GameSeconds);
+
+        if (_adverts != null)
+        {
+            var events = Session.Script.Events;
+            bool cardUp = _adverts.ShownInterstitial != null;
+            // Closed by the player, or by itself as its clock ran.
+            if (cardWasUp && (closed || _adverts.ShownInterstitial == null)) events.Add(new GameEvent(GameEventKind.AdvertClosed));
+            if (cardUp && (!cardWasUp || closed)) events.Add(new GameEvent(GameEventKind.AdvertShown));
+        }
+        Autoplayer?.Observe(Session.Script.Events);
+        Recorder?.Record(RecordedFrameOf(screen.Width, screen.Height, advertSeconds, closed));
+    }
+
+    // The player made of code at a window closes a card with the key it pressed last frame, as a person would;
+    // headless, cards close by themselves.
+    private bool AutoplayerClosesCard()
+    {
+        if (!_autoplayerClosesCards || Autoplayer == null || _adverts!.ShownInterstitial is not { Closable: true }) return false;
+        var pressed = Autoplayer.Latest.Pressed;
+        return pressed.Contains(Key.Enter) || pressed.Contains(Key.Escape);
+    }
+
+    private RecordedFrame RecordedFrameOf(int width, int height, float advertSeconds, bool closed)
+    {
+        var given = _given.Next;
+        var (x, y) = _stages.PointerSteps;
+        return new RecordedFrame
+        {
+            Dt = Time.GameSeconds,
+            Held = given.Held,
+            Pressed = given.Pressed,
+            PointerHeld = given.PointerHeld,
+            PointerX = x,
+            PointerY = y,
+            Width = width,
+            Height = height,
+            GateHolding = _stages.Decisions.AdvertGateHeldBack,
+            AdvertSeconds = advertSeconds,
+            AdvertClosed = closed,
+        };
+    }
+
+    /// <summary>Waits until the best score is persisted; call once the last frame has run.</summary>
+    public void Flush() => _store.Flush();
+
+    /// <summary>Closes the store this game opened (a store handed in stays the host's).</summary>
+    public void Dispose() => _ownedStore?.Dispose();
+}

@@ -1,0 +1,69 @@
+using Pentagram.Platform;
+using Pentagram.Running;
+
+namespace Pentagram.Tests.Running;
+
+public class FrameTimePolicyTests
+{
+    private const float Frame = 1f / 60f;
+
+    [Theory]
+    [InlineData(Frame, Frame)]
+    [InlineData(0.25f, FrameClock.MaxFrameTime)]
+    [InlineData(-1f, 0f)]
+    [InlineData(float.NaN, 0f)]
+    public void Real_time_is_clamped_once_and_held_time_gives_the_game_none(float real, float clamped)
+    {
+        var time = new FrameTimePolicy();
+        time.Next(real, hold: false, inPlay: false);
+        Assert.Equal(clamped, time.RealSeconds);
+        Assert.Equal(clamped, time.GameSeconds);
+
+        time.Next(real, hold: true, inPlay: false);
+        Assert.Equal(clamped, time.RealSeconds);
+        Assert.Equal(0f, time.GameSeconds);
+        Assert.True(time.Paused);
+    }
+
+    [Fact]
+    public void After_a_hold_in_play_time_stays_stopped_for_the_short_resume_counting_three_two_one()
+    {
+        var time = new FrameTimePolicy();
+        time.Next(Frame, hold: false, inPlay: true);
+        time.Next(Frame, hold: true, inPlay: true);
+        Assert.True(time.Paused);
+
+        int stopped = 0;
+        var digits = new List<int>();
+        for (time.Next(Frame, hold: false, inPlay: true); time.Paused; time.Next(Frame, hold: false, inPlay: true))
+        {
+            stopped++;
+            Assert.Equal(0f, time.GameSeconds);
+            if (digits.Count == 0 || digits[^1] != time.CountdownDigit) digits.Add(time.CountdownDigit);
+            Assert.True(stopped < 1000, "the resume never ended");
+        }
+        // The resume lasts its time, to a frame.
+        Assert.InRange(stopped, (int)(FrameTimePolicy.ResumeSeconds / Frame), (int)(FrameTimePolicy.ResumeSeconds / Frame) + 2);
+        Assert.Equal(new[] { 3, 2, 1 }, digits);
+        Assert.Equal(0, time.CountdownDigit);
+        Assert.Equal(Frame, time.GameSeconds);
+    }
+
+    [Fact]
+    public void On_the_title_a_hold_ends_at_once_and_a_new_hold_cuts_a_resume_short()
+    {
+        var time = new FrameTimePolicy();
+        time.Next(Frame, hold: true, inPlay: false);
+        time.Next(Frame, hold: false, inPlay: false);
+        Assert.False(time.Paused);
+
+        time.Next(Frame, hold: true, inPlay: true);
+        time.Next(Frame, hold: false, inPlay: true);
+        Assert.True(time.Paused);
+        time.Next(Frame, hold: true, inPlay: true);
+        Assert.Equal(0f, time.ResumeLeft);
+        // Let go again: the resume starts again from the full time.
+        time.Next(Frame, hold: false, inPlay: true);
+        Assert.Equal(FrameTimePolicy.ResumeSeconds, time.ResumeLeft);
+    }
+}
