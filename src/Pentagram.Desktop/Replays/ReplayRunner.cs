@@ -1,3 +1,4 @@
+using Pentagram.Platform;
 using Pentagram.Replays;
 
 namespace Pentagram.Desktop.Replays;
@@ -53,7 +54,7 @@ internal static class ReplayRunner
         }
         catch (BadRecordingException bad)
         {
-            error.WriteLine($"pentagram: {path}: {bad.Message}");
+            error.WriteLine($"pentagram: {PrintableText.Escape(path)}: {bad.Message}");
             return null;
         }
     }
