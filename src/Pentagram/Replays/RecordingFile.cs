@@ -25,7 +25,9 @@ public static class RecordingFile
     /// </summary>
     public const int MaxFileBytes = 16 * 1024 * 1024;
 
-    // A stretch between two state hashes is at most this many frames; one hash is in every CheckpointFrames.
+    // The recorder writes a state hash in every CheckpointFrames frames: a longer stretch without one is a claim no
+    // recording makes. The hashes a file does hold stop a replay of any other run within one stretch, so the play
+    // a file can ask for is bounded by its size as well.
     private const int LongestGap = SessionRecorder.CheckpointFrames;
 
     private static readonly byte[] Magic = "PGRECORD"u8.ToArray();
