@@ -1,4 +1,5 @@
 using Pentagram.Desktop.Replays;
+using Pentagram.Platform;
 using Pentagram.Replays;
 using Pentagram.Running;
 
@@ -55,7 +56,7 @@ internal static class ReplayRunner
         }
         catch (BadRecordingException bad)
         {
-            error.WriteLine($"pentagram: {path}: {bad.Message}");
+            error.WriteLine($"pentagram: {PrintableText.Escape(path)}: {bad.Message}");
             return null;
         }
     }

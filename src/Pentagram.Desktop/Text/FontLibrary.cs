@@ -1,3 +1,4 @@
+using Pentagram.Platform.Storage;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -29,6 +30,9 @@ internal sealed class FontLibrary : IDisposable
         @"C:\Windows\Fonts\arialbd.ttf",
     };
 
+    // Fonts of Latin text are well under a megabyte; a file past this is something else and is passed over.
+    private const int MaxFontBytes = 32 * 1024 * 1024;
+
     // Printable ASCII, and the padding raylib gives each glyph in its atlas.
     private const int Glyphs = 95;
     private const int Padding = 4;
@@ -56,16 +60,8 @@ internal sealed class FontLibrary : IDisposable
     {
         foreach (string path in Paths())
         {
-            byte[] file;
-            try
-            {
-                if (!File.Exists(path)) continue;
-                file = File.ReadAllBytes(path);
-            }
-            catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
-            {
-                continue;
-            }
+            // Missing, not a regular file (a pipe there would hold the window's start-up), too large, unreadable: the next.
+            if (new RegularFileReader(path).ReadAll(MaxFontBytes, out byte[] file, out _) != ReadOutcome.Read || file.Length == 0) continue;
             GlyphInfo* glyphs;
             // The glyphs of printable ASCII (raylib's default set when no code points are given).
             fixed (byte* data = file) glyphs = LoadFontData(data, file.Length, BaseSize, null, Glyphs, FontType.Default);

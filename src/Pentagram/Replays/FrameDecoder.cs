@@ -95,6 +95,27 @@ internal sealed class FrameDecoder
         return true;
     }
 
+    /// <summary>
+    /// Reads the rest of the frames to their end mark without handing them out, a run counted at once, so the cost
+    /// follows the bytes rather than the frames they claim; the number of frames. More than
+    /// <paramref name="longestGap"/> frames in a row without a state hash throws: the recorder writes one far more
+    /// often, so such a stretch is a claim no recording makes.
+    /// </summary>
+    public long CountToEnd(int longestGap)
+    {
+        long frames = 0, gap = 0;
+        while (Next(out var frame))
+        {
+            long count = 1 + _run;
+            _run = 0;
+            frames += count;
+            gap = frame.Checkpoint.HasValue ? 0 : gap + count;
+            if (gap > longestGap)
+                throw new BadRecordingException($"corrupted (more than {longestGap} frames in a row without a state hash)");
+        }
+        return frames;
+    }
+
     private RecordedFrame Repeat()
     {
         var frame = _previous;

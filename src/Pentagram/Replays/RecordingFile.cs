@@ -1,4 +1,5 @@
 using Pentagram.Content;
+using Pentagram.Platform;
 using Pentagram.Platform.Ads;
 using Pentagram.Platform.Storage;
 
@@ -7,7 +8,8 @@ namespace Pentagram.Replays;
 /// <summary>
 /// The recording's file: a magic, the format version, the file's length, the header, the coded frames, the
 /// closing summary and a CRC-32 of everything before it. Reading checks each of those in that order, so a
-/// damaged file gets the one reason that fits it and is never played.
+/// damaged file gets the one reason that fits it and is never played, and the work it takes is bounded by the
+/// file's size: the fixed part is checked before the rest is read, and frames are counted run by run.
 /// </summary>
 public static class RecordingFile
 {
@@ -16,6 +18,17 @@ public static class RecordingFile
 
     /// <summary>The file name ending of a recording.</summary>
     public const string Extension = ".pgrec";
+
+    /// <summary>
+    /// Files above this size are not read: an hour of play records about 230 KB, so no recording the game writes
+    /// comes near it, and a device or a huge sparse file is refused before any of it is read.
+    /// </summary>
+    public const int MaxFileBytes = 16 * 1024 * 1024;
+
+    // The recorder writes a state hash in every CheckpointFrames frames: a longer stretch without one is a claim no
+    // recording makes. The hashes a file does hold stop a replay of any other run within one stretch, so the play
+    // a file can ask for is bounded by its size as well.
+    private const int LongestGap = SessionRecorder.CheckpointFrames;
 
     private static readonly byte[] Magic = "PGRECORD"u8.ToArray();
 
@@ -63,17 +76,18 @@ public static class RecordingFile
     /// </summary>
     public static Recording Read(byte[] bytes, string gameVersion)
     {
-        CheckFrame(bytes);
+        CheckStart(bytes, bytes.Length);
+        uint stored = BitConverter.ToUInt32(bytes, bytes.Length - 4);
+        if (Crc32.Compute(bytes.AsSpan(0, bytes.Length - 4)) != stored) throw new BadRecordingException("corrupted (the checksum does not match)");
         var body = bytes.AsMemory(FixedPart, bytes.Length - FixedPart - 4);
         var reader = new ByteReader(body.Span);
         var header = ReadHeader(ref reader);
         if (header.GameVersion != gameVersion)
-            throw new BadRecordingException($"made by Pentagram {header.GameVersion}, and this is Pentagram {gameVersion}: it would not play the same");
+            throw new BadRecordingException($"made by Pentagram {PrintableText.Escape(header.GameVersion)}, and this is Pentagram {gameVersion}: it would not play the same");
 
         var frames = body[reader.Position..];
         var decoder = new FrameDecoder(frames, header.Adverts != null);
-        long count = 0;
-        while (decoder.Next(out _)) count++;
+        long count = decoder.CountToEnd(LongestGap);
         var tail = new ByteReader(frames.Span[decoder.Position..]);
         var summary = new RecordingSummary(
             (long)tail.VarUInt(), Int(ref tail), Int(ref tail), Int(ref tail), Int(ref tail), Int(ref tail), Int(ref tail), tail.UInt32());
@@ -82,35 +96,53 @@ public static class RecordingFile
         return new Recording(header, frames[..decoder.Position], summary);
     }
 
-    /// <summary>Reads the file at <paramref name="path"/>; a file that cannot be read throws <see cref="BadRecordingException"/> too.</summary>
+    /// <summary>
+    /// Reads the file at <paramref name="path"/>; anything but a regular file of at most <see cref="MaxFileBytes"/>,
+    /// and a file that cannot be read, throws <see cref="BadRecordingException"/> too.
+    /// </summary>
     public static Recording Load(string path, string gameVersion)
     {
-        byte[] bytes;
-        try
+        var file = new RegularFileReader(path);
+        var outcome = file.Open(MaxFileBytes, out var handle, out long size, out string detail);
+        switch (outcome)
         {
-            bytes = File.ReadAllBytes(path);
+            case ReadOutcome.Missing: throw new BadRecordingException("cannot be read (there is no such file)");
+            case ReadOutcome.NotRegular: throw new BadRecordingException($"is {detail}, not a file");
+            case ReadOutcome.TooLarge: throw new BadRecordingException($"is {size} bytes, more than a recording can be ({MaxFileBytes / (1024 * 1024)} MB at most)");
+            case ReadOutcome.Unreadable: throw new BadRecordingException($"cannot be read ({detail})");
         }
-        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        using (handle)
         {
-            throw new BadRecordingException($"cannot be read ({failure.Message})");
+            try
+            {
+                Span<byte> start = stackalloc byte[FixedPart];
+                int read = RegularFileReader.ReadAt(handle!, start, 0);
+                CheckStart(start[..read], read < FixedPart ? read : size);
+                var bytes = new byte[size];
+                read = RegularFileReader.ReadAt(handle!, bytes, 0);
+                // A file that shrank since its size was taken is judged by what it still holds.
+                return Read(read == bytes.Length ? bytes : bytes[..read], gameVersion);
+            }
+            catch (IOException failure)
+            {
+                throw new BadRecordingException($"cannot be read ({failure.Message})");
+            }
         }
-        return Read(bytes, gameVersion);
     }
 
-    private static void CheckFrame(byte[] bytes)
+    // The magic, the format version and the length written, against the file's length.
+    private static void CheckStart(ReadOnlySpan<byte> start, long fileLength)
     {
-        int magic = Math.Min(bytes.Length, Magic.Length);
-        if (!bytes.AsSpan(0, magic).SequenceEqual(Magic.AsSpan(0, magic)))
+        int magic = Math.Min(start.Length, Magic.Length);
+        if (!start[..magic].SequenceEqual(Magic.AsSpan(0, magic)))
             throw new BadRecordingException("not a Pentagram recording");
-        if (bytes.Length < FixedPart) throw new BadRecordingException($"truncated ({bytes.Length} bytes, too short for a recording)");
-        ushort version = BitConverter.ToUInt16(bytes, 8);
+        if (fileLength < FixedPart) throw new BadRecordingException($"truncated ({fileLength} bytes, too short for a recording)");
+        ushort version = BitConverter.ToUInt16(start[8..]);
         if (version != FormatVersion)
             throw new BadRecordingException($"recording format version {version} is unknown (this game reads version {FormatVersion})");
-        uint length = BitConverter.ToUInt32(bytes, 10);
-        if (bytes.Length < length) throw new BadRecordingException($"truncated ({bytes.Length} of {length} bytes)");
-        if (bytes.Length > length || length < FixedPart + 4) throw new BadRecordingException($"corrupted ({bytes.Length} bytes where {length} were written)");
-        uint stored = BitConverter.ToUInt32(bytes, bytes.Length - 4);
-        if (Crc32.Compute(bytes.AsSpan(0, bytes.Length - 4)) != stored) throw new BadRecordingException("corrupted (the checksum does not match)");
+        uint length = BitConverter.ToUInt32(start[10..]);
+        if (fileLength < length) throw new BadRecordingException($"truncated ({fileLength} of {length} bytes)");
+        if (fileLength > length || length < FixedPart + 4) throw new BadRecordingException($"corrupted ({fileLength} bytes where {length} were written)");
     }
 
     private static void WriteHeader(ByteWriter file, RecordingHeader header)

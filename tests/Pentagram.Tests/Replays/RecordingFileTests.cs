@@ -80,6 +80,42 @@ public class RecordingFileTests
         Assert.DoesNotContain('\n', bad.Message);
     }
 
+    public static TheoryData<string, byte[]> Claims() => new()
+    {
+        { "one run of 2^31 - 1 frames", CraftedRecordings.Runs(ReplayRig.Version, int.MaxValue) },
+        { "runs of 2^31 frames in all", CraftedRecordings.Runs(ReplayRig.Version, int.MaxValue, 1) },
+        { "a run one frame past the stretch between hashes", CraftedRecordings.Runs(ReplayRig.Version, SessionRecorder.CheckpointFrames + 1) },
+        { "changed frames and no hash", CraftedRecordings.Changing(ReplayRig.Version, SessionRecorder.CheckpointFrames + 1, hashEvery: 0) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Claims))]
+    public void Frames_a_recording_cannot_hold_are_refused_before_anything_plays(string claim, byte[] bytes)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var bad = Assert.Throws<BadRecordingException>(() => RecordingFile.Read(bytes, ReplayRig.Version));
+        Assert.Contains("without a state hash", bad.Message);
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 64 * 1024, claim);
+    }
+
+    [Theory]
+    [InlineData(SessionRecorder.CheckpointFrames, 0)]
+    [InlineData(10 * SessionRecorder.CheckpointFrames + 30, SessionRecorder.CheckpointFrames)]
+    public void Frames_with_a_hash_at_least_every_stretch_are_read(int frames, int hashEvery)
+    {
+        byte[] bytes = hashEvery == 0 ? CraftedRecordings.Runs(ReplayRig.Version, frames) : CraftedRecordings.Changing(ReplayRig.Version, frames, hashEvery);
+        Assert.Equal(frames, RecordingFile.Read(bytes, ReplayRig.Version).Summary.Frames);
+    }
+
+    [Fact]
+    public void Control_characters_in_the_recorded_version_are_shown_escaped()
+    {
+        byte[] bytes = CraftedRecordings.Named("0.1\u001b[2J\r\u0007\u202e");
+        var bad = Assert.Throws<BadRecordingException>(() => RecordingFile.Read(bytes, ReplayRig.Version));
+        Assert.Contains("made by Pentagram 0.1\\x1b[2J\\x0d\\x07\\u202e,", bad.Message);
+        Assert.DoesNotContain(bad.Message, char.IsControl);
+    }
+
     [Fact]
     public void Every_cut_of_a_recording_is_refused()
     {

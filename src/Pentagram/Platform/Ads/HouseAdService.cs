@@ -230,7 +230,7 @@ public sealed class HouseAdService : IAdService, IAdDisplay
     }
 
     private static string Complaint(string kind, string? adUnitId, string prefix) =>
-        $"the {kind} ad unit \"{adUnitId}\" is not a house ad unit (expected {prefix}NNNN, e.g. {prefix}0001)";
+        $"the {kind} ad unit \"{PrintableText.Escape(adUnitId ?? "")}\" is not a house ad unit (expected {prefix}NNNN, e.g. {prefix}0001)";
 
     private static void Require(bool holds, string setting, string rule)
     {

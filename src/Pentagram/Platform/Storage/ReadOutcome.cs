@@ -1,9 +1,9 @@
 namespace Pentagram.Platform.Storage;
 
-/// <summary>What <see cref="RegularFileReader.Read"/> found at its path.</summary>
-internal enum ReadOutcome
+/// <summary>What <see cref="RegularFileReader"/> found at its path.</summary>
+public enum ReadOutcome
 {
-    /// <summary>A regular file, read (up to the buffer's length).</summary>
+    /// <summary>A regular file, opened or read (up to the buffer's length).</summary>
     Read,
 
     /// <summary>Nothing there.</summary>
@@ -14,4 +14,7 @@ internal enum ReadOutcome
 
     /// <summary>A file that exists but could not be opened or read (permissions, an I/O error).</summary>
     Unreadable,
+
+    /// <summary>A regular file larger than the reader was asked to take; none of it was read.</summary>
+    TooLarge,
 }

@@ -1,6 +1,5 @@
-using System.Diagnostics;
-using System.Net.Sockets;
 using Pentagram.Platform.Storage;
+using Pentagram.Tests.Support;
 
 namespace Pentagram.Tests.Platform.Storage;
 
@@ -11,14 +10,16 @@ public class FileIntStoreNonRegularFileTests
     private static readonly TimeSpan OpenTimeout = TimeSpan.FromSeconds(20);
 
     [SkippableTheory]
-    [InlineData("named pipe")]
-    [InlineData("socket")]
-    [InlineData("link to a device")]
+    [InlineData(OddFiles.NamedPipe)]
+    [InlineData(OddFiles.Socket)]
+    [InlineData(OddFiles.LinkToZero)]
+    [InlineData(OddFiles.Folder)]
+    [InlineData(OddFiles.SparseGigabyte)]
     public void IsSetAsideWithOneWarning(string kind)
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "makes named pipes and sockets with Linux tools");
         using var folder = new ScratchFolder();
-        using var socket = Plant(kind, folder.StoreFile);
+        using var socket = OddFiles.Plant(kind, folder.StoreFile);
 
         var log = new StringWriter();
         var opening = Task.Run(() => FileIntStore.Open(folder.Path, log));
@@ -38,32 +39,12 @@ public class FileIntStoreNonRegularFileTests
             string warning = Assert.Single(StoreLog.Warnings(log));
             Assert.Contains(FileIntStore.FileName, warning);
             string aside = Assert.Single(folder.AsideEntries());
-            Assert.Equal(kind == "link to a device", new FileInfo(aside).LinkTarget is not null);
+            Assert.Equal(kind == OddFiles.LinkToZero, new FileInfo(aside).LinkTarget is not null);
             store.SetInt(Key, 7);
         }
 
         using var reopened = FileIntStore.Open(folder.Path, TextWriter.Null);
         Assert.Equal(7, reopened.GetInt(Key));
         Assert.Equal(FileAttributes.Normal, File.GetAttributes(folder.StoreFile) & ~FileAttributes.Archive);
-    }
-
-    private static Socket? Plant(string kind, string path)
-    {
-        switch (kind)
-        {
-            case "named pipe":
-                using (var mkfifo = Process.Start("mkfifo", [path]))
-                {
-                    Assert.True(mkfifo.WaitForExit(OpenTimeout) && mkfifo.ExitCode == 0, "mkfifo failed");
-                }
-                return null;
-            case "socket":
-                var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-                socket.Bind(new UnixDomainSocketEndPoint(path));
-                return socket;
-            default:
-                File.CreateSymbolicLink(path, "/dev/zero");
-                return null;
-        }
     }
 }
