@@ -103,8 +103,3 @@ internal sealed record RunSummary
         json.Append('"').Append(key).Append("\":").Append(value.ToString(format, CultureInfo.InvariantCulture)).Append(',');
 }
 
-/// <summary>
-/// A window's frame times after the warm-up (median, 99th percentile, longest, and the share over 16.7 ms) and
-/// whether it draws with 4x multisampling.
-/// </summary>
-internal readonly record struct WindowFigures(double P50Ms, double P99Ms, double MaxMs, double OverBudgetShare, bool Msaa);

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Pentagram.Desktop.Painting;
 using Pentagram.Platform.Storage;
 
 namespace Pentagram.Desktop.Host;

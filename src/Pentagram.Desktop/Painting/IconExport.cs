@@ -25,7 +25,7 @@ internal static class IconExport
         var painted = new Dictionary<int, byte[]>();
         byte[] Png(int size)
         {
-            if (!painted.TryGetValue(size, out var png)) painted[size] = png = PngFile.Encode(IconPainter.Paint(size));
+            if (!painted.TryGetValue(size, out var png)) painted[size] = png = PngEncoder.Encode(IconPainter.Paint(size));
             return png;
         }
 

@@ -43,7 +43,7 @@ internal sealed class MatchFeedback
         _game = game;
         _presentation = presentation ?? new Presentation();
         _pointFlames = new[] { null, game.red, game.blue, game.gold, game.green, game.purple };
-        _incomings = LaneObjects.Incomings(game);
+        _incomings = game.IncomingsByLane();
         Array.Fill(_litSince, float.NegativeInfinity);
         Array.Fill(_flashSince, float.NegativeInfinity);
         for (int b = 0; b < _bursts.Length; b++) _bursts[b].Since = float.NegativeInfinity;

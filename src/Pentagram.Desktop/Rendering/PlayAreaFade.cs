@@ -27,8 +27,8 @@ internal sealed class PlayAreaFade
     {
         _game = game;
         _half = camera.PlayAreaHalfSize;
-        _incomings = LaneObjects.Incomings(game);
-        _trails = LaneObjects.Trails(game);
+        _incomings = game.IncomingsByLane();
+        _trails = game.TrailsByLane();
     }
 
     /// <summary>Follows the play state by <paramref name="seconds"/> of game time; call once per frame before drawing.</summary>

@@ -127,7 +127,7 @@ public sealed class AutoPlayer : IInputSource
         ReleaseSteering();
         if (lane == 0 || _lapsed || _clock.Time - _targetSince < ReactionSeconds) return;
 
-        int code = ColourOnLane(lane);
+        int code = SeenColour.OnLane(_game, lane);
         if (code == 0) return;
         var centre = pentagram.Transform;
         var offset = _game.Lane(lane).Incoming.Transform.WorldPosition - centre.WorldPosition;
@@ -158,8 +158,6 @@ public sealed class AutoPlayer : IInputSource
         return best;
     }
 
-    /// <summary>The colour a player sees on a lane: its trail's colour, matched against the game's five.</summary>
-    private int ColourOnLane(int lane) => SeenColour.CodeOf(_game, _game.Lane(lane).Trail.StartColor);
 
     private static float Wrap(float degrees)
     {

@@ -22,6 +22,9 @@ public static class SeenColour
         return best;
     }
 
+    /// <summary>The colour code lane <paramref name="lane"/> shows now, by its trail's colour; 0 when it shows none of the five.</summary>
+    public static int OnLane(Script game, int lane) => game.TrailOn(lane) is { } trail ? CodeOf(game, trail.StartColor) : 0;
+
     /// <summary>The colour the game gives code <paramref name="code"/> (1 red .. 5 purple).</summary>
     public static Rgba Of(Script game, int code) => game.ColourOf(code);
 }

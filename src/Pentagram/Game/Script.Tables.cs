@@ -3,9 +3,6 @@ using Pentagram.Platform.Components;
 
 namespace Pentagram.Game;
 
-/// <summary>The scene parts of one lane, read from the controller's fields at the moment of use.</summary>
-internal readonly record struct LaneParts(SceneObject Incoming, SceneObject Pivot, ParticleEmitter Trail, SpriteRenderer Image, SceneObject Spinner);
-
 public sealed partial class Script
 {
     // The record keeps one field per lane and per colour, as the scene fills them; these lookups let one piece
@@ -20,6 +17,28 @@ public sealed partial class Script
         5 => new(incoming5, incoming5Rotation, iP5, image5, sprite5Rotation),
         _ => throw new ArgumentOutOfRangeException(nameof(lane)),
     };
+
+    /// <summary>Lane <paramref name="lane"/>'s incoming as the scene set it (null when it left it empty), for those who draw or watch the game.</summary>
+    public SceneObject? IncomingOn(int lane) => Lane(lane).Incoming;
+
+    /// <summary>Lane <paramref name="lane"/>'s trail emitter as the scene set it (null when it left it empty).</summary>
+    public ParticleEmitter? TrailOn(int lane) => Lane(lane).Trail;
+
+    /// <summary>Every lane's incoming, indexed by lane 1..5 (0 unused): made once by those who follow the lanes.</summary>
+    public SceneObject?[] IncomingsByLane()
+    {
+        var incomings = new SceneObject?[Lanes.Count + 1];
+        for (int lane = 1; lane <= Lanes.Count; lane++) incomings[lane] = IncomingOn(lane);
+        return incomings;
+    }
+
+    /// <summary>Every lane's trail emitter, indexed by lane 1..5 (0 unused).</summary>
+    public ParticleEmitter?[] TrailsByLane()
+    {
+        var trails = new ParticleEmitter?[Lanes.Count + 1];
+        for (int lane = 1; lane <= Lanes.Count; lane++) trails[lane] = TrailOn(lane);
+        return trails;
+    }
 
     /// <summary>The class-level colour code of a lane.</summary>
     internal static ref int ColorChoice(int lane)

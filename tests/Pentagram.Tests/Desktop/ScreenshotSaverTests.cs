@@ -1,4 +1,5 @@
 using Pentagram.Desktop.Host;
+using Pentagram.Tests.Desktop.Painting;
 
 namespace Pentagram.Tests.Desktop;
 

@@ -16,14 +16,14 @@ internal sealed class ReplayRig
 {
     public const string Version = "0.0.0-test";
 
-    public ReplayRig(ulong seed = 1, bool ads = true, bool autoplay = false, float? autoClose = 2f, int startBest = 0, int[]? colourChoices = null, bool autostart = false)
+    public ReplayRig(ulong seed = 1, bool ads = true, bool autoplay = false, float? autoClose = 2f, int startBest = 0, int[]? colourChoices = null, bool autostart = false, float autoplaySkill = 0.85f)
     {
         TestGame.ResetClassState();
         if (colourChoices != null) ColourChoices.Restore(colourChoices);
         var store = new MemoryStore();
         store.SetInt(Pentagram.Game.Script.HighScoreKey, startBest);
         Game = GameFactory.Create(
-            new PlayOptions { Seed = seed, Ads = ads, Autoplay = autoplay, Autostart = autostart },
+            new PlayOptions { Seed = seed, Ads = ads, Autoplay = autoplay, AutoplaySkill = autoplaySkill, Autostart = autostart },
             new HostParts { Store = store, Log = TextWriter.Null, AdvertsCloseAfter = autoClose, RecordAs = Version });
     }
 

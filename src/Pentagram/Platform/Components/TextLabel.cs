@@ -1,7 +1,5 @@
 namespace Pentagram.Platform.Components;
 
-public enum TextSpace { Screen, World }
-
 /// <summary>A text the game sets; drawn on the screen (anchored by <see cref="ScreenAnchor"/>) or in the world.</summary>
 public sealed class TextLabel : Component
 {

@@ -2,24 +2,32 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using Pentagram.Platform.Storage;
 
-namespace Pentagram.Desktop.Host;
+namespace Pentagram.Desktop.Painting;
 
 /// <summary>
-/// Writes an opaque RGBA picture as an 8-bit RGB PNG: one IHDR, one zlib-compressed IDAT with every row
-/// filtered by "up", one IEND. A screen grab has no transparency, so the alpha channel is dropped.
+/// The game's one PNG writer: an RGBA picture as an 8-bit PNG with one IHDR, one zlib-compressed IDAT with every
+/// row filtered by "up", one IEND. A screen grab has no transparency, so it drops the alpha channel (RGB); a
+/// painting for an icon folder keeps it (RGBA).
 /// </summary>
 internal static class PngEncoder
 {
     private const byte FilterUp = 2;
-    private const int Channels = 3;
 
     private static ReadOnlySpan<byte> Signature => [137, 80, 78, 71, 13, 10, 26, 10];
+
+    /// <summary>The PNG file's bytes for <paramref name="canvas"/>, alpha kept, as small as zlib makes it.</summary>
+    public static byte[] Encode(PixelCanvas canvas)
+    {
+        using var file = new MemoryStream();
+        Encode(canvas.ToBytes(), canvas.Width, canvas.Height, file, keepAlpha: true, CompressionLevel.SmallestSize);
+        return file.ToArray();
+    }
 
     /// <summary>
     /// Writes the PNG file for <paramref name="rgba"/> (rows from the top, 4 bytes a pixel) into <paramref name="file"/>,
     /// which is emptied first: a stream kept for the next picture spares allocating a screen's worth each time.
     /// </summary>
-    public static void Encode(ReadOnlySpan<byte> rgba, int width, int height, MemoryStream file)
+    public static void Encode(ReadOnlySpan<byte> rgba, int width, int height, MemoryStream file, bool keepAlpha = false, CompressionLevel level = CompressionLevel.Fastest)
     {
         if (width <= 0 || height <= 0 || rgba.Length < width * height * 4)
             throw new ArgumentException($"{rgba.Length} bytes do not hold a {width}x{height} RGBA picture", nameof(rgba));
@@ -31,14 +39,15 @@ internal static class PngEncoder
         BinaryPrimitives.WriteInt32BigEndian(header, width);
         BinaryPrimitives.WriteInt32BigEndian(header[4..], height);
         header[8] = 8; // bits per channel
-        header[9] = 2; // colour type: RGB
+        header[9] = keepAlpha ? (byte)6 : (byte)2; // colour type: RGBA or RGB
         // Compression, filter method and interlace stay 0.
         WriteChunk(file, "IHDR"u8, header);
 
         long start = BeginChunk(file, "IDAT"u8);
-        using (var deflate = new ZLibStream(file, CompressionLevel.Fastest, leaveOpen: true))
+        using (var deflate = new ZLibStream(file, level, leaveOpen: true))
         {
-            int stride = width * Channels;
+            int channels = keepAlpha ? 4 : 3;
+            int stride = width * channels;
             var row = new byte[stride + 1];
             var previous = new byte[stride];
             var current = new byte[stride];
@@ -46,11 +55,15 @@ internal static class PngEncoder
             for (int y = 0; y < height; y++)
             {
                 var source = rgba.Slice(y * width * 4, width * 4);
-                for (int x = 0; x < width; x++)
+                if (keepAlpha) source.CopyTo(current);
+                else
                 {
-                    current[x * 3] = source[x * 4];
-                    current[x * 3 + 1] = source[x * 4 + 1];
-                    current[x * 3 + 2] = source[x * 4 + 2];
+                    for (int x = 0; x < width; x++)
+                    {
+                        current[x * 3] = source[x * 4];
+                        current[x * 3 + 1] = source[x * 4 + 1];
+                        current[x * 3 + 2] = source[x * 4 + 2];
+                    }
                 }
                 for (int i = 0; i < stride; i++) row[i + 1] = (byte)(current[i] - previous[i]);
                 deflate.Write(row);

@@ -1,8 +1,8 @@
 using System.Buffers.Binary;
-using Pentagram.Desktop.Host;
+using Pentagram.Desktop.Painting;
 using Pentagram.Platform.Storage;
 
-namespace Pentagram.Tests.Desktop;
+namespace Pentagram.Tests.Desktop.Painting;
 
 public class PngEncoderTests
 {
