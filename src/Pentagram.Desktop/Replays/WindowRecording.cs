@@ -16,6 +16,7 @@ internal sealed class WindowRecording
     private readonly ReplayFolder _folder;
     private readonly string _runName = ReplayFolder.RunName(DateTime.Now);
     private readonly string? _recordPath;
+    private bool _raisedBest;
 
     /// <summary>Keeps <paramref name="game"/>'s recording, which must have been asked of the factory.</summary>
     public WindowRecording(RunningGame game, string dataFolder, string? recordPath, TextWriter error)
@@ -33,6 +34,7 @@ internal sealed class WindowRecording
     /// <summary>After each live frame: when a game has just ended, keeps the run so far.</summary>
     public void FrameDone(GameEvents events)
     {
+        if (events.Contains(GameEventKind.NewBest)) _raisedBest = true;
         if (events.Contains(GameEventKind.GameEnded)) Keep();
     }
 
@@ -49,7 +51,7 @@ internal sealed class WindowRecording
         if (_recorder.Frames == 0) return;
         // Taken here, put together and written off the game thread.
         var snapshot = _recorder.Snapshot();
-        _folder.Keep(_runName, snapshot, raisedBest: snapshot.Summary.Best > _recorder.Header.StartBest);
+        _folder.Keep(_runName, snapshot, _raisedBest);
         if (_recordPath != null) _recordSaver.Save(_recordPath, snapshot);
     }
 }
