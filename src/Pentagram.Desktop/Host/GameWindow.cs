@@ -42,6 +42,7 @@ internal sealed class GameWindow : IDisposable
     private readonly LabelText _muted = new();
     private readonly MenuRenderer _menuRenderer;
     private readonly LiveGame? _live;
+    private readonly Action<MenuAction> _apply;
     private ReplayMode? _replay;
     private int[]? _liveColourChoices;
 
@@ -94,6 +95,8 @@ internal sealed class GameWindow : IDisposable
         _fonts = fonts;
         _presenter = new FramePresenter(options.Fps);
         _menuRenderer = new MenuRenderer(fonts);
+        // Made once: a method group handed on each frame would be a new delegate each frame.
+        _apply = Apply;
         _muted.Set("sound off  (M)", 0, _fonts.Font);
     }
 
@@ -191,7 +194,7 @@ internal sealed class GameWindow : IDisposable
             CloseReplay();
             return true;
         }
-        var request = _live!.Frame(frame, Apply);
+        var request = _live!.Frame(frame, _apply);
         if (request == LiveRequest.Quit) return false;
         if (request == LiveRequest.WatchBestGame) WatchBestGame();
         return true;

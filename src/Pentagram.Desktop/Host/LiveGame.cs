@@ -72,7 +72,7 @@ internal sealed class LiveGame : IDisposable
         var chosen = MenuFrame(window);
         if (chosen == MenuAction.Quit) return LiveRequest.Quit;
         if (chosen == MenuAction.WatchBestGame) return LiveRequest.WatchBestGame;
-        applySetting(chosen);
+        if (chosen != MenuAction.None) applySetting(chosen);
 
         var (padHeld, padPressed) = PadKeys.Of(window.Pad);
         var input = latest with { Held = latest.Held.Union(padHeld), Pressed = latest.Pressed.Union(padPressed) };

@@ -15,29 +15,36 @@ public static class SettingChanges
     /// </summary>
     public static Func<PlayerSettings, PlayerSettings>? For(MenuAction action, PlayerSettings now)
     {
+        // Each change is made by a method of its own: captured locals in the switch itself would cost a closure
+        // on every call, even for the actions that change nothing.
         switch (action)
         {
             case MenuAction.ToggleSound:
-                bool muted = !now.Muted;
-                return s => s with { Muted = muted };
+                return Muted(!now.Muted);
             case MenuAction.VolumeDown:
             case MenuAction.VolumeUp:
                 int step = action == MenuAction.VolumeUp ? PlayerSettings.VolumeStep : -PlayerSettings.VolumeStep;
-                int volume = Math.Clamp(now.Volume + step, 0, PlayerSettings.MaxVolume);
-                return s => s with { Volume = volume };
+                return Volume(Math.Clamp(now.Volume + step, 0, PlayerSettings.MaxVolume));
             case MenuAction.ToggleFullscreen:
-                bool fullscreen = !now.Fullscreen;
-                return s => s with { Fullscreen = fullscreen };
+                return Fullscreen(!now.Fullscreen);
             case MenuAction.NextColourAids:
             case MenuAction.PreviousColourAids:
                 int turn = action == MenuAction.NextColourAids ? 1 : AidModes - 1;
-                var aids = (ColourAidMode)(((int)now.ColourAids + turn) % AidModes);
-                return s => s with { ColourAids = aids };
+                return ColourAids((ColourAidMode)(((int)now.ColourAids + turn) % AidModes));
             case MenuAction.ToggleReducedMotion:
-                bool reduced = !now.ReducedMotion;
-                return s => s with { ReducedMotion = reduced };
+                return ReducedMotion(!now.ReducedMotion);
             default:
                 return null;
         }
     }
+
+    private static Func<PlayerSettings, PlayerSettings> Muted(bool muted) => s => s with { Muted = muted };
+
+    private static Func<PlayerSettings, PlayerSettings> Volume(int volume) => s => s with { Volume = volume };
+
+    private static Func<PlayerSettings, PlayerSettings> Fullscreen(bool fullscreen) => s => s with { Fullscreen = fullscreen };
+
+    private static Func<PlayerSettings, PlayerSettings> ColourAids(ColourAidMode aids) => s => s with { ColourAids = aids };
+
+    private static Func<PlayerSettings, PlayerSettings> ReducedMotion(bool reduced) => s => s with { ReducedMotion = reduced };
 }

@@ -25,6 +25,8 @@ public class WindowReplayTests
             Patience, Environment(display));
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
         Assert.True(run.Summary.GetProperty("games").GetInt32() >= 1, $"no game ended, so no advert card was shown: {run.Output}");
+        // A frame that allocates anything at all shows as tens of bytes here; growth of the recording's buffer as a byte or two.
+        Assert.True(run.Summary.GetProperty("alloc_bytes_per_frame").GetDouble() < 8, $"the window's frames allocate: {run.Output}");
 
         string replays = Path.Combine(data, "replays");
         var kept = Directory.GetFiles(replays, "*.pgrec");
