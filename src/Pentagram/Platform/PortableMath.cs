@@ -10,13 +10,14 @@ namespace Pentagram.Platform;
 /// wherever it runs; C# never fuses a multiply and an add by itself, and nothing here asks it to.
 /// </summary>
 /// <remarks>
-/// Each function computes in double and rounds once to float at the end, so it answers the correctly rounded float
-/// of the true value, or one ulp from it where the true value lies within about 2^-53 of a halfway point.
+/// Each function computes in double, to within a few parts in 2^53, and rounds once to float at the end: it answers
+/// the correctly rounded float of the true value, or one ulp from it where the truth lies that near a halfway point
+/// between two floats (none of the 1.2 million arguments of <see cref="PortableMathTable"/> does).
 /// <list type="bullet">
 /// <item>Sine and cosine reduce the argument to r in [-pi/4, pi/4] and a quadrant (see <c>PortableMath.Reduction.cs</c>),
-/// then sum the Taylor series of sin r to r^15 and of cos r to r^16: the first term left out is below 2^-53 of
-/// the result over that interval. The coefficients are the exact rationals ±1/n!, each rounded once to double
-/// by the compiler (every n! used is an integer a double holds exactly).</item>
+/// then sum the Taylor series of sin r to r^15 and of cos r to r^16 (in Estrin's grouping): the first term left
+/// out is below 2^-53 of the result over that interval. The coefficients are the exact rationals ±1/n!, each
+/// rounded once to double by the compiler (every n! used is an integer a double holds exactly).</item>
 /// <item>Tangent is sin r / cos r, or -cos r / sin r in the odd quadrants.</item>
 /// <item>Arc tangent folds |t| &gt; 1 onto 1/t (atan t = ±pi/2 - atan 1/t), halves the angle three times with
 /// tan(a/2) = tan a / (1 + sqrt(1 + tan² a)) to reach |u| &lt;= tan(pi/32), then sums the Taylor series
