@@ -59,6 +59,8 @@ internal static class CommandLine
         Flag("--stats", "print the summary line at exit", (o, v) => o with { Stats = v }),
         Folder("--export-sounds", "write every sound as a WAV file into DIR and exit (the other options are ignored)", (o, v) => o with { ExportSounds = v }),
         Folder("--export-icons", "write the icon as PNGs (16 to 512 px), an SVG and a macOS .icns into DIR and exit (the other options are ignored)", (o, v) => o with { ExportIcons = v }),
+        // For the release tests, which compare the builds' maths bit for bit; not a player's option.
+        Flag("--maths-digest", "print a digest of the game's own sines, cosines and arc tangents over a dense table and exit", (o, v) => o with { MathsDigest = v }).Hidden(),
         FileName("--record", "record this run into FILE (the window also keeps every run in replays/ in the data folder)", (o, v) => o with { Record = v }),
         FileName("--replay", "play the recording in FILE (with --headless, as fast as it goes)", (o, v) => o with { Replay = v })
             .ExcludedBy("--record", "--seed", "--no-ads", "--autoplay", "--autostart"),
@@ -192,6 +194,13 @@ internal static class CommandLine
         public Binding ExcludedBy(params string[] names)
         {
             Excluding = names;
+            return this;
+        }
+
+        /// <summary>Left out of --help.</summary>
+        public Binding Hidden()
+        {
+            Option.Hidden = true;
             return this;
         }
 

@@ -40,6 +40,7 @@ internal sealed record LaunchOptions
     public bool Stats { get; init; }
     public string? ExportSounds { get; init; }
     public string? ExportIcons { get; init; }
+    public bool MathsDigest { get; init; }
     public string? Record { get; init; }
     public string? Replay { get; init; }
     public int? ReplayGame { get; init; }

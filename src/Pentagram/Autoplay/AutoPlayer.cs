@@ -48,7 +48,15 @@ public sealed class AutoPlayer : IInputSource
     private float ReactionSeconds => 0.06f + (1f - Skill) * 0.4f;
     private float AimDegrees => 4f + (1f - Skill) * 14f;
     // A weak player loses its attention much more often, so its games end within a minute or two.
-    private float LapseChance => (1f - Skill) * 0.45f + MathF.Pow(1f - Skill, 4f) * 0.8f + 0.03f;
+    // The fourth power is two squarings, not MathF.Pow, whose last bit depends on the platform's C library.
+    private float LapseChance
+    {
+        get
+        {
+            float slack = 1f - Skill, square = slack * slack;
+            return slack * 0.45f + square * square * 0.8f + 0.03f;
+        }
+    }
 
     /// <summary>The snapshot of the last <see cref="Poll"/>: the keys it pressed in that frame included.</summary>
     public InputSnapshot Latest { get; private set; } = InputSnapshot.Empty;
@@ -131,7 +139,7 @@ public sealed class AutoPlayer : IInputSource
         if (code == 0) return;
         var centre = pentagram.Transform;
         var offset = _game.Lane(lane).Incoming.Transform.WorldPosition - centre.WorldPosition;
-        float approach = MathF.Atan2(offset.Y, offset.X) / Euler.DegToRad;
+        float approach = PortableMath.Atan2(offset.Y, offset.X) / Euler.DegToRad;
         float turn = Euler.ZDegrees(centre.WorldRotation);
         // The side of that colour must face the incoming: its point angle plus the pentagram's turn.
         float error = Wrap(approach - PentagramShape.PointDegrees[code] - turn);

@@ -25,7 +25,7 @@ public static partial class DefaultScene
         scene.MainCamera.Position = CameraPosition;
         // The play area is the last stretch of every lane around the pentagram, whatever side and tilt it takes;
         // the camera widens its view at narrow aspects so this rectangle always stays whole.
-        float halfHeight = VisibleLaneReach * MathF.Tan(SteepestTiltDegrees * Euler.DegToRad);
+        float halfHeight = VisibleLaneReach * PortableMath.Tan(SteepestTiltDegrees * Euler.DegToRad);
         scene.MainCamera.PlayAreaHalfSize = new Vector2(VisibleLaneReach, halfHeight);
     }
 
@@ -82,7 +82,8 @@ public static partial class DefaultScene
     internal static Vector3 PointPosition(int code, float radius)
     {
         float radians = PentagramShape.PointDegrees[code] * Euler.DegToRad;
-        return new Vector3(MathF.Cos(radians) * radius, MathF.Sin(radians) * radius, 0f);
+        var (sin, cos) = PortableMath.SinCos(radians);
+        return new Vector3(cos * radius, sin * radius, 0f);
     }
 
     private static void AssignTriangle(Script script, int code, SpriteRenderer triangle)
@@ -186,7 +187,8 @@ public static partial class DefaultScene
             var rock = scene.Create($"Rock {n + 1}");
             float radius = 1.1f * MathF.Sqrt((n + 0.5f) / rocks.Length);
             float angle = n * golden;
-            rock.Transform.LocalPosition = new Vector3(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius, -1.3f - (n % 4) * 0.35f);
+            var (sin, cos) = PortableMath.SinCos(angle);
+            rock.Transform.LocalPosition = new Vector3(cos * radius, sin * radius, -1.3f - (n % 4) * 0.35f);
             rock.Transform.SetLocalEulerAngles(n * 37f, n * 53f, n * 71f);
             rock.IgnoreRaycast = true;
             float size = 0.42f + (n * 7 % 5) * 0.06f;

@@ -28,7 +28,7 @@ public sealed class Camera
         float aspect = height > 0f && width > 0f ? width / height : 16f / 9f;
         float distance = MathF.Max(Position.Z, 0.01f);
         float halfHeight = MathF.Max(PlayAreaHalfSize.Y, PlayAreaHalfSize.X / aspect);
-        return 2f * MathF.Atan(halfHeight / distance) / Euler.DegToRad;
+        return 2f * PortableMath.Atan(halfHeight / distance) / Euler.DegToRad;
     }
 
     /// <summary>The ray from the camera through a screen point in pixels ((0,0) top left).</summary>
@@ -36,7 +36,7 @@ public sealed class Camera
     {
         if (width <= 0f || height <= 0f) return new Ray(Position, -Vector3.UnitZ);
         float aspect = width / height;
-        float halfHeight = MathF.Tan(FieldOfViewFor(width, height) * 0.5f * Euler.DegToRad);
+        float halfHeight = PortableMath.Tan(FieldOfViewFor(width, height) * 0.5f * Euler.DegToRad);
         float nx = screen.X / width * 2f - 1f;
         float ny = 1f - screen.Y / height * 2f;
         var direction = Vector3.Normalize(new Vector3(nx * halfHeight * aspect, ny * halfHeight, -1f));

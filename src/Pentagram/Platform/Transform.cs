@@ -54,7 +54,11 @@ public sealed class Transform
         }
     }
 
-    /// <summary>Local-to-world matrix (row vectors, System.Numerics order): scale, then rotate, then translate, then the parent's.</summary>
+    /// <summary>
+    /// Local-to-world matrix (row vectors, System.Numerics order): scale, then rotate, then translate, then the
+    /// parent's. For drawing: System.Numerics' matrix products fuse multiplies and adds where the processor and
+    /// the build allow, so their last bits differ between builds; the game's state goes through the quaternions.
+    /// </summary>
     public Matrix4x4 LocalToWorld
     {
         get

@@ -13,8 +13,12 @@ namespace Pentagram.Replays;
 /// </summary>
 public static class RecordingFile
 {
-    /// <summary>The version of the layout below; a file of another version is refused.</summary>
-    public const ushort FormatVersion = 1;
+    /// <summary>
+    /// The version of the layout below and of the maths that plays it back; a file of another version is refused.
+    /// Version 2 came with the game's own sine and cosine (PortableMath): a version 1 file was played with the
+    /// platform's, whose last bits differ for some frame times, and could replay into another game unnoticed.
+    /// </summary>
+    public const ushort FormatVersion = 2;
 
     /// <summary>The file name ending of a recording.</summary>
     public const string Extension = ".pgrec";
@@ -138,6 +142,8 @@ public static class RecordingFile
             throw new BadRecordingException("not a Pentagram recording");
         if (fileLength < FixedPart) throw new BadRecordingException($"truncated ({fileLength} bytes, too short for a recording)");
         ushort version = BitConverter.ToUInt16(start[8..]);
+        if (version < FormatVersion)
+            throw new BadRecordingException($"recording format version {version} is from an older Pentagram (this one reads version {FormatVersion}): it would not play the same");
         if (version != FormatVersion)
             throw new BadRecordingException($"recording format version {version} is unknown (this game reads version {FormatVersion})");
         uint length = BitConverter.ToUInt32(start[10..]);

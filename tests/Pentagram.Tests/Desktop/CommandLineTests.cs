@@ -88,6 +88,15 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void The_maths_digest_switch_is_understood_but_not_listed_in_help()
+    {
+        Assert.True(Parse("--maths-digest").Outcome.Options!.MathsDigest);
+        var (_, help, _) = Parse("--help");
+        Assert.Contains("--export-icons", help);
+        Assert.DoesNotContain("--maths-digest", help);
+    }
+
+    [Fact]
     public void An_empty_command_line_gives_exactly_the_defaults()
     {
         var (outcome, _, error) = Parse();

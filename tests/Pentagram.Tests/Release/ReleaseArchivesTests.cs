@@ -11,7 +11,8 @@ namespace Pentagram.Tests.Release;
 /// Linux directly and on Windows under Wine.
 /// </summary>
 [Trait("Category", "Slow")]
-public class ReleaseArchivesTests : IClassFixture<ReleaseBuild>
+[Collection(ReleaseBuildCollection.Name)]
+public class ReleaseArchivesTests
 {
     private const ulong Seed = 20260101;
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(5);
@@ -107,7 +108,7 @@ public class ReleaseArchivesTests : IClassFixture<ReleaseBuild>
     public void The_windows_game_under_wine_plays_the_same_game_as_the_linux_one()
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "the release script runs on Linux");
-        string wine = Wine();
+        string wine = WineRun.Command();
         var linux = PlayOnLinux(Path.Combine(_build.Unpacked("linux-x64"), "pentagram"));
         var windows = ChildProcess.Run(wine, new[] { Path.Combine(_build.Unpacked("win-x64"), "pentagram.exe") }.Concat(PlayArgs), Limit, WineEnvironment());
         Assert.True(windows.ExitCode == 0, windows.Printed);
@@ -121,10 +122,11 @@ public class ReleaseArchivesTests : IClassFixture<ReleaseBuild>
     public void The_windows_game_under_wine_opens_its_window_runs_600_frames_and_exits_0()
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "the release script runs on Linux");
-        string wine = Wine();
+        string wine = WineRun.Command();
         // xvfb-run finds a free display number by itself, however many stale ones other runs left behind.
         string? xvfbRun = Tools.Find("xvfb-run");
         Skip.If(xvfbRun == null, "xvfb-run is not installed (apt-get install xvfb xauth)");
+        WineRun.WaitForServer(WineEnvironment());
         var run = ChildProcess.Run(xvfbRun!, new[] { "-a", "-s", "-screen 0 1280x720x24", wine, Path.Combine(_build.Unpacked("win-x64"), "pentagram.exe"), "--frames", "600", "--autoplay", "--stats" },
             Limit, WineEnvironment());
         Assert.True(run.ExitCode == 0, run.Printed);
@@ -148,23 +150,7 @@ public class ReleaseArchivesTests : IClassFixture<ReleaseBuild>
         ["DOTNET_ROOT"] = Path.Combine(home, "no-dotnet-here"),
     };
 
-    // A Wine prefix of the test's own, no X display unless xvfb-run gives one, and no .NET to find.
-    private Dictionary<string, string?> WineEnvironment() => new()
-    {
-        ["WINEPREFIX"] = Path.Combine(_build.Scratch, "wine"),
-        ["WINEDEBUG"] = "-all",
-        ["WINEDLLOVERRIDES"] = "mscoree,mshtml=",
-        ["DISPLAY"] = null,
-        ["PENTAGRAM_DATA_DIR"] = null,
-        ["DOTNET_ROOT"] = "/nonexistent",
-    };
-
-    private static string Wine()
-    {
-        string? wine = Tools.Find("wine") ?? (File.Exists("/usr/lib/wine/wine64") ? "/usr/lib/wine/wine64" : null);
-        Skip.If(wine == null, "Wine is not installed (apt-get install wine wine64)");
-        return wine!;
-    }
+    private Dictionary<string, string?> WineEnvironment() => WineRun.Environment(_build.Scratch);
 
     private static string Describe(string path)
     {

@@ -52,6 +52,7 @@ public class RecordingFileTests
         { "a byte flipped in the checksum", "corrupted" },
         { "a byte added", "corrupted" },
         { "unknown format version", "format version 9 is unknown" },
+        { "an older format version", "format version 1 is from an older Pentagram (this one reads version 2): it would not play the same" },
         { "another game version", "made by Pentagram 0.0.0-test, and this is Pentagram 9.9.9" },
         { "not a recording", "not a Pentagram recording" },
     };
@@ -72,6 +73,7 @@ public class RecordingFileTests
             case "a byte flipped in the checksum": bytes[^1] ^= 0x01; break;
             case "a byte added": bytes = [.. bytes, 0]; break;
             case "unknown format version": BinaryPrimitives.WriteUInt16LittleEndian(bytes.AsSpan(8), 9); break;
+            case "an older format version": BinaryPrimitives.WriteUInt16LittleEndian(bytes.AsSpan(8), 1); break;
             case "another game version": version = "9.9.9"; break;
             case "not a recording": bytes = "{\"frames\":1}"u8.ToArray(); break;
         }

@@ -5,7 +5,9 @@ namespace Pentagram.Platform.Particles;
 
 /// <summary>
 /// The particles of one emitter in a preallocated array: a Play fires the look's burst, a playing emitter with a
-/// rate emits continuously, and each particle ages, moves and dies. An update allocates nothing.
+/// rate emits continuously, and each particle ages, moves and dies. An update allocates nothing. Particles are
+/// only drawn, never part of the game's state, so they keep MathF and the matrices of System.Numerics, whose last
+/// bits may differ between builds.
 /// </summary>
 public sealed class ParticleSimulator
 {

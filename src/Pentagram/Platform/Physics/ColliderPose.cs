@@ -127,7 +127,8 @@ internal struct ColliderPose
         bool quarter = angle >= 90f;
         if (quarter) angle -= 90f;
         float radians = angle * Euler.DegToRad;
-        var edge = new Vector2(MathF.Cos(radians), MathF.Sin(radians));
+        var (sin, cos) = PortableMath.SinCos(radians);
+        var edge = new Vector2(cos, sin);
         if (quarter) edge = new Vector2(-edge.Y, edge.X);
         return half ? -edge : edge;
     }

@@ -116,7 +116,7 @@ public sealed class PhysicsWorld
             var spin = body.AngularVelocity;
             float degreesPerSecond = spin.Length();
             if (degreesPerSecond > 0f)
-                transform.Rotate(Quaternion.CreateFromAxisAngle(spin / degreesPerSecond, degreesPerSecond * dt * Euler.DegToRad));
+                transform.Rotate(PortableRotation.FromAxisAngle(spin / degreesPerSecond, degreesPerSecond * dt * Euler.DegToRad));
 
             float recall = body.RecallDistance;
             if (recall > 0f && Vector3.DistanceSquared(transform.LocalPosition, body.RestPlace) > recall * recall) body.Recall();

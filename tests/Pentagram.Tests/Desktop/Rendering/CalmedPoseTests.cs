@@ -25,6 +25,7 @@ public class CalmedPoseTests
         Assert.Equal(backdrop.Transform.WorldPosition, centre);
         Assert.Equal(3f, across.Length(), 4);
         float drawn = MathF.Atan2(across.Y, across.X) / Euler.DegToRad;
-        Assert.Equal(degrees * share, drawn, 2);
+        // Within a thousandth of a degree: rounding both to places would split 0.345 either way by a last bit.
+        Assert.Equal(degrees * share, drawn, 1e-3f);
     }
 }

@@ -42,6 +42,7 @@ public class ReplayCommandTests
     [InlineData("truncated", "truncated")]
     [InlineData("corrupted", "corrupted")]
     [InlineData("unknown version", "format version 7 is unknown")]
+    [InlineData("older version", "format version 1 is from an older Pentagram")]
     [InlineData("other game version", "made by Pentagram 0.0.1-other")]
     [InlineData("missing", "cannot be read")]
     public void A_bad_recording_is_one_line_and_exit_code_2_and_never_plays(string damage, string reason)
@@ -54,6 +55,7 @@ public class ReplayCommandTests
             case "truncated": File.WriteAllBytes(file, bytes[..(bytes.Length * 2 / 3)]); break;
             case "corrupted": bytes[bytes.Length / 2] ^= 0x40; File.WriteAllBytes(file, bytes); break;
             case "unknown version": BinaryPrimitives.WriteUInt16LittleEndian(bytes.AsSpan(8), 7); File.WriteAllBytes(file, bytes); break;
+            case "older version": BinaryPrimitives.WriteUInt16LittleEndian(bytes.AsSpan(8), 1); File.WriteAllBytes(file, bytes); break;
             case "other game version": File.WriteAllBytes(file, WithGameVersion(bytes, "0.0.1-other")); break;
             case "missing": File.Delete(file); break;
         }
