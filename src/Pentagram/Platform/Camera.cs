@@ -2,12 +2,6 @@ using System.Numerics;
 
 namespace Pentagram.Platform;
 
-/// <summary>A ray: an origin and a unit direction.</summary>
-public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
-{
-    public Vector3 At(float distance) => Origin + Direction * distance;
-}
-
 /// <summary>
 /// The main camera: on the +z side looking toward -z, y up. Its field of view widens as needed so that the
 /// play area (a rectangle at z = 0, centred on the origin) stays whole at any window aspect.
