@@ -111,9 +111,12 @@ public class ReleasePackagesTests
 
         installer.Msiexec("/x");
         var left = installer.Files().Except(before).ToList();
-        // What the game wrote while it played is the player's, in the data folder, and stays; nothing else is left.
+        // What the game wrote while it played (the window keeps each run in replays/) is the player's, in the data
+        // folder, and stays; nothing else is left.
+        Assert.NotEmpty(left);
         Assert.All(left, file => Assert.Contains("/AppData/Local/pentagram/", file));
         Assert.Equal(played.Where(file => file.Contains("/AppData/Local/pentagram/", StringComparison.Ordinal)).Order(StringComparer.Ordinal), left.Order(StringComparer.Ordinal));
         Assert.DoesNotContain("Pentagram", installer.Registry());
+        Assert.False(Directory.Exists(Path.GetDirectoryName(exe)), "the uninstall left the game's folder");
     }
 }

@@ -16,8 +16,13 @@ public sealed class WineInstall
         _wine = wine;
         _installer = installer;
         Prefix = prefix;
+        // A home of its own too: Wine links the user's Documents, Desktop and the like to folders of the home.
+        string home = prefix + "-home";
         Environment = ReleaseRuns.WineEnvironment(prefix);
-        if (Directory.Exists(prefix)) Directory.Delete(prefix, recursive: true);
+        Environment["HOME"] = home;
+        foreach (string folder in new[] { prefix, home })
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        Directory.CreateDirectory(home);
         Run(_wine, "wineboot", "--init");
     }
 
@@ -28,8 +33,10 @@ public sealed class WineInstall
     /// <summary>Runs <c>msiexec VERB installer /qn</c> (/i installs, /x uninstalls) and waits until Wine has saved everything.</summary>
     public void Msiexec(string verb) => Run(_wine, "msiexec", verb, _installer, "/qn");
 
-    /// <summary>Every file under C:, as paths relative to it.</summary>
-    public List<string> Files() => UnpackedArchive.FilesUnder(Drive);
+    /// <summary>Every file under C:, as paths relative to it, not following links (Wine links some folders out of the prefix).</summary>
+    public List<string> Files() =>
+        Directory.EnumerateFiles(Drive, "*", new EnumerationOptions { RecurseSubdirectories = true, AttributesToSkip = FileAttributes.ReparsePoint })
+            .Select(file => Path.GetRelativePath(Drive, file)).Order(StringComparer.Ordinal).ToList();
 
     /// <summary>The user's and the machine's registry as Wine keeps them, in one text.</summary>
     public string Registry() => File.ReadAllText(Path.Combine(Prefix, "user.reg")) + File.ReadAllText(Path.Combine(Prefix, "system.reg"));
