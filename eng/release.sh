@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Builds the release downloads into dist/ (or $PENTAGRAM_DIST): a tar.gz for linux-x64, osx-arm64 and osx-x64,
-# a zip for win-x64, and SHA256SUMS over them.
+# a zip for win-x64, and SHA256SUMS over them. Beside the archives go the installing packages: a .deb of the
+# linux-x64 build and a per-user .msi of the win-x64 one.
 #
 #   eng/release.sh [VERSION] [TARGET...]
 #
@@ -51,6 +52,8 @@ need gzip gzip
 need sha256sum coreutils
 need find findutils
 wants win-x64 && need zip zip
+wants win-x64 && { need icotool icoutils; need wixl wixl; }
+wants linux-x64 && { need dpkg-deb dpkg; need dpkg-shlibdeps dpkg-dev; need strip binutils; }
 
 work=$(mktemp -d "${TMPDIR:-/tmp}/pentagram-release.XXXXXX")
 trap 'rm -rf "$work"' EXIT
@@ -136,7 +139,7 @@ build_linux() {
 
 build_windows() {
   local out="$work/publish/win-x64" name="pentagram-$version-win-x64"
-  publish win-x64 "$out" "${portable[@]}"
+  publish win-x64 "$out" "${portable[@]}" -p:ApplicationIcon="$work/icons/$windows_icon"
   local stage="$work/stage/$name"
   mkdir -p "$stage"
   install -m 0755 "$(executable_in "$out" .exe)" "$stage/pentagram.exe"
@@ -146,6 +149,32 @@ build_windows() {
   (cd "$work/stage" && zip -qrX -9 "$dist/$name.zip" "$name")
   archives+=("$name.zip")
   say "win-x64: self-contained single file, ReadyToRun"
+}
+
+# --- Installing packages, from the archives' folders ----------------------------------------------------------
+# Windows shows the program's icon from an .ico holding the sizes from 16 to 256 pixels, the largest as PNG.
+windows_icon=pentagram.ico
+build_windows_icon() {
+  local sizes=() size
+  for size in 16 32 48 64 128; do sizes+=("$work/icons/hicolor/${size}x$size/apps/$app.png"); done
+  icotool -c -o "$work/icons/$windows_icon" "${sizes[@]}" -r "$work/icons/hicolor/256x256/apps/$app.png" ||
+    fail "icotool could not build the Windows icon"
+}
+
+build_windows_installer() {
+  local name="pentagram-$version-win-x64.msi"
+  "$root/eng/windows-installer.sh" "$version" "$work/stage/pentagram-$version-win-x64" "$work/icons/$windows_icon" "$dist/$name" ||
+    fail "the Windows installer could not be built"
+  archives+=("$name")
+  say "win-x64: $name, installs for the current user"
+}
+
+build_debian_package() {
+  local name="pentagram_${version/-/\~}_amd64.deb"
+  SOURCE_DATE_EPOCH=$epoch "$root/eng/debian-package.sh" "$version" "$release_date" "$work/stage/pentagram-$version-linux-x64" "$dist/$name" ||
+    fail "the Debian package could not be built"
+  archives+=("$name")
+  say "linux-x64: $name"
 }
 
 # A macOS application bundle needs no Apple tool: a folder layout, an Info.plist and an .icns. The SDK signs the
@@ -168,7 +197,7 @@ build_macos() { # RID
 
 mkdir -p "$dist"
 for target in "${targets[@]}"; do rm -f "$dist/pentagram-$version-$target.tar.gz" "$dist/pentagram-$version-$target.zip"; done
-rm -f "$dist/SHA256SUMS"
+rm -f "$dist/SHA256SUMS" "$dist/pentagram-$version-win-x64.msi" "$dist/pentagram_${version/-/\~}_amd64.deb"
 
 say "building Pentagram $version for ${targets[*]}"
 # The icons, painted by the game itself.
@@ -176,13 +205,14 @@ if ! dotnet run -c Release --project "$project" --artifacts-path "$work/build" -
   tail -n 40 "$work/icons.log" >&2
   fail "the game could not export its icons (the end of the log is above)"
 fi
+wants win-x64 && build_windows_icon
 
 archives=()
 dotnet_licence=""
 for target in "${targets[@]}"; do
   case "$target" in
-    linux-x64) build_linux ;;
-    win-x64) build_windows ;;
+    linux-x64) build_linux; build_debian_package ;;
+    win-x64) build_windows; build_windows_installer ;;
     osx-*) build_macos "$target" ;;
   esac
 done

@@ -1,5 +1,6 @@
 using Pentagram.Desktop.Host;
 
+if (OperatingSystem.IsWindows()) ParentConsole.Attach();
 DiagnosticPort.CloseUnlessAsked(Environment.GetEnvironmentVariable);
 
 var parsed = CommandLine.Parse(args, Console.Out, Console.Error);

@@ -9,7 +9,7 @@ namespace Pentagram.Tests.Release;
 /// libraries' sines and cosines disagree in the last bit.
 /// </summary>
 [Trait("Category", "Slow")]
-[Collection(ReleaseBuildCollection.Name)]
+[Collection(ReleaseBuild.Collection)]
 public class CrossBuildReplayTests
 {
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(3);
@@ -49,8 +49,8 @@ public class CrossBuildReplayTests
         ChildProcess.Run(Path.Combine(_build.Unpacked("linux-x64"), "pentagram"), args, Limit, workingDirectory: folder);
 
     private ChildProcess.Result Windows(string folder, params string[] args) =>
-        ChildProcess.Run(WineRun.Command(), new[] { Path.Combine(_build.Unpacked("win-x64"), "pentagram.exe") }.Concat(args), Limit,
-            WineRun.Environment(_build.Scratch), workingDirectory: folder);
+        ChildProcess.Run(ReleaseRuns.Wine(), new[] { Path.Combine(_build.Unpacked("win-x64"), "pentagram.exe") }.Concat(args), Limit,
+            ReleaseRuns.WineEnvironment(Path.Combine(_build.Scratch, "wine")), workingDirectory: folder);
 
     private static string Printed(ChildProcess.Result run)
     {

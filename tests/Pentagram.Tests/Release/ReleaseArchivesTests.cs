@@ -1,7 +1,7 @@
-using System.Text.Json;
 using Pentagram.Desktop.Painting;
 using Pentagram.Tests.Desktop;
 using Pentagram.Tests.Support;
+using static Pentagram.Tests.Release.ReleaseRuns;
 
 namespace Pentagram.Tests.Release;
 
@@ -11,11 +11,10 @@ namespace Pentagram.Tests.Release;
 /// Linux directly and on Windows under Wine.
 /// </summary>
 [Trait("Category", "Slow")]
-[Collection(ReleaseBuildCollection.Name)]
+[Collection(ReleaseBuild.Collection)]
 public class ReleaseArchivesTests
 {
     private const ulong Seed = 20260101;
-    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(5);
     private static readonly string[] GameFields = { "frames", "seconds", "state", "score", "best", "games", "points", "hits", "faults", "max_live_sequences" };
     private static readonly string[] PlayArgs = { "--headless", "--autoplay", "--seconds", "600", "--stats", "--seed", Seed.ToString(System.Globalization.CultureInfo.InvariantCulture) };
 
@@ -24,11 +23,11 @@ public class ReleaseArchivesTests
     public ReleaseArchivesTests(ReleaseBuild build) => _build = build;
 
     [SkippableFact]
-    public void The_script_writes_every_archive_and_checksums_that_match_them()
+    public void The_script_writes_every_download_and_checksums_that_match_them()
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "the release script runs on Linux");
         Assert.True(_build.Run.ExitCode == 0, _build.Run.Printed);
-        var expected = ReleaseBuild.Targets.Select(_build.ArchiveName).Order(StringComparer.Ordinal).ToList();
+        var expected = _build.Downloads.Order(StringComparer.Ordinal).ToList();
         Assert.Equal(expected.Append("SHA256SUMS").Order(StringComparer.Ordinal), UnpackedArchive.FilesUnder(_build.Dist));
         var listed = File.ReadAllLines(Path.Combine(_build.Dist, "SHA256SUMS")).Select(line => line.Split("  ")[1]).Order(StringComparer.Ordinal);
         Assert.Equal(expected, listed);
@@ -41,7 +40,7 @@ public class ReleaseArchivesTests
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "the release script runs on Linux");
         string game = Path.Combine(_build.Unpacked("linux-x64"), "pentagram");
-        var summary = PlayOnLinux(game);
+        var summary = PlayOnLinux(game, PlayArgs);
         Assert.Equal(36000, summary.GetProperty("frames").GetInt64());
         Assert.Equal(0, summary.GetProperty("faults").GetInt32());
         Assert.True(summary.GetProperty("points").GetInt32() > 0, "the autoplay player scored nothing");
@@ -75,13 +74,12 @@ public class ReleaseArchivesTests
     }
 
     [SkippableFact]
-    public void The_windows_archive_holds_a_64_bit_windows_game_and_raylib()
+    public void The_windows_archive_holds_a_64_bit_windowed_game_and_raylib()
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "the release script runs on Linux");
-        Skip.If(Tools.Find("file") == null, "file is not installed (apt-get install file)");
         string folder = _build.Unpacked("win-x64");
         Assert.Equal(new[] { "LICENSE", "README.md", "THIRD-PARTY-NOTICES.md", "licenses", "pentagram.exe", "raylib.dll" }, TopLevel(folder));
-        Assert.Matches("^PE32\\+ executable .*x86-64", Describe(Path.Combine(folder, "pentagram.exe")));
+        Assert.StartsWith("PE32+ executable (GUI) x86-64", Describe(Path.Combine(folder, "pentagram.exe")));
         Assert.Matches("^PE32\\+ executable \\(DLL\\).*x86-64", Describe(Path.Combine(folder, "raylib.dll")));
     }
 
@@ -91,7 +89,6 @@ public class ReleaseArchivesTests
     public void The_mac_archives_hold_an_app_bundle_with_a_mac_game_and_raylib(string target, string architecture)
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "the release script runs on Linux");
-        Skip.If(Tools.Find("file") == null, "file is not installed (apt-get install file)");
         Assert.Equal(new[] { "LICENSE", "Pentagram.app", "README.md", "THIRD-PARTY-NOTICES.md", "licenses" }, TopLevel(_build.Unpacked(target)));
         string contents = Path.Combine(_build.Unpacked(target), "Pentagram.app", "Contents");
         Assert.Equal(new[] { "libraylib.dylib", "pentagram" }, TopLevel(Path.Combine(contents, "MacOS")));
@@ -108,9 +105,9 @@ public class ReleaseArchivesTests
     public void The_windows_game_under_wine_plays_the_same_game_as_the_linux_one()
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "the release script runs on Linux");
-        string wine = WineRun.Command();
-        var linux = PlayOnLinux(Path.Combine(_build.Unpacked("linux-x64"), "pentagram"));
-        var windows = ChildProcess.Run(wine, new[] { Path.Combine(_build.Unpacked("win-x64"), "pentagram.exe") }.Concat(PlayArgs), Limit, WineEnvironment());
+        string wine = Wine();
+        var linux = PlayOnLinux(Path.Combine(_build.Unpacked("linux-x64"), "pentagram"), PlayArgs);
+        var windows = ChildProcess.Run(wine, new[] { Path.Combine(_build.Unpacked("win-x64"), "pentagram.exe") }.Concat(PlayArgs), Limit, WineEnvironment(WinePrefix));
         Assert.True(windows.ExitCode == 0, windows.Printed);
         var summary = LastJson(windows.Output);
         foreach (string field in GameFields)
@@ -122,45 +119,18 @@ public class ReleaseArchivesTests
     public void The_windows_game_under_wine_opens_its_window_runs_600_frames_and_exits_0()
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "the release script runs on Linux");
-        string wine = WineRun.Command();
-        // xvfb-run finds a free display number by itself, however many stale ones other runs left behind.
-        string? xvfbRun = Tools.Find("xvfb-run");
-        Skip.If(xvfbRun == null, "xvfb-run is not installed (apt-get install xvfb xauth)");
-        WineRun.WaitForServer(WineEnvironment());
-        var run = ChildProcess.Run(xvfbRun!, new[] { "-a", "-s", "-screen 0 1280x720x24", wine, Path.Combine(_build.Unpacked("win-x64"), "pentagram.exe"), "--frames", "600", "--autoplay", "--stats" },
-            Limit, WineEnvironment());
+        string wine = Wine();
+        WineRun.WaitForServer(WineEnvironment(WinePrefix));
+        var run = ChildProcess.Run(XvfbRun(), new[] { "-a", "-s", "-screen 0 1280x720x24", wine, Path.Combine(_build.Unpacked("win-x64"), "pentagram.exe"), "--frames", "600", "--autoplay", "--stats" },
+            Limit, WineEnvironment(WinePrefix));
         Assert.True(run.ExitCode == 0, run.Printed);
         var summary = LastJson(run.Output);
         Assert.Equal(600, summary.GetProperty("frames").GetInt64());
         Assert.Equal(0, summary.GetProperty("faults").GetInt32());
     }
 
-    private JsonElement PlayOnLinux(string game)
-    {
-        var run = ChildProcess.Run(game, PlayArgs, Limit, NoDotnet(GameProcess.TempFolder("home")), onlyGiven: true);
-        Assert.True(run.ExitCode == 0, run.Printed);
-        return LastJson(run.Output);
-    }
-
-    // What `env -i PATH=/usr/bin:/bin HOME=...` leaves, with DOTNET_ROOT pointing at a folder that does not exist.
-    private static Dictionary<string, string?> NoDotnet(string home) => new()
-    {
-        ["PATH"] = "/usr/bin:/bin",
-        ["HOME"] = home,
-        ["DOTNET_ROOT"] = Path.Combine(home, "no-dotnet-here"),
-    };
-
-    private Dictionary<string, string?> WineEnvironment() => WineRun.Environment(_build.Scratch);
-
-    private static string Describe(string path)
-    {
-        var result = ChildProcess.Run("file", new[] { "--brief", path }, Limit);
-        Assert.True(result.ExitCode == 0, result.Printed);
-        return result.Output.Trim();
-    }
-
-    private static JsonElement LastJson(string output) =>
-        JsonDocument.Parse(output.TrimEnd().Split('\n').Last(line => line.TrimStart().StartsWith('{'))).RootElement;
+    // A Wine prefix of these tests' own.
+    private string WinePrefix => Path.Combine(_build.Scratch, "wine");
 
     // What a folder holds at its top, sorted: the archives carry nothing beyond what a player needs.
     private static string[] TopLevel(string folder) =>

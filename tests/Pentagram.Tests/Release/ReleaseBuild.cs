@@ -10,6 +10,9 @@ namespace Pentagram.Tests.Release;
 /// </summary>
 public sealed class ReleaseBuild : IDisposable
 {
+    /// <summary>The name of the test collection whose classes share one build.</summary>
+    public const string Collection = "Release build";
+
     public static readonly string[] Targets = { "linux-x64", "win-x64", "osx-arm64", "osx-x64" };
 
     private readonly Dictionary<string, string> _unpacked = new();
@@ -27,6 +30,16 @@ public sealed class ReleaseBuild : IDisposable
     public string Dist { get; }
     public string Version { get; }
     public ChildProcess.Result Run { get; }
+
+    /// <summary>The Debian package: Debian's version of a pre-release has a tilde, which sorts it before the release.</summary>
+    public string DebianPackageName => $"pentagram_{DebianVersion}_amd64.deb";
+
+    public string DebianVersion => Version.IndexOf('-', StringComparison.Ordinal) is var dash and >= 0 ? Version[..dash] + "~" + Version[(dash + 1)..] : Version;
+
+    public string WindowsInstallerName => $"pentagram-{Version}-win-x64.msi";
+
+    /// <summary>Every download the release writes: the archives and the installing packages.</summary>
+    public IEnumerable<string> Downloads => Targets.Select(ArchiveName).Append(DebianPackageName).Append(WindowsInstallerName);
 
     public string ArchiveName(string target) => $"pentagram-{Version}-{target}" + (target.StartsWith("win", StringComparison.Ordinal) ? ".zip" : ".tar.gz");
 

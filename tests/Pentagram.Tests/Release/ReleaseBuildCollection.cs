@@ -1,8 +1,7 @@
 namespace Pentagram.Tests.Release;
 
 /// <summary>The test classes that share one run of the release script.</summary>
-[CollectionDefinition(Name)]
-public sealed class ReleaseBuildCollection : ICollectionFixture<ReleaseBuild>
+[CollectionDefinition(ReleaseBuild.Collection)]
+public class ReleaseBuildCollection : ICollectionFixture<ReleaseBuild>
 {
-    public const string Name = "Release build";
 }

@@ -62,6 +62,9 @@ public class ReleaseScriptTests
     [InlineData("zip", "apt-get install zip")]
     [InlineData("sha256sum", "apt-get install coreutils")]
     [InlineData("dotnet", "dotnet-sdk-10.0")]
+    [InlineData("icotool", "apt-get install icoutils")]
+    [InlineData("wixl", "apt-get install wixl")]
+    [InlineData("dpkg-shlibdeps", "apt-get install dpkg-dev")]
     public void A_missing_tool_is_named_with_the_package_that_brings_it(string tool, string advice)
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "the release script runs on Linux");
