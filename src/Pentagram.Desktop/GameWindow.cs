@@ -122,6 +122,7 @@ internal sealed class GameWindow : IDisposable
         var limit = new RunLimit(_options.Frames, _options.Seconds);
         var meter = new RunMeter(WarmUpFrames);
         var clock = Stopwatch.StartNew();
+        var progress = _options.Progress ? new ProgressLines(output) : null;
         long last = clock.ElapsedTicks;
         long drawn = 0;
 
@@ -185,6 +186,7 @@ internal sealed class GameWindow : IDisposable
             else ClearBackground(new Color(3, 1, 6, 255));
             _renderer.Draw(width, height);
             // The game's picture is complete here: screenshots take it before the window draws its own overlays.
+            progress?.Frame(_session.Frames, time.Time, _session.Script.PlayState, _menu.IsOpen ? _menu.Selected : -1, screen.PendingScreenshots);
             _screenshots.Fulfil(screen);
             _menuRenderer.Draw(_menu, _pause, _settings.Effective, _devices.PadInUse, width, height);
             _overlay.Draw(width, height, dpi);

@@ -22,7 +22,7 @@ public class DynamicCodeTests
         var run = GameProcess.Run(
             new[] { "--frames", "90", "--mute", "--no-ads", "--stats", "--data-dir", Path.Combine(folder, "data") },
             TimeSpan.FromMinutes(2),
-            new Dictionary<string, string>
+            new Dictionary<string, string?>
             {
                 ["DISPLAY"] = display!.Name,
                 ["WAYLAND_DISPLAY"] = "",

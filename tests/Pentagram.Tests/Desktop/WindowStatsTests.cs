@@ -26,7 +26,7 @@ public class WindowStatsTests
         var run = GameProcess.Run(
             new[] { "--frames", frames.ToString(), "--fps", fps.ToString(), "--msaa", asked, "--autoplay", "--mute", "--no-ads", "--stats", "--data-dir", folder },
             TimeSpan.FromMinutes(2),
-            new Dictionary<string, string> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = "" });
+            new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = "" });
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
         var summary = run.Summary;

@@ -51,7 +51,7 @@ public class NativeBuildTests
             var window = GameProcess.Run(
                 new[] { "--frames", "120", "--autoplay", "--mute", "--no-ads", "--stats", "--data-dir", Path.Combine(folder, "window") },
                 RunLimit,
-                new Dictionary<string, string> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = "" },
+                new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = "" },
                 executable: binary);
             Assert.True(window.ExitCode == 0, $"the native window failed ({window.ExitCode}): {window.Error}");
             Assert.Equal(120, window.Summary.GetProperty("frames").GetInt32());

@@ -77,7 +77,7 @@ public class ReleaseArchivesTests : IClassFixture<ReleaseBuild>
     public void The_windows_archive_holds_a_64_bit_windows_game_and_raylib()
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "the release script runs on Linux");
-        Skip.If(Tools.Find("file") == null, "file is not installed (apt-get install file)");
+        Required.Tool("file", "apt-get install file");
         string folder = _build.Unpacked("win-x64");
         Assert.Equal(new[] { "LICENSE", "README.md", "THIRD-PARTY-NOTICES.md", "licenses", "pentagram.exe", "raylib.dll" }, TopLevel(folder));
         Assert.Matches("^PE32\\+ executable .*x86-64", Describe(Path.Combine(folder, "pentagram.exe")));
@@ -90,7 +90,7 @@ public class ReleaseArchivesTests : IClassFixture<ReleaseBuild>
     public void The_mac_archives_hold_an_app_bundle_with_a_mac_game_and_raylib(string target, string architecture)
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "the release script runs on Linux");
-        Skip.If(Tools.Find("file") == null, "file is not installed (apt-get install file)");
+        Required.Tool("file", "apt-get install file");
         Assert.Equal(new[] { "LICENSE", "Pentagram.app", "README.md", "THIRD-PARTY-NOTICES.md", "licenses" }, TopLevel(_build.Unpacked(target)));
         string contents = Path.Combine(_build.Unpacked(target), "Pentagram.app", "Contents");
         Assert.Equal(new[] { "libraylib.dylib", "pentagram" }, TopLevel(Path.Combine(contents, "MacOS")));
@@ -123,9 +123,8 @@ public class ReleaseArchivesTests : IClassFixture<ReleaseBuild>
         Skip.IfNot(OperatingSystem.IsLinux(), "the release script runs on Linux");
         string wine = Wine();
         // xvfb-run finds a free display number by itself, however many stale ones other runs left behind.
-        string? xvfbRun = Tools.Find("xvfb-run");
-        Skip.If(xvfbRun == null, "xvfb-run is not installed (apt-get install xvfb xauth)");
-        var run = ChildProcess.Run(xvfbRun!, new[] { "-a", "-s", "-screen 0 1280x720x24", wine, Path.Combine(_build.Unpacked("win-x64"), "pentagram.exe"), "--frames", "600", "--autoplay", "--stats" },
+        string xvfbRun = Required.Tool("xvfb-run", "apt-get install xvfb xauth");
+        var run = ChildProcess.Run(xvfbRun, new[] { "-a", "-s", "-screen 0 1280x720x24", wine, Path.Combine(_build.Unpacked("win-x64"), "pentagram.exe"), "--frames", "600", "--autoplay", "--stats" },
             Limit, WineEnvironment());
         Assert.True(run.ExitCode == 0, run.Printed);
         var summary = LastJson(run.Output);
@@ -162,7 +161,7 @@ public class ReleaseArchivesTests : IClassFixture<ReleaseBuild>
     private static string Wine()
     {
         string? wine = Tools.Find("wine") ?? (File.Exists("/usr/lib/wine/wine64") ? "/usr/lib/wine/wine64" : null);
-        Skip.If(wine == null, "Wine is not installed (apt-get install wine wine64)");
+        Required.That(wine != null, "Wine", "Wine is not installed (apt-get install wine wine64)");
         return wine!;
     }
 
