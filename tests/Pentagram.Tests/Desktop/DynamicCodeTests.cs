@@ -13,9 +13,7 @@ public class DynamicCodeTests
     [SkippableFact]
     public void A_window_run_compiles_no_dynamic_method()
     {
-        Skip.IfNot(OperatingSystem.IsLinux(), "the window runs on an Xvfb display");
-        using var display = XDisplay.Open(out string reason);
-        Skip.If(display == null, reason);
+        using var display = XDisplay.ForTest();
 
         string folder = GameProcess.TempFolder("dynamic-code");
         string summary = Path.Combine(folder, "jit.txt");
@@ -24,7 +22,7 @@ public class DynamicCodeTests
             TimeSpan.FromMinutes(2),
             new Dictionary<string, string?>
             {
-                ["DISPLAY"] = display!.Name,
+                ["DISPLAY"] = display.Name,
                 ["WAYLAND_DISPLAY"] = "",
                 ["DOTNET_JitDisasmSummary"] = "1",
                 ["DOTNET_JitStdOutFile"] = summary,

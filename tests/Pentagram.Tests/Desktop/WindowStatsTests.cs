@@ -17,16 +17,14 @@ public class WindowStatsTests
     [InlineData("off", "off", 20, 100)]
     public void The_window_reports_its_frame_times_and_multisampling(string asked, string used, int fps, int frames)
     {
-        Skip.IfNot(OperatingSystem.IsLinux(), "the window runs on an Xvfb display");
-        using var display = XDisplay.Open(out string reason);
-        Skip.If(display == null, reason);
-        Skip.IfNot(display!.Private, "only a private Xvfb is known to render in software");
+        using var display = XDisplay.ForTest();
+        Skip.IfNot(display.Private, "only a private Xvfb is known to render in software");
 
         string folder = GameProcess.TempFolder("window-stats");
         var run = GameProcess.Run(
             new[] { "--frames", frames.ToString(), "--fps", fps.ToString(), "--msaa", asked, "--autoplay", "--mute", "--no-ads", "--stats", "--data-dir", folder },
             TimeSpan.FromMinutes(2),
-            new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = "" });
+            GameProcess.OnDisplay(display.Name));
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
         var summary = run.Summary;

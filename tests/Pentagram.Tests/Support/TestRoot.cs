@@ -10,9 +10,28 @@ namespace Pentagram.Tests.Support;
 public static class TestRoot
 {
     private static readonly Lazy<string> Root = new(Create);
+    private static readonly List<string> Others = new();
 
     /// <summary>The run's folder.</summary>
     public static string Path => Root.Value;
+
+    /// <summary>The system's temp folder, where the run's folder is made (TMPDIR as the run was started).</summary>
+    public static string SystemTemp { get; } = System.IO.Path.GetTempPath();
+
+    /// <summary>
+    /// A fresh folder in the system's temp folder with <paramref name="mode"/>, for what another user must reach
+    /// (the run's own folder is closed to others); removed with the run's folder.
+    /// </summary>
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public static string Shared(string purpose, UnixFileMode mode)
+    {
+        // An unguessable name: nobody can have planted it before the run.
+        string folder = System.IO.Path.Combine(SystemTemp, $"pentagram-tests-{purpose}-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(folder, mode);
+        File.SetUnixFileMode(folder, mode); // past the umask
+        lock (Others) Others.Add(folder);
+        return folder;
+    }
 
     /// <summary>A fresh, empty folder named after <paramref name="purpose"/> under the run's folder.</summary>
     public static string Folder(string purpose)
@@ -49,14 +68,19 @@ public static class TestRoot
     private static void Remove()
     {
         Children.EndAll();
-        try
+        string[] others;
+        lock (Others) others = Others.ToArray();
+        foreach (string folder in others.Append(Path))
         {
-            if (!OperatingSystem.IsWindows()) Open(Path);
-            Directory.Delete(Path, recursive: true);
-        }
-        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"pentagram tests: could not remove {Path}: {failure.Message}");
+            try
+            {
+                if (!OperatingSystem.IsWindows()) Open(folder);
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"pentagram tests: could not remove {folder}: {failure.Message}");
+            }
         }
     }
 

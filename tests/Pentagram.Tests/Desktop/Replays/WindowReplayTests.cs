@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Text;
 using Pentagram.Tests.Support;
 using static Pentagram.Tests.Desktop.WindowDriver;
 
@@ -12,8 +11,6 @@ namespace Pentagram.Tests.Desktop.Replays;
 [Collection(OpenWindows.Name)]
 public class WindowReplayTests
 {
-    private static readonly TimeSpan Step = TimeSpan.FromSeconds(60);
-
     [SkippableFact]
     public void A_window_run_steered_by_the_pointer_through_resizes_is_kept_and_verifies_as_identical()
     {
@@ -24,7 +21,7 @@ public class WindowReplayTests
         using var game = WindowGame.Start(display.Name, "--data-dir", data, "--autostart", "--seconds", "14", "--seed", "3", "--record", file, "--stats");
         string window = game.Window();
         var random = new Random(3);
-        while (!game.Process.HasExited)
+        while (!game.HasExited)
         {
             // Hold the button on one half, then the other, now and then resizing the window.
             if (random.Next(4) == 0) Xdo(display.Name, $"windowsize {window} {random.Next(500, 1300)} {random.Next(400, 800)}", allowFailure: true);
@@ -57,7 +54,7 @@ public class WindowReplayTests
         Xdo(display.Name, $"mousemove --window {window} 640 40");
         Xdo(display.Name, $"key --window {window} r");
         Thread.Sleep(5000);
-        Assert.False(game.Process.HasExited, "the live game ran on while the best game was shown");
+        Assert.False(game.HasExited, "the live game ran on while the best game was shown");
         Xdo(display.Name, $"key --window {window} Escape");
         game.AssertCleanExit();
         Assert.True(clock.Elapsed > TimeSpan.FromSeconds(5));
@@ -75,62 +72,29 @@ public class WindowReplayTests
     /// <summary>The game's window process with its output collected.</summary>
     private sealed class WindowGame : IDisposable
     {
-        private readonly StringBuilder _output = new();
-        private readonly StringBuilder _error = new();
+        private readonly ChildProcess _child;
         private readonly string _display;
 
-        private WindowGame(Process process, string display)
+        private WindowGame(ChildProcess child, string display)
         {
-            Process = process;
+            _child = child;
             _display = display;
         }
 
-        public Process Process { get; }
+        public bool HasExited => _child.HasExited;
+        public string Error => _child.Error;
 
-        public string Error
-        {
-            get { lock (_error) return _error.ToString(); }
-        }
+        public static WindowGame Start(string display, params string[] args) => new(StartWindow(display, args), display);
 
-        public static WindowGame Start(string display, params string[] args)
-        {
-            var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            start.ArgumentList.Add(GameProcess.DllPath);
-            foreach (string arg in args) start.ArgumentList.Add(arg);
-            start.Environment["DISPLAY"] = display;
-            start.Environment.Remove("WAYLAND_DISPLAY");
-            var game = new WindowGame(Process.Start(start)!, display);
-            game.Process.OutputDataReceived += (_, line) => { if (line.Data != null) lock (game._output) game._output.AppendLine(line.Data); };
-            game.Process.ErrorDataReceived += (_, line) => { if (line.Data != null) lock (game._error) game._error.AppendLine(line.Data); };
-            game.Process.BeginOutputReadLine();
-            game.Process.BeginErrorReadLine();
-            return game;
-        }
-
-        public string Window()
-        {
-            var (_, text) = Tools.Run("xdotool", "search --sync --onlyvisible --name ^Pentagram$", _display, Step);
-            string window = text.Trim().Split('\n')[0];
-            Assert.False(string.IsNullOrEmpty(window), $"no window appeared; stderr: {Error}");
-            return window;
-        }
+        public string Window() => WindowDriver.Window(_display, _child);
 
         public void AssertCleanExit()
         {
-            Assert.True(Process.WaitForExit((int)Step.TotalMilliseconds), "the game did not end");
-            Process.WaitForExit();
-            Assert.True(Process.ExitCode == 0, $"exit code {Process.ExitCode}; stderr: {Error}");
+            int exit = _child.WaitForExit(Step);
+            Assert.True(exit == 0, $"exit code {exit}; stderr: {Error}");
             Assert.DoesNotContain("Unhandled exception", Error);
         }
 
-        public void Dispose()
-        {
-            if (!Process.HasExited)
-            {
-                Process.Kill(entireProcessTree: true);
-                Process.WaitForExit(10_000);
-            }
-            Process.Dispose();
-        }
+        public void Dispose() => _child.Dispose();
     }
 }

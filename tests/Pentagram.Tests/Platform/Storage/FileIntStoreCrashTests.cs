@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Pentagram.Platform.Storage;
+using Pentagram.Tests.Support;
 using Xunit.Abstractions;
 
 namespace Pentagram.Tests.Platform.Storage;
@@ -91,15 +92,9 @@ public class FileIntStoreCrashTests
 
     private static Run RunAndKill(string writer, string folder, int killAfter)
     {
-        var start = new ProcessStartInfo(StoreWriterProcess.DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(writer);
-        start.ArgumentList.Add(folder);
-        using var child = Process.Start(start) ?? throw new InvalidOperationException("the store writer did not start");
+        var start = StoreWriterProcess.StartInfo(folder);
+        start.RedirectStandardInput = false;
+        var child = Children.Spawn(start);
         try
         {
             var errors = child.StandardError.ReadToEndAsync();
@@ -114,11 +109,7 @@ public class FileIntStoreCrashTests
         finally
         {
             // Never leave a writer running after a failed round: it would write forever.
-            if (!child.HasExited)
-            {
-                child.Kill();
-                child.WaitForExit(RoundTimeout);
-            }
+            Children.End(child);
         }
     }
 
