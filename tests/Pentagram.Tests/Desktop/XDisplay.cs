@@ -69,7 +69,7 @@ public sealed class XDisplay : IDisposable
             reason = "";
             return new XDisplay(current, null);
         }
-        reason = "Xvfb is not installed (apt-get install xvfb) and no DISPLAY is usable";
+        reason = Required.InCi ? "Xvfb is not installed (apt-get install xvfb)" : "Xvfb is not installed (apt-get install xvfb) and no DISPLAY is usable";
         return null;
     }
 
