@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Pentagram.Tests.Support;
 using static Pentagram.Tests.Desktop.WindowDriver;
 
@@ -50,14 +49,14 @@ public class WindowReplayTests
         // The live game stays on the title for two seconds of its own time, which stands still while the best game is shown.
         using var game = WindowGame.Start(display.Name, "--data-dir", data, "--seconds", "2", "--stats");
         string window = game.Window();
-        var clock = Stopwatch.StartNew();
         Xdo(display.Name, $"mousemove --window {window} 640 40");
+        game.WaitUntilReady();
         Xdo(display.Name, $"key --window {window} r");
+        // Five seconds of the world's time while the best game plays: the live game's two seconds must not pass.
         Thread.Sleep(5000);
         Assert.False(game.HasExited, "the live game ran on while the best game was shown");
         Xdo(display.Name, $"key --window {window} Escape");
         game.AssertCleanExit();
-        Assert.True(clock.Elapsed > TimeSpan.FromSeconds(5));
         Assert.DoesNotContain("cannot be watched", game.Error);
         Assert.DoesNotContain("stopped", game.Error);
     }
@@ -87,6 +86,8 @@ public class WindowReplayTests
         public static WindowGame Start(string display, params string[] args) => new(StartWindow(display, args), display);
 
         public string Window() => WindowDriver.Window(_display, _child);
+
+        public void WaitUntilReady() => WindowDriver.WaitUntilReady(_child);
 
         public void AssertCleanExit()
         {
