@@ -1,16 +1,21 @@
+using System.Diagnostics;
 using System.Runtime.CompilerServices;
+using Pentagram.Tests.Desktop;
 
 namespace Pentagram.Tests.Support;
 
 /// <summary>
 /// The one temporary folder of this test run: a fresh name, open to its owner only (mode 0700), removed when the
 /// run ends. Every test folder lives under it, and so does every child's temp folder (TMPDIR points here), so two
-/// runs, by the same user or by two, never share a folder or trip over each other's modes.
+/// runs, by the same user or by two, never share a folder or trip over each other's modes. The removal is left to
+/// a small shell started first, which waits for the test host's end of a pipe to close: the folders go however
+/// the host ends, even killed, and however little time the test runner gives it to exit.
 /// </summary>
 public static class TestRoot
 {
     private static readonly Lazy<string> Root = new(Create);
-    private static readonly List<string> Others = new();
+    private static readonly object Gate = new();
+    private static StreamWriter? _reaper;
 
     /// <summary>The run's folder.</summary>
     public static string Path => Root.Value;
@@ -25,11 +30,12 @@ public static class TestRoot
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public static string Shared(string purpose, UnixFileMode mode)
     {
+        _ = Root.Value;
         // An unguessable name: nobody can have planted it before the run.
         string folder = System.IO.Path.Combine(SystemTemp, $"pentagram-tests-{purpose}-{Guid.NewGuid():N}");
         Directory.CreateDirectory(folder, mode);
         File.SetUnixFileMode(folder, mode); // past the umask
-        lock (Others) Others.Add(folder);
+        RemoveAtEnd(folder);
         return folder;
     }
 
@@ -41,10 +47,6 @@ public static class TestRoot
         return folder;
     }
 
-    /// <summary>A path for a file or folder named after <paramref name="purpose"/> under the run's folder, not yet made.</summary>
-    public static string Unused(string purpose, string extension = "") =>
-        System.IO.Path.Combine(Path, $"{purpose}-{Guid.NewGuid():N}{extension}");
-
     // Before any test runs, so that nothing in the run (the tests' own temp paths, the children they start, the
     // runtime files of those children) reaches for the shared temp folder.
 #pragma warning disable CA2255 // the test assembly is no library: its run wants one temp folder from the start
@@ -53,50 +55,46 @@ public static class TestRoot
     internal static void PointTempHere()
     {
         Environment.SetEnvironmentVariable("TMPDIR", Path);
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => Remove();
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Children.EndAll();
     }
 
     private static string Create()
     {
         // CreateTempSubdirectory makes the folder with mkdtemp: a unique name, mode 0700.
         string root = Directory.CreateTempSubdirectory("pentagram-tests-").FullName;
-        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(root, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        if (OperatingSystem.IsWindows()) return root;
+        _reaper = StartReaper();
+        RemoveAtEnd(root);
         return root;
     }
 
-    // Children still running are ended first; folders a test left read-only are opened again so they can go.
-    private static void Remove()
+    private static void RemoveAtEnd(string folder)
     {
-        Children.EndAll();
-        string[] others;
-        lock (Others) others = Others.ToArray();
-        foreach (string folder in others.Append(Path))
+        lock (Gate)
         {
-            try
-            {
-                if (!OperatingSystem.IsWindows()) Open(folder);
-                Directory.Delete(folder, recursive: true);
-            }
-            catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
-            {
-                Console.Error.WriteLine($"pentagram tests: could not remove {folder}: {failure.Message}");
-            }
+            _reaper?.WriteLine(folder);
+            _reaper?.Flush();
         }
     }
 
-    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
-    private static void Open(string folder)
+    // Reads the folders to remove until the host's end of the pipe closes, then opens up what a test made
+    // read-only (links are not followed) and removes them. In a session of its own, so an interrupt meant for
+    // the run does not stop it; started directly, not through Children, whose children die with the host.
+    private static StreamWriter? StartReaper()
     {
+        const string Script = "set --; while IFS= read -r folder; do set -- \"$@\" \"$folder\"; done; "
+            + "sleep 1; chmod -R u+rwx -- \"$@\" 2>/dev/null; rm -rf -- \"$@\"";
+        var start = new ProcessStartInfo(Tools.Find("setsid") ?? "/bin/sh") { UseShellExecute = false, RedirectStandardInput = true };
+        if (start.FileName != "/bin/sh") start.ArgumentList.Add("/bin/sh");
+        start.ArgumentList.Add("-c");
+        start.ArgumentList.Add(Script);
         try
         {
-            File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-            // A link is not followed: what it points at is not the run's.
-            foreach (var inner in new DirectoryInfo(folder).GetDirectories())
-                if (inner.LinkTarget == null) Open(inner.FullName);
+            return Process.Start(start)?.StandardInput;
         }
-        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        catch (System.ComponentModel.Win32Exception)
         {
-            // A folder a child made as another user: the delete says so if it matters.
+            return null;
         }
     }
 }
