@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Soaks that take too long for the suite. Usage: eng/soak.sh [adverts|kills|all] (default all); needs Xvfb and
-# xdotool, and builds the game first (SOAK_ROUNDS=N runs fewer kill rounds, for a quick look). Each prints what it found and exits 1 on the first round that fails.
+# xdotool, and builds the game first. Each prints what it found and exits 1 if any game or round failed
+# (SOAK_GAMES=N and SOAK_ROUNDS=N run fewer games and kill rounds, for a quick look).
 #   adverts  ten window games of the player made of code at skill 0 with adverts on, side by side on one Xvfb while
 #            CPU burners keep every core busy, each recorded and then verified headless from its recording.
 #   kills    200 window games killed (SIGKILL) at random moments while they save (the sound toggled with M
@@ -31,13 +32,13 @@ adverts() {
   local burners=() failed=0 n
   for ((n = 0; n < $(nproc); n++)); do yes >/dev/null & burners+=("$!"); pids+=("$!"); done
   local games=()
-  for n in $(seq 1 10); do
+  for n in $(seq 1 "${SOAK_GAMES:-10}"); do
     mkdir -p "$root/adverts/$n"
     "${game[@]}" --autoplay --autoplay-skill 0 --seconds 150 --record "$root/adverts/$n/run.pgrec" --mute \
       --data-dir "$root/adverts/$n/data" >"$root/adverts/$n/out" 2>"$root/adverts/$n/err" &
     games+=("$!"); pids+=("$!")
   done
-  for n in $(seq 1 10); do
+  for n in $(seq 1 "${SOAK_GAMES:-10}"); do
     if ! wait "${games[$((n - 1))]}"; then echo "adverts: game $n failed: $(cat "$root/adverts/$n/err")"; failed=1; continue; fi
     if "${game[@]}" --headless --replay "$root/adverts/$n/run.pgrec" --verify >"$root/adverts/$n/verify" 2>&1; then
       echo "adverts: game $n verifies"
