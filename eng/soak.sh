@@ -2,7 +2,7 @@
 # Soaks that take too long for the suite. Usage: eng/soak.sh [adverts|kills|all] (default all); needs Xvfb and
 # xdotool, and builds the game first. Each prints what it found and exits 1 if any game or round failed
 # (SOAK_GAMES=N and SOAK_ROUNDS=N run fewer games and kill rounds, for a quick look).
-#   adverts  ten window games of the player made of code at skill 0 with adverts on, side by side on one Xvfb while
+#   adverts  ten window games of the player made of code at skill 0 with adverts on, side by side (an Xvfb each) while
 #            CPU burners keep every core busy, each recorded and then verified headless from its recording.
 #   kills    200 window games killed (SIGKILL) at random moments while they save (the sound toggled with M
 #            writes the settings, every game end the store and the replays); after each kill the store, the
@@ -22,10 +22,19 @@ trap cleanup EXIT
 dotnet build src/Pentagram.Desktop -c Release -o "$root/game" >/dev/null || { echo "soak: the build failed" >&2; exit 1; }
 game=(dotnet "$root/game/Pentagram.Desktop.dll")
 
-exec 3< <(Xvfb -displayfd 1 -screen 0 1280x720x24 -nolisten tcp 2>/dev/null & echo "pid $!")
-read -r _ xvfb <&3; pids+=("$xvfb")
-read -r number <&3 || { echo "soak: Xvfb did not start" >&2; exit 1; }
-export DISPLAY=":$number"
+# Starts a private Xvfb and sets $started to its display (":N") once it accepts connections. Each game gets its own: with
+# no window manager, windows sharing a display take the focus from each other, and an unfocused game pauses.
+xvfb() {
+  local file="$root/xvfb.$RANDOM$RANDOM" tries
+  Xvfb -displayfd 1 -screen 0 1280x720x24 -nolisten tcp >"$file" 2>/dev/null &
+  pids+=("$!")
+  for ((tries = 0; tries < 200; tries++)); do
+    [ -s "$file" ] && { started=":$(head -n 1 "$file")"; return 0; }
+    sleep 0.1
+  done
+  echo "soak: Xvfb did not start" >&2
+  return 1
+}
 unset WAYLAND_DISPLAY
 
 adverts() {
@@ -34,7 +43,8 @@ adverts() {
   local games=()
   for n in $(seq 1 "${SOAK_GAMES:-10}"); do
     mkdir -p "$root/adverts/$n"
-    "${game[@]}" --autoplay --autoplay-skill 0 --seconds 150 --record "$root/adverts/$n/run.pgrec" --mute \
+    xvfb || return 1
+    DISPLAY=$started "${game[@]}" --autoplay --autoplay-skill 0 --seconds 150 --record "$root/adverts/$n/run.pgrec" --mute \
       --data-dir "$root/adverts/$n/data" >"$root/adverts/$n/out" 2>"$root/adverts/$n/err" &
     games+=("$!"); pids+=("$!")
   done
@@ -52,6 +62,8 @@ adverts() {
 
 kills() {
   local data="$root/kills" round pid wait_ms
+  xvfb || return 1
+  export DISPLAY=$started
   for round in $(seq 1 "${SOAK_ROUNDS:-200}"); do
     "${game[@]}" --autoplay --autoplay-skill 1 --no-ads --seconds 600 --data-dir "$data" >/dev/null 2>&1 &
     pid=$!; pids+=("$pid")
