@@ -45,20 +45,15 @@ public static class WindowDriver
     public static ProgressLine WaitUntilReady(ChildProcess game) => WaitFor(game, p => p.State != null, "the window is up");
 
     /// <summary>
-    /// Presses capture key <paramref name="key"/> until the game reports a screenshot of a frame at game time
-    /// <paramref name="atLeast"/> or later, and gives that report. The file holds that picture once the game has
-    /// exited (the saver writes in order, and a later press of the same key would replace it).
+    /// Waits until the game reports game time <paramref name="atLeast"/> (it does at least every tenth of a second),
+    /// then presses capture key <paramref name="key"/> once and gives the game's report of the screenshot, with
+    /// the frame and game time of its picture. The file holds that picture once the saver has written it.
     /// </summary>
     public static ProgressLine Capture(string display, ChildProcess game, string key, double atLeast = 0)
     {
-        long after = 0;
-        while (true)
-        {
-            Xdo(display, $"key {key}");
-            var shot = WaitFor(game, p => p.Shot == $"Screenshot{key}.png", $"a screenshot on {key}", after);
-            if (shot.Time >= atLeast) return shot;
-            after = shot.Frame;
-        }
+        var now = WaitFor(game, p => p.Time >= atLeast, $"the game reaches {atLeast} s");
+        Xdo(display, $"key {key}");
+        return WaitFor(game, p => p.Shot == $"Screenshot{key}.png", $"a screenshot on {key}", now.Frame);
     }
 
     /// <summary>Opens the pause menu with Esc, moves up from Resume to Quit and chooses it, each step once the game shows it took the last.</summary>
