@@ -124,6 +124,7 @@ public class ReleaseArchivesTests : IClassFixture<ReleaseBuild>
         string wine = Wine();
         // xvfb-run finds a free display number by itself, however many stale ones other runs left behind.
         string xvfbRun = Required.Tool("xvfb-run", "apt-get install xvfb xauth");
+        Required.Tool("Xvfb", "apt-get install xvfb"); // the server xvfb-run starts
         var run = ChildProcess.Run(xvfbRun, new[] { "-a", "-s", "-screen 0 1280x720x24", wine, Path.Combine(_build.Unpacked("win-x64"), "pentagram.exe"), "--frames", "600", "--autoplay", "--stats" },
             Limit, WineEnvironment());
         Assert.True(run.ExitCode == 0, run.Printed);
