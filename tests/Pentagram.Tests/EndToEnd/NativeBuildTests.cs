@@ -44,14 +44,13 @@ public class NativeBuildTests
             Assert.DoesNotContain("no receiver", native.Error);
             Assert.DoesNotContain("missing scene reference", native.Error);
 
-            // Its window opens and plays too, where a display can be had.
-            using var display = XDisplay.Open(out _);
+            // Its window opens and plays too, where a display can be had (in CI one must be).
+            using var display = XDisplay.Open(out string reason);
+            Assert.False(display == null && Required.InCi, $"Xvfb is needed in CI: {reason}");
             if (display == null) return;
             var window = GameProcess.Run(
                 new[] { "--frames", "120", "--autoplay", "--mute", "--no-ads", "--stats", "--data-dir", Path.Combine(folder, "window") },
-                RunLimit,
-                new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = "" },
-                executable: binary);
+                RunLimit, GameProcess.OnDisplay(display.Name), executable: binary);
             Assert.True(window.ExitCode == 0, $"the native window failed ({window.ExitCode}): {window.Error}");
             Assert.Equal(120, window.Summary.GetProperty("frames").GetInt32());
             Assert.Equal(0, window.Summary.GetProperty("faults").GetInt32());
