@@ -57,6 +57,7 @@ internal static class CommandLine
         Words("--colour-aids", "colour aids for this run, not saved: off, shapes (each colour has its shape) or shapes+palette (and a palette for colour-blind eyes)", ColourAidWords, (o, v) => o with { ColourAids = Aids(v) }).ExcludedBy(Headless),
         Flag("--reduced-motion", "calmer sway and shakes, softer flashes for this run, not saved", (o, v) => o with { ReducedMotion = v }).ExcludedBy(Headless),
         Flag("--stats", "print the summary line at exit", (o, v) => o with { Stats = v }),
+        Flag("--progress", "print a line when the play state changes and for each screenshot, with its frame and game time (for scripts driving the window)", (o, v) => o with { Progress = v }).ExcludedBy(Headless),
         Folder("--export-sounds", "write every sound as a WAV file into DIR and exit (the other options are ignored)", (o, v) => o with { ExportSounds = v }),
         Folder("--export-icons", "write the icon as PNGs (16 to 512 px), an SVG and a macOS .icns into DIR and exit (the other options are ignored)", (o, v) => o with { ExportIcons = v }),
         // For the release tests, which compare the builds' maths bit for bit; not a player's option.

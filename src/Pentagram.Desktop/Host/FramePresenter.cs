@@ -15,49 +15,28 @@ namespace Pentagram.Desktop.Host;
 /// </summary>
 internal sealed class FramePresenter
 {
-    // Below this much of the wait left the sleep is not trusted to wake in time: the rest is spun.
-    private const double SpinMs = 1.5;
-
     private readonly Stopwatch _clock = Stopwatch.StartNew();
-    private readonly FrameSchedule _schedule;
-    private long _frameStart;
-    private long _shown;
+    private readonly FramePacer _pacer;
 
     /// <param name="fps">The frame cap; 0 for uncapped.</param>
-    public FramePresenter(int fps)
-    {
-        _frameStart = _shown = _clock.ElapsedTicks;
-        _schedule = new FrameSchedule(fps, Stopwatch.Frequency, _frameStart);
-    }
+    public FramePresenter(int fps) =>
+        _pacer = new FramePacer(fps, Stopwatch.Frequency, () => _clock.ElapsedTicks, ms => Thread.Sleep(ms), () => Thread.SpinWait(50));
 
     /// <summary>What the last frame cost, in milliseconds: from its start to its picture shown, the cap's wait left out.</summary>
-    public double LastFrameMs { get; private set; }
+    public double LastFrameMs => _pacer.LastFrameMs;
 
     /// <summary>Draws what is still batched and shows the picture: the first half of EndDrawing.</summary>
     public void Show()
     {
         Rlgl.DrawRenderBatchActive();
         SwapScreenBuffer();
-        _shown = _clock.ElapsedTicks;
-        LastFrameMs = (_shown - _frameStart) * 1000.0 / Stopwatch.Frequency;
+        _pacer.Shown();
     }
 
     /// <summary>Waits for the next frame's turn, then reads the window's events: the second half of EndDrawing.</summary>
     public void WaitForNextFrame()
     {
-        WaitUntil(_schedule.NextStart(_shown));
-        _frameStart = _clock.ElapsedTicks;
+        _pacer.WaitForNextFrame();
         PollInputEvents();
-    }
-
-    private void WaitUntil(long start)
-    {
-        while (true)
-        {
-            double leftMs = (start - _clock.ElapsedTicks) * 1000.0 / Stopwatch.Frequency;
-            if (leftMs <= 0) return;
-            if (leftMs > SpinMs) Thread.Sleep((int)(leftMs - SpinMs) + 1);
-            else Thread.SpinWait(50);
-        }
     }
 }

@@ -67,11 +67,12 @@ internal sealed class GameWindow : IDisposable
     }
 
     /// <summary>The live game's window, from its prepared parts; uploads on this (the GL) thread.</summary>
-    public GameWindow(LaunchOptions options, SettingsKeeper settings, TextWriter error, bool msaa, GameParts parts)
+    public GameWindow(LaunchOptions options, SettingsKeeper settings, TextWriter error, bool msaa, GameParts parts, TextWriter output)
         : this(options, settings, error, msaa, parts.Input, FontLibrary.Load(parts.Font))
     {
         SetIcon(parts.Icon);
-        _live = new LiveGame(parts, options, settings.Effective.Muted, _fonts, _menuRenderer, _presentation, _wording, error);
+        var progress = options.Progress ? new ProgressLines(output) : null;
+        _live = new LiveGame(parts, options, settings.Effective.Muted, _fonts, _menuRenderer, _presentation, _wording, error, progress);
         ApplySettings();
     }
 

@@ -38,6 +38,7 @@ internal sealed record LaunchOptions
     /// <summary>True when --width or --height was given: then the saved window size does not apply.</summary>
     public bool WindowSizeGiven { get; init; }
     public bool Stats { get; init; }
+    public bool Progress { get; init; }
     public string? ExportSounds { get; init; }
     public string? ExportIcons { get; init; }
     public bool MathsDigest { get; init; }

@@ -32,10 +32,13 @@ internal sealed class LiveGame : IDisposable
     private readonly BestGameWatch _bestGame;
     private readonly PauseMenu _menu = new();
     private readonly MenuRenderer _menuRenderer;
+    private readonly ProgressLines? _progress;
     private Vector2 _lastPointer;
 
-    public LiveGame(GameParts parts, LaunchOptions options, bool muted, FontLibrary fonts, MenuRenderer menuRenderer, Presentation presentation, HintWording wording, TextWriter error)
+    /// <param name="progress">Where --progress reports the game's state as frames are drawn; null without it.</param>
+    public LiveGame(GameParts parts, LaunchOptions options, bool muted, FontLibrary fonts, MenuRenderer menuRenderer, Presentation presentation, HintWording wording, TextWriter error, ProgressLines? progress = null)
     {
+        _progress = progress;
         _game = parts.Game;
         var session = _game.Session;
         string dataFolder = _game.DataFolder!;
@@ -110,7 +113,9 @@ internal sealed class LiveGame : IDisposable
         else ClearBackground(new Color(3, 1, 6, 255));
         _renderer.Draw(width, height);
         // The game's picture is complete here: screenshots take it before the window draws its own overlays.
-        _screenshots.Fulfil(_game.Session.Services.Screen);
+        var screen = _game.Session.Services.Screen;
+        _progress?.Frame(_game.Session.Frames, _game.Session.Services.Time.Time, _game.Session.Script.PlayState, _menu.IsOpen ? _menu.Selected : -1, screen.PendingScreenshots);
+        _screenshots.Fulfil(screen);
         _menuRenderer.Draw(_menu, window.Away, _game.Time, settings, padInUse, width, height);
         _overlay.Draw(width, height, window.Dpi);
         if (_game.Session.Script.PlayState == 0 && !AdvertUp) _bestGame.DrawHint(height);

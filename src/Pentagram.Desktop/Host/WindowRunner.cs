@@ -70,7 +70,7 @@ internal static class WindowRunner
             SetWindowMinSize(320, 200);
             if (settings.Effective.Fullscreen) ToggleBorderlessWindowed();
             if (replay != null) return ReplayWindow.Play(replay, options, settings, msaa, output, error);
-            using var window = new GameWindow(options, settings, error, msaa, parts!.GetAwaiter().GetResult());
+            using var window = new GameWindow(options, settings, error, msaa, parts!.GetAwaiter().GetResult(), output);
             return window.Run(output, stop);
         }
         finally

@@ -51,6 +51,7 @@ public class CommandLineTests
     [InlineData("--colour-aids must be off, shapes or shapes+palette, not bright", "--colour-aids", "bright")]
     [InlineData("--reduced-motion cannot be used with --headless", "--headless", "--reduced-motion")]
     [InlineData("--msaa cannot be used with --headless", "--headless", "--msaa", "off")]
+    [InlineData("--progress cannot be used with --headless", "--headless", "--progress")]
     [InlineData("--msaa must be auto, on or off, not 8x", "--msaa", "8x")]
     [InlineData("not On", "--msaa", "On")]
     [InlineData("--msaa", "--msaa")]

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Pentagram.Desktop.Host;
 using Pentagram.Tests.Support;
 
@@ -17,23 +16,13 @@ public class DisplayCheckTests
     /// <summary>Runs the game for a window with DISPLAY and WAYLAND_DISPLAY as given; "(absent)" leaves one unset.</summary>
     private static (int ExitCode, string Output, string Error) RunWindow(string display, string wayland)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (string argument in new[] { GameProcess.DllPath, "--no-ads", "--frames", "1", "--data-dir", GameProcess.TempFolder("display") })
-            start.ArgumentList.Add(argument);
-        start.Environment.Remove("DISPLAY");
-        start.Environment.Remove("WAYLAND_DISPLAY");
-        if (display != Absent) start.Environment["DISPLAY"] = display;
-        if (wayland != Absent) start.Environment["WAYLAND_DISPLAY"] = wayland;
-        using var process = Process.Start(start)!;
-        var error = process.StandardError.ReadToEndAsync();
-        var output = process.StandardOutput.ReadToEndAsync();
-        if (!process.WaitForExit(60_000))
+        var environment = new Dictionary<string, string?>
         {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail("the game did not exit");
-        }
-        process.WaitForExit();
-        return (process.ExitCode, output.Result, error.Result);
+            ["DISPLAY"] = display == Absent ? null : display,
+            ["WAYLAND_DISPLAY"] = wayland == Absent ? null : wayland,
+        };
+        var run = GameProcess.Run(new[] { "--no-ads", "--frames", "1", "--data-dir", GameProcess.TempFolder("display") }, TimeSpan.FromSeconds(60), environment);
+        return (run.ExitCode, run.Output, run.Error);
     }
 
     private static void AssertRefusedInOneLine((int ExitCode, string Output, string Error) run, string reason)
@@ -63,15 +52,13 @@ public class DisplayCheckTests
     public void An_x_server_without_glx_is_refused_in_one_line_and_one_with_it_passes_the_check()
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "the display check is Linux's");
-        Skip.If(Tools.Find("Xvfb") == null, "Xvfb is not installed (apt-get install xvfb)");
-        using (var withoutGlx = XDisplay.Open(out string reason, "-extension GLX"))
+        Required.Tool("Xvfb", "apt-get install xvfb");
+        using (var withoutGlx = XDisplay.ForTest("-extension GLX"))
         {
-            Skip.If(withoutGlx == null, reason);
-            Assert.Contains("no GLX", DisplayCheck.Problem(name => name == "DISPLAY" ? withoutGlx!.Name : null));
-            AssertRefusedInOneLine(RunWindow(withoutGlx!.Name, Absent), "no GLX");
+            Assert.Contains("no GLX", DisplayCheck.Problem(name => name == "DISPLAY" ? withoutGlx.Name : null));
+            AssertRefusedInOneLine(RunWindow(withoutGlx.Name, Absent), "no GLX");
         }
-        using var withGlx = XDisplay.Open(out string why);
-        Skip.If(withGlx == null, why);
-        Assert.Null(DisplayCheck.Problem(name => name == "DISPLAY" ? withGlx!.Name : null));
+        using var withGlx = XDisplay.ForTest();
+        Assert.Null(DisplayCheck.Problem(name => name == "DISPLAY" ? withGlx.Name : null));
     }
 }

@@ -13,18 +13,16 @@ public class DynamicCodeTests
     [SkippableFact]
     public void A_window_run_compiles_no_dynamic_method()
     {
-        Skip.IfNot(OperatingSystem.IsLinux(), "the window runs on an Xvfb display");
-        using var display = XDisplay.Open(out string reason);
-        Skip.If(display == null, reason);
+        using var display = XDisplay.ForTest();
 
         string folder = GameProcess.TempFolder("dynamic-code");
         string summary = Path.Combine(folder, "jit.txt");
         var run = GameProcess.Run(
             new[] { "--frames", "90", "--mute", "--no-ads", "--stats", "--data-dir", Path.Combine(folder, "data") },
             TimeSpan.FromMinutes(2),
-            new Dictionary<string, string>
+            new Dictionary<string, string?>
             {
-                ["DISPLAY"] = display!.Name,
+                ["DISPLAY"] = display.Name,
                 ["WAYLAND_DISPLAY"] = "",
                 ["DOTNET_JitDisasmSummary"] = "1",
                 ["DOTNET_JitStdOutFile"] = summary,

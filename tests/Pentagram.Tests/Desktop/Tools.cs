@@ -32,27 +32,26 @@ public static class Tools
         Process process;
         try
         {
-            process = Process.Start(start)!;
+            process = Pentagram.Tests.Support.Children.Spawn(start);
         }
         catch (System.ComponentModel.Win32Exception)
         {
             return (-1, "");
         }
-        using (process)
+        try
         {
             var output = new StringBuilder();
             process.OutputDataReceived += (_, line) => { if (line.Data != null) lock (output) output.AppendLine(line.Data); };
             process.ErrorDataReceived += (_, _) => { };
             process.BeginOutputReadLine();
             process.BeginErrorReadLine();
-            if (!process.WaitForExit(limit))
-            {
-                process.Kill();
-                process.WaitForExit(5000);
-                return (-1, output.ToString());
-            }
+            if (!process.WaitForExit(limit)) lock (output) return (-1, output.ToString());
             process.WaitForExit();
             lock (output) return (process.ExitCode, output.ToString());
+        }
+        finally
+        {
+            Pentagram.Tests.Support.Children.End(process);
         }
     }
 }

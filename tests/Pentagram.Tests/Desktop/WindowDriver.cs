@@ -1,21 +1,69 @@
 using System.Diagnostics;
-using System.Text;
+using Pentagram.Tests.Support;
 
 namespace Pentagram.Tests.Desktop;
 
-/// <summary>What the window tests do to a game in a window: send it X input, wait for its files, read its output.</summary>
+/// <summary>
+/// What the window tests do to a game in a window: start it with --progress, send it X input, and wait for what
+/// it reports (its play state, its menu, the screenshots it took), never for a length of time.
+/// </summary>
 public static class WindowDriver
 {
-    private static readonly TimeSpan Step = TimeSpan.FromSeconds(60);
+    /// <summary>How long any one step may take before the test fails: a bound for failures, never a schedule.</summary>
+    public static readonly TimeSpan Step = TimeSpan.FromSeconds(60);
 
-    /// <summary>A display to run the game on (a private Xvfb where there is one); the test is skipped where none can be had.</summary>
+    /// <summary>A display to run the game on and drive with xdotool (a private Xvfb where there is one); see <see cref="XDisplay.ForTest"/>.</summary>
     public static XDisplay OpenDisplay()
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "the window test drives X11 with Xvfb and xdotool");
-        Skip.If(Tools.Find("xdotool") == null, "xdotool is not installed (apt-get install xdotool)");
-        var display = XDisplay.Open(out string reason);
-        Skip.If(display == null, reason);
-        return display!;
+        Required.Tool("xdotool", "apt-get install xdotool");
+        return XDisplay.ForTest();
+    }
+
+    /// <summary>Starts the game's window on <paramref name="display"/> with --progress, in <paramref name="workingDirectory"/> when given.</summary>
+    public static ChildProcess StartWindow(string display, IEnumerable<string> args, string? workingDirectory = null)
+    {
+        var start = GameProcess.StartInfo(args.Append("--progress"), GameProcess.OnDisplay(display));
+        if (workingDirectory != null) start.WorkingDirectory = workingDirectory;
+        return ChildProcess.Start(start);
+    }
+
+    /// <summary>The game's window id, once it is shown.</summary>
+    public static string Window(string display, ChildProcess game)
+    {
+        var (_, text) = Tools.Run("xdotool", "search --sync --onlyvisible --name ^Pentagram$", display, Step);
+        string window = text.Trim().Split('\n')[0];
+        Assert.False(string.IsNullOrEmpty(window), $"no window appeared; stderr: {game.Error}");
+        return window;
+    }
+
+    /// <summary>Waits for the first progress line after frame <paramref name="after"/> that meets <paramref name="evidence"/>.</summary>
+    public static ProgressLine WaitFor(ChildProcess game, Func<ProgressLine, bool> evidence, string what, long after = 0) =>
+        ProgressLine.Parse(game.WaitForLine(line => ProgressLine.Parse(line) is { } p && p.Frame > after && evidence(p), Step, what))!;
+
+    /// <summary>Waits until the window is up and reading input: its first progress line.</summary>
+    public static ProgressLine WaitUntilReady(ChildProcess game) => WaitFor(game, p => p.State != null, "the window is up");
+
+    /// <summary>
+    /// Waits until the game reports game time <paramref name="atLeast"/> (it does at least every tenth of a second),
+    /// then presses capture key <paramref name="key"/> once and gives the game's report of the screenshot, with
+    /// the frame and game time of its picture. The file holds that picture once the saver has written it.
+    /// </summary>
+    public static ProgressLine Capture(string display, ChildProcess game, string key, double atLeast = 0)
+    {
+        var now = WaitFor(game, p => p.Time >= atLeast, $"the game reaches {atLeast} s");
+        Xdo(display, $"key {key}");
+        return WaitFor(game, p => p.Shot == $"Screenshot{key}.png", $"a screenshot on {key}", now.Frame);
+    }
+
+    /// <summary>Opens the pause menu with Esc, moves up from Resume to Quit and chooses it, each step once the game shows it took the last.</summary>
+    public static void QuitThroughMenu(string display, ChildProcess game)
+    {
+        Xdo(display, "key Escape");
+        var open = WaitFor(game, p => p.Menu == 0, "the pause menu opens on Resume");
+        Xdo(display, "key Up");
+        WaitFor(game, p => p.Menu > 0, "up from Resume wraps to Quit", open.Frame);
+        Xdo(display, "key Return");
     }
 
     /// <summary>Runs xdotool on <paramref name="display"/> and returns what it printed; a failure fails the test.</summary>
@@ -27,22 +75,15 @@ public static class WindowDriver
     }
 
     /// <summary>Waits for the game to save <paramref name="path"/>; the game ending first, or a minute passing, fails the test.</summary>
-    public static string WaitForFile(string path, Process game, StringBuilder error)
+    public static string WaitForFile(string path, ChildProcess game)
     {
         var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < Step)
+        while (!File.Exists(path))
         {
-            if (File.Exists(path)) return path;
-            Assert.False(game.HasExited, $"the game ended before saving {Path.GetFileName(path)}; stderr: {Gathered(error)}");
-            Thread.Sleep(100);
+            Assert.False(game.HasExited, $"the game ended before saving {Path.GetFileName(path)}; stderr: {game.Error}");
+            Assert.True(clock.Elapsed < Step, $"{Path.GetFileName(path)} was not saved within {Step.TotalSeconds} s");
+            Thread.Sleep(50);
         }
-        Assert.Fail($"{Path.GetFileName(path)} was not saved within {Step.TotalSeconds} s");
         return path;
-    }
-
-    /// <summary>What a game's output reader has gathered so far.</summary>
-    public static string Gathered(StringBuilder builder)
-    {
-        lock (builder) return builder.ToString();
     }
 }

@@ -4,8 +4,7 @@ namespace Pentagram.Tests.Desktop;
 
 /// <summary>
 /// A real window's summary line: its frame-time figures, whether it multisamples (off by itself under Xvfb's
-/// software GL, on when asked) and no gen-2 collection after the warm-up. Under the frame cap a frame's time is
-/// its own work: the wait for its turn is left out, so the median frame is well under the cap's period.
+/// software GL, on when asked) and no gen-2 collection after the warm-up, capped or not.
 /// </summary>
 [Collection(OpenWindows.Name)]
 public class WindowStatsTests
@@ -13,20 +12,18 @@ public class WindowStatsTests
     [SkippableTheory]
     [InlineData("auto", "off", 0, 180)]
     [InlineData("on", "on", 0, 180)]
-    // Capped at 20 a second, each frame waits out most of a 50 ms turn.
+    // Capped at 20 a second, each frame waits for its 50 ms turn.
     [InlineData("off", "off", 20, 100)]
     public void The_window_reports_its_frame_times_and_multisampling(string asked, string used, int fps, int frames)
     {
-        Skip.IfNot(OperatingSystem.IsLinux(), "the window runs on an Xvfb display");
-        using var display = XDisplay.Open(out string reason);
-        Skip.If(display == null, reason);
-        Skip.IfNot(display!.Private, "only a private Xvfb is known to render in software");
+        using var display = XDisplay.ForTest();
+        Skip.IfNot(display.Private, "only a private Xvfb is known to render in software");
 
         string folder = GameProcess.TempFolder("window-stats");
         var run = GameProcess.Run(
             new[] { "--frames", frames.ToString(), "--fps", fps.ToString(), "--msaa", asked, "--autoplay", "--mute", "--no-ads", "--stats", "--data-dir", folder },
             TimeSpan.FromMinutes(2),
-            new Dictionary<string, string> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = "" });
+            GameProcess.OnDisplay(display.Name));
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
         var summary = run.Summary;
@@ -35,8 +32,9 @@ public class WindowStatsTests
         double p99 = summary.GetProperty("frame_p99_ms").GetDouble();
         double max = summary.GetProperty("frame_max_ms").GetDouble();
         Assert.True(p50 > 0 && p50 <= p99 && p99 <= max, run.Output);
-        // A 1280x720 frame without multisampling costs a few milliseconds here: counted with the cap's wait it would be the whole turn.
-        if (fps > 0) Assert.True(p50 < 0.6 * 1000.0 / fps, $"the median frame is {p50} ms of a {1000.0 / fps} ms turn: the cap's wait is counted as the frame's cost");
+        // Every frame after the warm-up is counted; that a capped frame's cost leaves out the wait for its turn is
+        // FramePacerTests' to show, on a manual clock: here it would be a matter of how busy the machine is.
+        Assert.Equal(frames, summary.GetProperty("frames").GetInt32());
         Assert.InRange(summary.GetProperty("frames_over_budget").GetDouble(), 0, 1);
         Assert.Equal(0, summary.GetProperty("gen2_collections").GetInt32());
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Text;
 using System.Text.Json;
 using Pentagram.Content;
 using Pentagram.Platform;
@@ -16,78 +14,58 @@ namespace Pentagram.Tests.Desktop;
 [Collection(OpenWindows.Name)]
 public class WindowTests
 {
-    private static readonly TimeSpan Step = TimeSpan.FromSeconds(60);
-
     [SkippableFact]
     public void The_window_starts_a_game_on_space_and_saves_screenshots_showing_the_five_colours()
     {
         using var display = OpenDisplay();
 
-        string folder = Path.Combine(Path.GetTempPath(), "pentagram-window-" + Guid.NewGuid().ToString("N"));
+        string folder = GameProcess.TempFolder("window");
         string shots = Path.Combine(folder, "shots");
-        Directory.CreateDirectory(folder);
-        var output = new StringBuilder();
-        var error = new StringBuilder();
-        var game = StartGame(display.Name, folder, shots, output, error);
-        try
+        using var game = StartGame(display.Name, folder, seconds: "90", "--no-ads");
+        string window = Window(display.Name, game);
+        Xdo(display.Name, $"mousemove --window {window} 640 40");
+        Tools.Run("xdotool", $"windowfocus {window}", display.Name, Step);
+
+        // The title first; then space held until a game starts; once the ignition has lit all five points (play
+        // begins) and the dark bomb's 1.8 s cloud has cleared, the screenshot the test is about.
+        WaitUntilReady(game);
+        Capture(display.Name, game, "2");
+        Xdo(display.Name, "keydown space");
+        WaitFor(game, p => p.State >= 1, "a game starts on space");
+        Xdo(display.Name, "keyup space");
+        var play = WaitFor(game, p => p.State == 2, "play begins");
+        Capture(display.Name, game, "1", atLeast: play.Time + 2.0);
+
+        // Esc opens the pause menu; up from Resume wraps to Quit.
+        QuitThroughMenu(display.Name, game);
+        int exit = game.WaitForExit(Step);
+        Assert.True(exit == 0, $"exit code {exit}; stderr: {game.Error}");
+        Assert.DoesNotContain("Unhandled exception", game.Error);
+        // At most the game's own line about the sound, and nothing of ALSA's.
+        string[] lines = game.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.True(lines.Length <= 1 && lines.All(line => line.StartsWith("pentagram: ", StringComparison.Ordinal)), $"stderr: {game.Error}");
+
+        // The ignition began: the summary's play state left the title (or a game already came back to it).
+        using var summary = JsonDocument.Parse(LastJsonLine(game.Output));
+        int state = summary.RootElement.GetProperty("state").GetInt32();
+        int games = summary.RootElement.GetProperty("games").GetInt32();
+        Assert.True(state >= 1 || games >= 1, $"no game started: {game.Output}");
+        Assert.Equal(0, summary.RootElement.GetProperty("faults").GetInt32());
+
+        var shot = PngImage.Read(Path.Combine(shots, "Screenshot1.png"));
+        var before = PngImage.Read(Path.Combine(shots, "Screenshot2.png"));
+        Assert.Equal((1280, 720), (shot.Width, shot.Height));
+        Assert.Equal((1280, 720), (before.Width, before.Height));
+        Assert.True(ChangedShare(before, shot) > 0.005, "the screen did not change when the game started");
+
+        var colours = new (string Name, Rgba Colour)[]
         {
-            string window = Xdo(display.Name, "search --sync --onlyvisible --name ^Pentagram$").Trim().Split('\n')[0];
-            Assert.False(string.IsNullOrEmpty(window), $"no window appeared; stderr: {Gathered(error)}");
-            Xdo(display.Name, $"mousemove --window {window} 640 40");
-            Tools.Run("xdotool", $"windowfocus {window}", display.Name, Step);
-
-            // The title first, then hold space; once the ignition has lit all five points and the
-            // dark bomb's cloud has cleared, the screenshot the test is about.
-            Thread.Sleep(1000);
-            Xdo(display.Name, "key 2");
-            string title = WaitForFile(Path.Combine(shots, "Screenshot2.png"), game, error);
-            Xdo(display.Name, "keydown space");
-            Thread.Sleep(300);
-            Xdo(display.Name, "keyup space");
-            Thread.Sleep(9000);
-            Xdo(display.Name, "key 1");
-            string playing = WaitForFile(Path.Combine(shots, "Screenshot1.png"), game, error);
-
-            // Esc opens the pause menu; up from Resume wraps to Quit.
-            Xdo(display.Name, "key Escape");
-            Thread.Sleep(200);
-            Xdo(display.Name, "key Up");
-            Thread.Sleep(200);
-            Xdo(display.Name, "key Return");
-            Assert.True(game.WaitForExit((int)Step.TotalMilliseconds), "the game did not quit from the menu");
-            game.WaitForExit();
-            Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}; stderr: {Gathered(error)}");
-            Assert.DoesNotContain("Unhandled exception", Gathered(error));
-            // At most the game's own line about the sound, and nothing of ALSA's.
-            string[] lines = Gathered(error).Split('\n', StringSplitOptions.RemoveEmptyEntries);
-            Assert.True(lines.Length <= 1 && lines.All(line => line.StartsWith("pentagram: ", StringComparison.Ordinal)), $"stderr: {Gathered(error)}");
-
-            // The ignition began: the summary's play state left the title (or a game already came back to it).
-            using var summary = JsonDocument.Parse(LastJsonLine(Gathered(output)));
-            int state = summary.RootElement.GetProperty("state").GetInt32();
-            int games = summary.RootElement.GetProperty("games").GetInt32();
-            Assert.True(state >= 1 || games >= 1, $"no game started: {Gathered(output)}");
-            Assert.Equal(0, summary.RootElement.GetProperty("faults").GetInt32());
-
-            var shot = PngImage.Read(playing);
-            var before = PngImage.Read(title);
-            Assert.Equal((1280, 720), (shot.Width, shot.Height));
-            Assert.Equal((1280, 720), (before.Width, before.Height));
-            Assert.True(ChangedShare(before, shot) > 0.005, "the screen did not change when the game started");
-
-            var colours = new (string Name, Rgba Colour)[]
-            {
-                ("red", Palette.Red), ("blue", Palette.Blue), ("gold", Palette.Gold), ("green", Palette.Green), ("purple", Palette.Purple),
-            };
-            foreach (var (name, colour) in colours)
-            {
-                int near = CountNear(shot, colour, tolerance: 40);
-                Assert.True(near >= 50, $"only {near} pixels near {name} in the screenshot");
-            }
-        }
-        finally
+            ("red", Palette.Red), ("blue", Palette.Blue), ("gold", Palette.Gold), ("green", Palette.Green), ("purple", Palette.Purple),
+        };
+        foreach (var (name, colour) in colours)
         {
-            EndAndClearAway(game, folder);
+            int near = CountNear(shot, colour, tolerance: 40);
+            Assert.True(near >= 50, $"only {near} pixels near {name} in the screenshot");
         }
     }
 
@@ -96,30 +74,20 @@ public class WindowTests
     {
         using var display = OpenDisplay();
 
-        string folder = Path.Combine(Path.GetTempPath(), "pentagram-click-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        var output = new StringBuilder();
-        var error = new StringBuilder();
-        var game = StartGame(display.Name, folder, Path.Combine(folder, "shots"), output, error, seconds: "4", "--mute");
-        try
-        {
-            string window = Xdo(display.Name, "search --sync --onlyvisible --name ^Pentagram$").Trim().Split('\n')[0];
-            Assert.False(string.IsNullOrEmpty(window), $"no window appeared; stderr: {Gathered(error)}");
-            Thread.Sleep(1000);
-            // xdotool's click presses and releases at once: both reach the window between two frames.
-            Xdo(display.Name, $"mousemove --window {window} 300 360 click 1");
-            Assert.True(game.WaitForExit((int)Step.TotalMilliseconds), "the game did not end by itself");
-            game.WaitForExit();
+        string folder = GameProcess.TempFolder("click");
+        using var game = StartGame(display.Name, folder, seconds: "60", "--mute");
+        string window = Window(display.Name, game);
+        WaitUntilReady(game);
+        // xdotool's click presses and releases at once: both reach the window between two frames.
+        Xdo(display.Name, $"mousemove --window {window} 300 360 click 1");
+        WaitFor(game, p => p.State >= 1, "the click starts a game");
+        QuitThroughMenu(display.Name, game);
+        Assert.Equal(0, game.WaitForExit(Step));
 
-            using var summary = JsonDocument.Parse(LastJsonLine(Gathered(output)));
-            Assert.True(summary.RootElement.GetProperty("state").GetInt32() >= 1, $"the click did not start a game: {Gathered(output)}");
-            // Not even ALSA's own messages about a missing sound card.
-            Assert.Equal("", Gathered(error).Trim());
-        }
-        finally
-        {
-            EndAndClearAway(game, folder);
-        }
+        using var summary = JsonDocument.Parse(LastJsonLine(game.Output));
+        Assert.True(summary.RootElement.GetProperty("state").GetInt32() >= 1, $"the click did not start a game: {game.Output}");
+        // Not even ALSA's own messages about a missing sound card.
+        Assert.Equal("", game.Error.Trim());
     }
 
     [SkippableFact]
@@ -127,87 +95,32 @@ public class WindowTests
     {
         using var display = OpenDisplay();
 
-        string folder = Path.Combine(Path.GetTempPath(), "pentagram-window-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        try
+        string folder = GameProcess.TempFolder("window-sound");
+        using (var first = StartGame(display.Name, folder))
         {
-            var output = new StringBuilder();
-            var error = new StringBuilder();
-            using (var first = StartGame(display.Name, folder, Path.Combine(folder, "shots"), output, error))
-            {
-                try
-                {
-                    string window = Xdo(display.Name, "search --sync --onlyvisible --name ^Pentagram$").Trim().Split('\n')[0];
-                    Tools.Run("xdotool", $"windowfocus {window}", display.Name, Step);
-                    Thread.Sleep(500);
-                    // M turns the sound off; Esc, up (wrapping to Quit) and Enter quit through the menu.
-                    foreach (string key in new[] { "m", "Escape", "Up", "Return" })
-                    {
-                        Xdo(display.Name, $"key {key}");
-                        Thread.Sleep(200);
-                    }
-                    Assert.True(first.WaitForExit((int)Step.TotalMilliseconds), $"the first run did not quit; stderr: {Gathered(error)}");
-                    first.WaitForExit();
-                }
-                finally
-                {
-                    if (!first.HasExited) first.Kill(entireProcessTree: true);
-                }
-            }
-            using (var summary = JsonDocument.Parse(LastJsonLine(Gathered(output))))
-                Assert.True(summary.RootElement.GetProperty("muted").GetBoolean(), $"the first run was not muted by M: {Gathered(output)}");
+            string window = Window(display.Name, first);
+            Tools.Run("xdotool", $"windowfocus {window}", display.Name, Step);
+            WaitUntilReady(first);
+            // M turns the sound off; Esc, up (wrapping to Quit) and Enter quit through the menu.
+            Xdo(display.Name, "key m");
+            QuitThroughMenu(display.Name, first);
+            Assert.Equal(0, first.WaitForExit(Step));
+            using var summary = JsonDocument.Parse(LastJsonLine(first.Output));
+            Assert.True(summary.RootElement.GetProperty("muted").GetBoolean(), $"the first run was not muted by M: {first.Output}");
+        }
 
-            var again = new StringBuilder();
-            using var second = StartGame(display.Name, folder, Path.Combine(folder, "shots"), again, error, seconds: "0.5");
-            Assert.True(second.WaitForExit((int)Step.TotalMilliseconds), "the second run did not end after its frames");
-            second.WaitForExit();
-            using var next = JsonDocument.Parse(LastJsonLine(Gathered(again)));
-            Assert.True(next.RootElement.GetProperty("muted").GetBoolean(), $"the next run forgot the sound was off: {Gathered(again)}");
-        }
-        finally
-        {
-            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
-        }
+        using var second = StartGame(display.Name, folder, seconds: "0.5");
+        Assert.Equal(0, second.WaitForExit(Step));
+        using var next = JsonDocument.Parse(LastJsonLine(second.Output));
+        Assert.True(next.RootElement.GetProperty("muted").GetBoolean(), $"the next run forgot the sound was off: {second.Output}");
     }
 
-    // A game still running when its test ends is killed; its folder goes with it.
-    private static void EndAndClearAway(Process game, string folder)
-    {
-        if (!game.HasExited)
+    private static ChildProcess StartGame(string display, string folder, string seconds = "90", string extra = "--no-ads") =>
+        StartWindow(display, new[]
         {
-            game.Kill(entireProcessTree: true);
-            game.WaitForExit(10_000);
-        }
-        game.Dispose();
-        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
-    }
-
-    private static Process StartGame(string display, string folder, string shots, StringBuilder output, StringBuilder error, string seconds = "90", string extra = "--no-ads")
-    {
-        string dll = typeof(Pentagram.Desktop.Host.WindowRunner).Assembly.Location;
-        var start = new ProcessStartInfo("dotnet")
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        foreach (string argument in new[]
-        {
-            dll, "--data-dir", Path.Combine(folder, "data"), "--screenshot-dir", shots, "--no-ads", extra,
+            "--data-dir", Path.Combine(folder, "data"), "--screenshot-dir", Path.Combine(folder, "shots"), "--no-ads", extra,
             "--seconds", seconds, "--seed", "7", "--width", "1280", "--height", "720", "--stats",
-        })
-        {
-            start.ArgumentList.Add(argument);
-        }
-        start.Environment["DISPLAY"] = display;
-        start.Environment.Remove("WAYLAND_DISPLAY");
-        var game = Process.Start(start)!;
-        game.OutputDataReceived += (_, line) => { if (line.Data != null) lock (output) output.AppendLine(line.Data); };
-        game.ErrorDataReceived += (_, line) => { if (line.Data != null) lock (error) error.AppendLine(line.Data); };
-        game.BeginOutputReadLine();
-        game.BeginErrorReadLine();
-        return game;
-    }
+        });
 
     private static string LastJsonLine(string text)
     {

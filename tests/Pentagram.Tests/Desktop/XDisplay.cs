@@ -23,6 +23,18 @@ public sealed class XDisplay : IDisposable
     /// <summary>True when this display is a private Xvfb started for the test.</summary>
     public bool Private => _server != null;
 
+    /// <summary>
+    /// A display for a test that needs one: skipped where none can be had (Linux only), failed instead in CI,
+    /// where only a private Xvfb will do. <paramref name="serverArguments"/> go to the Xvfb.
+    /// </summary>
+    public static XDisplay ForTest(string serverArguments = "")
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the window tests run on X11");
+        var display = Open(out string reason, serverArguments);
+        Required.That(display != null, "Xvfb", reason);
+        return display!;
+    }
+
     /// <summary>A display to test on, or null with the reason there is none; <paramref name="serverArguments"/> go to a private Xvfb.</summary>
     public static XDisplay? Open(out string reason, string serverArguments = "")
     {
@@ -37,7 +49,7 @@ public sealed class XDisplay : IDisposable
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
             };
-            var server = Process.Start(start)!;
+            var server = Children.Spawn(start);
             server.BeginErrorReadLine();
             var number = server.StandardOutput.ReadLineAsync();
             if (number.Wait(TimeSpan.FromSeconds(20)) && int.TryParse(number.Result, out int display))
@@ -50,13 +62,14 @@ public sealed class XDisplay : IDisposable
             return null;
         }
 
-        string? current = serverArguments == "" ? Environment.GetEnvironmentVariable("DISPLAY") : null;
+        // In CI the session's display is no stand-in: the run must show that Xvfb is there.
+        string? current = serverArguments == "" && !Required.InCi ? Environment.GetEnvironmentVariable("DISPLAY") : null;
         if (!string.IsNullOrEmpty(current) && Tools.Run("xdotool", "getdisplaygeometry", current, TimeSpan.FromSeconds(10)).ExitCode == 0)
         {
             reason = "";
             return new XDisplay(current, null);
         }
-        reason = "Xvfb is not installed (apt-get install xvfb) and no DISPLAY is usable";
+        reason = Required.InCi ? "Xvfb is not installed (apt-get install xvfb)" : "Xvfb is not installed (apt-get install xvfb) and no DISPLAY is usable";
         return null;
     }
 
@@ -68,8 +81,7 @@ public sealed class XDisplay : IDisposable
     // Asked to end, the server removes its lock file and socket; killed, it would leave them behind.
     private static void Stop(Process server)
     {
-        if (!server.HasExited && (!ProcessSignal.Send(server.Id, 15) || !server.WaitForExit(5000))) server.Kill();
-        server.WaitForExit(5000);
-        server.Dispose();
+        if (!server.HasExited && ProcessSignal.Send(server.Id, 15)) server.WaitForExit(5000);
+        Children.End(server);
     }
 }

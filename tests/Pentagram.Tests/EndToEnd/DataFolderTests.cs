@@ -14,7 +14,7 @@ public class DataFolderTests
     {
         string home = GameProcess.TempFolder("xdg");
         var run = GameProcess.Run(new[] { "--headless", "--frames", "1", "--no-ads" }, TimeSpan.FromMinutes(1),
-            new Dictionary<string, string> { [DataFolder.EnvironmentVariable] = value, ["XDG_DATA_HOME"] = home });
+            new Dictionary<string, string?> { [DataFolder.EnvironmentVariable] = value, ["XDG_DATA_HOME"] = home });
         Assert.Equal(0, run.ExitCode);
         string[] lines = run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.True(Directory.Exists(Path.Combine(home, "pentagram")), "the per-user data folder was not used");

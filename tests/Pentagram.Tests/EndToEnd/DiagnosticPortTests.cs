@@ -21,7 +21,7 @@ public class DiagnosticPortTests
             ["DOTNET_EnableDiagnostics_IPC"] = null,
             ["DOTNET_EnableDiagnostics_Debugger"] = null,
         };
-        using var game = new LiveGame(new[] { "--headless", "--autoplay", "--seconds", "1000000", "--no-ads" }, GameProcess.TempFolder("diagnostics"), environment);
+        using var game = new LiveGame(new[] { "--headless", "--autoplay", "--seconds", "100000", "--no-ads" }, GameProcess.TempFolder("diagnostics"), environment);
         game.WaitUntilPlaying(Limit);
         bool[] open = DiagnosticPort.Doors.Select(door => DiagnosticPort.Paths(door, game.Id).Any(File.Exists)).ToArray();
         game.Signal(15);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Pentagram.Tests.Desktop;
 using Pentagram.Tests.Support;
@@ -20,7 +19,7 @@ public class NativeBuildTests
     public void The_published_native_binary_plays_the_same_games_as_the_jit_build()
     {
         Skip.IfNot(OperatingSystem.IsLinux() && RuntimeInformation.OSArchitecture == Architecture.X64, "the native release build is for linux-x64");
-        Skip.If(Tools.Find("clang") == null, "clang is not installed (apt-get install clang zlib1g-dev)");
+        Required.Tool("clang", "apt-get install clang zlib1g-dev");
 
         string folder = GameProcess.TempFolder("native");
         try
@@ -45,14 +44,13 @@ public class NativeBuildTests
             Assert.DoesNotContain("no receiver", native.Error);
             Assert.DoesNotContain("missing scene reference", native.Error);
 
-            // Its window opens and plays too, where a display can be had.
-            using var display = XDisplay.Open(out _);
+            // Its window opens and plays too, where a display can be had (in CI one must be).
+            using var display = XDisplay.Open(out string reason);
+            Assert.False(display == null && Required.InCi, $"Xvfb is needed in CI: {reason}");
             if (display == null) return;
             var window = GameProcess.Run(
                 new[] { "--frames", "120", "--autoplay", "--mute", "--no-ads", "--stats", "--data-dir", Path.Combine(folder, "window") },
-                RunLimit,
-                new Dictionary<string, string> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = "" },
-                executable: binary);
+                RunLimit, GameProcess.OnDisplay(display.Name), executable: binary);
             Assert.True(window.ExitCode == 0, $"the native window failed ({window.ExitCode}): {window.Error}");
             Assert.Equal(120, window.Summary.GetProperty("frames").GetInt32());
             Assert.Equal(0, window.Summary.GetProperty("faults").GetInt32());
@@ -66,30 +64,11 @@ public class NativeBuildTests
     // The README's release command, into folders of the test's own so a concurrent build is never disturbed.
     private static void Publish(string output, string artifacts)
     {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = RepositoryRoot(),
-        };
-        foreach (string argument in new[]
+        var publish = ChildProcess.Run("dotnet", new[]
         {
             "publish", "src/Pentagram.Desktop", "-c", "Release", "-r", "linux-x64", "-o", output, "--artifacts-path", artifacts,
-        })
-        {
-            start.ArgumentList.Add(argument);
-        }
-        using var process = Process.Start(start)!;
-        var log = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(PublishLimit))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"the publish did not finish within {PublishLimit}");
-        }
-        process.WaitForExit();
-        Assert.True(process.ExitCode == 0, $"the publish failed: {log.Result}{errors.Result}");
+        }, PublishLimit, workingDirectory: RepositoryRoot());
+        Assert.True(publish.ExitCode == 0, $"the publish failed: {publish.Printed}");
     }
 
     private static string RepositoryRoot()

@@ -32,7 +32,8 @@ public class StopSignalTests
     public void A_headless_run_ends_on_a_signal_with_its_summary_and_its_best_kept(int signal)
     {
         Skip.IfNot(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS(), "signals are POSIX's");
-        using var game = new LiveGame(new[] { "--headless", "--autoplay", "--seconds", "1000000", "--no-ads", "--seed", "3" }, GameProcess.TempFolder("signal"));
+        // About 6 million frames: many seconds of playing when the signal comes, yet an end of its own should it be lost.
+        using var game = new LiveGame(new[] { "--headless", "--autoplay", "--seconds", "100000", "--no-ads", "--seed", "3" }, GameProcess.TempFolder("signal"));
         game.WaitUntilPlaying(Limit);
         game.Signal(signal);
         AssertEndedLikeEsc(game, signal, game.WaitForExit(Limit));
@@ -41,11 +42,9 @@ public class StopSignalTests
     [SkippableFact]
     public void A_window_ends_on_sigterm_with_its_summary_and_its_best_kept()
     {
-        Skip.IfNot(OperatingSystem.IsLinux(), "the window test runs under Xvfb");
-        using var display = XDisplay.Open(out string reason);
-        Skip.If(display == null, reason);
-        using var game = new LiveGame(new[] { "--autoplay", "--no-ads", "--seed", "3", "--mute", "--stats", "--seconds", "100000" },
-            GameProcess.TempFolder("signal-window"), new Dictionary<string, string?> { ["DISPLAY"] = display!.Name, ["WAYLAND_DISPLAY"] = null });
+        using var display = XDisplay.ForTest();
+        using var game = new LiveGame(new[] { "--autoplay", "--no-ads", "--seed", "3", "--mute", "--stats", "--seconds", "300" },
+            GameProcess.TempFolder("signal-window"), GameProcess.OnDisplay(display.Name));
         game.WaitUntilPlaying(TimeSpan.FromMinutes(2));
         game.Signal(15);
         AssertEndedLikeEsc(game, 15, game.WaitForExit(Limit));

@@ -1,8 +1,8 @@
-using Pentagram.Tests.Desktop;
+using Pentagram.Tests.Support;
 
 namespace Pentagram.Tests.Release;
 
-/// <summary>The freedesktop validators, run on a release's share folder; skips where they are not installed.</summary>
+/// <summary>The freedesktop validators, run on a release's share folder; skips where they are not installed (fails in CI).</summary>
 public static class FreedesktopValidators
 {
     private const string AppId = UnpackedArchive.AppId;
@@ -10,8 +10,8 @@ public static class FreedesktopValidators
     /// <summary>Asserts the desktop file and metainfo under <paramref name="share"/> pass desktop-file-validate and appstreamcli.</summary>
     public static void AssertValid(string share)
     {
-        Skip.If(Tools.Find("desktop-file-validate") == null, "desktop-file-validate is not installed (apt-get install desktop-file-utils)");
-        Skip.If(Tools.Find("appstreamcli") == null, "appstreamcli is not installed (apt-get install appstream)");
+        Required.Tool("desktop-file-validate", "apt-get install desktop-file-utils");
+        Required.Tool("appstreamcli", "apt-get install appstream");
         var desktop = ChildProcess.Run("desktop-file-validate", new[] { Path.Combine(share, "applications", AppId + ".desktop") }, TimeSpan.FromSeconds(30));
         Assert.True(desktop.ExitCode == 0 && desktop.Output.Trim() == "", desktop.Printed);
         var metainfo = ChildProcess.Run("appstreamcli", new[] { "validate", "--no-net", Path.Combine(share, "metainfo", AppId + ".metainfo.xml") }, TimeSpan.FromSeconds(60));

@@ -58,7 +58,9 @@ public class InstallScriptTests
         // The installed menu entry starts the game by its full path, quoted for the space in it.
         string entry = File.ReadAllText(At(home, $".local/share/applications/{UnpackedArchive.AppId}.desktop"));
         Assert.Contains($"Exec=\"{At(home, ".local/lib/pentagram/pentagram")}\"\n", entry);
-        if (Tools.Find("desktop-file-validate") is { } validate)
+        string? validate = Tools.Find("desktop-file-validate");
+        Assert.False(validate == null && Required.InCi, "desktop-file-validate is needed in CI (apt-get install desktop-file-utils)");
+        if (validate != null)
         {
             var valid = ChildProcess.Run(validate, new[] { At(home, $".local/share/applications/{UnpackedArchive.AppId}.desktop") }, Limit);
             Assert.True(valid.ExitCode == 0 && valid.Output == "", valid.Printed);

@@ -42,25 +42,20 @@ public static class ReleaseRuns
     public static string Wine()
     {
         string? wine = Tools.Find("wine") ?? (File.Exists("/usr/lib/wine/wine64") ? "/usr/lib/wine/wine64" : null);
-        Skip.If(wine == null, "Wine is not installed (apt-get install wine wine64)");
+        Required.That(wine != null, "Wine", "Wine is not installed (apt-get install wine wine64)");
         return wine!;
     }
 
     /// <summary>Where xvfb-run is; it finds a free display number by itself, however many stale ones other runs left behind.</summary>
     public static string XvfbRun()
     {
-        string? xvfbRun = Tools.Find("xvfb-run");
-        Skip.If(xvfbRun == null, "xvfb-run is not installed (apt-get install xvfb xauth)");
-        return xvfbRun!;
+        string xvfbRun = Required.Tool("xvfb-run", "apt-get install xvfb xauth");
+        Required.Tool("Xvfb", "apt-get install xvfb"); // the server xvfb-run starts
+        return xvfbRun;
     }
 
-    /// <summary>The path of <paramref name="tool"/>, skipping the test where the Debian package <paramref name="package"/> is not installed.</summary>
-    public static string Need(string tool, string package)
-    {
-        string? path = Tools.Find(tool);
-        Skip.If(path == null, $"{tool} is not installed (apt-get install {package})");
-        return path!;
-    }
+    /// <summary>The path of <paramref name="tool"/>; where the Debian package <paramref name="package"/> is not installed the test is skipped (fails in CI).</summary>
+    public static string Need(string tool, string package) => Required.Tool(tool, $"apt-get install {package}");
 
     /// <summary>What <c>file</c> says the file is.</summary>
     public static string Describe(string path)

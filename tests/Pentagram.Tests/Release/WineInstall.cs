@@ -1,3 +1,4 @@
+using Pentagram.Tests.Support;
 namespace Pentagram.Tests.Release;
 
 /// <summary>

@@ -1,4 +1,5 @@
 using Pentagram.Tests.Desktop;
+using Pentagram.Tests.Support;
 
 namespace Pentagram.Tests.Release;
 

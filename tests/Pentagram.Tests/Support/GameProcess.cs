@@ -1,48 +1,33 @@
 using System.Diagnostics;
-using System.Text.Json;
 
 namespace Pentagram.Tests.Support;
 
-/// <summary>Runs the game's executable (built beside the tests) as a child process and collects what it prints.</summary>
+/// <summary>Runs the game's executable (built beside the tests) as a child process of the test, tied to it.</summary>
 public static class GameProcess
 {
     public static string DllPath => Path.Combine(AppContext.BaseDirectory, "Pentagram.Desktop.dll");
 
-    public sealed record Result(int ExitCode, string Output, string Error)
+    /// <summary>How to start the JIT build beside the tests, or the native <paramref name="executable"/> when one is given.</summary>
+    public static ProcessStartInfo StartInfo(IEnumerable<string> args, IDictionary<string, string?>? environment = null, string? executable = null)
     {
-        /// <summary>The summary line: the last line of standard output, as JSON.</summary>
-        public JsonElement Summary => JsonDocument.Parse(Output.TrimEnd().Split('\n')[^1]).RootElement;
-    }
-
-    /// <summary>Runs the JIT build beside the tests, or the native <paramref name="executable"/> when one is given.</summary>
-    public static Result Run(IEnumerable<string> args, TimeSpan timeout, IDictionary<string, string>? environment = null, string? executable = null)
-    {
-        var start = new ProcessStartInfo(executable ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
+        var start = new ProcessStartInfo(executable ?? "dotnet");
         if (executable == null) start.ArgumentList.Add(DllPath);
         foreach (var arg in args) start.ArgumentList.Add(arg);
-        if (environment != null) foreach (var (key, value) in environment) start.Environment[key] = value;
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the game did not finish within {timeout}: {string.Join(' ', args)}");
-        }
-        process.WaitForExit();
-        return new Result(process.ExitCode, output.Result, error.Result);
+        ChildProcess.SetEnvironment(start, environment);
+        return start;
     }
 
-    /// <summary>A fresh, empty folder under the system's temp folder.</summary>
-    public static string TempFolder(string purpose)
-    {
-        string folder = Path.Combine(Path.GetTempPath(), "pentagram-tests", $"{purpose}-{Guid.NewGuid():N}");
-        Directory.CreateDirectory(folder);
-        return folder;
-    }
+    /// <summary>Runs the game to its end; one still running at <paramref name="timeout"/> is killed and the run throws.</summary>
+    public static ChildProcess.Result Run(IEnumerable<string> args, TimeSpan timeout, IDictionary<string, string?>? environment = null, string? executable = null) =>
+        ChildProcess.Run(StartInfo(args, environment, executable), timeout);
+
+    /// <summary>Starts the game with its output gathered; dispose to end it.</summary>
+    public static ChildProcess Start(IEnumerable<string> args, IDictionary<string, string?>? environment = null) =>
+        ChildProcess.Start(StartInfo(args, environment));
+
+    /// <summary>The environment that puts the game's window on <paramref name="display"/> (and never on Wayland).</summary>
+    public static Dictionary<string, string?> OnDisplay(string display) => new() { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null };
+
+    /// <summary>A fresh, empty folder under the run's own temp folder.</summary>
+    public static string TempFolder(string purpose) => TestRoot.Folder(purpose);
 }

@@ -1,100 +1,101 @@
-using System.Diagnostics;
-using Pentagram.Desktop.Replays;
-using Pentagram.Desktop.Settings;
 using Pentagram.Tests.Support;
 using static Pentagram.Tests.Desktop.WindowDriver;
 
 namespace Pentagram.Tests.Desktop.Replays;
 
-/// <summary>Replays made and watched in a real window, with the settings a new player has (adverts on).</summary>
+/// <summary>
+/// Recordings in the real window, as a child process on an X display: a run steered by the pointer through
+/// resizes verifies as identical, and R on the title watches the best game and comes back on Esc.
+/// </summary>
 [Collection(OpenWindows.Name)]
 public class WindowReplayTests
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(3);
-
     [SkippableFact]
-    public void A_window_run_with_adverts_on_records_a_replay_that_verifies_and_so_do_the_runs_it_keeps()
+    public void A_window_run_steered_by_the_pointer_through_resizes_is_kept_and_verifies_as_identical()
     {
         using var display = OpenDisplay();
-        string folder = GameProcess.TempFolder("window-replay");
-        string record = Path.Combine(folder, "w.pgrec");
+        string folder = GameProcess.TempFolder("window-record");
         string data = Path.Combine(folder, "data");
-        // A weak player made of code loses a game within about a minute; its card comes up and it closes it.
-        var run = GameProcess.Run(
-            ["--autoplay", "--autoplay-skill", "0", "--seconds", "90", "--seed", "5", "--record", record, "--mute", "--stats", "--data-dir", data],
-            Patience, Environment(display));
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
-        Assert.True(run.Summary.GetProperty("games").GetInt32() >= 1, $"no game ended, so no advert card was shown: {run.Output}");
-        // A frame that allocates anything at all shows as tens of bytes here; growth of the recording's buffer as a byte or two.
-        Assert.True(run.Summary.GetProperty("alloc_bytes_per_frame").GetDouble() < 8, $"the window's frames allocate: {run.Output}");
-
-        string replays = Path.Combine(data, "replays");
-        var kept = Directory.GetFiles(replays, "*.pgrec");
-        Assert.Contains(kept, file => Path.GetFileName(file) == ReplayFolder.BestName);
-        foreach (string file in kept.Append(record))
+        string file = Path.Combine(folder, "run.pgrec");
+        using var game = WindowGame.Start(display.Name, "--data-dir", data, "--autostart", "--seconds", "14", "--seed", "3", "--record", file, "--stats");
+        string window = game.Window();
+        var random = new Random(3);
+        while (!game.HasExited)
         {
-            var verified = GameProcess.Run(["--headless", "--replay", file, "--verify"], Patience);
-            Assert.True(verified.ExitCode == 0, $"{Path.GetFileName(file)}: {verified.Error}");
+            // Hold the button on one half, then the other, now and then resizing the window.
+            if (random.Next(4) == 0) Xdo(display.Name, $"windowsize {window} {random.Next(500, 1300)} {random.Next(400, 800)}", allowFailure: true);
+            Xdo(display.Name, $"mousemove --window {window} {random.Next(20, 480)} {random.Next(100, 380)} mousedown 1", allowFailure: true);
+            Thread.Sleep(random.Next(150, 500));
+            Xdo(display.Name, "mouseup 1", allowFailure: true);
+            Thread.Sleep(random.Next(50, 300));
         }
-        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        game.AssertCleanExit();
+
+        var verified = GameProcess.Run(new[] { "--replay", file, "--verify" }, Step);
+        Assert.True(verified.ExitCode == 0, verified.Error);
+        string kept = Assert.Single(Directory.GetFiles(Path.Combine(data, "replays"), "run-*.pgrec"));
+        Assert.Equal(File.ReadAllBytes(file), File.ReadAllBytes(kept));
     }
 
     [SkippableFact]
-    public void F11_while_watching_a_replay_is_kept_as_the_fullscreen_setting_and_leaves_the_window_size_alone()
+    public void R_on_the_title_watches_the_best_game_and_Esc_comes_back_to_the_live_title()
     {
         using var display = OpenDisplay();
-        string folder = GameProcess.TempFolder("window-replay-f11");
-        string record = Path.Combine(folder, "r.pgrec");
+        string folder = GameProcess.TempFolder("window-watch");
         string data = Path.Combine(folder, "data");
-        var made = GameProcess.Run(["--headless", "--autoplay", "--seconds", "20", "--seed", "3", "--record", record, "--data-dir", data], Patience);
-        Assert.True(made.ExitCode == 0, made.Error);
+        var recorded = GameProcess.Run(new[] { "--headless", "--autoplay", "--seconds", "90", "--seed", "2", "--data-dir", data, "--record", Path.Combine(data, "replays", "best.pgrec") }, Step);
+        Assert.Equal(0, recorded.ExitCode);
 
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (string argument in new[] { GameProcess.DllPath, "--replay", record, "--data-dir", data, "--mute", "--width", "800", "--height", "600" })
-            start.ArgumentList.Add(argument);
-        foreach (var (key, value) in Environment(display)) start.Environment[key] = value;
-        using var game = Process.Start(start)!;
-        var error = game.StandardError.ReadToEndAsync();
-        try
-        {
-            string window = Xdo(display.Name, "search --sync --onlyvisible --name ^Pentagram$").Trim().Split('\n')[0];
-            Xdo(display.Name, $"windowfocus {window}");
-            Xdo(display.Name, "key F11");
-            // The setting is saved as soon as it changes: that is the sign the window took the key.
-            Assert.True(WaitFor(() => StoredSettings(data).Fullscreen, game), $"F11 was not kept as the setting; stderr: {(game.HasExited ? error.Result : "")}");
-            Xdo(display.Name, "key Escape");
-            Assert.True(game.WaitForExit((int)Patience.TotalMilliseconds), "Esc did not leave the replay");
-            game.WaitForExit();
-        }
-        finally
-        {
-            if (!game.HasExited) game.Kill(entireProcessTree: true);
-        }
-        var stored = StoredSettings(data);
-        Assert.True(stored.Fullscreen);
-        // --width and --height are this run's alone, and fullscreen never stores the monitor's size.
-        Assert.Equal((PlayerSettings.Default.WindowWidth, PlayerSettings.Default.WindowHeight), (stored.WindowWidth, stored.WindowHeight));
-        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        // The live game stays on the title for two seconds of its own time, which stands still while the best game is shown.
+        using var game = WindowGame.Start(display.Name, "--data-dir", data, "--seconds", "2", "--stats");
+        string window = game.Window();
+        Xdo(display.Name, $"mousemove --window {window} 640 40");
+        game.WaitUntilReady();
+        Xdo(display.Name, $"key --window {window} r");
+        // Five seconds of the world's time while the best game plays: the live game's two seconds must not pass.
+        Thread.Sleep(5000);
+        Assert.False(game.HasExited, "the live game ran on while the best game was shown");
+        Xdo(display.Name, $"key --window {window} Escape");
+        game.AssertCleanExit();
+        Assert.DoesNotContain("cannot be watched", game.Error);
+        Assert.DoesNotContain("stopped", game.Error);
     }
 
-    private static Dictionary<string, string> Environment(XDisplay display) => new() { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = "" };
-
-    private static PlayerSettings StoredSettings(string data)
+    private static void Xdo(string display, string arguments, bool allowFailure = false)
     {
-        using var file = SettingsFile.Open(data, TextWriter.Null);
-        return file.Load();
+        var (code, _) = Tools.Run("xdotool", arguments, display, Step);
+        // The window may close between two steps of a test that steers until it does.
+        if (!allowFailure) Assert.True(code == 0, $"xdotool {arguments} failed ({code})");
     }
 
-    // Polls for what the game has saved, failing early if it ended first.
-    private static bool WaitFor(Func<bool> saved, Process game)
+    /// <summary>The game's window process with its output collected.</summary>
+    private sealed class WindowGame : IDisposable
     {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < Patience)
+        private readonly ChildProcess _child;
+        private readonly string _display;
+
+        private WindowGame(ChildProcess child, string display)
         {
-            if (saved()) return true;
-            if (game.HasExited) return saved();
-            Thread.Sleep(50);
+            _child = child;
+            _display = display;
         }
-        return false;
+
+        public bool HasExited => _child.HasExited;
+        public string Error => _child.Error;
+
+        public static WindowGame Start(string display, params string[] args) => new(StartWindow(display, args), display);
+
+        public string Window() => WindowDriver.Window(_display, _child);
+
+        public void WaitUntilReady() => WindowDriver.WaitUntilReady(_child);
+
+        public void AssertCleanExit()
+        {
+            int exit = _child.WaitForExit(Step);
+            Assert.True(exit == 0, $"exit code {exit}; stderr: {Error}");
+            Assert.DoesNotContain("Unhandled exception", Error);
+        }
+
+        public void Dispose() => _child.Dispose();
     }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Pentagram.Platform.Storage;
+using Pentagram.Tests.Support;
 using Xunit.Abstractions;
 
 namespace Pentagram.Tests.Platform.Storage;
@@ -26,7 +27,6 @@ public class FileIntStoreCrashTests
     [Fact]
     public void KilledWriterLeavesTheOldValueOrANewerOne()
     {
-        string writer = StoreWriterProcess.WriterPath();
         var tallies = new Tally[Writers];
         var workers = new Thread[Writers];
         var faults = new Exception?[Writers];
@@ -36,7 +36,7 @@ public class FileIntStoreCrashTests
             int index = w;
             workers[w] = new Thread(() =>
             {
-                try { tallies[index] = KillRepeatedly(writer, seed: 1000 + index); }
+                try { tallies[index] = KillRepeatedly(seed: 1000 + index); }
                 catch (Exception e) { faults[index] = e; }
             });
             workers[w].Start();
@@ -56,7 +56,7 @@ public class FileIntStoreCrashTests
         Assert.True(total.CutOff > 0, "no kill landed inside a write");
     }
 
-    private static Tally KillRepeatedly(string writer, int seed)
+    private static Tally KillRepeatedly(int seed)
     {
         var random = new Random(seed);
         var tally = new Tally();
@@ -64,7 +64,7 @@ public class FileIntStoreCrashTests
         int previous = 0;
         for (int round = 0; round < KillsPerWriter; round++)
         {
-            var run = RunAndKill(writer, folder.Path, killAfter: random.Next(1, MaxValuesBeforeKill + 1));
+            var run = RunAndKill(folder.Path, killAfter: random.Next(1, MaxValuesBeforeKill + 1));
             string where = $"round {round} in {folder.Path}";
             Assert.True(run.Loaded == previous, $"{where}: the child loaded {run.Loaded}, expected {previous}");
             Assert.True(run.Errors.Length == 0, $"{where}: the child wrote to stderr: {run.Errors}");
@@ -89,17 +89,11 @@ public class FileIntStoreCrashTests
         return tally;
     }
 
-    private static Run RunAndKill(string writer, string folder, int killAfter)
+    private static Run RunAndKill(string folder, int killAfter)
     {
-        var start = new ProcessStartInfo(StoreWriterProcess.DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(writer);
-        start.ArgumentList.Add(folder);
-        using var child = Process.Start(start) ?? throw new InvalidOperationException("the store writer did not start");
+        var start = StoreWriterProcess.StartInfo(folder);
+        start.RedirectStandardInput = false;
+        var child = Children.Spawn(start);
         try
         {
             var errors = child.StandardError.ReadToEndAsync();
@@ -114,11 +108,7 @@ public class FileIntStoreCrashTests
         finally
         {
             // Never leave a writer running after a failed round: it would write forever.
-            if (!child.HasExited)
-            {
-                child.Kill();
-                child.WaitForExit(RoundTimeout);
-            }
+            Children.End(child);
         }
     }
 

@@ -137,8 +137,8 @@ public class FileIntStoreSharedFolderTests
     public async Task RacingWritersAndOpensLoseNothing()
     {
         using var folder = new ScratchFolder();
-        using var high = Process.Start(StoreWriterProcess.StartInfo(folder.Path, asNobody: false, "--upto", "40000"))!;
-        using var low = Process.Start(StoreWriterProcess.StartInfo(folder.Path, asNobody: false, "--upto", "15000"))!;
+        using var high = StoreWriterProcess.Spawn(folder.Path, asNobody: false, "--upto", "40000");
+        using var low = StoreWriterProcess.Spawn(folder.Path, asNobody: false, "--upto", "15000");
         var highErrors = high.StandardError.ReadToEndAsync();
         var lowErrors = low.StandardError.ReadToEndAsync();
         var highOutput = high.StandardOutput.ReadToEndAsync();

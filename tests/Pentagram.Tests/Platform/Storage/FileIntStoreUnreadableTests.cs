@@ -1,11 +1,13 @@
 using System.Runtime.Versioning;
 using Pentagram.Platform.Storage;
+using Pentagram.Tests.Support;
 
 namespace Pentagram.Tests.Platform.Storage;
 
 /// <summary>
 /// A store file that exists but cannot be read is left exactly as it is; the run keeps its values in memory and
-/// says so once. Root reads through mode 000, so as root the store runs in a child process as nobody.
+/// says so once. Root reads through mode 000, so as root the store runs in a child process as nobody; anyone
+/// else runs it as themselves.
 /// </summary>
 public class FileIntStoreUnreadableTests
 {
@@ -18,11 +20,16 @@ public class FileIntStoreUnreadableTests
     public void IsLeftAloneAndTheRunKeepsValuesInMemory(string when)
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "needs Unix permission bits and setpriv");
+        // Mode 000 stops any user but root; root's test runs the child as nobody, from where nobody can reach.
         bool asNobody = Environment.IsPrivilegedProcess;
-        Skip.If(asNobody && Pentagram.Tests.Desktop.Tools.Find("setpriv") is null,
-            "running as root without setpriv: mode 000 does not stop root, and no other user can be taken");
+        if (asNobody)
+        {
+            Skip.If(!Children.Tied, "running as root without env --default-signal and setpriv: no other user can be taken");
+            string? why = StoreWriterProcess.WhyNobodyCannotRun();
+            Skip.If(why != null, $"running as root, and {why}");
+        }
 
-        using var folder = new ScratchFolder();
+        using var folder = new ScratchFolder(asNobody ? StoreWriterProcess.NobodysFolder : null);
         using (var first = FileIntStore.Open(folder.Path, TextWriter.Null)) first.SetInt(Key, 50);
         byte[] original = File.ReadAllBytes(folder.StoreFile);
         // The folder stays writable by the child, so only the file's own mode stands in its way.
@@ -48,6 +55,8 @@ public class FileIntStoreUnreadableTests
         Assert.Contains("cannot read", line);
         Assert.Contains("for this run only", line);
         Assert.Equal(UnixFileMode.None, File.GetUnixFileMode(folder.StoreFile));
+        // Read back as its owner may: the mode is given back first (a test not run as root could not read it).
+        File.SetUnixFileMode(folder.StoreFile, UnixFileMode.UserRead | UnixFileMode.UserWrite);
         Assert.Equal(original, File.ReadAllBytes(folder.StoreFile));
         Assert.Empty(folder.AsideEntries());
         Assert.Empty(Directory.GetFiles(folder.Path, FileIntStore.FileName + ".tmp-*"));

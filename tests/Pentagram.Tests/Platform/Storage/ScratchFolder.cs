@@ -1,11 +1,11 @@
 namespace Pentagram.Tests.Platform.Storage;
 
-/// <summary>A fresh data folder under the temp directory, removed with everything in it on dispose.</summary>
+/// <summary>A fresh data folder under the test run's folder (or a given one), removed with everything in it on dispose.</summary>
 public sealed class ScratchFolder : IDisposable
 {
-    public ScratchFolder()
+    public ScratchFolder(string? parent = null)
     {
-        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "pentagram-store-" + Guid.NewGuid().ToString("N"));
+        Path = System.IO.Path.Combine(parent ?? Pentagram.Tests.Support.TestRoot.Path, "store-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path);
     }
 

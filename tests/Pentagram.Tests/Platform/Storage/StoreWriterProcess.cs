@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Pentagram.Tests.Support;
 
 namespace Pentagram.Tests.Platform.Storage;
 
@@ -27,33 +28,70 @@ public sealed class StoreWriterProcess : IDisposable
     /// <summary>The value the child found when it opened the store.</summary>
     public int Loaded { get; }
 
-    /// <summary>How to start the writer on <paramref name="folder"/> with <paramref name="arguments"/>, as <see cref="NobodyId"/> when <paramref name="asNobody"/>.</summary>
-    public static ProcessStartInfo StartInfo(string folder, bool asNobody, params string[] arguments)
+    /// <summary>How to start the writer on <paramref name="folder"/> with <paramref name="arguments"/>; start it with <see cref="Spawn"/>.</summary>
+    public static ProcessStartInfo StartInfo(string folder, params string[] arguments) => StartInfo(WriterPath(), folder, arguments);
+
+    /// <summary>Starts the writer, as <see cref="NobodyId"/> when <paramref name="asNobody"/> (from a copy nobody can reach).</summary>
+    public static Process Spawn(string folder, bool asNobody, params string[] arguments)
     {
-        var start = new ProcessStartInfo(asNobody ? "setpriv" : DotnetHost())
+        if (!asNobody) return Children.Spawn(StartInfo(folder, arguments));
+        var start = StartInfo(NobodysCopy.Value, folder, arguments);
+        // The runtime wants a home and a temp folder it may write; nobody's home does not exist.
+        string home = Path.Combine(NobodysFolder, "home");
+        start.Environment["HOME"] = start.Environment["DOTNET_CLI_HOME"] = start.Environment["TMPDIR"] = home;
+        return Children.Spawn(start, [$"--reuid={NobodyId}", $"--regid={NobodyId}", "--clear-groups"]);
+    }
+
+    /// <summary>A folder of this run that nobody can reach, for data folders a child running as nobody works in.</summary>
+    public static string NobodysFolder => Path.GetDirectoryName(Path.GetDirectoryName(NobodysCopy.Value))!;
+
+    /// <summary>Starts the writer in its scripted mode and waits for it to report what it loaded.</summary>
+    public static StoreWriterProcess StartScripted(string folder, bool asNobody = false) => new(Spawn(folder, asNobody, "--script"));
+
+    /// <summary>
+    /// Why nobody cannot run the writer here, or null when it can: the dotnet host and every folder on its way
+    /// must be open to others (a copy of the writer is made where they are).
+    /// </summary>
+    public static string? WhyNobodyCannotRun()
+    {
+        string host = Path.GetFullPath(DotnetHost());
+        if (!File.Exists(host)) return $"the dotnet host {DotnetHost()} is not a file the test can check";
+        var dotnet = new FileInfo(new FileInfo(host).ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? host);
+        for (var folder = dotnet.Directory; folder != null; folder = folder.Parent)
+            if ((folder.UnixFileMode & UnixFileMode.OtherExecute) == 0) return $"nobody cannot reach the dotnet host {dotnet.FullName}: {folder.FullName} is closed to others";
+        return null;
+    }
+
+    // The writer's build folder copied into a folder open to others, since the build may sit in a folder only
+    // its owner can enter; made once a run.
+    private static readonly Lazy<string> NobodysCopy = new(() =>
+    {
+        if (OperatingSystem.IsWindows()) throw new PlatformNotSupportedException("no other user is taken on Windows");
+        var open = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute | UnixFileMode.GroupRead | UnixFileMode.GroupExecute
+            | UnixFileMode.OtherRead | UnixFileMode.OtherExecute;
+        string shared = TestRoot.Shared("nobody", open);
+        string home = Directory.CreateDirectory(Path.Combine(shared, "home")).FullName;
+        File.SetUnixFileMode(home, open | UnixFileMode.GroupWrite | UnixFileMode.OtherWrite);
+        string build = Path.GetDirectoryName(WriterPath())!;
+        string copy = Directory.CreateDirectory(Path.Combine(shared, "writer")).FullName;
+        foreach (string file in Directory.GetFiles(build)) File.Copy(file, Path.Combine(copy, Path.GetFileName(file)));
+        return Path.Combine(copy, Path.GetFileName(WriterPath()));
+    });
+
+    private static ProcessStartInfo StartInfo(string writer, string folder, string[] arguments)
+    {
+        var start = new ProcessStartInfo(DotnetHost())
         {
             RedirectStandardInput = true,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        if (asNobody)
-        {
-            foreach (string argument in new[] { $"--reuid={NobodyId}", $"--regid={NobodyId}", "--clear-groups", "--", DotnetHost() })
-                start.ArgumentList.Add(argument);
-            // The runtime wants a home it may look into; nobody's does not exist.
-            start.Environment["HOME"] = Path.GetTempPath();
-            start.Environment["DOTNET_CLI_HOME"] = Path.GetTempPath();
-        }
-        start.ArgumentList.Add(WriterPath());
+        start.ArgumentList.Add(writer);
         start.ArgumentList.Add(folder);
         foreach (string argument in arguments) start.ArgumentList.Add(argument);
         return start;
     }
-
-    /// <summary>Starts the writer in its scripted mode and waits for it to report what it loaded.</summary>
-    public static StoreWriterProcess StartScripted(string folder, bool asNobody = false) =>
-        new(Process.Start(StartInfo(folder, asNobody, "--script")) ?? throw new InvalidOperationException("the store writer did not start"));
 
     /// <summary>Sends one command and waits for its reply (<c>set V</c> echoes, <c>flush</c> answers "flushed").</summary>
     public void Send(string command)
@@ -75,15 +113,7 @@ public sealed class StoreWriterProcess : IDisposable
         return errors;
     }
 
-    public void Dispose()
-    {
-        if (!_child.HasExited)
-        {
-            _child.Kill();
-            _child.WaitForExit(ReplyTimeout);
-        }
-        _child.Dispose();
-    }
+    public void Dispose() => Children.End(_child);
 
     /// <summary>The dotnet host that runs the tests, for starting the writer the same way.</summary>
     public static string DotnetHost()

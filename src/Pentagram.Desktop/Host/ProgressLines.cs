@@ -1,0 +1,80 @@
+using System.Globalization;
+
+namespace Pentagram.Desktop.Host;
+
+/// <summary>
+/// With --progress, the window says on stdout what a script driving it needs to know, as it happens: a line when
+/// the play state or the pause menu's selected row changes and at least every tenth of a second of game time
+/// (the first, at frame 1, says the window is up and reading input), and a line for each screenshot grabbed,
+/// with the frame and game time of the picture. Lines start with "progress "; the summary line, when asked for,
+/// still comes last. The lines are formatted into one buffer, so reporting allocates nothing.
+/// </summary>
+internal sealed class ProgressLines
+{
+    /// <summary>The game time between two lines when nothing else changes.</summary>
+    public const double Beat = 0.1;
+
+    private readonly TextWriter _output;
+    private readonly char[] _line = new char[512];
+    private int _length;
+    private int _state = -1;
+    private int _menu = -2;
+    private double _nextBeat;
+
+    public ProgressLines(TextWriter output) => _output = output;
+
+    /// <summary>
+    /// Reports frame <paramref name="frame"/>, drawn at <paramref name="time"/>: its play state and the menu's
+    /// selected row (-1 while the menu is closed) if either changed or a beat has passed, and the screenshots it grabs.
+    /// </summary>
+    public void Frame(long frame, double time, int state, int menuRow, IReadOnlyList<string> screenshots)
+    {
+        if (state != _state || menuRow != _menu || time >= _nextBeat)
+        {
+            _state = state;
+            _menu = menuRow;
+            _nextBeat = (Math.Floor(time / Beat + 1e-6) + 1) * Beat;
+            Begin(frame, time);
+            Put(" state=");
+            Put(state);
+            Put(" menu=");
+            Put(menuRow);
+            End();
+        }
+        for (int s = 0; s < screenshots.Count; s++)
+        {
+            Begin(frame, time);
+            Put(" shot=");
+            Put(screenshots[s]);
+            End();
+        }
+    }
+
+    // The time in whole milliseconds, printed as seconds with three decimals: each piece is put in with its own
+    // TryFormat, which allocates nothing even before the method is fully compiled (a double's would).
+    private void Begin(long frame, double time)
+    {
+        _length = 0;
+        Put("progress frame=");
+        Put(frame);
+        Put(" time=");
+        long ms = (long)Math.Round(time * 1000);
+        Put(ms / 1000);
+        Put(".");
+        Put(ms % 1000, "D3");
+    }
+
+    private void Put(ReadOnlySpan<char> text)
+    {
+        text.CopyTo(_line.AsSpan(_length));
+        _length += text.Length;
+    }
+
+    private void Put(long value, string format = "")
+    {
+        value.TryFormat(_line.AsSpan(_length), out int written, format, CultureInfo.InvariantCulture);
+        _length += written;
+    }
+
+    private void End() => _output.WriteLine(_line.AsSpan(0, _length));
+}

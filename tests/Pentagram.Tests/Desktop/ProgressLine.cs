@@ -1,0 +1,18 @@
+using System.Globalization;
+
+namespace Pentagram.Tests.Desktop;
+
+/// <summary>A "progress" line a window run with --progress prints: the frame, its game time, and either the state and menu row or a screenshot.</summary>
+public sealed record ProgressLine(long Frame, double Time, int? State, int? Menu, string? Shot)
+{
+    /// <summary>The line as a progress line, or null when it is some other line.</summary>
+    public static ProgressLine? Parse(string line)
+    {
+        if (!line.StartsWith("progress ", StringComparison.Ordinal)) return null;
+        var fields = line.Split(' ', StringSplitOptions.RemoveEmptyEntries).Skip(1)
+            .Select(field => field.Split('=', 2)).ToDictionary(pair => pair[0], pair => pair[1]);
+        int? Number(string key) => fields.TryGetValue(key, out string? value) ? int.Parse(value, CultureInfo.InvariantCulture) : null;
+        return new ProgressLine(long.Parse(fields["frame"], CultureInfo.InvariantCulture), double.Parse(fields["time"], CultureInfo.InvariantCulture),
+            Number("state"), Number("menu"), fields.GetValueOrDefault("shot"));
+    }
+}
