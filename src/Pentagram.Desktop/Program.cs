@@ -9,6 +9,7 @@ try
 {
     if (options.ExportSounds is { } folder) return Pentagram.Desktop.Audio.SoundExport.Run(folder, Console.Out);
     if (options.ExportIcons is { } icons) return Pentagram.Desktop.Painting.IconExport.Run(icons, Console.Out);
+    if (options.Records) return RecordsCommand.Run(options, Console.Out, Console.Error, DateTime.UtcNow);
     // From here a stop signal ends the game the way Esc does.
     using var stop = StopSignals.Listen();
     if (options.Headless) return HeadlessRunner.Run(options, Console.Out, Console.Error, stop);
