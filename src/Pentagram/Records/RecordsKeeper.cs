@@ -44,11 +44,22 @@ public sealed class RecordsKeeper
 
     /// <summary>
     /// The records of <paramref name="dataFolder"/>, read now (under the lock). Problems go to <paramref name="log"/>,
-    /// from the writing thread too, so it must be safe to share.
+    /// from the writing thread too, so it must be safe to share; a folder that cannot be made is left for the store
+    /// to report, and the games stay in memory.
     /// </summary>
     public static RecordsKeeper Open(string dataFolder, TextWriter log)
     {
         var keeper = new RecordsKeeper(dataFolder, log, readOnly: false);
+        try
+        {
+            Directory.CreateDirectory(keeper._folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The store beside the records says once that the folder cannot be used; the games stay in memory.
+            keeper._writable = false;
+            return keeper;
+        }
         using (FolderLock.TakeFor(keeper._folder, LockPatience))
             keeper._book = RecordBook.Of(keeper.ReadFile() ?? []);
         return keeper;

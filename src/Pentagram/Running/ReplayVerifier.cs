@@ -16,6 +16,7 @@ public static class ReplayVerifier
         var game = player.Game;
         var games = new List<ProvenGame>();
         int pauses = 0;
+        long runningFrames = 0;
         bool running = false, started = false;
         double startedAt = 0;
         while (player.Step())
@@ -40,9 +41,10 @@ public static class ReplayVerifier
             bool still = game.Time.GameSeconds == 0f;
             if (still && running) pauses++;
             running = !still;
+            if (running) runningFrames++;
         }
         if (started) games.Add(new ProvenGame(player.Session.Script.score, player.Session.Services.Time.Time - startedAt, Finished: false));
         string? difference = player.Divergence ?? recording.Summary.FirstDifference(player.Summary);
-        return new ReplayProof(difference, games, pauses, player.Frame, player.Session.Services.Time.Time);
+        return new ReplayProof(difference, games, pauses, player.Frame, runningFrames, player.Session.Services.Time.Time);
     }
 }

@@ -180,4 +180,24 @@ public class RecordingFileTests
         var bad = Assert.Throws<BadRecordingException>(() => RecordingFile.Read(bytes, ReplayRig.Version));
         Assert.Contains("advert settings", bad.Message);
     }
+
+    [Fact]
+    public void A_recording_of_the_layout_before_modes_reads_as_ordinary_play_and_replays()
+    {
+        var rig = new ReplayRig(seed: 2, ads: false, autoplay: true);
+        rig.Frames(60 * 30);
+        byte[] current = rig.Bytes();
+        // Version 1 is this layout without the mode and daily date closing the header: "play" and no date.
+        byte[] trailer = [4, (byte)'p', (byte)'l', (byte)'a', (byte)'y', 0];
+        int at = current.AsSpan(14).IndexOf(trailer) + 14;
+        byte[] old = [.. current[..at], .. current[(at + trailer.Length)..^4]];
+        BinaryPrimitives.WriteUInt16LittleEndian(old.AsSpan(8), 1);
+        BinaryPrimitives.WriteUInt32LittleEndian(old.AsSpan(10), (uint)old.Length + 4);
+        old = [.. old, .. BitConverter.GetBytes(Pentagram.Platform.Storage.Crc32.Compute(old))];
+
+        var recording = RecordingFile.Read(old, ReplayRig.Version);
+
+        Assert.Equal((Pentagram.Records.GameModes.Play, (DateOnly?)null), (recording.Header.Mode, recording.Header.Daily));
+        Assert.Null(ReplayVerifier.FirstDifference(recording, TextWriter.Null));
+    }
 }
