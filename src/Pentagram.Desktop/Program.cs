@@ -15,6 +15,7 @@ try
         Console.Out.WriteLine(Pentagram.Platform.PortableMathTable.Digest());
         return 0;
     }
+    if (options.Records) return RecordsCommand.Run(options, Console.Out, Console.Error, DateTime.UtcNow);
     // From here a stop signal ends the game the way Esc does.
     using var stop = StopSignals.Listen();
     if (options.Headless) return HeadlessRunner.Run(options, Console.Out, Console.Error, stop);

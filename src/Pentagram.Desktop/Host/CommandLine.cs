@@ -7,6 +7,7 @@ using Pentagram.Desktop.Rendering;
 using Pentagram.Desktop.Settings;
 using Pentagram.Platform;
 using Pentagram.Platform.Storage;
+using Pentagram.Records;
 
 namespace Pentagram.Desktop.Host;
 
@@ -41,6 +42,10 @@ internal static class CommandLine
         Number("--seconds", "stop after S seconds of game time", 0d, MaxSeconds, (o, v) => o with { Seconds = v }),
         Number("--dt", $"fixed frame time of a headless run, seconds (default 1/{1f / Defaults.Dt:0})", MinDt, FrameClock.MaxFrameTime, (o, v) => o with { Dt = v }).Requires(Headless),
         Value<ulong>("--seed", "seed of the random draws (default: a fresh one each run; the summary line shows it)", (o, v) => o with { Play = o.Play with { Seed = v } }),
+        DailyDate("--daily", "play the daily challenge of DATE (YYYY-MM-DD; default today, UTC): the same game on every machine, with a best of its own", (o, v) => o with { Play = o.Play with { Daily = v } })
+            .ExcludedBy("--seed", "--replay"),
+        Flag("--records", "print the best games of each mode and their statistics from the data folder, and exit", (o, v) => o with { Records = v }),
+        Flag("--json", "with --records: one JSON line per kept game instead of the table", (o, v) => o with { Json = v }).Requires("--records"),
         Folder("--data-dir", $"folder of the best-score file (default: ${DataFolder.EnvironmentVariable}, else the per-user data folder)", (o, v) => o with { DataDir = v }),
         Folder("--screenshot-dir", "folder for the capture keys' screenshots (default: screenshots/ in the data folder)", (o, v) => o with { ScreenshotDir = v }).ExcludedBy(Headless),
         Flag("--autostart", "hold space on the title so games start by themselves (nothing else is pressed)", (o, v) => o with { Play = o.Play with { Autostart = v } }).ExcludedBy("--autoplay"),
@@ -139,6 +144,19 @@ internal static class CommandLine
         where TEnum : struct, Enum =>
         Words(name, description, Array.ConvertAll(Enum.GetNames<TEnum>(), choice => choice.ToLowerInvariant()),
             (options, value) => apply(options, Enum.Parse<TEnum>(value, ignoreCase: true)));
+
+    // A date of the daily challenge, or today's (UTC) when the option is given alone.
+    private static Binding<string?> DailyDate(string name, string description, Func<LaunchOptions, DateOnly, LaunchOptions> apply)
+    {
+        var option = new Option<string?>(name) { Description = description, HelpName = "DATE", Arity = ArgumentArity.ZeroOrOne };
+        option.Validators.Add(result =>
+        {
+            if (result.Tokens.Count > 0 && !DailyChallenge.TryParse(result.Tokens[^1].Value, out _, out string problem))
+                result.AddError($"{name} takes a date from {DailyChallenge.Text(DailyChallenge.First)} to {DailyChallenge.Text(DailyChallenge.Last)} written YYYY-MM-DD: {result.Tokens[^1].Value} {problem}");
+        });
+        return new Binding<string?>(option, (options, text) =>
+            apply(options, text is null ? DailyChallenge.Today(DateTime.UtcNow) : DailyChallenge.TryParse(text, out var day, out _) ? day : default));
+    }
 
     private static Binding<string> Folder(string name, string description, Func<LaunchOptions, string, LaunchOptions> apply) =>
         PathName(name, description, "DIR", "folder", apply);

@@ -26,6 +26,8 @@ internal static class HeadlessRunner
             DataFolder = DataFolder.Resolve(options.DataDir, error),
             AdvertsCloseAfter = AutoCloseSeconds,
             RecordAs = options.Record == null ? null : GameVersion.Current,
+            Version = GameVersion.Current,
+            ReplayFile = options.Record == null ? null : Path.GetFullPath(options.Record),
         });
         var summary = Play(game, options, stop);
         if (options.Record is { } path) RunRecording.Write(path, game, error);

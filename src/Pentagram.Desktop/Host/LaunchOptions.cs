@@ -46,4 +46,10 @@ internal sealed record LaunchOptions
     public string? Replay { get; init; }
     public int? ReplayGame { get; init; }
     public bool Verify { get; init; }
+
+    /// <summary>Print the records of the data folder and exit.</summary>
+    public bool Records { get; init; }
+
+    /// <summary>With <see cref="Records"/>: one JSON line per kept game.</summary>
+    public bool Json { get; init; }
 }

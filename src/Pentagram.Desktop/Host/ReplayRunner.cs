@@ -19,14 +19,15 @@ internal static class ReplayRunner
         if (Load(path, error) is not { } recording) return CommandLine.UsageError;
         if (options.Verify)
         {
-            string? difference = ReplayVerifier.FirstDifference(recording, error);
-            if (difference != null)
+            var proof = ReplayVerifier.Verify(recording, error);
+            if (proof.Difference is { } difference)
             {
                 error.WriteLine($"pentagram: {path} does not replay as recorded: {difference}");
                 return Differs;
             }
             var s = recording.Summary;
             output.WriteLine($"{path}: replays identically ({s.Frames} frames, score {s.Score}, points {s.Points}, hits {s.Hits}, games {s.Games}, best {s.Best})");
+            output.Write(ProofText.Of(recording.Header, proof));
             return 0;
         }
 

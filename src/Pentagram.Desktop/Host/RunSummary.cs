@@ -25,6 +25,9 @@ internal sealed record RunSummary
     public long PeakRssMb { get; init; }
     public ulong Seed { get; init; }
 
+    /// <summary>The date of the daily challenge played; null for ordinary play.</summary>
+    public DateOnly? Daily { get; init; }
+
     /// <summary>The window's frame-time figures after the warm-up, and whether it multisamples; null headless.</summary>
     public WindowFigures? Window { get; init; }
 
@@ -53,6 +56,7 @@ internal sealed record RunSummary
             FirstFrameMs = meter.FirstFrameMs,
             PeakRssMb = System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024),
             Seed = game.Seed,
+            Daily = game.Daily,
         };
     }
 
@@ -75,6 +79,8 @@ internal sealed record RunSummary
         Add(json, "first_frame_ms", FirstFrameMs, "F0");
         Add(json, "peak_rss_mb", PeakRssMb);
         Add(json, "seed", Seed);
+        if (Daily is { } day) Add(json, "daily", Pentagram.Records.DailyChallenge.Text(day));
+        else json.Append("\"daily\":null,");
         Add(json, "muted", Settings.Muted);
         Add(json, "volume", Settings.Volume);
         Add(json, "colour_aids", SettingText.Of(Settings.ColourAids));

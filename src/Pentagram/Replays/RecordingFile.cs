@@ -2,6 +2,7 @@ using Pentagram.Content;
 using Pentagram.Platform;
 using Pentagram.Platform.Ads;
 using Pentagram.Platform.Storage;
+using Pentagram.Records;
 
 namespace Pentagram.Replays;
 
@@ -14,11 +15,15 @@ namespace Pentagram.Replays;
 public static class RecordingFile
 {
     /// <summary>
-    /// The version of the layout below and of the maths that plays it back; a file of another version is refused.
-    /// Version 2 came with the game's own sine and cosine (PortableMath): a version 1 file was played with the
-    /// platform's, whose last bits differ for some frame times, and could replay into another game unnoticed.
+    /// The version of the layout below and of the maths that plays it back. Version 2 came with the game's own sine
+    /// and cosine (PortableMath): a version 1 file was played with the platform's, whose last bits differ for some
+    /// frame times, and could replay into another game unnoticed, so it is refused as older. Version 3 added the
+    /// mode and the daily date to the header.
     /// </summary>
-    public const ushort FormatVersion = 2;
+    public const ushort FormatVersion = 3;
+
+    /// <summary>The oldest layout still read: version 2 plays the same and had no mode or daily date in its header (its runs were ordinary play).</summary>
+    public const ushort OldestFormatVersion = 2;
 
     /// <summary>The file name ending of a recording.</summary>
     public const string Extension = ".pgrec";
@@ -80,12 +85,12 @@ public static class RecordingFile
     /// </summary>
     public static Recording Read(byte[] bytes, string gameVersion)
     {
-        CheckStart(bytes, bytes.Length);
+        ushort format = CheckStart(bytes, bytes.Length);
         uint stored = BitConverter.ToUInt32(bytes, bytes.Length - 4);
         if (Crc32.Compute(bytes.AsSpan(0, bytes.Length - 4)) != stored) throw new BadRecordingException("corrupted (the checksum does not match)");
         var body = bytes.AsMemory(FixedPart, bytes.Length - FixedPart - 4);
         var reader = new ByteReader(body.Span);
-        var header = ReadHeader(ref reader);
+        var header = ReadHeader(ref reader, format);
         if (header.GameVersion != gameVersion)
             throw new BadRecordingException($"made by Pentagram {PrintableText.Escape(header.GameVersion)}, and this is Pentagram {gameVersion}: it would not play the same");
 
@@ -135,20 +140,21 @@ public static class RecordingFile
     }
 
     // The magic, the format version and the length written, against the file's length.
-    private static void CheckStart(ReadOnlySpan<byte> start, long fileLength)
+    private static ushort CheckStart(ReadOnlySpan<byte> start, long fileLength)
     {
         int magic = Math.Min(start.Length, Magic.Length);
         if (!start[..magic].SequenceEqual(Magic.AsSpan(0, magic)))
             throw new BadRecordingException("not a Pentagram recording");
         if (fileLength < FixedPart) throw new BadRecordingException($"truncated ({fileLength} bytes, too short for a recording)");
         ushort version = BitConverter.ToUInt16(start[8..]);
-        if (version < FormatVersion)
-            throw new BadRecordingException($"recording format version {version} is from an older Pentagram (this one reads version {FormatVersion}): it would not play the same");
-        if (version != FormatVersion)
-            throw new BadRecordingException($"recording format version {version} is unknown (this game reads version {FormatVersion})");
+        if (version < OldestFormatVersion)
+            throw new BadRecordingException($"recording format version {version} is from an older Pentagram (this one reads versions {OldestFormatVersion} to {FormatVersion}): it would not play the same");
+        if (version > FormatVersion)
+            throw new BadRecordingException($"recording format version {version} is unknown (this game reads versions {OldestFormatVersion} to {FormatVersion})");
         uint length = BitConverter.ToUInt32(start[10..]);
         if (fileLength < length) throw new BadRecordingException($"truncated ({fileLength} of {length} bytes)");
         if (fileLength > length || length < FixedPart + 4) throw new BadRecordingException($"corrupted ({fileLength} bytes where {length} were written)");
+        return version;
     }
 
     private static void WriteHeader(ByteWriter file, RecordingHeader header)
@@ -175,9 +181,10 @@ public static class RecordingFile
         file.VarInt(header.StartBest);
         file.Byte((byte)header.ColourChoices.Count);
         for (int lane = 0; lane < header.ColourChoices.Count; lane++) file.VarInt(header.ColourChoices[lane]);
+        WriteMode(file, header);
     }
 
-    private static RecordingHeader ReadHeader(ref ByteReader reader)
+    private static RecordingHeader ReadHeader(ref ByteReader reader, ushort format)
     {
         string version = reader.ShortText();
         ulong seed = reader.UInt64();
@@ -208,7 +215,25 @@ public static class RecordingFile
         int startBest = Int(ref reader);
         var choices = new int[reader.Byte()];
         for (int lane = 0; lane < choices.Length; lane++) choices[lane] = Int(ref reader);
-        return new RecordingHeader { GameVersion = version, Seed = seed, Scene = scene, Adverts = adverts, StartBest = startBest, ColourChoices = choices };
+        var header = new RecordingHeader { GameVersion = version, Seed = seed, Scene = scene, Adverts = adverts, StartBest = startBest, ColourChoices = choices };
+        return format >= 3 ? ReadMode(ref reader, header) : header;
+    }
+
+    // Version 3 on: the mode the run's games are recorded under, and the daily date (its day number + 1, 0 for none).
+    private static void WriteMode(ByteWriter file, RecordingHeader header)
+    {
+        file.ShortText(header.Mode);
+        file.VarUInt(header.Daily is { } day ? (ulong)day.DayNumber + 1 : 0);
+    }
+
+    private static RecordingHeader ReadMode(ref ByteReader reader, RecordingHeader header)
+    {
+        string mode = reader.ShortText();
+        if (!GameModes.IsName(mode)) throw new BadRecordingException("corrupted (the mode is not a mode's name)");
+        ulong daily = reader.VarUInt();
+        if (daily > (ulong)DailyChallenge.Last.DayNumber + 1 || (daily > 0 && (mode != GameModes.Daily || (int)daily - 1 < DailyChallenge.First.DayNumber)))
+            throw new BadRecordingException("corrupted (a daily date out of range)");
+        return header with { Mode = mode, Daily = daily == 0 ? null : DateOnly.FromDayNumber((int)daily - 1) };
     }
 
     private static int Int(ref ByteReader reader)

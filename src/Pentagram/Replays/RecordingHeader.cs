@@ -1,5 +1,6 @@
 using Pentagram.Content;
 using Pentagram.Platform.Ads;
+using Pentagram.Records;
 
 namespace Pentagram.Replays;
 
@@ -18,4 +19,10 @@ public sealed record RecordingHeader
 
     /// <summary>The controller's class-level colour choices when the run began, lane 1 first.</summary>
     public IReadOnlyList<int> ColourChoices { get; init; } = new int[Game.Lanes.Count];
+
+    /// <summary>The mode the run's games are played in (<see cref="GameModes"/>).</summary>
+    public string Mode { get; init; } = GameModes.Play;
+
+    /// <summary>The date of the daily challenge the run plays; null outside it.</summary>
+    public DateOnly? Daily { get; init; }
 }

@@ -1,6 +1,7 @@
 using Pentagram.Content;
 using Pentagram.Game;
 using Pentagram.Platform.Ads;
+using Pentagram.Records;
 using Pentagram.Session;
 
 namespace Pentagram.Replays;
@@ -26,7 +27,7 @@ public sealed class SessionRecorder
     /// Starts recording <paramref name="session"/>, which was built with <paramref name="seed"/> and the house advert
     /// service's <paramref name="adverts"/> settings (null without one), and has not run a frame yet.
     /// </summary>
-    public SessionRecorder(GameSession session, string gameVersion, ulong seed, HouseAdSettings? adverts)
+    public SessionRecorder(GameSession session, string gameVersion, ulong seed, HouseAdSettings? adverts, string mode = GameModes.Play, DateOnly? daily = null)
     {
         _session = session;
         Header = new RecordingHeader
@@ -37,6 +38,8 @@ public sealed class SessionRecorder
             Adverts = adverts,
             StartBest = session.Services.Store.GetInt(Script.HighScoreKey, 0),
             ColourChoices = ColourChoices.Capture(),
+            Mode = mode,
+            Daily = daily,
         };
         _encoder = new FrameEncoder(_frames, adverts != null);
     }

@@ -3,6 +3,7 @@ using Pentagram.Content;
 using Pentagram.Game;
 using Pentagram.Platform.Ads;
 using Pentagram.Platform.Storage;
+using Pentagram.Records;
 using Pentagram.Replays;
 using Pentagram.Session;
 
@@ -18,15 +19,20 @@ public static class GameFactory
     /// <summary>Builds a game from the options that change play and the parts its host brings; the caller starts it.</summary>
     public static RunningGame Create(PlayOptions play, HostParts host)
     {
-        ulong seed = play.Seed ?? (ulong)Random.Shared.NextInt64();
+        if (play.Daily != null && play.Seed != null) throw new ArgumentException("a daily game's seed is its date's", nameof(play));
+        ulong seed = play.Daily is { } day ? DailyChallenge.Seed(day) : play.Seed ?? (ulong)Random.Shared.NextInt64();
         FileIntStore? fileStore = null;
         string? dataFolder = null;
+        RecordsKeeper? records = null;
         if (host.Store == null)
         {
             dataFolder = host.DataFolder ?? DataFolder.Resolve(null, host.Log);
             fileStore = FileIntStore.Open(dataFolder, host.Log);
+            records = RecordsKeeper.Open(dataFolder, host.Log);
         }
         IIntStore store = host.Store ?? fileStore!;
+        // A daily game reads and raises the date's best, which the records keep; the player's best stays as it is.
+        if (play.Daily is { } date) store = new DailyBestStore(store, records?.Book.DailyBest(date) ?? 0);
         var settings = play.Ads ? new HouseAdSettings { Seed = seed, AutoCloseSeconds = host.AdvertsCloseAfter } : null;
         var service = settings == null ? null : new HouseAdService(settings, HouseAdverts.Content);
         var session = NewSession(new SceneSettings { Ads = play.Ads }, seed, store, service, host.Log);
@@ -38,9 +44,18 @@ public static class GameFactory
         var stages = new InputStages(autoplayer, autostart, display, stepsPointer: true);
         var given = new GivenInput();
         session.Host.Input = given;
-        var recorder = host.RecordAs is { } version ? new SessionRecorder(session, version, seed, display == null ? null : settings) : null;
+        var recorder = host.RecordAs is { } version ? new SessionRecorder(session, version, seed, display == null ? null : settings, play.Mode, play.Daily) : null;
+        var taker = records == null ? null : new RecordTaker(records, new GameRecord
+        {
+            Date = default,
+            Mode = play.Mode,
+            Autoplay = play.Autoplay,
+            Seed = seed,
+            Daily = play.Daily,
+            Version = host.Version ?? host.RecordAs ?? "unknown",
+        }, host.ReplayFile);
         return new RunningGame(session, new RunningGameParts(seed, dataFolder, display, store, fileStore, autoplayer,
-            AutoplayerClosesCards: host.AdvertsCloseAfter == null, stages, given, recorder));
+            AutoplayerClosesCards: host.AdvertsCloseAfter == null, stages, given, recorder) { Records = taker, Mode = play.Mode, Daily = play.Daily });
     }
 
     /// <summary>
@@ -59,7 +74,7 @@ public static class GameFactory
         var given = new GivenInput();
         session.Host.Input = given;
         return new RunningGame(session, new RunningGameParts(header.Seed, null, display, store, null, null,
-            AutoplayerClosesCards: false, stages, given, Recorder: null));
+            AutoplayerClosesCards: false, stages, given, Recorder: null) { Mode = header.Mode, Daily = header.Daily });
     }
 
     private static GameSession NewSession(SceneSettings scene, ulong seed, IIntStore store, IAdService? adverts, TextWriter? log) =>

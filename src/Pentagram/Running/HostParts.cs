@@ -19,4 +19,10 @@ public sealed record HostParts
 
     /// <summary>The game version to record the run under from its first frame; null records nothing.</summary>
     public string? RecordAs { get; init; }
+
+    /// <summary>The game version the records name; by default the one the run is recorded under.</summary>
+    public string? Version { get; init; }
+
+    /// <summary>The run's recording as the records name it with each game's number (a name in the replays folder, or a path); null names none.</summary>
+    public string? ReplayFile { get; init; }
 }

@@ -1,3 +1,5 @@
+using Pentagram.Records;
+
 namespace Pentagram.Running;
 
 /// <summary>
@@ -23,4 +25,13 @@ public sealed record PlayOptions
 
     /// <summary>Space is held on the title, so games start by themselves; nothing else is pressed.</summary>
     public bool Autostart { get; init; }
+
+    /// <summary>
+    /// The date of the daily challenge to play: the seed is the date's (<see cref="DailyChallenge.Seed"/>), so
+    /// <see cref="Seed"/> must be null, and the best score is the date's own. Null plays an ordinary game.
+    /// </summary>
+    public DateOnly? Daily { get; init; }
+
+    /// <summary>The mode the games are recorded under.</summary>
+    public string Mode => Daily == null ? GameModes.Play : GameModes.Daily;
 }

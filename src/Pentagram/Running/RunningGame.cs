@@ -3,6 +3,7 @@ using Pentagram.Game.Events;
 using Pentagram.Platform.Ads;
 using Pentagram.Platform.Input;
 using Pentagram.Platform.Storage;
+using Pentagram.Records;
 using Pentagram.Replays;
 using Pentagram.Session;
 
@@ -36,6 +37,9 @@ public sealed class RunningGame : IDisposable
         _stages = parts.Stages;
         _given = parts.Given;
         Recorder = parts.Recorder;
+        Records = parts.Records;
+        Mode = parts.Mode;
+        Daily = parts.Daily;
     }
 
     public GameSession Session { get; }
@@ -54,6 +58,15 @@ public sealed class RunningGame : IDisposable
 
     /// <summary>The run's recording from its first frame; null when the host asked for none.</summary>
     public SessionRecorder? Recorder { get; }
+
+    /// <summary>The mode the run's games are played in (<see cref="GameModes"/>).</summary>
+    public string Mode { get; }
+
+    /// <summary>The date of the daily challenge played; null outside it.</summary>
+    public DateOnly? Daily { get; }
+
+    /// <summary>What records the run's finished games in the data folder; null when the host handed in its own store.</summary>
+    public RecordTaker? Records { get; }
 
     /// <summary>How the last frame's real time became game time (paused, resuming, clamped).</summary>
     public FrameTimePolicy Time { get; } = new();
@@ -115,6 +128,7 @@ public sealed class RunningGame : IDisposable
             if (cardUp && (!cardWasUp || closed)) events.Add(new GameEvent(GameEventKind.AdvertShown));
         }
         Autoplayer?.Observe(Session.Script.Events);
+        Records?.Observe(Session.Script.Events, Session.Services.Time.Time, Session.Tally.Started);
         Recorder?.Record(RecordedFrameOf(screen.Width, screen.Height, advertSeconds, closed));
     }
 
@@ -147,9 +161,21 @@ public sealed class RunningGame : IDisposable
         };
     }
 
-    /// <summary>Waits until the best score is persisted; call once the last frame has run.</summary>
-    public void Flush() => _store.Flush();
+    /// <summary>
+    /// Ends the run's records (a game still in play is kept as unfinished) and waits until the best score and the
+    /// records are persisted; call once the last frame has run.
+    /// </summary>
+    public void Flush()
+    {
+        Records?.StopRun(Session.Services.Time.Time, Session.Tally.Started);
+        _store.Flush();
+        Records?.Keeper.Flush();
+    }
 
-    /// <summary>Closes the store this game opened (a store handed in stays the host's).</summary>
-    public void Dispose() => _ownedStore?.Dispose();
+    /// <summary>Flushes as <see cref="Flush"/> does and closes the store this game opened (a store handed in stays the host's).</summary>
+    public void Dispose()
+    {
+        Flush();
+        _ownedStore?.Dispose();
+    }
 }

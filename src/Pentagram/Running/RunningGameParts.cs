@@ -1,6 +1,7 @@
 using Pentagram.Autoplay;
 using Pentagram.Platform.Ads;
 using Pentagram.Platform.Storage;
+using Pentagram.Records;
 using Pentagram.Replays;
 
 namespace Pentagram.Running;
@@ -16,4 +17,12 @@ internal sealed record RunningGameParts(
     bool AutoplayerClosesCards,
     InputStages Stages,
     GivenInput Given,
-    SessionRecorder? Recorder);
+    SessionRecorder? Recorder)
+{
+    /// <summary>What makes the records of the run's games; null where the game keeps none (no data folder).</summary>
+    public RecordTaker? Records { get; init; }
+
+    /// <summary>The mode the games are played in, and the daily date where there is one.</summary>
+    public string Mode { get; init; } = GameModes.Play;
+    public DateOnly? Daily { get; init; }
+}

@@ -55,6 +55,15 @@ public class CommandLineTests
     [InlineData("--msaa must be auto, on or off, not 8x", "--msaa", "8x")]
     [InlineData("not On", "--msaa", "On")]
     [InlineData("--msaa", "--msaa")]
+    // the daily challenge and the records
+    [InlineData("--daily cannot be used with --seed", "--headless", "--daily", "2026-12-26", "--seed", "3")]
+    [InlineData("--daily cannot be used with --seed", "--seed", "3", "--daily")]
+    [InlineData("--daily cannot be used with --replay", "--daily", "--replay", "run.pgrec")]
+    [InlineData("2026-02-30 is not a date", "--daily", "2026-02-30")]
+    [InlineData("26-12-2026 is not a date", "--daily", "26-12-2026")]
+    [InlineData("1999-12-31 is before 2000-01-01", "--headless", "--daily", "1999-12-31")]
+    [InlineData("10000-01-01 is not a date", "--daily", "10000-01-01")]
+    [InlineData("--json only applies with --records", "--json")]
     public void Bad_command_lines_get_a_one_line_reason_and_exit_code_2(string reason, params string[] args)
     {
         var (outcome, output, error) = Parse(args);
@@ -67,6 +76,24 @@ public class CommandLineTests
         Assert.Contains(reason, lines[0]);
         Assert.StartsWith("usage:", lines[1]);
     }
+
+    [Theory]
+    [InlineData("2026-12-26", "--headless", "--daily", "2026-12-26", "--frames", "3")]
+    [InlineData("2000-01-01", "--daily=2000-01-01")]
+    [InlineData("today", "--daily", "--headless")]
+    [InlineData("today", "--headless", "--daily")]
+    public void The_daily_challenge_plays_the_date_asked_for_or_today(string date, params string[] args)
+    {
+        var (outcome, _, error) = Parse(args);
+        Assert.Equal("", error);
+        var day = date == "today" ? DateOnly.FromDateTime(DateTime.UtcNow) : DateOnly.ParseExact(date, "yyyy-MM-dd");
+        Assert.Equal(day, outcome.Options!.Play.Daily);
+        Assert.Null(outcome.Options.Play.Seed);
+    }
+
+    [Fact]
+    public void Records_and_json_reach_the_run() =>
+        Assert.Equal((true, true, "d"), Parse("--records", "--json", "--data-dir", "d").Outcome.Options is { } o ? (o.Records, o.Json, o.DataDir) : default);
 
     [Theory]
     [InlineData("--help")]

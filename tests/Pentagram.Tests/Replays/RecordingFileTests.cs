@@ -52,7 +52,7 @@ public class RecordingFileTests
         { "a byte flipped in the checksum", "corrupted" },
         { "a byte added", "corrupted" },
         { "unknown format version", "format version 9 is unknown" },
-        { "an older format version", "format version 1 is from an older Pentagram (this one reads version 2): it would not play the same" },
+        { "an older format version", "format version 1 is from an older Pentagram (this one reads versions 2 to 3): it would not play the same" },
         { "another game version", "made by Pentagram 0.0.0-test, and this is Pentagram 9.9.9" },
         { "not a recording", "not a Pentagram recording" },
     };
@@ -181,5 +181,25 @@ public class RecordingFileTests
         byte[] bytes = RecordingFile.Write(header, ReadOnlySpan<byte>.Empty, RecordingFile.End(new FrameEncoder(new ByteWriter(), adverts: true), default));
         var bad = Assert.Throws<BadRecordingException>(() => RecordingFile.Read(bytes, ReplayRig.Version));
         Assert.Contains("advert settings", bad.Message);
+    }
+
+    [Fact]
+    public void A_recording_of_the_layout_before_modes_reads_as_ordinary_play_and_replays()
+    {
+        var rig = new ReplayRig(seed: 2, ads: false, autoplay: true);
+        rig.Frames(60 * 30);
+        byte[] current = rig.Bytes();
+        // Version 2 is this layout without the mode and daily date closing the header: "play" and no date.
+        byte[] trailer = [4, (byte)'p', (byte)'l', (byte)'a', (byte)'y', 0];
+        int at = current.AsSpan(14).IndexOf(trailer) + 14;
+        byte[] old = [.. current[..at], .. current[(at + trailer.Length)..^4]];
+        BinaryPrimitives.WriteUInt16LittleEndian(old.AsSpan(8), RecordingFile.OldestFormatVersion);
+        BinaryPrimitives.WriteUInt32LittleEndian(old.AsSpan(10), (uint)old.Length + 4);
+        old = [.. old, .. BitConverter.GetBytes(Pentagram.Platform.Storage.Crc32.Compute(old))];
+
+        var recording = RecordingFile.Read(old, ReplayRig.Version);
+
+        Assert.Equal((Pentagram.Records.GameModes.Play, (DateOnly?)null), (recording.Header.Mode, recording.Header.Daily));
+        Assert.Null(ReplayVerifier.FirstDifference(recording, TextWriter.Null));
     }
 }

@@ -1,0 +1,104 @@
+using Pentagram.Game.Events;
+
+namespace Pentagram.Records;
+
+/// <summary>
+/// Follows a running game's events and makes a record of each game as it ends: its score, length, points and
+/// misses, and its score at each whole second. It reads each frame's events after the frame; a steady frame
+/// allocates nothing (the seconds' buffer grows only past an hour of one game).
+/// </summary>
+public sealed class RecordTaker
+{
+    private readonly RecordsKeeper _keeper;
+    private readonly Func<DateTime> _clock;
+    private int[] _pace = new int[3600];
+    private int _seconds;
+    private bool _inGame;
+    private double _startedAt;
+    private int _score;
+    private int _points;
+    private int _misses;
+
+    /// <summary>Hands each finished game, made as <paramref name="template"/> says (mode, player, seed, version), to <paramref name="keeper"/>.</summary>
+    public RecordTaker(RecordsKeeper keeper, GameRecord template, string? replayFile, Func<DateTime>? clock = null)
+    {
+        _keeper = keeper;
+        Template = template;
+        ReplayFile = replayFile;
+        _clock = clock ?? (() => DateTime.UtcNow);
+    }
+
+    /// <summary>Where the records go: the book of kept games is there too.</summary>
+    public RecordsKeeper Keeper => _keeper;
+
+    /// <summary>What every record of this run shares; each game fills in the rest.</summary>
+    public GameRecord Template { get; }
+
+    /// <summary>The run's recording, which the records name with each game's number; null where the run is not kept.</summary>
+    public string? ReplayFile { get; set; }
+
+    /// <summary>Takes in a frame's <paramref name="events"/>, the game time after it and the number of the game started last.</summary>
+    public void Observe(GameEvents events, double time, int game)
+    {
+        for (int e = 0; e < events.Count; e++)
+        {
+            ref readonly var item = ref events[e];
+            switch (item.Kind)
+            {
+                case GameEventKind.GameStarted:
+                    _inGame = true;
+                    _startedAt = time;
+                    _score = _points = _misses = _seconds = 0;
+                    break;
+                case GameEventKind.Point:
+                    _score = item.Score;
+                    _points++;
+                    break;
+                case GameEventKind.Miss:
+                    _misses++;
+                    break;
+                case GameEventKind.GameEnded when _inGame:
+                    _inGame = false;
+                    Finish(item, game);
+                    break;
+            }
+        }
+        if (!_inGame) return;
+        // A second is over once the game's time reaches it (within a microsecond, as timed sequences count it).
+        while (time - _startedAt + 1e-6 >= _seconds + 1)
+        {
+            if (_seconds == _pace.Length) Array.Resize(ref _pace, _pace.Length * 2);
+            _pace[_seconds++] = _score;
+        }
+    }
+
+    /// <summary>
+    /// The run stops: a game still in play is recorded as it stands after <paramref name="time"/>, as unfinished (its
+    /// points already count for the best score). Nothing happens when no game is in play.
+    /// </summary>
+    public void StopRun(double time, int game)
+    {
+        if (!_inGame) return;
+        _inGame = false;
+        Keep(_score, time - _startedAt, game, finished: false);
+    }
+
+    private void Finish(in GameEvent ended, int game) => Keep(ended.Score, ended.Seconds, game, finished: true);
+
+    private void Keep(int score, double seconds, int game, bool finished)
+    {
+        // The last frame's seconds count only up to the game's own length.
+        int whole = Math.Min(_seconds, (int)Math.Floor(seconds + 1e-6));
+        _keeper.Add(Template with
+        {
+            Date = _clock(),
+            Score = score,
+            Finished = finished,
+            Seconds = seconds,
+            Points = _points,
+            Misses = _misses,
+            Replay = ReplayFile is { Length: > 0 } file ? new ReplayReference(file, game) : null,
+            ScoreBySecond = _pace[..whole],
+        });
+    }
+}
