@@ -46,6 +46,8 @@ internal sealed class GameWindow : IDisposable
     private LiveGame? _live;
     private int _runningGames = 1;
     private bool _howToPlayAgain;
+    // Made once: a method group handed on each frame would be a new delegate each frame.
+    private readonly Action<MenuAction> _apply;
     private ReplayMode? _replay;
     private int[]? _liveColourChoices;
 
@@ -99,6 +101,7 @@ internal sealed class GameWindow : IDisposable
         _presenter = new FramePresenter(options.Fps);
         _menuRenderer = new MenuRenderer(fonts);
         _muted.Set("sound off  (M)", 0, _fonts.Font);
+        _apply = Apply;
     }
 
     /// <summary>
@@ -195,7 +198,7 @@ internal sealed class GameWindow : IDisposable
             CloseReplay();
             return true;
         }
-        var request = _live!.Frame(frame, View, Apply);
+        var request = _live!.Frame(frame, View, _apply);
         switch (request)
         {
             case LiveRequest.Quit:

@@ -48,12 +48,12 @@ public class WindowTests
             Xdo(display.Name, "key 1");
             string playing = WaitForFile(Path.Combine(shots, "Screenshot1.png"), game, error);
 
-            // Esc opens the pause menu; up from Resume wraps to Quit.
-            Xdo(display.Name, "key Escape");
-            Thread.Sleep(200);
-            Xdo(display.Name, "key Up");
-            Thread.Sleep(200);
-            Xdo(display.Name, "key Return");
+            // Esc opens the pause menu; up from Resume wraps to Quit game, which asks once before it quits.
+            foreach (string key in new[] { "Escape", "Up", "Return", "Return" })
+            {
+                Xdo(display.Name, $"key {key}");
+                Thread.Sleep(200);
+            }
             Assert.True(game.WaitForExit((int)Step.TotalMilliseconds), "the game did not quit from the menu");
             game.WaitForExit();
             Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}; stderr: {Gathered(error)}");
@@ -106,8 +106,9 @@ public class WindowTests
             string window = Xdo(display.Name, "search --sync --onlyvisible --name ^Pentagram$").Trim().Split('\n')[0];
             Assert.False(string.IsNullOrEmpty(window), $"no window appeared; stderr: {Gathered(error)}");
             Thread.Sleep(1000);
-            // xdotool's click presses and releases at once: both reach the window between two frames.
-            Xdo(display.Name, $"mousemove --window {window} 300 360 click 1");
+            // xdotool's click presses and releases at once: both reach the window between two frames. Left of the
+            // title's menu, whose rows take the pointer for themselves, the click reaches the game.
+            Xdo(display.Name, $"mousemove --window {window} 100 360 click 1");
             Assert.True(game.WaitForExit((int)Step.TotalMilliseconds), "the game did not end by itself");
             game.WaitForExit();
 
