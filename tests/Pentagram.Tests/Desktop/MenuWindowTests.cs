@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text;
 using System.Text.Json;
 using Pentagram.Tests.Support;
@@ -26,7 +25,7 @@ public class MenuWindowTests
         string data = Path.Combine(folder, "data");
         var output = new StringBuilder();
         var error = new StringBuilder();
-        var game = Start(display.Name, data, output, error);
+        var game = Launch(display.Name, new[] { "--data-dir", data, "--mute", "--seconds", "90", "--seed", "7", "--width", "1280", "--height", "720", "--stats" }, output, error);
         try
         {
             string window = Xdo(display.Name, "search --sync --onlyvisible --name ^Pentagram$").Trim().Split('\n')[0];
@@ -86,29 +85,5 @@ public class MenuWindowTests
             game.Dispose();
             try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
         }
-    }
-
-    private static Process Start(string display, string data, StringBuilder output, StringBuilder error)
-    {
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (string argument in new[] { GameProcess.DllPath, "--data-dir", data, "--mute", "--seconds", "90", "--seed", "7", "--width", "1280", "--height", "720", "--stats" })
-            start.ArgumentList.Add(argument);
-        start.Environment["DISPLAY"] = display;
-        start.Environment.Remove("WAYLAND_DISPLAY");
-        var game = Process.Start(start)!;
-        game.OutputDataReceived += (_, line) => { if (line.Data != null) lock (output) output.AppendLine(line.Data); };
-        game.ErrorDataReceived += (_, line) => { if (line.Data != null) lock (error) error.AppendLine(line.Data); };
-        game.BeginOutputReadLine();
-        game.BeginErrorReadLine();
-        return game;
-    }
-
-    private static string LastJsonLine(string text)
-    {
-        string[] lines = text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        for (int l = lines.Length - 1; l >= 0; l--)
-            if (lines[l].StartsWith('{')) return lines[l];
-        Assert.Fail($"no summary line in: {text}");
-        return "";
     }
 }

@@ -45,4 +45,30 @@ public static class WindowDriver
     {
         lock (builder) return builder.ToString();
     }
+
+    /// <summary>Starts the game's window on <paramref name="display"/> with <paramref name="arguments"/>, gathering what it prints.</summary>
+    public static Process Launch(string display, IEnumerable<string> arguments, StringBuilder output, StringBuilder error)
+    {
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(typeof(Pentagram.Desktop.Host.WindowRunner).Assembly.Location);
+        foreach (string argument in arguments) start.ArgumentList.Add(argument);
+        start.Environment["DISPLAY"] = display;
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        var game = Process.Start(start)!;
+        game.OutputDataReceived += (_, line) => { if (line.Data != null) lock (output) output.AppendLine(line.Data); };
+        game.ErrorDataReceived += (_, line) => { if (line.Data != null) lock (error) error.AppendLine(line.Data); };
+        game.BeginOutputReadLine();
+        game.BeginErrorReadLine();
+        return game;
+    }
+
+    /// <summary>The last line of <paramref name="text"/> that is a JSON object: the run's summary.</summary>
+    public static string LastJsonLine(string text)
+    {
+        string[] lines = text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        for (int l = lines.Length - 1; l >= 0; l--)
+            if (lines[l].StartsWith('{')) return lines[l];
+        Assert.Fail($"no summary line in: {text}");
+        return "";
+    }
 }

@@ -183,41 +183,12 @@ public class WindowTests
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
     }
 
-    private static Process StartGame(string display, string folder, string shots, StringBuilder output, StringBuilder error, string seconds = "90", string extra = "--no-ads")
-    {
-        string dll = typeof(Pentagram.Desktop.Host.WindowRunner).Assembly.Location;
-        var start = new ProcessStartInfo("dotnet")
+    private static Process StartGame(string display, string folder, string shots, StringBuilder output, StringBuilder error, string seconds = "90", string extra = "--no-ads") =>
+        Launch(display, new[]
         {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        foreach (string argument in new[]
-        {
-            dll, "--data-dir", Path.Combine(folder, "data"), "--screenshot-dir", shots, "--no-ads", extra,
+            "--data-dir", Path.Combine(folder, "data"), "--screenshot-dir", shots, "--no-ads", extra,
             "--seconds", seconds, "--seed", "7", "--width", "1280", "--height", "720", "--stats",
-        })
-        {
-            start.ArgumentList.Add(argument);
-        }
-        start.Environment["DISPLAY"] = display;
-        start.Environment.Remove("WAYLAND_DISPLAY");
-        var game = Process.Start(start)!;
-        game.OutputDataReceived += (_, line) => { if (line.Data != null) lock (output) output.AppendLine(line.Data); };
-        game.ErrorDataReceived += (_, line) => { if (line.Data != null) lock (error) error.AppendLine(line.Data); };
-        game.BeginOutputReadLine();
-        game.BeginErrorReadLine();
-        return game;
-    }
-
-    private static string LastJsonLine(string text)
-    {
-        string[] lines = text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        for (int l = lines.Length - 1; l >= 0; l--)
-            if (lines[l].StartsWith('{')) return lines[l];
-        Assert.Fail($"no summary line in: {text}");
-        return "";
-    }
+        }, output, error);
 
     private static int CountNear(PngImage image, Rgba colour, int tolerance)
     {
