@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Pentagram.Desktop.Audio;
 using Pentagram.Desktop.Input;
+using Pentagram.Desktop.Layout;
 using Pentagram.Desktop.Menu;
 using Pentagram.Desktop.Rendering;
 using Pentagram.Desktop.Replays;
@@ -224,7 +225,8 @@ internal sealed class GameWindow : IDisposable
         {
             var settings = _settings.Effective;
             bool firstStart = !settings.HowToPlaySeen && _live?.Game.Session.Script.highScore == 0;
-            return new MenuView(settings, _devices.PadInUse, _results.Last, _howToPlayAgain || firstStart);
+            var badge = settings.Muted ? _muted.SizeAt(1f) : Vector2.Zero;
+            return new MenuView(settings, _devices.PadInUse, _results.Last, _howToPlayAgain || firstStart, badge);
         }
     }
 
@@ -351,9 +353,8 @@ internal sealed class GameWindow : IDisposable
 
     private void DrawMutedBadge(int width, int height)
     {
-        float size = Math.Clamp(InterfaceScale.Of(width, height) * 0.024f, 9f, 30f);
-        var extent = _muted.SizeAt(size);
-        _muted.Draw(_fonts.Font, new Vector2(MathF.Round(width - extent.X - size), MathF.Round(size * 0.8f)), size, new Color(235, 230, 220, 150));
+        var badge = CornerBadge.Place(width, height, _muted.SizeAt(1f));
+        _muted.Draw(_fonts.Font, new Vector2(MathF.Round(badge.Box.X), MathF.Round(badge.Box.Y)), badge.FontSize, new Color(235, 230, 220, 150));
     }
 
     public void Dispose()

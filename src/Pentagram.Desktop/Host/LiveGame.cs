@@ -33,7 +33,7 @@ internal sealed class LiveGame : IDisposable
     private readonly BestGameWatch _bestGame;
     private readonly MenuState _menu = new();
     private readonly MenuRenderer _menuRenderer;
-    private readonly LaidBox[] _kept = new LaidBox[3];
+    private readonly LaidBox[] _kept = new LaidBox[4];
     private readonly MenuCommand[] _padCommands = new MenuCommand[8];
     private System.Numerics.Vector2 _lastPointer;
     // The window learns where the pointer rests only once it enters: that first jump is no hover.
@@ -139,7 +139,7 @@ internal sealed class LiveGame : IDisposable
         _renderer.Draw(width, height);
         // The game's picture is complete here: screenshots take it before the window draws its own overlays.
         _screenshots.Fulfil(_game.Session.Services.Screen);
-        _menuRenderer.Draw(_menu, view, window.Away, _game.Time, width, height, Kept(width, height, window.Dpi));
+        _menuRenderer.Draw(_menu, view, window.Away, _game.Time, width, height, Kept(width, height, window.Dpi, view));
         _overlay.Draw(width, height, window.Dpi);
     }
 
@@ -232,12 +232,13 @@ internal sealed class LiveGame : IDisposable
     }
 
     private MenuLayout? Layout(in WindowFrame window, in MenuView view) =>
-        _menuRenderer.Layout(_menu, view, window.Width, window.Height, Kept(window.Width, window.Height, window.Dpi));
+        _menuRenderer.Layout(_menu, view, window.Width, window.Height, Kept(window.Width, window.Height, window.Dpi, view));
 
-    // What stays on screen under the menus: the game's scores and the advert banner.
-    private ReadOnlySpan<LaidBox> Kept(int width, int height, float dpi)
+    // What stays on screen under the menus: the game's scores, the advert banner and the window's badge.
+    private ReadOnlySpan<LaidBox> Kept(int width, int height, float dpi, in MenuView view)
     {
         int count = _renderer.ScoreBoxes(width, height, _kept.AsSpan(0, 2));
+        if (view.Badge != System.Numerics.Vector2.Zero) _kept[count++] = CornerBadge.Place(width, height, view.Badge);
         if (_game.Adverts?.BannerText != null)
         {
             float strip = AdOverlay.BannerHeight(width, height, dpi);

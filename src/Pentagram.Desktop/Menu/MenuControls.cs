@@ -5,7 +5,8 @@ namespace Pentagram.Desktop.Menu;
 
 /// <summary>
 /// The menu's keys and pad controls: arrows or W/S (and A/D, left/right) to move and change, Enter or space to
-/// choose, Esc or P to go back; on a pad the d-pad or stick, A to choose, B or Start to go back.
+/// choose (on the title space reaches the game instead), Esc or P to go back; on a pad the d-pad or stick, A to
+/// choose, B or Start to go back.
 /// </summary>
 public static class MenuControls
 {
@@ -46,8 +47,4 @@ public static class MenuControls
             if (pad.IsPressed(Pad[p].Control)) into[count++] = Pad[p].Command;
         return count;
     }
-
-    /// <summary>Whether this frame asks for the menu: Esc, P or Start (the window decides when that may open it).</summary>
-    public static bool AsksToOpen(KeySet pressed, PadState pad) =>
-        pressed.Contains(Key.Escape) || pressed.Contains(Key.P) || pad.IsPressed(PadControls.Start);
 }

@@ -5,7 +5,8 @@ namespace Pentagram.Tests.Desktop.Layout;
 /// <summary>
 /// Where the game's two scores (with their captions, and "BEST n" beside the score in play) and the advert banner
 /// stand in each window shape, as shares of the window, read from the running game at 480x270, 16:9, 4:3 and
-/// 21:9 (the score at the top is anchored to the window, the one under the star projected by the camera).
+/// 21:9 (the score at the top is anchored to the window, the one under the star projected by the camera); and the
+/// window's badge in its corner, as when the sound is off.
 /// </summary>
 public static class GamePlaces
 {
@@ -37,6 +38,7 @@ public static class GamePlaces
             Box("game score", top, width, height),
             Box("game lower score", lower, width, height),
             new LaidBox("advert banner", new Box(0f, height - strip, width, strip), -1, 1f),
+            CornerBadge.Place(width, height, FakeFont.Measure("sound off  (M)")),
         };
     }
 
