@@ -9,6 +9,7 @@ using Pentagram.Desktop.Replays;
 using Pentagram.Desktop.Settings;
 using Pentagram.Desktop.Text;
 using Pentagram.Game.Events;
+using Pentagram.Platform.Components;
 using Pentagram.Platform.Input;
 using Pentagram.Replays;
 using Pentagram.Running;
@@ -47,6 +48,7 @@ internal sealed class GameWindow : IDisposable
     private LiveGame? _live;
     private int _runningGames = 1;
     private bool _howToPlayAgain;
+    private Dictionary<SoundClip, float[]>? _sounds;
     // Made once: a method group handed on each frame would be a new delegate each frame.
     private readonly Action<MenuAction> _apply;
     private ReplayMode? _replay;
@@ -253,6 +255,15 @@ internal sealed class GameWindow : IDisposable
     // Restart and Quit to title: the running game ends as closing the window would end it (its run is kept and
     // verifies on its own), and a fresh one from the factory takes its place in the same window, with the same
     // fonts, audio device and settings; Restart's first frame presses space as a person would.
+    // The clips rendered at start-up, found by what they sound like: the next game's scene has clips of its own
+    // that sound the same, and they need not be rendered again.
+    private static Dictionary<SoundClip, float[]> ByLook(IReadOnlyDictionary<SoundClip, float[]> rendered)
+    {
+        var byLook = new Dictionary<SoundClip, float[]>();
+        foreach (var (clip, samples) in rendered) byLook.TryAdd(clip, samples);
+        return byLook;
+    }
+
     private void Renew(bool startAtOnce)
     {
         var old = _live!;
@@ -260,7 +271,7 @@ internal sealed class GameWindow : IDisposable
         old.Finish();
         var host = new HostParts { Log = _error, DataFolder = old.Game.DataFolder, RecordAs = GameVersion.Current };
         var game = GameFactory.Create(_options.Play, host);
-        var parts = old.Parts with { Game = game, Paintings = old.Parts.Paintings.For(game.Session.Scene) };
+        var parts = old.Parts with { Game = game, Paintings = old.Parts.Paintings.For(game.Session.Scene), Sounds = _sounds ??= ByLook(old.Parts.Sounds) };
         _runningGames++;
         var next = NewLive(parts, ownsAudio: false, startAtOnce);
         old.HandAudioTo(next);
