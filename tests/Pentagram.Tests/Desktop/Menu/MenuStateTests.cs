@@ -95,7 +95,7 @@ public class MenuStateTests
     [Fact]
     public void Every_press_of_a_frame_counts_in_order()
     {
-        // Esc opens the pause menu elsewhere; here the menu is open and the frame held Down, Down, Down, Enter, Enter.
+        // One frame's presses, as the window's input keeps them: Down, Down, Down, Enter, Enter.
         var presses = new KeyPresses();
         foreach (var key in new[] { Key.Down, Key.Down, Key.Down, Key.Enter, Key.Enter }) presses.Add(key);
         var menu = Paused();
@@ -105,9 +105,9 @@ public class MenuStateTests
     }
 
     [Theory]
-    [InlineData(MenuPage.Title, MenuPage.Title)]
-    [InlineData(MenuPage.Pause, MenuPage.Pause)]
-    public void Settings_open_from_either_menu_and_back_returns_to_it_on_settings(MenuPage from, MenuPage back)
+    [InlineData(MenuPage.Title)]
+    [InlineData(MenuPage.Pause)]
+    public void Settings_open_from_either_menu_and_back_returns_to_it_on_settings(MenuPage from)
     {
         var menu = from == MenuPage.Title ? Title() : Paused();
         while (menu.SelectedItem != MenuItem.Settings) menu.Handle(MenuCommand.Down);
@@ -116,7 +116,7 @@ public class MenuStateTests
         Assert.Equal(from == MenuPage.Pause, menu.HoldsGame);
         Assert.Equal(from == MenuPage.Title, menu.OnTitle);
         Assert.Equal(MenuAction.None, Press(menu, Key.Escape));
-        Assert.Equal(back, menu.Page);
+        Assert.Equal(from, menu.Page);
         Assert.Equal(MenuItem.Settings, menu.SelectedItem);
     }
 
