@@ -98,7 +98,13 @@ executable_in() { # OUT SUFFIX: the published executable, under the name the pro
 stage_documents() { # STAGE
   [ -n "$dotnet_licence" ] || dotnet_licence=$(find_dotnet_licence)
   [ -n "$dotnet_licence" ] || fail "the .NET runtime's LICENSE.TXT and THIRD-PARTY-NOTICES.TXT were not found in the NuGet package folder"
-  install -m 0644 "$root/README.md" "$root/LICENSE" "$root/packaging/THIRD-PARTY-NOTICES.md" "$1/"
+  install -m 0644 "$root/LICENSE" "$root/packaging/THIRD-PARTY-NOTICES.md" "$1/"
+  # The player's README (the repository's is the developers'), with every image it shows beside it in images/.
+  install -m 0644 "$root/packaging/README.md" "$1/README.md"
+  local image
+  for image in $(grep -o '](images/[^)]*)' "$root/packaging/README.md" | sed 's:^](images/\(.*\))$:\1:'); do
+    install -m 0644 -D "$root/docs/$image" "$1/images/$image"
+  done
   install -m 0644 -D "$dotnet_licence/LICENSE.TXT" "$1/licenses/dotnet-LICENSE.TXT"
   install -m 0644 -D "$dotnet_licence/THIRD-PARTY-NOTICES.TXT" "$1/licenses/dotnet-THIRD-PARTY-NOTICES.TXT"
 }

@@ -25,7 +25,7 @@ internal sealed unsafe class AudioPlayer : IDisposable
     private static readonly MasterLimiter Limiter = new(48000);
 
     private readonly Scene _scene;
-    private readonly bool _ownsDevice;
+    private bool _ownsDevice;
     private Voice[] _voices = Array.Empty<Voice>();
     private int _version;
     private bool _muted;
@@ -55,6 +55,17 @@ internal sealed unsafe class AudioPlayer : IDisposable
         _prerendered = rendered;
         FollowScene(fromNow: true);
         Muted = muted;
+    }
+
+    /// <summary>
+    /// Hands the open device to <paramref name="next"/> (the window's next game), which closes it in its turn; this
+    /// player then lets only its own voices go.
+    /// </summary>
+    public void HandDeviceTo(AudioPlayer next)
+    {
+        if (!_ownsDevice) return;
+        _ownsDevice = false;
+        next._ownsDevice = true;
     }
 
     /// <summary>False when no audio device could be opened: then nothing is voiced.</summary>

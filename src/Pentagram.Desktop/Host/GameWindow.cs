@@ -2,11 +2,14 @@ using System.Diagnostics;
 using System.Numerics;
 using Pentagram.Desktop.Audio;
 using Pentagram.Desktop.Input;
+using Pentagram.Desktop.Layout;
 using Pentagram.Desktop.Menu;
 using Pentagram.Desktop.Rendering;
 using Pentagram.Desktop.Replays;
 using Pentagram.Desktop.Settings;
 using Pentagram.Desktop.Text;
+using Pentagram.Game.Events;
+using Pentagram.Platform.Components;
 using Pentagram.Platform.Input;
 using Pentagram.Replays;
 using Pentagram.Running;
@@ -41,7 +44,13 @@ internal sealed class GameWindow : IDisposable
     private readonly FrameTime _frameTime = new();
     private readonly LabelText _muted = new();
     private readonly MenuRenderer _menuRenderer;
-    private readonly LiveGame? _live;
+    private readonly ResultKeeper _results = new();
+    private readonly ProgressLines? _progress;
+    private LiveGame? _live;
+    private int _runningGames = 1;
+    private bool _howToPlayAgain;
+    private Dictionary<SoundClip, float[]>? _sounds;
+    // Made once: a method group handed on each frame would be a new delegate each frame.
     private readonly Action<MenuAction> _apply;
     private ReplayMode? _replay;
     private int[]? _liveColourChoices;
@@ -67,12 +76,13 @@ internal sealed class GameWindow : IDisposable
     }
 
     /// <summary>The live game's window, from its prepared parts; uploads on this (the GL) thread.</summary>
+    /// <param name="output">Where --progress reports the live game's state as frames are drawn.</param>
     public GameWindow(LaunchOptions options, SettingsKeeper settings, TextWriter error, bool msaa, GameParts parts, TextWriter output)
         : this(options, settings, error, msaa, parts.Input, FontLibrary.Load(parts.Font))
     {
         SetIcon(parts.Icon);
-        var progress = options.Progress ? new ProgressLines(output) : null;
-        _live = new LiveGame(parts, options, settings.Effective.Muted, _fonts, _menuRenderer, _presentation, _wording, error, progress);
+        _progress = options.Progress ? new ProgressLines(output) : null;
+        _live = NewLive(parts, ownsAudio: true, startAtOnce: false);
         ApplySettings();
     }
 
@@ -96,9 +106,8 @@ internal sealed class GameWindow : IDisposable
         _fonts = fonts;
         _presenter = new FramePresenter(options.Fps);
         _menuRenderer = new MenuRenderer(fonts);
-        // Made once: a method group handed on each frame would be a new delegate each frame.
-        _apply = Apply;
         _muted.Set("sound off  (M)", 0, _fonts.Font);
+        _apply = Apply;
     }
 
     /// <summary>
@@ -122,9 +131,8 @@ internal sealed class GameWindow : IDisposable
             last = now;
 
             var frame = ReadFrame(real);
-            // Before the mode's frame, so a key that leaves a replay in the same frame does not swallow them.
-            WindowKeys(frame.Input.Pressed);
             if (!RunMode(frame)) break;
+            WindowKeys(frame.Input.Pressed);
             _keepAwake.Update(real, ShownScreen.SleepTimeout);
 
             BeginDrawing();
@@ -136,7 +144,7 @@ internal sealed class GameWindow : IDisposable
             }
             else
             {
-                _live!.Draw(frame, drawn, _settings.Effective, _devices.PadInUse);
+                _live!.Draw(frame, View, drawn);
             }
             if (_settings.Effective.Muted) DrawMutedBadge(frame.Width, frame.Height);
             _presenter.Show();
@@ -156,7 +164,8 @@ internal sealed class GameWindow : IDisposable
         {
             var times = meter.Times;
             var figures = new WindowFigures(times.Percentile(0.5), times.Percentile(0.99), times.MaxMs, times.OverBudgetShare, _msaa);
-            output.WriteLine((RunSummary.From(_live.Game, meter) with { Window = figures, Settings = _settings.Effective }).ToJson());
+            var menu = new MenuFigures(_live.Menu.Page, _results.Last, _runningGames);
+            output.WriteLine((RunSummary.From(_live.Game, meter) with { Window = figures, Settings = _settings.Effective, Menu = menu }).ToJson());
         }
         // After the figures: the closing write of the recording is no frame's cost.
         _live.Finish();
@@ -178,7 +187,7 @@ internal sealed class GameWindow : IDisposable
         _devices.Update(_input.Latest.Pressed, _input.PointerPressed, pad);
         _wording.PadInUse = _devices.PadInUse;
         bool away = _focus.Update(IsWindowFocused(), IsWindowMinimized());
-        return new WindowFrame(real, _input.Latest, _input.PointerPressed, pad, GetRenderWidth(), GetRenderHeight(), MathF.Max(1f, GetWindowScaleDPI().Y), away);
+        return new WindowFrame(real, _input.Latest, _input.Presses, _input.PointerPressed, pad, GetRenderWidth(), GetRenderHeight(), MathF.Max(1f, GetWindowScaleDPI().Y), away);
     }
 
     // Runs the frame of the mode on show; false when the window is to close.
@@ -195,10 +204,84 @@ internal sealed class GameWindow : IDisposable
             CloseReplay();
             return true;
         }
-        var request = _live!.Frame(frame, _apply);
-        if (request == LiveRequest.Quit) return false;
-        if (request == LiveRequest.WatchBestGame) WatchBestGame();
+        var request = _live!.Frame(frame, View, _apply);
+        switch (request)
+        {
+            case LiveRequest.Quit:
+                return false;
+            case LiveRequest.WatchBestGame:
+                WatchBestGame();
+                break;
+            case LiveRequest.Restart:
+            case LiveRequest.QuitToTitle:
+                Renew(startAtOnce: request == LiveRequest.Restart);
+                break;
+            default:
+                FrameDone(_live.Game);
+                break;
+        }
         return true;
+    }
+
+    // What the menus show besides their rows; the first start's help until a game has been started on the folder.
+    private MenuView View
+    {
+        get
+        {
+            var settings = _settings.Effective;
+            bool firstStart = !settings.HowToPlaySeen && _live?.Game.Session.Script.highScore == 0;
+            var badge = settings.Muted ? _muted.SizeAt(1f) : Vector2.Zero;
+            return new MenuView(settings, _devices.PadInUse, _results.Last, _howToPlayAgain || firstStart, badge);
+        }
+    }
+
+    private void FrameDone(RunningGame game)
+    {
+        _results.Observe(game);
+        if (!game.Events.Contains(GameEventKind.GameStarted)) return;
+        _howToPlayAgain = false;
+        if (!_settings.Effective.HowToPlaySeen) _settings.Change(s => s with { HowToPlaySeen = true });
+    }
+
+    private LiveGame NewLive(GameParts parts, bool ownsAudio, bool startAtOnce) =>
+        new(parts, RecordPath(_options.Record, _runningGames), _options.ScreenshotDir, _settings.Effective.Muted, _fonts, _menuRenderer,
+            _presentation, _wording, _error, ownsAudio, startAtOnce, _progress);
+
+    // Each running game has its own recording: --record FILE keeps the first as FILE, the next as FILE-2 and so on.
+    private static string? RecordPath(string? path, int game)
+    {
+        if (path == null || game == 1) return path;
+        string extension = Path.GetExtension(path);
+        return Path.ChangeExtension(path, null) + "-" + game.ToString(System.Globalization.CultureInfo.InvariantCulture) + extension;
+    }
+
+    // Restart and Quit to title: the running game ends as closing the window would end it (its run is kept and
+    // verifies on its own), and a fresh one from the factory takes its place in the same window, with the same
+    // fonts, audio device and settings; Restart's first frame presses space as a person would.
+    // The clips rendered at start-up, found by what they sound like: the next game's scene has clips of its own
+    // that sound the same, and they need not be rendered again.
+    private static Dictionary<SoundClip, float[]> ByLook(IReadOnlyDictionary<SoundClip, float[]> rendered)
+    {
+        var byLook = new Dictionary<SoundClip, float[]>();
+        foreach (var (clip, samples) in rendered) byLook.TryAdd(clip, samples);
+        return byLook;
+    }
+
+    private void Renew(bool startAtOnce)
+    {
+        var old = _live!;
+        _results.Left(old.Game);
+        old.Finish();
+        var host = new HostParts { Log = _error, DataFolder = old.Game.DataFolder, RecordAs = GameVersion.Current };
+        var game = GameFactory.Create(_options.Play, host);
+        var parts = old.Parts with { Game = game, Paintings = old.Parts.Paintings.For(game.Session.Scene), Sounds = _sounds ??= ByLook(old.Parts.Sounds) };
+        _runningGames++;
+        var next = NewLive(parts, ownsAudio: false, startAtOnce);
+        old.HandAudioTo(next);
+        old.Dispose();
+        _live = next;
+        ApplySettings();
+        next.Start();
     }
 
     // The best game over the live one, which stands still meanwhile: leaving it comes back to the title as it was.
@@ -239,6 +322,7 @@ internal sealed class GameWindow : IDisposable
     // Carries out a change of setting: it takes effect at once and is saved.
     private void Apply(MenuAction action)
     {
+        if (action == MenuAction.ShowHowToPlay) _howToPlayAgain = true;
         if (action == MenuAction.ToggleFullscreen) ToggleBorderlessWindowed();
         if (SettingChanges.For(action, _settings.Effective) is not { } change) return;
         _settings.Change(change);
@@ -283,9 +367,8 @@ internal sealed class GameWindow : IDisposable
 
     private void DrawMutedBadge(int width, int height)
     {
-        float size = Math.Clamp(InterfaceScale.Of(width, height) * 0.024f, 9f, 30f);
-        var extent = _muted.SizeAt(size);
-        _muted.Draw(_fonts.Font, new Vector2(MathF.Round(width - extent.X - size), MathF.Round(size * 0.8f)), size, new Color(235, 230, 220, 150));
+        var badge = CornerBadge.Place(width, height, _muted.SizeAt(1f));
+        _muted.Draw(_fonts.Font, new Vector2(MathF.Round(badge.Box.X), MathF.Round(badge.Box.Y)), badge.FontSize, new Color(235, 230, 220, 150));
     }
 
     public void Dispose()

@@ -1,11 +1,10 @@
-using System.Numerics;
 using Pentagram.Desktop.Ads;
 using Pentagram.Desktop.Audio;
 using Pentagram.Desktop.Input;
+using Pentagram.Desktop.Layout;
 using Pentagram.Desktop.Menu;
 using Pentagram.Desktop.Rendering;
 using Pentagram.Desktop.Replays;
-using Pentagram.Desktop.Settings;
 using Pentagram.Desktop.Text;
 using Pentagram.Platform.Input;
 using Pentagram.Platform.Particles;
@@ -16,13 +15,15 @@ using static Raylib_cs.Raylib;
 namespace Pentagram.Desktop.Host;
 
 /// <summary>
-/// The live game in the window: its running game and recording, the pause menu over it, its adverts' overlay,
-/// and the scene's pictures and sounds. Each frame it reads the window's input, runs the game's frame through the
-/// running game, and keeps what the frame produced.
+/// One running game in the window: its recording, the title's menu and the pause menu over it, its adverts'
+/// overlay, and the scene's pictures and sounds. Each frame it reads the window's input, runs the game's frame
+/// through the running game, and keeps what the frame produced. Restart and Quit to title end it and the window
+/// builds a fresh one.
 /// </summary>
 internal sealed class LiveGame : IDisposable
 {
     private readonly RunningGame _game;
+    private readonly GameParts _parts;
     private readonly WindowRecording _recording;
     private readonly ParticleField _particles;
     private readonly SceneRenderer _renderer;
@@ -30,63 +31,86 @@ internal sealed class LiveGame : IDisposable
     private readonly ScreenshotWriter _screenshots;
     private readonly AdOverlay _overlay;
     private readonly BestGameWatch _bestGame;
-    private readonly PauseMenu _menu = new();
-    private readonly MenuRenderer _menuRenderer;
+    private readonly MenuState _menu = new();
     private readonly ProgressLines? _progress;
-    private Vector2 _lastPointer;
+    private readonly MenuRenderer _menuRenderer;
+    private readonly LaidBox[] _kept = new LaidBox[4];
+    private readonly MenuCommand[] _padCommands = new MenuCommand[8];
+    private System.Numerics.Vector2 _lastPointer;
+    // The window learns where the pointer rests only once it enters: that first jump is no hover.
+    private bool _pointerSettled;
+    private bool _pressSpace;
 
-    /// <param name="progress">Where --progress reports the game's state as frames are drawn; null without it.</param>
-    public LiveGame(GameParts parts, LaunchOptions options, bool muted, FontLibrary fonts, MenuRenderer menuRenderer, Presentation presentation, HintWording wording, TextWriter error, ProgressLines? progress = null)
+    /// <param name="recordPath">Where --record keeps this game's recording too; null for none.</param>
+    /// <param name="ownsAudio">False when the audio device is handed over from the game before (<see cref="HandAudioTo"/>).</param>
+    /// <param name="startAtOnce">The first frame gets space as a person would press it (Restart).</param>
+    public LiveGame(GameParts parts, string? recordPath, string? screenshotDir, bool muted, FontLibrary fonts, MenuRenderer menuRenderer,
+        Presentation presentation, HintWording wording, TextWriter error, bool ownsAudio = true, bool startAtOnce = false, ProgressLines? progress = null)
     {
         _progress = progress;
+        _parts = parts;
         _game = parts.Game;
         var session = _game.Session;
         string dataFolder = _game.DataFolder!;
-        _recording = new WindowRecording(_game, dataFolder, options.Record, error);
+        _recording = new WindowRecording(_game, dataFolder, recordPath, error);
         // The particles draw from their own stream, so the game's draws stay those of the same seed headless.
         _particles = new ParticleField(session.Scene, _game.Seed ^ 0x5EED5EEDUL) { StartColourShown = presentation.Colour };
         _renderer = new SceneRenderer(session.Scene, _particles, fonts, parts.Paintings, presentation, wording);
-        _audio = new AudioPlayer(session.Scene, error, muted, rendered: parts.Sounds);
+        _audio = new AudioPlayer(session.Scene, error, muted, ownsAudio, rendered: parts.Sounds);
         _menuRenderer = menuRenderer;
-        _screenshots = new ScreenshotWriter(options.ScreenshotDir is { } folder ? Path.GetFullPath(folder) : Path.Combine(dataFolder, "screenshots"), error);
+        _screenshots = new ScreenshotWriter(screenshotDir is { } folder ? Path.GetFullPath(folder) : Path.Combine(dataFolder, "screenshots"), error);
         _overlay = new AdOverlay(_game, fonts, wording);
-        _bestGame = new BestGameWatch(_recording.Folder, fonts, error);
+        _bestGame = new BestGameWatch(_recording.Folder, error);
+        _pressSpace = startAtOnce;
     }
 
     public RunningGame Game => _game;
+
+    /// <summary>What this game was built from; a fresh game in the window reuses all but the running game.</summary>
+    public GameParts Parts => _parts;
 
     public AudioPlayer Audio => _audio;
 
     public BestGameWatch BestGame => _bestGame;
 
+    /// <summary>The menus over this game.</summary>
+    public MenuState Menu => _menu;
+
     private bool AdvertUp => _game.Adverts?.ShownInterstitial != null;
+
+    private bool OnTitle => _game.Session.Script.PlayState == 0;
 
     public void Start() => _game.Start();
 
     /// <summary>
-    /// One live frame from the window's input: the menu first (which may ask for a setting, for the best game or to
-    /// quit), then the game's frame with the person's keys, pad and pointer, then what it produced.
+    /// One live frame from the window's input: the menus first (every key press of the frame in order, then the
+    /// pad, then the pointer; they may ask for a setting, the best game, a fresh game or to quit), then the game's
+    /// frame with the person's keys, pad and pointer, then what it produced.
     /// </summary>
-    public LiveRequest Frame(in WindowFrame window, Action<MenuAction> applySetting)
+    public LiveRequest Frame(in WindowFrame window, in MenuView view, Action<MenuAction> applySetting)
     {
         var latest = window.Input;
         // R on the title watches the best game; the live run stands still meanwhile and records nothing.
-        if (!AdvertUp && latest.Pressed.Contains(Key.R) && _game.Session.Script.PlayState == 0) return LiveRequest.WatchBestGame;
-        var chosen = MenuFrame(window);
-        if (chosen == MenuAction.Quit) return LiveRequest.Quit;
-        if (chosen == MenuAction.WatchBestGame) return LiveRequest.WatchBestGame;
-        if (chosen != MenuAction.None) applySetting(chosen);
+        if (!AdvertUp && OnTitle && !_menu.HoldsGame && latest.Pressed.Contains(Key.R)) return LiveRequest.WatchBestGame;
+        FollowTitle();
+        var chosen = MenuFrame(window, view, applySetting);
+        switch (chosen)
+        {
+            case MenuAction.Quit: return LiveRequest.Quit;
+            case MenuAction.WatchBestGame: return LiveRequest.WatchBestGame;
+            case MenuAction.Restart: return LiveRequest.Restart;
+            case MenuAction.QuitToTitle: return LiveRequest.QuitToTitle;
+        }
 
-        var (padHeld, padPressed) = PadKeys.Of(window.Pad);
-        var input = latest with { Held = latest.Held.Union(padHeld), Pressed = latest.Pressed.Union(padPressed) };
+        var input = GameInput(window, view, chosen == MenuAction.Play);
         _game.Frame(new HostFrame
         {
             RealSeconds = window.RealSeconds,
             Input = input,
             Width = window.Width,
             Height = window.Height,
-            HoldInput = _menu.IsOpen,
-            HoldTime = window.Away || _menu.IsOpen,
+            HoldInput = _menu.HoldsGame,
+            HoldTime = window.Away || _menu.HoldsGame,
             CloseAdvert = _overlay.AsksToClose(input, window.PointerPressed, window.Width, window.Height, window.Dpi),
         });
 
@@ -98,11 +122,12 @@ internal sealed class LiveGame : IDisposable
         _particles.Update(seconds);
         _renderer.Observe(seconds, events);
         _audio.Update();
+        if (!OnTitle && _menu.OnTitle) _menu.Close();
         return LiveRequest.None;
     }
 
-    /// <summary>Draws the frame: the scene, the screenshots it asked for, the pause layer, the adverts and the title's hint.</summary>
-    public void Draw(in WindowFrame window, long drawn, PlayerSettings settings, bool padInUse)
+    /// <summary>Draws the frame: the scene, the screenshots it asked for, the menus and the adverts.</summary>
+    public void Draw(in WindowFrame window, in MenuView view, long drawn)
     {
         int width = window.Width;
         int height = window.Height;
@@ -111,48 +136,120 @@ internal sealed class LiveGame : IDisposable
         // Under the opaque backdrop a colour clear is only work for the rasteriser: clear depth and stencil alone.
         if (_renderer.CoversWindow && Gl.CanClearDepthOnly) Gl.ClearDepthAndStencil();
         else ClearBackground(new Color(3, 1, 6, 255));
+        _renderer.TitleMenuShown = _menu.OnTitle;
+        _renderer.MenuShown = _menu.Page != MenuPage.None;
         _renderer.Draw(width, height);
         // The game's picture is complete here: screenshots take it before the window draws its own overlays.
         var screen = _game.Session.Services.Screen;
-        _progress?.Frame(_game.Session.Frames, _game.Session.Services.Time.Time, _game.Session.Script.PlayState, _menu.IsOpen ? _menu.Selected : -1, screen.PendingScreenshots);
+        bool menuOpen = _menu.Page != MenuPage.None;
+        _progress?.Frame(_game.Session.Frames, _game.Session.Services.Time.Time, _game.Session.Script.PlayState, menuOpen ? _menu.Selected : -1, screen.PendingScreenshots, (int)_menu.Page);
         _screenshots.Fulfil(screen);
-        _menuRenderer.Draw(_menu, window.Away, _game.Time, settings, padInUse, width, height);
+        _menuRenderer.Draw(_menu, view, window.Away, _game.Time, width, height, Kept(width, height, window.Dpi, view));
         _overlay.Draw(width, height, window.Dpi);
-        if (_game.Session.Script.PlayState == 0 && !AdvertUp) _bestGame.DrawHint(height);
     }
 
-    /// <summary>Keeps the whole run and waits for the best score and every recording to reach the disk.</summary>
+    /// <summary>Ends this game as closing the window does: the whole run is kept and the best score and every recording reach the disk.</summary>
     public void Finish()
     {
         _game.Flush();
         _recording.Finish();
     }
 
+    /// <summary>Hands the open audio device to the game that follows this one in the window.</summary>
+    public void HandAudioTo(LiveGame next) => _audio.HandDeviceTo(next._audio);
+
     // A game is running (states 1 to 8): there the menu also opens on P or Start, and a pause ends in a short resume.
     private bool InPlay => _game.InPlay;
 
-    // Opens the pause menu (Esc anywhere, P or Start during play; never over an advert card, which keeps its own
-    // input) and runs it while open. Returns what the player chose.
-    private MenuAction MenuFrame(in WindowFrame window)
+    // The title's menu is up whenever the game is at its title and no advert card holds the input.
+    private void FollowTitle()
     {
-        var keys = window.Input.Pressed;
+        if (OnTitle && !AdvertUp) _menu.ShowTitle(_bestGame.Watchable);
+        else if (_menu.OnTitle) _menu.Close();
+    }
+
+    // The person's input for the game's frame. On the title, space and a hold outside the menu start a game as
+    // ever; the pointer over the menu and the pad's A only work the menu, and Play presses space as a person would.
+    private InputSnapshot GameInput(in WindowFrame window, in MenuView view, bool play)
+    {
+        var latest = window.Input;
+        var pad = window.Pad;
+        bool title = _menu.OnTitle;
+        if (title) pad = pad with { Held = pad.Held & ~PadControls.Confirm, Pressed = pad.Pressed & ~PadControls.Confirm };
+        var (padHeld, padPressed) = PadKeys.Of(pad);
+        var input = latest with { Held = latest.Held.Union(padHeld), Pressed = latest.Pressed.Union(padPressed) };
+        if (title && latest.PointerHeld && Layout(window, view) is { } layout && layout.Panel.Contains(latest.Pointer))
+            input = input with { PointerHeld = false };
+        if (play || _pressSpace) input = input with { Held = input.Held.With(Key.Space), Pressed = input.Pressed.With(Key.Space) };
+        _pressSpace = false;
+        return input;
+    }
+
+    // Runs the menus on this frame's input, every key press in the order it came: Esc (and P in play) opens the
+    // pause menu, never over an advert card, which keeps its own input. Settings are applied as they are chosen;
+    // any other choice ends the frame's menu input and is returned.
+    private MenuAction MenuFrame(in WindowFrame window, in MenuView view, Action<MenuAction> apply)
+    {
         var pointer = window.Input.Pointer;
-        bool moved = pointer != _lastPointer;
+        bool moved = pointer != _lastPointer && _pointerSettled;
+        if (pointer != _lastPointer) _pointerSettled = true;
         _lastPointer = pointer;
-        if (!_menu.IsOpen)
+        if (_overlay.Modal) return MenuAction.None;
+
+        var presses = window.Presses;
+        for (int p = 0; p < presses.Count; p++)
         {
-            if (_overlay.Modal) return MenuAction.None;
-            if (keys.Contains(Key.Escape) || (InPlay && MenuControls.AsksToOpen(keys, window.Pad)))
-                _menu.Open(onTitle: _game.Session.Script.PlayState == 0, bestGameKept: _bestGame.Watchable);
+            var key = presses[p];
+            if (_menu.Page == MenuPage.None)
+            {
+                if (InPlay && (key == Key.Escape || key == Key.P)) _menu.OpenPause();
+                continue;
+            }
+            // On the title space reaches the game and starts it, as it always did.
+            if (_menu.OnTitle && key == Key.Space) continue;
+            if (Chosen(_menu.Handle(MenuControls.Of(key)), apply) is { } action) return action;
+        }
+
+        if (_menu.Page == MenuPage.None)
+        {
+            if (InPlay && window.Pad.IsPressed(PadControls.Start)) _menu.OpenPause();
             return MenuAction.None;
         }
-        var action = _menu.Handle(MenuControls.From(keys, window.Pad));
-        if (action == MenuAction.None && (moved || window.PointerPressed))
+        int commands = MenuControls.FromPad(window.Pad, _padCommands);
+        for (int c = 0; c < commands; c++)
+            if (Chosen(_menu.Handle(_padCommands[c]), apply) is { } action) return action;
+
+        if ((moved || window.PointerPressed) && Layout(window, view) is { } layout)
+            if (Chosen(_menu.Point(layout.RowAt(pointer), window.PointerPressed, layout.IsLeftHalf(pointer)), apply) is { } action) return action;
+        return MenuAction.None;
+    }
+
+    // A setting is carried out at once and the menu reads on; anything else ends the frame's menu input.
+    private static MenuAction? Chosen(MenuAction action, Action<MenuAction> apply)
+    {
+        if (action == MenuAction.None) return null;
+        if (SettingChanges.Changes(action))
         {
-            var layout = MenuLayout.For(window.Width, window.Height, _menu.Rows.Length);
-            action = _menu.Point(layout.RowAt(pointer), window.PointerPressed, layout.IsLeftHalf(pointer));
+            apply(action);
+            return null;
         }
         return action;
+    }
+
+    private MenuLayout? Layout(in WindowFrame window, in MenuView view) =>
+        _menuRenderer.Layout(_menu, view, window.Width, window.Height, Kept(window.Width, window.Height, window.Dpi, view));
+
+    // What stays on screen under the menus: the game's scores, the advert banner and the window's badge.
+    private ReadOnlySpan<LaidBox> Kept(int width, int height, float dpi, in MenuView view)
+    {
+        int count = _renderer.ScoreBoxes(width, height, _kept.AsSpan(0, 2));
+        if (view.Badge != System.Numerics.Vector2.Zero) _kept[count++] = CornerBadge.Place(width, height, view.Badge);
+        if (_game.Adverts?.BannerText != null)
+        {
+            float strip = AdOverlay.BannerHeight(width, height, dpi);
+            _kept[count++] = new LaidBox("advert banner", new Box(0f, height - strip, width, strip), -1);
+        }
+        return _kept.AsSpan(0, count);
     }
 
     public void Dispose()

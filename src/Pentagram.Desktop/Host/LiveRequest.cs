@@ -8,6 +8,12 @@ internal enum LiveRequest
     /// <summary>Quit in the pause menu: the window closes.</summary>
     Quit,
 
+    /// <summary>Restart, confirmed: end this game and start a fresh one straight into play.</summary>
+    Restart,
+
+    /// <summary>Quit to title, confirmed: end this game and start a fresh one at its title.</summary>
+    QuitToTitle,
+
     /// <summary>R on the title or the menu's entry: watch the best game; this frame did not run.</summary>
     WatchBestGame,
 }

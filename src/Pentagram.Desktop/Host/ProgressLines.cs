@@ -19,26 +19,31 @@ internal sealed class ProgressLines
     private int _length;
     private int _state = -1;
     private int _menu = -2;
+    private int _page = -1;
     private double _nextBeat;
 
     public ProgressLines(TextWriter output) => _output = output;
 
     /// <summary>
-    /// Reports frame <paramref name="frame"/>, drawn at <paramref name="time"/>: its play state and the menu's
-    /// selected row (-1 while the menu is closed) if either changed or a beat has passed, and the screenshots it grabs.
+    /// Reports frame <paramref name="frame"/>, drawn at <paramref name="time"/>: its play state, the menu's page
+    /// (0 while none is open) and selected row (-1 while none is open) if any changed or a beat has passed, and the
+    /// screenshots it grabs.
     /// </summary>
-    public void Frame(long frame, double time, int state, int menuRow, IReadOnlyList<string> screenshots)
+    public void Frame(long frame, double time, int state, int menuRow, IReadOnlyList<string> screenshots, int menuPage = 0)
     {
-        if (state != _state || menuRow != _menu || time >= _nextBeat)
+        if (state != _state || menuRow != _menu || menuPage != _page || time >= _nextBeat)
         {
             _state = state;
             _menu = menuRow;
+            _page = menuPage;
             _nextBeat = (Math.Floor(time / Beat + 1e-6) + 1) * Beat;
             Begin(frame, time);
             Put(" state=");
             Put(state);
             Put(" menu=");
             Put(menuRow);
+            Put(" page=");
+            Put(menuPage);
             End();
         }
         for (int s = 0; s < screenshots.Count; s++)

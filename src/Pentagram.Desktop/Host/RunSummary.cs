@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Pentagram.Desktop.Menu;
 using Pentagram.Desktop.Settings;
 using Pentagram.Running;
 
@@ -30,6 +31,9 @@ internal sealed record RunSummary
 
     /// <summary>The window's frame-time figures after the warm-up, and whether it multisamples; null headless.</summary>
     public WindowFigures? Window { get; init; }
+
+    /// <summary>What the window's menus show at the end of the run; null headless.</summary>
+    public MenuFigures? Menu { get; init; }
 
     /// <summary>The player's settings in effect for the run (the stored ones with the command line's overrides).</summary>
     public PlayerSettings Settings { get; init; } = PlayerSettings.Default;
@@ -93,6 +97,20 @@ internal sealed record RunSummary
             Add(json, "frames_over_budget", window.OverBudgetShare, "F4");
             // The multisampling in effect: the saved or asked-for choice as the window settled it.
             Add(json, "msaa", window.Msaa ? "on" : "off");
+        }
+        if (Menu is { } menu)
+        {
+            Add(json, "menu", menu.Page == MenuPage.None ? "none" : menu.Page.ToString().ToLowerInvariant());
+            if (menu.Page != MenuPage.None) Add(json, "heading", MenuPages.HeadingOf(menu.Page));
+            Add(json, "running_games", menu.RunningGames);
+            if (menu.Result is { } result)
+            {
+                Add(json, "result_score", result.Score);
+                Add(json, "result_seconds", result.Seconds, "F3");
+                Add(json, "result_points", result.Points);
+                Add(json, "result_misses", result.Misses);
+                Add(json, "result_new_best", result.NewBest);
+            }
         }
         json.Length--; // the last comma
         return json.Append('}').ToString();

@@ -7,6 +7,7 @@ namespace Pentagram.Desktop.Host;
 internal readonly record struct WindowFrame(
     float RealSeconds,
     InputSnapshot Input,
+    KeyPresses Presses,
     bool PointerPressed,
     PadState Pad,
     int Width,

@@ -20,6 +20,9 @@ internal sealed class RaylibInput : IInputSource
     /// <summary>The snapshot of the frame being run.</summary>
     public InputSnapshot Latest { get; private set; } = InputSnapshot.Empty;
 
+    /// <summary>This frame's key presses in the order they came, for the menu.</summary>
+    public KeyPresses Presses { get; } = new();
+
     /// <summary>Pointer button 0 went down in this frame.</summary>
     public bool PointerPressed { get; private set; }
 
@@ -31,10 +34,31 @@ internal sealed class RaylibInput : IInputSource
         for (int p = 0; p < pairs.Length; p++)
             if (IsKeyDown(pairs[p].Raylib)) held = held.With(pairs[p].Key);
 
-        var pressed = held.Except(_previousHeld);
+        var newlyHeld = held.Except(_previousHeld);
+        var pressed = KeySet.None;
+        Presses.Clear();
         // The queue empties as it is read; a key pressed and released between two frames is only found here.
         for (int code = GetKeyPressed(); code != 0; code = GetKeyPressed())
-            if (KeyMap.TryFromRaylib(code, out var key)) pressed = pressed.With(key);
+        {
+            if (!KeyMap.TryFromRaylib(code, out var key)) continue;
+            pressed = pressed.With(key);
+            Presses.Add(key);
+        }
+        // A key held down that the queue did not report still counts, after those it did.
+        for (int p = 0; p < pairs.Length; p++)
+        {
+            var key = pairs[p].Key;
+            if (newlyHeld.Contains(key) && !pressed.Contains(key)) Presses.Add(key);
+        }
+        // X11 reports a key pressed again within a few milliseconds as a repeat, not a press: a second quick press
+        // (or the system's repeat of a held arrow) is one more press for the menu. Only the arrows and their letters
+        // repeat while held; other keys count a repeat only beside a press of the same frame, a double press.
+        for (int p = 0; p < pairs.Length; p++)
+        {
+            var key = pairs[p].Key;
+            if (IsKeyPressedRepeat(pairs[p].Raylib) && (Repeats(key) || pressed.Contains(key))) Presses.Add(key);
+        }
+        pressed = pressed.Union(newlyHeld);
         _previousHeld = held;
 
         // Both are read, so the queue starts afresh each frame; a click down and up between two frames is only in the queue.
@@ -45,6 +69,8 @@ internal sealed class RaylibInput : IInputSource
         Latest = new InputSnapshot(held, pressed, pointerHeld, pointer);
         return Latest;
     }
+
+    private static bool Repeats(Key key) => key is Key.Up or Key.Down or Key.Left or Key.Right or Key.W or Key.S or Key.A or Key.D;
 
     /// <summary>Adds keys held and pressed on another device (the gamepad, as keys) to this frame's snapshot.</summary>
     public void Add(KeySet held, KeySet pressed)

@@ -5,10 +5,21 @@ public enum MenuAction
 {
     None,
 
-    /// <summary>The menu closed: resume the game (after the short resume).</summary>
+    /// <summary>The pause menu closed: resume the game (after the short resume).</summary>
     Resume,
 
+    /// <summary>Play on the title: start a game as space does.</summary>
+    Play,
+
+    /// <summary>Confirmed: end this game and start a fresh one straight away.</summary>
+    Restart,
+
+    /// <summary>Confirmed: end this game and start a fresh one at its title.</summary>
+    QuitToTitle,
+
+    /// <summary>Close the window.</summary>
     Quit,
+
     ToggleSound,
     VolumeDown,
     VolumeUp,
@@ -17,6 +28,9 @@ public enum MenuAction
     PreviousColourAids,
     ToggleReducedMotion,
 
-    /// <summary>The menu closed: show the best game, as R on the title does.</summary>
+    /// <summary>Show the title's lines on how to play again.</summary>
+    ShowHowToPlay,
+
+    /// <summary>Show the best game, as R on the title does.</summary>
     WatchBestGame,
 }

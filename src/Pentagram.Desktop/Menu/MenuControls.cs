@@ -5,7 +5,8 @@ namespace Pentagram.Desktop.Menu;
 
 /// <summary>
 /// The menu's keys and pad controls: arrows or W/S (and A/D, left/right) to move and change, Enter or space to
-/// choose, Esc or P to go back; on a pad the d-pad or stick, A to choose, B or Start to go back.
+/// choose (on the title space reaches the game instead), Esc or P to go back; on a pad the d-pad or stick, A to
+/// choose, B or Start to go back.
 /// </summary>
 public static class MenuControls
 {
@@ -30,17 +31,20 @@ public static class MenuControls
         (PadControls.Start, MenuCommand.Back),
     };
 
-    /// <summary>The frame's command: the first key pressed of the table, else the first pad control pressed.</summary>
-    public static MenuCommand From(KeySet pressed, PadState pad)
+    /// <summary>The command a key press stands for; <see cref="MenuCommand.None"/> for a key the menu does not use.</summary>
+    public static MenuCommand Of(Key key)
     {
         for (int k = 0; k < Keys.Length; k++)
-            if (pressed.Contains(Keys[k].Key)) return Keys[k].Command;
-        for (int p = 0; p < Pad.Length; p++)
-            if (pad.IsPressed(Pad[p].Control)) return Pad[p].Command;
+            if (Keys[k].Key == key) return Keys[k].Command;
         return MenuCommand.None;
     }
 
-    /// <summary>Whether this frame asks for the menu: Esc, P or Start (the window decides when that may open it).</summary>
-    public static bool AsksToOpen(KeySet pressed, PadState pad) =>
-        pressed.Contains(Key.Escape) || pressed.Contains(Key.P) || pad.IsPressed(PadControls.Start);
+    /// <summary>The pad's commands this frame, in the table's order, into <paramref name="into"/>; returns how many.</summary>
+    public static int FromPad(PadState pad, Span<MenuCommand> into)
+    {
+        int count = 0;
+        for (int p = 0; p < Pad.Length && count < into.Length; p++)
+            if (pad.IsPressed(Pad[p].Control)) into[count++] = Pad[p].Command;
+        return count;
+    }
 }

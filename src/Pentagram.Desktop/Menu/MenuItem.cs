@@ -1,17 +1,33 @@
 namespace Pentagram.Desktop.Menu;
 
-/// <summary>The rows of the pause menu, top to bottom.</summary>
+/// <summary>Every row a menu page can show; each page lists its own (<see cref="MenuPages"/>).</summary>
 public enum MenuItem
 {
+    Play,
+
+    /// <summary>On the title, once a best game is kept.</summary>
+    WatchBestGame,
+
+    Settings,
+
+    /// <summary>The title's Quit: closes the window at once.</summary>
+    Quit,
+
     Resume,
+    Restart,
+    QuitToTitle,
+
+    /// <summary>The pause menu's Quit: asks first, then closes the window.</summary>
+    QuitGame,
+
     Sound,
     Volume,
     Fullscreen,
     ColourAids,
     ReducedMotion,
 
-    /// <summary>Only on the title, and only once a best game is kept.</summary>
-    WatchBestGame,
+    /// <summary>Shows the title's lines on how to play again.</summary>
+    HowToPlay,
 
-    Quit,
+    Back,
 }

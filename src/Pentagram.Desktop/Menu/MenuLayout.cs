@@ -1,34 +1,164 @@
 using System.Numerics;
+using Pentagram.Desktop.Layout;
 
 namespace Pentagram.Desktop.Menu;
 
-/// <summary>Where the menu's panel and rows sit in a window of a given size: one place for drawing and for the pointer.</summary>
-public readonly record struct MenuLayout(float Left, float Top, float Width, float RowHeight, float TitleHeight, int Rows)
+/// <summary>
+/// Where everything of a menu screen goes, in one pass over measured texts, from the window's size alone: no
+/// drawing here, so tests lay out every screen at every size. A unit (a row's height) is chosen so that the whole
+/// stack fits between what the game shows at the top and at the bottom of the window; the panel is as wide as its
+/// widest text wants, within the window; a text too long for the panel is drawn smaller, never past it.
+/// </summary>
+public sealed class MenuLayout
 {
-    /// <summary>The layout of <paramref name="rows"/> rows in a window of <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
-    public static MenuLayout For(int width, int height, int rows)
+    // Per part: the font size and the line's height, in units.
+    private static readonly (float Font, float Line)[] Parts =
     {
-        // Rows tall enough to read and to hit at 480x270, never oversized on a large screen.
-        float row = Math.Clamp(height * 0.075f, 22f, 64f);
-        float title = row * 1.6f;
-        float panelWidth = MathF.Min(width * 0.9f, row * 11f);
-        float panelHeight = title + row * rows;
-        return new MenuLayout((width - panelWidth) * 0.5f, MathF.Max(0f, (height - panelHeight) * 0.5f), panelWidth, row, title, rows);
+        (0.9f, 1.5f),   // heading
+        (0.45f, 0.62f), // result
+        (0.55f, 1f),    // row
+        (0.42f, 0.58f), // help
+        (0.4f, 0.6f),   // hint
+    };
+
+    private const float Pad = 0.3f;
+    private const float Side = 0.5f;
+    private const float GroupGap = 0.25f;
+    private const float MaxUnit = 64f;
+
+    private readonly LaidBox[] _boxes;
+    private readonly int[] _rowBoxes;
+    private readonly int[] _texts;
+
+    private MenuLayout(LaidBox[] boxes, int[] rowBoxes, int[] texts, int panel, float unit)
+    {
+        _boxes = boxes;
+        _rowBoxes = rowBoxes;
+        _texts = texts;
+        Panel = boxes[panel].Box;
+        Unit = unit;
     }
 
-    /// <summary>Top of row <paramref name="index"/>.</summary>
-    public float RowTop(int index) => Top + TitleHeight + RowHeight * index;
+    /// <summary>Every box of the screen: what the game keeps on screen first, then the panel, its rows and texts.</summary>
+    public ReadOnlySpan<LaidBox> Boxes => _boxes;
+
+    public Box Panel { get; }
+
+    /// <summary>A row's height in pixels.</summary>
+    public float Unit { get; }
+
+    /// <summary>The box of line <paramref name="line"/> of those laid out (its text's box).</summary>
+    public LaidBox Text(int line) => _boxes[_texts[line]];
+
+    /// <summary>The box of row <paramref name="row"/> (the selectable band behind its text).</summary>
+    public Box Row(int row) => _boxes[_rowBoxes[row]].Box;
+
+    public int RowCount => _rowBoxes.Length;
 
     /// <summary>The row under <paramref name="pointer"/>, or -1.</summary>
     public int RowAt(Vector2 pointer)
     {
-        if (pointer.X < Left || pointer.X >= Left + Width) return -1;
-        float offset = pointer.Y - Top - TitleHeight;
-        if (offset < 0f) return -1;
-        int row = (int)(offset / RowHeight);
-        return row < Rows ? row : -1;
+        for (int r = 0; r < _rowBoxes.Length; r++)
+            if (Row(r).Contains(pointer)) return r;
+        return -1;
     }
 
     /// <summary>Whether <paramref name="pointer"/> is on the left half of the panel.</summary>
-    public bool IsLeftHalf(Vector2 pointer) => pointer.X < Left + Width * 0.5f;
+    public bool IsLeftHalf(Vector2 pointer) => pointer.X < Panel.X + Panel.Width * 0.5f;
+
+    /// <summary>
+    /// Lays out <paramref name="lines"/> (in order: heading, results, rows, help, hint) in a window of
+    /// <paramref name="width"/> x <paramref name="height"/>, clear of <paramref name="keep"/>: the boxes of what the
+    /// game and the window show meanwhile (the scores, the banner), which stay where they are.
+    /// </summary>
+    public static MenuLayout Lay(int width, int height, ReadOnlySpan<MenuLine> lines, ReadOnlySpan<LaidBox> keep)
+    {
+        var (top, bottom) = FreeBand(height, keep);
+
+        float units = Pad * 2f;
+        float widest = 0f;
+        for (int l = 0; l < lines.Length; l++)
+        {
+            var part = lines[l].Part;
+            units += GapBefore(lines, l) + Parts[(int)part].Line;
+            widest = MathF.Max(widest, lines[l].Unit.X * Parts[(int)part].Font);
+        }
+        float unit = MathF.Min(MathF.Min(MaxUnit, height * 0.075f), (bottom - top) / units);
+        unit = MathF.Max(0f, unit);
+
+        float panelWidth = MathF.Min(width * 0.96f, MathF.Max(unit * 11f, (widest + Side * 2f) * unit));
+        float left = (width - panelWidth) * 0.5f;
+        float stackTop = top + ((bottom - top) - units * unit) * 0.5f;
+
+        var boxes = new List<LaidBox>(keep.Length + lines.Length * 2 + 1);
+        for (int k = 0; k < keep.Length; k++) boxes.Add(keep[k] with { Parent = -1 });
+        int panel = boxes.Count;
+        boxes.Add(new LaidBox("panel", default, -1));
+        var rows = new List<int>();
+        var texts = new int[lines.Length];
+        var slots = new Box[lines.Length];
+
+        float y = stackTop + Pad * unit;
+        float inner = panelWidth - Side * 2f * unit;
+        float panelBottom = y;
+        for (int l = 0; l < lines.Length; l++)
+        {
+            var line = lines[l];
+            float lineHeight = Parts[(int)line.Part].Line;
+            y += GapBefore(lines, l) * unit;
+            // The hint stands under the panel and may be as wide as the window.
+            slots[l] = line.Part == MenuPart.Hint
+                ? new Box(width * 0.02f, y, width * 0.96f, lineHeight * unit)
+                : new Box(left + Side * unit, y, inner, lineHeight * unit);
+            y += lineHeight * unit;
+            if (line.Part != MenuPart.Hint) panelBottom = y;
+        }
+        boxes[panel] = new LaidBox("panel", new Box(left, stackTop, panelWidth, panelBottom + Pad * unit - stackTop), -1);
+
+        for (int l = 0; l < lines.Length; l++)
+        {
+            var line = lines[l];
+            var slot = slots[l];
+            int parent = line.Part == MenuPart.Hint ? -1 : panel;
+            if (line.Part == MenuPart.Row)
+            {
+                var band = new Box(left + unit * 0.3f, slot.Y + unit * 0.06f, panelWidth - unit * 0.6f, unit * 0.88f);
+                rows.Add(boxes.Count);
+                boxes.Add(new LaidBox(line.Name + " row", band, panel));
+                parent = boxes.Count - 1;
+                slot = band with { X = slot.X, Width = slot.Width };
+            }
+            float size = TextBox.FitWidth(line.Unit, Parts[(int)line.Part].Font * unit, slot.Width);
+            // A text never stands taller than its line.
+            if (line.Unit.Y > 0f) size = MathF.Min(size, slot.Height / line.Unit.Y);
+            texts[l] = boxes.Count;
+            boxes.Add(new LaidBox(line.Name, TextBox.Centred(line.Unit, size, slot), parent, MathF.Max(size, float.Epsilon)));
+        }
+        return new MenuLayout(boxes.ToArray(), rows.ToArray(), texts, panel, unit);
+    }
+
+    // Groups stand apart; the hint, under the panel, a little further.
+    private static float GapBefore(ReadOnlySpan<MenuLine> lines, int l)
+    {
+        if (l == 0) return 0f;
+        var part = lines[l].Part;
+        if (part == MenuPart.Hint) return GroupGap * 2f;
+        return part != lines[l - 1].Part && lines[l - 1].Part != MenuPart.Heading ? GroupGap : 0f;
+    }
+
+    // The band between what stays at the top of the window and what stays at the bottom: a kept box in the upper
+    // half pushes the band's top down, one in the lower half pulls its bottom up.
+    private static (float Top, float Bottom) FreeBand(int height, ReadOnlySpan<LaidBox> keep)
+    {
+        float top = 0f;
+        float bottom = height;
+        for (int k = 0; k < keep.Length; k++)
+        {
+            var box = keep[k].Box;
+            if (box.Y + box.Height * 0.5f < height * 0.5f) top = MathF.Max(top, box.Bottom);
+            else bottom = MathF.Min(bottom, box.Y);
+        }
+        float margin = height * 0.01f;
+        return (top + margin, MathF.Max(top + margin, bottom - margin));
+    }
 }

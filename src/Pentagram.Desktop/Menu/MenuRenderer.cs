@@ -1,5 +1,5 @@
 using System.Numerics;
-using Pentagram.Desktop.Settings;
+using Pentagram.Desktop.Layout;
 using Pentagram.Desktop.Text;
 using Pentagram.Running;
 using Raylib_cs;
@@ -8,26 +8,33 @@ using static Raylib_cs.Raylib;
 namespace Pentagram.Desktop.Menu;
 
 /// <summary>
-/// Draws the window's pause layers over the game's picture: the dimmed "PAUSED" while the window is away, the
-/// pause menu with each setting's value, and the short resume's 3-2-1. Row texts are rebuilt only when a value
-/// changes, so an open menu allocates nothing per frame.
+/// Draws the window's menu layers over the game's picture: the title's menu, the pause menu and the settings page
+/// (laid out by <see cref="MenuLayout"/>), the dimmed "PAUSED" while the window is away and the short resume's
+/// 3-2-1. The texts and the layout are rebuilt only when what they show changes, so a menu frame allocates nothing.
 /// </summary>
 internal sealed class MenuRenderer
 {
+    private const int MaxKept = 4;
+
     private static readonly Color Dim = new(4, 2, 8, 170);
+    private static readonly Color TitleDim = new(4, 2, 8, 110);
     private static readonly Color Ink = new(235, 230, 220, 255);
     private static readonly Color Faint = new(200, 190, 215, 200);
     private static readonly Color Accent = new(255, 214, 90, 255);
+    private static readonly Color Gold = new(255, 214, 90, 230);
 
     private readonly FontLibrary _fonts;
     private readonly LabelText _paused = new();
     private readonly LabelText _awayHint = new();
-    private readonly LabelText _keysHint = new();
-    private readonly LabelText _padHint = new();
-    // One text per item, by its value: the open menu draws the ones it shows.
-    private readonly LabelText[] _rows = new LabelText[PauseMenu.Items.Length];
     private readonly LabelText[] _digits = new LabelText[4];
-    private PlayerSettings? _shown;
+    private readonly List<LabelText> _texts = new();
+    private readonly List<MenuPart> _parts = new();
+    private readonly MenuLine[] _measured = new MenuLine[32];
+    private MenuLayout? _layout;
+    private Signature _shown;
+
+    // Everything the screen's layout depends on; the selection only moves the highlight.
+    private readonly record struct Signature(int Width, int Height, MenuPage Page, int Rows, bool Asking, MenuView View, int Kept, Box K0, Box K1, Box K2, Box K3);
 
     public MenuRenderer(FontLibrary fonts)
     {
@@ -35,9 +42,6 @@ internal sealed class MenuRenderer
         var font = fonts.Font;
         _paused.Set("PAUSED", 0, font);
         _awayHint.Set("come back to the window to go on", 0, font);
-        _keysHint.Set("up / down choose    left / right change    Enter select    Esc resume", 0, font);
-        _padHint.Set("d-pad choose    left / right change    A select    B resume", 0, font);
-        for (int r = 0; r < _rows.Length; r++) _rows[r] = new LabelText();
         for (int d = 0; d < _digits.Length; d++)
         {
             _digits[d] = new LabelText();
@@ -45,27 +49,42 @@ internal sealed class MenuRenderer
         }
     }
 
-    /// <summary>The text of a row for the settings in effect.</summary>
-    public static string RowText(MenuItem item, PlayerSettings settings) => item switch
+    /// <summary>
+    /// The layout of <paramref name="menu"/>'s page as it is drawn in a window of this size clear of
+    /// <paramref name="kept"/>; null while no page is up. Laid out again only when something it depends on changed.
+    /// </summary>
+    public MenuLayout? Layout(MenuState menu, in MenuView view, int width, int height, ReadOnlySpan<LaidBox> kept)
     {
-        MenuItem.Resume => "Resume",
-        MenuItem.Sound => settings.Muted ? "Sound: off" : "Sound: on",
-        MenuItem.Volume => $"Volume: {settings.Volume}%",
-        MenuItem.Fullscreen => settings.Fullscreen ? "Fullscreen: on" : "Fullscreen: off",
-        MenuItem.ColourAids => $"Colour aids: {SettingText.Of(settings.ColourAids)}",
-        MenuItem.ReducedMotion => settings.ReducedMotion ? "Reduced motion: on" : "Reduced motion: off",
-        MenuItem.WatchBestGame => "Watch best game",
-        _ => "Quit",
-    };
+        if (menu.Page == MenuPage.None) return null;
+        var signature = new Signature(width, height, menu.Page, menu.Rows.Length, menu.Asking != null, view, kept.Length,
+            Kept(kept, 0), Kept(kept, 1), Kept(kept, 2), Kept(kept, 3));
+        if (_layout != null && signature == _shown) return _layout;
+        _shown = signature;
+        var lines = MenuContent.Lines(menu, view);
+        int count = Math.Min(lines.Count, _measured.Length);
+        while (_texts.Count < count) _texts.Add(new LabelText());
+        _parts.Clear();
+        for (int l = 0; l < count; l++)
+        {
+            var (part, name, text) = lines[l];
+            _texts[l].Set(text, 0, _fonts.Font);
+            _parts.Add(part);
+            _measured[l] = new MenuLine(part, name, _texts[l].SizeAt(1f));
+        }
+        _layout = MenuLayout.Lay(width, height, _measured.AsSpan(0, count), kept[..Math.Min(kept.Length, MaxKept)]);
+        return _layout;
+    }
 
-    /// <summary>Draws whichever pause layer is up; call in 2D after the scene, before the adverts' overlay.</summary>
+    private static Box Kept(ReadOnlySpan<LaidBox> kept, int index) => index < kept.Length ? kept[index].Box : default;
+
+    /// <summary>Draws whichever layer is up; call in 2D after the scene, before the adverts' overlay.</summary>
     /// <param name="away">The window is away (minimised or unfocused).</param>
     /// <param name="time">The game's frame time, whose resume after a pause shows its countdown.</param>
-    public void Draw(PauseMenu menu, bool away, FrameTimePolicy time, PlayerSettings settings, bool padInUse, int width, int height)
+    public void Draw(MenuState menu, in MenuView view, bool away, FrameTimePolicy time, int width, int height, ReadOnlySpan<LaidBox> kept)
     {
-        if (menu.IsOpen) DrawMenu(menu, settings, padInUse, width, height);
-        else if (away) DrawAway(width, height);
-        else if (time.CountdownDigit > 0) DrawCountdown(time, width, height);
+        if (Layout(menu, view, width, height, kept) is { } layout) DrawMenu(menu, layout, width, height);
+        if (away && !menu.HoldsGame) DrawAway(width, height);
+        else if (menu.Page == MenuPage.None && time.CountdownDigit > 0) DrawCountdown(time, width, height);
     }
 
     /// <summary>The veil over a window that is away: "PAUSED" and how to come back.</summary>
@@ -88,34 +107,32 @@ internal sealed class MenuRenderer
         digit.Draw(_fonts.Font, new Vector2(MathF.Round((width - extent.X) * 0.5f), MathF.Round((height - extent.Y) * 0.5f)), size, new Color((byte)235, (byte)230, (byte)220, (byte)(90 + 140 * share)));
     }
 
-    private void DrawMenu(PauseMenu menu, PlayerSettings settings, bool padInUse, int width, int height)
+    private void DrawMenu(MenuState menu, MenuLayout layout, int width, int height)
     {
-        if (!ReferenceEquals(settings, _shown))
+        DrawRectangle(0, 0, width, height, menu.OnTitle ? TitleDim : Dim);
+        var panel = layout.Panel;
+        DrawRectangleRounded(new Rectangle(panel.X, panel.Y, panel.Width, panel.Height), 0.06f, 8, new Color(24, 14, 38, 235));
+        if (menu.Selected < layout.RowCount)
         {
-            _shown = settings;
-            for (int r = 0; r < _rows.Length; r++) _rows[r].Set(RowText(PauseMenu.Items[r], settings), 0, _fonts.Font);
+            var row = layout.Row(menu.Selected);
+            var tint = menu.Asking != null ? new Color(220, 90, 90, 130) : new Color(150, 80, 240, 110);
+            DrawRectangleRounded(new Rectangle(row.X, row.Y, row.Width, row.Height), 0.3f, 6, tint);
         }
-        DrawRectangle(0, 0, width, height, Dim);
-        var rows = menu.Rows;
-        var layout = MenuLayout.For(width, height, rows.Length);
-        var panel = new Rectangle(layout.Left, layout.Top, layout.Width, layout.TitleHeight + layout.RowHeight * rows.Length);
-        DrawRectangleRounded(panel, 0.06f, 8, new Color(24, 14, 38, 235));
-
-        float titleSize = layout.RowHeight * 0.9f;
-        Centred(_paused, titleSize, width, layout.Top + (layout.TitleHeight - titleSize) * 0.5f, Accent);
-        float textSize = layout.RowHeight * 0.55f;
-        for (int r = 0; r < rows.Length; r++)
+        int rowIndex = 0;
+        for (int l = 0; l < _parts.Count; l++)
         {
-            float top = layout.RowTop(r);
-            bool selected = r == menu.Selected;
-            if (selected)
-                DrawRectangleRounded(new Rectangle(layout.Left + layout.RowHeight * 0.3f, top + layout.RowHeight * 0.08f, layout.Width - layout.RowHeight * 0.6f, layout.RowHeight * 0.84f), 0.3f, 6, new Color(150, 80, 240, 110));
-            Centred(_rows[(int)rows[r]], textSize, width, top + (layout.RowHeight - textSize) * 0.5f, selected ? Ink : Faint);
+            var part = _parts[l];
+            var box = layout.Text(l);
+            var colour = part switch
+            {
+                MenuPart.Heading => Accent,
+                MenuPart.Result => Gold,
+                MenuPart.Row => rowIndex++ == menu.Selected ? Ink : Faint,
+                MenuPart.Hint when menu.Asking != null => Ink,
+                _ => Faint,
+            };
+            _texts[l].Draw(_fonts.Font, new Vector2(MathF.Round(box.Box.X), MathF.Round(box.Box.Y)), box.FontSize, colour);
         }
-        var hint = padInUse ? _padHint : _keysHint;
-        float hintSize = MathF.Max(9f, layout.RowHeight * 0.3f);
-        float hintTop = panel.Y + panel.Height + hintSize * 0.6f;
-        if (hintTop + hintSize < height && hint.SizeAt(hintSize).X < width) Centred(hint, hintSize, width, hintTop, Faint);
     }
 
     // Draws a text centred across the window with its top at y; returns its bottom.

@@ -8,6 +8,9 @@ public static class SettingChanges
 {
     private static readonly int AidModes = Enum.GetValues<ColourAidMode>().Length;
 
+    /// <summary>Whether <paramref name="action"/> is one the window carries out at once while the menu reads on (a setting, or the help shown again).</summary>
+    public static bool Changes(MenuAction action) => action is >= MenuAction.ToggleSound and <= MenuAction.ShowHowToPlay;
+
     /// <summary>
     /// The change <paramref name="action"/> makes, worked out from the settings in effect <paramref name="now"/>,
     /// as a function that sets the new value (so the same choice lands in the stored settings too); null for an

@@ -59,6 +59,29 @@ internal sealed record ScenePaintings(
         int Area(int job) => job < shared ? 0 : job < shared + sprites.Count ? SizeOf(sprites[job - shared]) : TextureLibrary.BackdropSize;
     }
 
+    /// <summary>
+    /// The paintings for <paramref name="scene"/>, another build of the same content (the window's next game): every
+    /// sprite and backdrop that looks the same takes the painting already made, and only what is new is painted.
+    /// </summary>
+    public ScenePaintings For(Scene scene)
+    {
+        var byLook = new Dictionary<Sprite, Painted>();
+        foreach (var (sprite, painted) in Sprites) byLook.TryAdd(sprite, painted);
+        var sprites = new Dictionary<Sprite, Painted>(ReferenceEqualityComparer.Instance);
+        foreach (var sprite in SpriteDrawer.Reachable(scene))
+            if (!sprites.ContainsKey(sprite)) sprites[sprite] = byLook.TryGetValue(sprite, out var had) ? had : PaintSprite(sprite);
+        var backdrops = new Dictionary<MeshRenderer, Painted>(ReferenceEqualityComparer.Instance);
+        foreach (var mesh in scene.All<MeshRenderer>())
+        {
+            if (mesh.Kind != MeshKind.Backdrop) continue;
+            Painted? same = null;
+            foreach (var (old, painted) in Backdrops)
+                if (old.Color == mesh.Color && old.Seed == mesh.Seed) same = painted;
+            backdrops[mesh] = same ?? PaintBackdrop(mesh);
+        }
+        return this with { Sprites = sprites, Backdrops = backdrops };
+    }
+
     /// <summary>A sprite's texture as painted for it.</summary>
     public static Painted PaintSprite(Sprite sprite) =>
         Painted.Of(SpritePainter.Paint(sprite, SizeOf(sprite)), mipmaps: true, repeat: sprite.Kind == SpriteKind.Nebula);

@@ -89,6 +89,19 @@ internal sealed class SceneRenderer : IDisposable
         };
     }
 
+    /// <summary>While true, the scene's title banner (its name and its hint to begin) is not drawn: the title's menu stands in its place.</summary>
+    public bool TitleMenuShown
+    {
+        get => _text.HiddenUnder != null;
+        set => _text.HiddenUnder = value ? _feedback.Game.tapToPlay : null;
+    }
+
+    /// <summary>While a menu is up over the game, the words under "GET READY" (the window's, not the game's) are left out.</summary>
+    public bool MenuShown { get; set; }
+
+    /// <summary>Where the game's scores stand in a window of this size; see <see cref="ScoreCaptions.Boxes"/>.</summary>
+    public int ScoreBoxes(int width, int height, Span<Layout.LaidBox> into) => _captions.Boxes(_text, CameraFor(width, height), width, height, into);
+
     /// <summary>True when the scene's opaque backdrop will paint every pixel of the window this frame.</summary>
     public bool CoversWindow => _backdrops.CoversView();
 
@@ -152,7 +165,7 @@ internal sealed class SceneRenderer : IDisposable
 
         ScorePop();
         _text.DrawScreen(width, height);
-        _captions.Draw(_text, camera, width, height);
+        _captions.Draw(_text, camera, width, height, goal: !MenuShown);
     }
 
     // The score swells and takes the matched colour for a moment after each point.

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Pentagram.Autoplay;
 using Pentagram.Content;
+using Pentagram.Desktop.Layout;
 using Pentagram.Desktop.Text;
 using Pentagram.Game;
 using Pentagram.Platform;
@@ -51,7 +52,8 @@ internal sealed class ScoreCaptions
     }
 
     /// <summary>Draws in 2D after the screen labels; <paramref name="camera"/> places the world labels' captions.</summary>
-    public void Draw(TextRenderer text, Camera3D camera, int width, int height)
+    /// <param name="goal">Whether the goal and the controls under "GET READY" are shown.</param>
+    public void Draw(TextRenderer text, Camera3D camera, int width, int height, bool goal = true)
     {
         int state = _game.PlayState;
         var caption = state == 0 ? _best : _score;
@@ -83,7 +85,46 @@ internal sealed class ScoreCaptions
             Shadowed(caption, font, new Vector2(below.X - extent.X * 0.5f, above.Y - extent.Y * 0.9f), size, Colors.ToColor(Palette.Bone, 0.45f));
         }
 
-        if (state == 1 && _ready != null && Visibility.IsShown(_ready.Owner)) DrawGoal(camera, width, height, ui, font);
+        if (goal && state == 1 && _ready != null && Visibility.IsShown(_ready.Owner)) DrawGoal(camera, width, height, ui, font);
+    }
+
+    /// <summary>
+    /// Where the game's two scores stand with their captions in a window of this size (the score with "BEST" beside it
+    /// at the top, and the one under the star), so menus can stay clear of them; returns how many it wrote.
+    /// </summary>
+    public int Boxes(TextRenderer text, Camera3D camera, int width, int height, Span<LaidBox> into)
+    {
+        int count = 0;
+        int state = _game.PlayState;
+        var caption = state == 0 ? _best : _score;
+        float small = MathF.Max(9f, InterfaceScale.Of(width, height) * 0.022f);
+        if (_game.scoreText is { } top && text.ScreenBounds(top, width, height, out var bounds) && count < into.Length)
+        {
+            var extent = caption.SizeAt(small);
+            float above = bounds.Y - extent.Y * 0.9f >= 2f ? extent.Y * 0.9f : 0f;
+            float left = above > 0f ? MathF.Min(bounds.X, bounds.X + (bounds.Width - extent.X) * 0.5f) : bounds.X - extent.X - small * 1.2f;
+            float right = bounds.X + bounds.Width;
+            if (state != 0)
+            {
+                if (_bestValue.Version != _game.highScore) SetBest(_game.highScore, _fonts.Font);
+                right += small * 1.2f + _bestValue.SizeAt(small).X;
+            }
+            // A new best's line goes under the score in play.
+            float below = state >= 2 ? _newBest.SizeAt(small * 1.1f).Y + small * 0.2f : 0f;
+            into[count++] = new LaidBox("game score", new Box(left, bounds.Y - above, right - left, bounds.Height + above + below), -1, small);
+        }
+        if (_game.score3DText is { } world && Visibility.IsShown(world.Owner) && world.Text.Length > 0 && count < into.Length)
+        {
+            float unit = world.FontSize * world.Scale;
+            var place = world.Transform.WorldPosition;
+            var under = GetWorldToScreenEx(place - new Vector3(0f, unit * 0.6f, 0f), camera, width, height);
+            var above = GetWorldToScreenEx(place + new Vector3(0f, unit * 0.75f, 0f), camera, width, height);
+            float size = MathF.Max(8f, (GetWorldToScreenEx(place, camera, width, height).Y - above.Y) * 0.55f);
+            float captionTop = above.Y - caption.SizeAt(size).Y * 0.9f;
+            float half = MathF.Max(caption.SizeAt(size).X, (under.Y - above.Y) * 0.8f * world.Text.Length) * 0.5f;
+            into[count++] = new LaidBox("game lower score", new Box(under.X - half, captionTop, half * 2f, under.Y - captionTop), -1, size);
+        }
+        return count;
     }
 
     private void DrawBestBeside(Rectangle score, float size, Font font)

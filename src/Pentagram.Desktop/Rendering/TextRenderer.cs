@@ -102,6 +102,9 @@ internal sealed class TextRenderer
         return true;
     }
 
+    /// <summary>Labels of this object's children are not drawn while it is set.</summary>
+    public SceneObject? HiddenUnder { get; set; }
+
     /// <summary>World labels; call inside the 3D mode, in the alpha pass.</summary>
     public void DrawWorld()
     {
@@ -112,7 +115,7 @@ internal sealed class TextRenderer
         for (int l = 0; l < _world.Length; l++)
         {
             var label = _world[l];
-            if (!Visibility.IsShown(label.Owner)) continue;
+            if (!Visibility.IsShown(label.Owner) || (HiddenUnder != null && label.Owner.Parent == HiddenUnder)) continue;
             var text = Refresh(label, _worldText[l], font);
             if (text.IsEmpty) continue;
             float size = label.FontSize * label.Scale;

@@ -1,8 +1,5 @@
-using System.Numerics;
-using Pentagram.Desktop.Text;
 using Pentagram.Replays;
 using Pentagram.Running;
-using Raylib_cs;
 
 namespace Pentagram.Desktop.Replays;
 
@@ -13,29 +10,17 @@ namespace Pentagram.Desktop.Replays;
 internal sealed class BestGameWatch
 {
     private readonly ReplayFolder _folder;
-    private readonly FontLibrary _fonts;
     private readonly TextWriter _error;
-    private readonly LabelText _hint = new();
     private bool _warned;
 
-    public BestGameWatch(ReplayFolder folder, FontLibrary fonts, TextWriter error)
+    public BestGameWatch(ReplayFolder folder, TextWriter error)
     {
         _folder = folder;
-        _fonts = fonts;
         _error = error;
-        _hint.Set("R  watch the best game", 0, fonts.Font);
     }
 
-    /// <summary>A best game is kept and has not failed to play: the hint and the menu offer it.</summary>
+    /// <summary>A best game is kept and has not failed to play: the title's menu offers it.</summary>
     public bool Watchable => _folder.HasBest && !_warned;
-
-    /// <summary>On the title, once a best game is kept: the key that shows it, small in the top left corner.</summary>
-    public void DrawHint(int height)
-    {
-        if (!Watchable) return;
-        float size = MathF.Max(13f, height * 0.022f);
-        _hint.Draw(_fonts.Font, new Vector2(MathF.Round(size), MathF.Round(size * 0.8f)), size, new Color(235, 230, 220, 150));
-    }
 
     /// <summary>
     /// The best game, read from the replays folder and played on to the start of the game that set the best; null

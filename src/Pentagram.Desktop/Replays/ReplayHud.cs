@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Pentagram.Desktop.Layout;
 using Pentagram.Desktop.Text;
 using Raylib_cs;
 
@@ -12,6 +13,12 @@ internal sealed class ReplayHud
     private readonly LabelText _status = new();
     private readonly LabelText _keys = new();
     private readonly LabelText _ended = new();
+    private LaidBox[]? _layout;
+    private int _laidVersion;
+    private bool _laidEnded;
+    private int _laidWidth;
+    private int _laidHeight;
+    private float _laidKeptLeft;
 
     public ReplayHud(FontLibrary fonts)
     {
@@ -21,20 +28,34 @@ internal sealed class ReplayHud
     }
 
     /// <summary>Draws the status line (rebuilt only when the game or speed changes) and the keys; call last in 2D.</summary>
-    public void Draw(int game, int speed, bool ended, int width, int height)
+    public void Draw(int game, int speed, bool ended, int width, int height, ReadOnlySpan<LaidBox> kept)
     {
         int version = game * 16 + speed;
         if (_status.Version != version)
             _status.Set(string.Create(CultureInfo.InvariantCulture, $"REPLAY   game {Math.Max(game, 1)}   {speed}x"), version, _fonts.Font);
+        if (_layout == null || version != _laidVersion || ended != _laidEnded || width != _laidWidth || height != _laidHeight || KeptMoved(kept))
+        {
+            (_laidVersion, _laidEnded, _laidWidth, _laidHeight) = (version, ended, width, height);
+            _layout = ReplayBarLayout.Lay(width, height, _status.SizeAt(1f), _keys.SizeAt(1f), _ended.SizeAt(1f), ended, kept);
+            _laidKeptLeft = KeptLeft(kept);
+        }
         var font = _fonts.Font;
-        float size = MathF.Max(14f, height * 0.028f);
         var ink = new Color(255, 214, 90, 230);
-        _status.Draw(font, new Vector2(MathF.Round(size * 0.8f), MathF.Round(size * 0.6f)), size, ink);
-        float small = size * 0.7f;
-        _keys.Draw(font, new Vector2(MathF.Round(size * 0.8f), MathF.Round(size * 0.7f + size * 1.1f)), small, new Color(235, 230, 220, 170));
-        if (!ended) return;
-        float big = size * 1.6f;
-        var extent = _ended.SizeAt(big);
-        _ended.Draw(font, new Vector2(MathF.Round((width - extent.X) * 0.5f), MathF.Round(height * 0.2f)), big, ink);
+        Draw(_status, _layout[0], ink);
+        Draw(_keys, _layout[1], new Color(235, 230, 220, 170));
+        if (ended) Draw(_ended, _layout[2], ink);
+
+        void Draw(LabelText text, LaidBox box, Color colour) =>
+            text.Draw(font, new Vector2(MathF.Round(box.Box.X), MathF.Round(box.Box.Y)), box.FontSize, colour);
+    }
+
+    // The bar is laid out again when the score it keeps clear of grows.
+    private bool KeptMoved(ReadOnlySpan<LaidBox> kept) => KeptLeft(kept) != _laidKeptLeft;
+
+    private static float KeptLeft(ReadOnlySpan<LaidBox> kept)
+    {
+        float left = float.MaxValue;
+        for (int k = 0; k < kept.Length; k++) left = MathF.Min(left, kept[k].Box.X);
+        return left;
     }
 }

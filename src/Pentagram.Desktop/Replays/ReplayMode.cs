@@ -33,6 +33,7 @@ internal sealed class ReplayMode : IDisposable
     private readonly AdOverlay _overlay;
     private readonly ReplayHud _hud;
     private readonly List<string> _screenshots = new();
+    private readonly Layout.LaidBox[] _kept = new Layout.LaidBox[2];
     private int _speed = 1;
     private double _budget;
     private double _endedFor;
@@ -104,7 +105,8 @@ internal sealed class ReplayMode : IDisposable
     {
         _renderer.Draw(width, height);
         _overlay.Draw(width, height, dpi);
-        _hud.Draw(_player.GamesStarted, _speed, _player.Ended, width, height);
+        int kept = _renderer.ScoreBoxes(width, height, _kept);
+        _hud.Draw(_player.GamesStarted, _speed, _player.Ended, width, height, _kept.AsSpan(0, kept));
     }
 
     public void Dispose()

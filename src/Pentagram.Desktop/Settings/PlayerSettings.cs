@@ -30,4 +30,7 @@ public sealed record PlayerSettings
     public MsaaMode Msaa { get; init; } = MsaaMode.Auto;
     public ColourAidMode ColourAids { get; init; } = ColourAidMode.Off;
     public bool ReducedMotion { get; init; }
+
+    /// <summary>A game has been started on this data folder: the title no longer shows how to play by itself.</summary>
+    public bool HowToPlaySeen { get; init; }
 }

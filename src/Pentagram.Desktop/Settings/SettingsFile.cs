@@ -20,6 +20,7 @@ public sealed class SettingsFile : IDisposable
     private const string MsaaKey = "msaa";
     private const string ColourAidsKey = "colour_aids";
     private const string ReducedMotionKey = "reduced_motion";
+    private const string HowToPlaySeenKey = "how_to_play_seen";
 
     private readonly IIntStore _store;
     private readonly IDisposable? _owned;
@@ -51,6 +52,7 @@ public sealed class SettingsFile : IDisposable
             Msaa = (MsaaMode)Number(MsaaKey, 0, (int)MsaaMode.Off, (int)d.Msaa),
             ColourAids = (ColourAidMode)Number(ColourAidsKey, 0, (int)ColourAidMode.ShapesAndPalette, (int)d.ColourAids),
             ReducedMotion = Flag(ReducedMotionKey, d.ReducedMotion),
+            HowToPlaySeen = Flag(HowToPlaySeenKey, d.HowToPlaySeen),
         };
     }
 
@@ -65,6 +67,7 @@ public sealed class SettingsFile : IDisposable
         _store.SetInt(MsaaKey, (int)settings.Msaa);
         _store.SetInt(ColourAidsKey, (int)settings.ColourAids);
         _store.SetInt(ReducedMotionKey, settings.ReducedMotion ? 1 : 0);
+        _store.SetInt(HowToPlaySeenKey, settings.HowToPlaySeen ? 1 : 0);
     }
 
     /// <summary>Waits until what was saved is on disk (or has failed to be).</summary>

@@ -14,9 +14,9 @@ internal sealed class HintWording
     {
         ("hold space or the mouse button to begin", "hold A or START to begin"),
         (ControlsText, "hold the d-pad, the stick or a shoulder button left / right"),
-        ("Tip: a and d turn the pentagram too", "Tip: the d-pad, the stick or the shoulder buttons turn the pentagram"),
-        ("Tip: hold the mouse on the left half to turn", "Tip: d-pad left or the left shoulder turns one way"),
-        ("Tip: hold the mouse on the right half to turn the other way", "Tip: d-pad right or the right shoulder turns the other way"),
+        ("Tip: hold A or D to turn the pentagram", "Tip: the d-pad, the stick or the shoulder buttons turn the pentagram"),
+        ("Tip: the mouse held on the left half of the screen turns the pentagram counter-clockwise", "Tip: d-pad left or the left shoulder turns the pentagram counter-clockwise"),
+        ("Tip: the mouse held on the right half of the screen turns the pentagram clockwise", "Tip: d-pad right or the right shoulder turns the pentagram clockwise"),
         ("click X or press Enter to close", "press A or B to close"),
     };
 

@@ -8,9 +8,9 @@ public static class HouseAdverts
     public static readonly HouseAdContent Content = new(
         bannerTips: new[]
         {
-            "Tip: hold the mouse on the left half to turn",
-            "Tip: hold the mouse on the right half to turn the other way",
-            "Tip: a and d turn the pentagram too",
+            "Tip: the mouse held on the left half of the screen turns the pentagram counter-clockwise",
+            "Tip: the mouse held on the right half of the screen turns the pentagram clockwise",
+            "Tip: hold A or D to turn the pentagram",
             "Tip: meet each incoming with the side of its own colour",
             "Tip: the incomings speed up as your score grows",
             "Tip: five lit triangles and the pentagram collapses",

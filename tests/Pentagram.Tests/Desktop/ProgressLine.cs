@@ -2,8 +2,8 @@ using System.Globalization;
 
 namespace Pentagram.Tests.Desktop;
 
-/// <summary>A "progress" line a window run with --progress prints: the frame, its game time, and either the state and menu row or a screenshot.</summary>
-public sealed record ProgressLine(long Frame, double Time, int? State, int? Menu, string? Shot)
+/// <summary>A "progress" line a window run with --progress prints: the frame, its game time, and either the state, menu row and menu page or a screenshot.</summary>
+public sealed record ProgressLine(long Frame, double Time, int? State, int? Menu, string? Shot, int? Page = null)
 {
     /// <summary>The line as a progress line, or null when it is some other line.</summary>
     public static ProgressLine? Parse(string line)
@@ -13,6 +13,6 @@ public sealed record ProgressLine(long Frame, double Time, int? State, int? Menu
             .Select(field => field.Split('=', 2)).ToDictionary(pair => pair[0], pair => pair[1]);
         int? Number(string key) => fields.TryGetValue(key, out string? value) ? int.Parse(value, CultureInfo.InvariantCulture) : null;
         return new ProgressLine(long.Parse(fields["frame"], CultureInfo.InvariantCulture), double.Parse(fields["time"], CultureInfo.InvariantCulture),
-            Number("state"), Number("menu"), fields.GetValueOrDefault("shot"));
+            Number("state"), Number("menu"), fields.GetValueOrDefault("shot"), Number("page"));
     }
 }

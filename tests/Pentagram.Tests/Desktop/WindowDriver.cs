@@ -56,14 +56,37 @@ public static class WindowDriver
         return WaitFor(game, p => p.Shot == $"Screenshot{key}.png", $"a screenshot on {key}", now.Frame);
     }
 
-    /// <summary>Opens the pause menu with Esc, moves up from Resume to Quit and chooses it, each step once the game shows it took the last.</summary>
+    // The pages the window reports (--progress's page=): none open, the title's menu, the pause menu.
+    private const int TitlePage = 1;
+    private const int PausePage = 2;
+
+    /// <summary>
+    /// Quits through the menu, each step once the game shows it took the last: on the title, up from Play wraps to
+    /// Quit, which quits at once; in play, Esc opens the pause menu, up from Resume wraps to Quit game, and a second
+    /// Enter answers its question.
+    /// </summary>
     public static void QuitThroughMenu(string display, ChildProcess game)
     {
+        var now = Latest(game);
+        if (now.Page == TitlePage)
+        {
+            Xdo(display, "key Up");
+            WaitFor(game, p => p.Page == TitlePage && p.Menu > 0, "up from Play wraps to Quit", now.Frame);
+            Xdo(display, "key Return");
+            return;
+        }
         Xdo(display, "key Escape");
-        var open = WaitFor(game, p => p.Menu == 0, "the pause menu opens on Resume");
+        var open = WaitFor(game, p => p.Page == PausePage && p.Menu == 0, "the pause menu opens on Resume", now.Frame);
         Xdo(display, "key Up");
-        WaitFor(game, p => p.Menu > 0, "up from Resume wraps to Quit", open.Frame);
-        Xdo(display, "key Return");
+        WaitFor(game, p => p.Page == PausePage && p.Menu > 0, "up from Resume wraps to Quit game", open.Frame);
+        Xdo(display, "key Return Return");
+    }
+
+    /// <summary>The last state the game has reported.</summary>
+    public static ProgressLine Latest(ChildProcess game)
+    {
+        WaitUntilReady(game);
+        return game.Output.Split('\n').Select(ProgressLine.Parse).Last(p => p is { State: not null })!;
     }
 
     /// <summary>Runs xdotool on <paramref name="display"/> and returns what it printed; a failure fails the test.</summary>

@@ -79,7 +79,8 @@ public class WindowTests
         string window = Window(display.Name, game);
         WaitUntilReady(game);
         // xdotool's click presses and releases at once: both reach the window between two frames.
-        Xdo(display.Name, $"mousemove --window {window} 300 360 click 1");
+        // Left of the title's menu, whose rows take the pointer for themselves, the click reaches the game.
+        Xdo(display.Name, $"mousemove --window {window} 100 360 click 1");
         WaitFor(game, p => p.State >= 1, "the click starts a game");
         QuitThroughMenu(display.Name, game);
         Assert.Equal(0, game.WaitForExit(Step));

@@ -36,6 +36,20 @@ public class ReleaseArchivesTests
     }
 
     [SkippableFact]
+    public void Every_archive_holds_the_players_readme_and_every_image_it_shows()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the release script runs on Linux");
+        string players = File.ReadAllText(PlayerReadme.Path);
+        foreach (string target in ReleaseBuild.Targets)
+        {
+            string folder = _build.Unpacked(target);
+            Assert.Equal(players, File.ReadAllText(Path.Combine(folder, "README.md")));
+            foreach (string image in PlayerReadme.Images(players))
+                Assert.True(File.Exists(Path.Combine(folder, image)), $"{target}: {image} is named in README.md but not in the archive");
+        }
+    }
+
+    [SkippableFact]
     public void The_linux_game_plays_with_no_dotnet_on_the_search_paths_and_links_no_dotnet_library()
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "the release script runs on Linux");
@@ -61,7 +75,7 @@ public class ReleaseArchivesTests
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "the release script runs on Linux");
         string folder = _build.Unpacked("linux-x64");
-        Assert.Equal(new[] { "LICENSE", "README.md", "THIRD-PARTY-NOTICES.md", "install.sh", "libraylib.so", "licenses", "pentagram", "share", "uninstall.sh" }, TopLevel(folder));
+        Assert.Equal(new[] { "LICENSE", "README.md", "THIRD-PARTY-NOTICES.md", "images", "install.sh", "libraylib.so", "licenses", "pentagram", "share", "uninstall.sh" }, TopLevel(folder));
         Assert.True(File.Exists(Path.Combine(folder, "licenses", "dotnet-LICENSE.TXT")), "the .NET runtime's licence is missing");
         Assert.True(IsExecutable(Path.Combine(folder, "install.sh")), "install.sh is not executable");
         string share = Path.Combine(folder, "share");
@@ -78,7 +92,7 @@ public class ReleaseArchivesTests
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "the release script runs on Linux");
         string folder = _build.Unpacked("win-x64");
-        Assert.Equal(new[] { "LICENSE", "README.md", "THIRD-PARTY-NOTICES.md", "licenses", "pentagram.exe", "raylib.dll" }, TopLevel(folder));
+        Assert.Equal(new[] { "LICENSE", "README.md", "THIRD-PARTY-NOTICES.md", "images", "licenses", "pentagram.exe", "raylib.dll" }, TopLevel(folder));
         Assert.StartsWith("PE32+ executable (GUI) x86-64", Describe(Path.Combine(folder, "pentagram.exe")));
         Assert.Matches("^PE32\\+ executable \\(DLL\\).*x86-64", Describe(Path.Combine(folder, "raylib.dll")));
     }
@@ -89,7 +103,7 @@ public class ReleaseArchivesTests
     public void The_mac_archives_hold_an_app_bundle_with_a_mac_game_and_raylib(string target, string architecture)
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "the release script runs on Linux");
-        Assert.Equal(new[] { "LICENSE", "Pentagram.app", "README.md", "THIRD-PARTY-NOTICES.md", "licenses" }, TopLevel(_build.Unpacked(target)));
+        Assert.Equal(new[] { "LICENSE", "Pentagram.app", "README.md", "THIRD-PARTY-NOTICES.md", "images", "licenses" }, TopLevel(_build.Unpacked(target)));
         string contents = Path.Combine(_build.Unpacked(target), "Pentagram.app", "Contents");
         Assert.Equal(new[] { "libraylib.dylib", "pentagram" }, TopLevel(Path.Combine(contents, "MacOS")));
         Assert.StartsWith($"Mach-O 64-bit {architecture} executable", Describe(Path.Combine(contents, "MacOS", "pentagram")));

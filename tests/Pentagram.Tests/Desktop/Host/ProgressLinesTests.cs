@@ -24,13 +24,13 @@ public class ProgressLinesTests
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(ProgressLine.Parse).ToArray();
         Assert.Equal(new[]
         {
-            new ProgressLine(1, 0.0, 0, -1, null),
-            new ProgressLine(3, 0.07, 1, -1, null),
+            new ProgressLine(1, 0.0, 0, -1, null, 0),
+            new ProgressLine(3, 0.07, 1, -1, null, 0),
             new ProgressLine(3, 0.07, null, null, "Screenshot1.png"),
             new ProgressLine(3, 0.07, null, null, "Screenshot3.png"),
-            new ProgressLine(4, 0.08, 1, 0, null),
-            new ProgressLine(6, 0.1, 1, 0, null),
-            new ProgressLine(8, 0.35, 1, 0, null),
+            new ProgressLine(4, 0.08, 1, 0, null, 0),
+            new ProgressLine(6, 0.1, 1, 0, null, 0),
+            new ProgressLine(8, 0.35, 1, 0, null, 0),
         }, lines);
     }
 

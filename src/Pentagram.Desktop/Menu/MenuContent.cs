@@ -1,0 +1,63 @@
+using Pentagram.Desktop.Settings;
+
+namespace Pentagram.Desktop.Menu;
+
+/// <summary>The lines of the menu screen up, top to bottom, as text: what the renderer measures and draws, and what tests lay out.</summary>
+public static class MenuContent
+{
+    private static readonly string[] ItemNames = Enum.GetNames<MenuItem>();
+
+    /// <summary>The lines of <paramref name="menu"/>'s page with <paramref name="view"/>; none while no page is up.</summary>
+    public static List<(MenuPart Part, string Name, string Text)> Lines(MenuState menu, in MenuView view)
+    {
+        var lines = new List<(MenuPart, string, string)>();
+        if (menu.Page == MenuPage.None) return lines;
+        lines.Add((MenuPart.Heading, "heading", MenuPages.HeadingOf(menu.Page)));
+        // Asked for again, the help takes the result's place: the small window has room for one of them.
+        if (menu.Page == MenuPage.Title && view.Result is { } result && !view.HowToPlay)
+        {
+            var text = result.Lines();
+            for (int l = 0; l < text.Length; l++) lines.Add((MenuPart.Result, "result", text[l]));
+        }
+        var rows = menu.Rows;
+        for (int r = 0; r < rows.Length; r++) lines.Add((MenuPart.Row, ItemNames[(int)rows[r]], RowText(rows[r], view.Settings)));
+        if (menu.Page == MenuPage.Title && view.HowToPlay)
+            for (int l = 0; l < HowToPlay.Lines.Length; l++) lines.Add((MenuPart.Help, "how to play", HowToPlay.Lines[l]));
+        lines.Add((MenuPart.Hint, "hint", HintOf(menu, view.PadInUse)));
+        return lines;
+    }
+
+    /// <summary>The text of a row for the settings in effect.</summary>
+    public static string RowText(MenuItem item, PlayerSettings settings) => item switch
+    {
+        MenuItem.Play => "Play",
+        MenuItem.WatchBestGame => "Watch best game",
+        MenuItem.Settings => "Settings",
+        MenuItem.Quit => "Quit",
+        MenuItem.Resume => "Resume",
+        MenuItem.Restart => "Restart",
+        MenuItem.QuitToTitle => "Quit to title",
+        MenuItem.QuitGame => "Quit game",
+        MenuItem.Sound => settings.Muted ? "Sound: off" : "Sound: on",
+        MenuItem.Volume => $"Volume: {settings.Volume}%",
+        MenuItem.Fullscreen => settings.Fullscreen ? "Fullscreen: on" : "Fullscreen: off",
+        MenuItem.ColourAids => $"Colour aids: {SettingText.Of(settings.ColourAids)}",
+        MenuItem.ReducedMotion => settings.ReducedMotion ? "Reduced motion: on" : "Reduced motion: off",
+        MenuItem.HowToPlay => "How to play",
+        _ => "Back",
+    };
+
+    private static string HintOf(MenuState menu, bool pad)
+    {
+        if (menu.Asking != null) return pad ? "Leave this game?   A: yes    B: no" : "Leave this game?   Enter: yes    Esc: no";
+        return (menu.Page, pad) switch
+        {
+            (MenuPage.Title, false) => "up / down choose    Enter select    Space play",
+            (MenuPage.Title, true) => "d-pad choose    A select    START play",
+            (MenuPage.Settings, false) => "up / down choose    left / right change    Esc back",
+            (MenuPage.Settings, true) => "d-pad choose    left / right change    B back",
+            (_, false) => "up / down choose    Enter select    Esc resume",
+            _ => "d-pad choose    A select    B resume",
+        };
+    }
+}

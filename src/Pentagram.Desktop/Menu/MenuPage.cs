@@ -1,0 +1,16 @@
+namespace Pentagram.Desktop.Menu;
+
+/// <summary>Which menu page is up.</summary>
+public enum MenuPage
+{
+    None,
+
+    /// <summary>The title's own menu: shown whenever the game is at its title, holding nothing back from it.</summary>
+    Title,
+
+    /// <summary>The pause menu over a game (or over the title): the game's input and time are held.</summary>
+    Pause,
+
+    /// <summary>The settings page, opened from the title or the pause menu and going back to it.</summary>
+    Settings,
+}

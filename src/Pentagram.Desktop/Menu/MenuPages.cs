@@ -1,0 +1,36 @@
+namespace Pentagram.Desktop.Menu;
+
+/// <summary>
+/// The rows of each page, top to bottom, and the words on the rows that have no value. An entry is added to a
+/// page by adding it here and to <see cref="MenuState"/>'s actions.
+/// </summary>
+public static class MenuPages
+{
+    private static readonly MenuItem[] TitleRows = { MenuItem.Play, MenuItem.Settings, MenuItem.Quit };
+    private static readonly MenuItem[] TitleRowsWithBestGame = { MenuItem.Play, MenuItem.WatchBestGame, MenuItem.Settings, MenuItem.Quit };
+    private static readonly MenuItem[] PauseRows = { MenuItem.Resume, MenuItem.Restart, MenuItem.Settings, MenuItem.QuitToTitle, MenuItem.QuitGame };
+    private static readonly MenuItem[] SettingsRows =
+    {
+        MenuItem.Sound, MenuItem.Volume, MenuItem.Fullscreen, MenuItem.ColourAids, MenuItem.ReducedMotion, MenuItem.HowToPlay, MenuItem.Back,
+    };
+
+    /// <summary>The rows of <paramref name="page"/>; the title offers the best game only once one is kept.</summary>
+    public static MenuItem[] RowsOf(MenuPage page, bool bestGameKept) => page switch
+    {
+        MenuPage.Title => bestGameKept ? TitleRowsWithBestGame : TitleRows,
+        MenuPage.Pause => PauseRows,
+        MenuPage.Settings => SettingsRows,
+        _ => Array.Empty<MenuItem>(),
+    };
+
+    /// <summary>The heading of <paramref name="page"/>: the title's is the game's name.</summary>
+    public static string HeadingOf(MenuPage page) => page switch
+    {
+        MenuPage.Title => "PENTAGRAM",
+        MenuPage.Settings => "SETTINGS",
+        _ => "PAUSED",
+    };
+
+    /// <summary>Whether choosing <paramref name="item"/> leaves the game, and so is asked once first.</summary>
+    public static bool Asks(MenuItem item) => item is MenuItem.Restart or MenuItem.QuitToTitle or MenuItem.QuitGame;
+}

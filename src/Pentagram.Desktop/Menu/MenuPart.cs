@@ -1,0 +1,18 @@
+namespace Pentagram.Desktop.Menu;
+
+/// <summary>The kinds of line on a menu screen, top to bottom; each has its own size in <see cref="MenuLayout"/>.</summary>
+public enum MenuPart
+{
+    Heading,
+
+    /// <summary>The last game's result, on the title.</summary>
+    Result,
+
+    Row,
+
+    /// <summary>How to play, on the title of a first start.</summary>
+    Help,
+
+    /// <summary>The keys, or the pending question, under the panel.</summary>
+    Hint,
+}

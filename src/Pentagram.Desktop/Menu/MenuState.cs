@@ -1,0 +1,170 @@
+namespace Pentagram.Desktop.Menu;
+
+/// <summary>
+/// The window's menus: which page is up, which row is selected and whether a choice that leaves the game is
+/// waiting for its confirmation. Moved by <see cref="MenuCommand"/>s and by the pointer; it changes nothing itself
+/// and says what the player chose as a <see cref="MenuAction"/>.
+/// </summary>
+public sealed class MenuState
+{
+    private MenuItem[] _rows = Array.Empty<MenuItem>();
+    private MenuPage _settingsFrom;
+    private bool _bestGameKept;
+
+    public MenuPage Page { get; private set; }
+
+    /// <summary>True while a page holds the game still: the pause menu, or the settings opened from it.</summary>
+    public bool HoldsGame => Page == MenuPage.Pause || (Page == MenuPage.Settings && _settingsFrom == MenuPage.Pause);
+
+    /// <summary>True while the title's menu or the settings opened from it are up.</summary>
+    public bool OnTitle => Page == MenuPage.Title || (Page == MenuPage.Settings && _settingsFrom == MenuPage.Title);
+
+    /// <summary>The rows of the page up, top to bottom.</summary>
+    public ReadOnlySpan<MenuItem> Rows => _rows;
+
+    /// <summary>The selected row's index in <see cref="Rows"/>.</summary>
+    public int Selected { get; private set; }
+
+    public MenuItem SelectedItem => _rows[Selected];
+
+    /// <summary>The row waiting for its confirmation ("Leave this game?"), or null.</summary>
+    public MenuItem? Asking { get; private set; }
+
+    /// <summary>Shows the title's menu on Play, unless it (or its settings) is up already.</summary>
+    public void ShowTitle(bool bestGameKept)
+    {
+        if (OnTitle && bestGameKept == _bestGameKept) return;
+        _bestGameKept = bestGameKept;
+        if (Page == MenuPage.Settings) return;
+        Show(MenuPage.Title, 0);
+    }
+
+    /// <summary>Opens the pause menu on Resume.</summary>
+    public void OpenPause() => Show(MenuPage.Pause, 0);
+
+    /// <summary>Takes every page down (a game began, or the pause menu resumed).</summary>
+    public void Close() => Show(MenuPage.None, 0);
+
+    /// <summary>
+    /// Takes one navigation command: up and down move (wrapping) and drop a pending question, left and right
+    /// change the row's value, confirm acts (a row that leaves the game asks first, and a second confirm does
+    /// it), back drops the question, else leaves the page.
+    /// </summary>
+    public MenuAction Handle(MenuCommand command)
+    {
+        if (Page == MenuPage.None || _rows.Length == 0) return MenuAction.None;
+        switch (command)
+        {
+            case MenuCommand.Up:
+                Select((Selected + _rows.Length - 1) % _rows.Length);
+                return MenuAction.None;
+            case MenuCommand.Down:
+                Select((Selected + 1) % _rows.Length);
+                return MenuAction.None;
+            case MenuCommand.Left:
+                return Adjust(SelectedItem, -1);
+            case MenuCommand.Right:
+                return Adjust(SelectedItem, +1);
+            case MenuCommand.Confirm:
+                return Activate(SelectedItem, +1);
+            case MenuCommand.Back:
+                return Back();
+            default:
+                return MenuAction.None;
+        }
+    }
+
+    /// <summary>
+    /// The pointer over row <paramref name="row"/> (or -1 over none) selects it; a click acts on it. A click on the
+    /// left half of a row that has a value steps it back, anywhere else forward.
+    /// </summary>
+    public MenuAction Point(int row, bool clicked, bool leftHalf)
+    {
+        if (Page == MenuPage.None || row < 0 || row >= _rows.Length) return MenuAction.None;
+        Select(row);
+        if (!clicked) return MenuAction.None;
+        return Activate(SelectedItem, leftHalf ? -1 : +1);
+    }
+
+    private void Show(MenuPage page, int selected)
+    {
+        Page = page;
+        _rows = MenuPages.RowsOf(page, _bestGameKept);
+        Selected = Math.Clamp(selected, 0, Math.Max(0, _rows.Length - 1));
+        Asking = null;
+    }
+
+    private void Select(int row)
+    {
+        if (row != Selected) Asking = null;
+        Selected = row;
+    }
+
+    private MenuAction Back()
+    {
+        if (Asking != null)
+        {
+            Asking = null;
+            return MenuAction.None;
+        }
+        switch (Page)
+        {
+            case MenuPage.Pause:
+                Close();
+                return MenuAction.Resume;
+            case MenuPage.Settings:
+                var from = _settingsFrom;
+                Show(from, Array.IndexOf(MenuPages.RowsOf(from, _bestGameKept), MenuItem.Settings));
+                return MenuAction.None;
+            default:
+                return MenuAction.None; // the title stays
+        }
+    }
+
+    private MenuAction Activate(MenuItem item, int direction)
+    {
+        if (MenuPages.Asks(item) && Asking != item)
+        {
+            Asking = item;
+            return MenuAction.None;
+        }
+        switch (item)
+        {
+            case MenuItem.Play:
+                return MenuAction.Play;
+            case MenuItem.Resume:
+                Close();
+                return MenuAction.Resume;
+            case MenuItem.WatchBestGame:
+                return MenuAction.WatchBestGame;
+            case MenuItem.Settings:
+                _settingsFrom = Page;
+                Show(MenuPage.Settings, 0);
+                return MenuAction.None;
+            case MenuItem.Back:
+                return Back();
+            case MenuItem.HowToPlay:
+                return MenuAction.ShowHowToPlay;
+            case MenuItem.Restart:
+                return MenuAction.Restart;
+            case MenuItem.QuitToTitle:
+                return MenuAction.QuitToTitle;
+            case MenuItem.Quit:
+            case MenuItem.QuitGame:
+                return MenuAction.Quit;
+            default:
+                return Adjust(item, direction);
+        }
+    }
+
+    // Rows without a value of their own ignore left and right.
+    private static MenuAction Adjust(MenuItem item, int direction) => item switch
+    {
+        MenuItem.Sound => MenuAction.ToggleSound,
+        MenuItem.Volume => direction < 0 ? MenuAction.VolumeDown : MenuAction.VolumeUp,
+        MenuItem.Fullscreen => MenuAction.ToggleFullscreen,
+        MenuItem.ColourAids => direction < 0 ? MenuAction.PreviousColourAids : MenuAction.NextColourAids,
+        MenuItem.ReducedMotion => MenuAction.ToggleReducedMotion,
+        _ => MenuAction.None,
+    };
+}

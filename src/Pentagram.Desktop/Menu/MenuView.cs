@@ -1,0 +1,11 @@
+using System.Numerics;
+using Pentagram.Desktop.Settings;
+
+namespace Pentagram.Desktop.Menu;
+
+/// <summary>
+/// What a menu screen shows besides its rows: the settings' values, the device's words, the last result and the
+/// first start's help; and the size of the window's corner badge's text at font size 1 (zero while none shows),
+/// which the menu keeps clear of.
+/// </summary>
+public readonly record struct MenuView(PlayerSettings Settings, bool PadInUse, GameResult? Result, bool HowToPlay, Vector2 Badge = default);

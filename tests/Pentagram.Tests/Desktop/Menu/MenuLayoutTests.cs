@@ -1,0 +1,124 @@
+using Pentagram.Desktop.Menu;
+using Pentagram.Desktop.Replays;
+using Pentagram.Desktop.Settings;
+using Pentagram.Tests.Desktop.Layout;
+
+namespace Pentagram.Tests.Desktop.Menu;
+
+/// <summary>
+/// Every menu screen and the replay's bar laid out at every size a player may have, with the game's scores and the
+/// advert banner where the game puts them: no box leaves its panel or the window, and no two texts overlap.
+/// </summary>
+public class MenuLayoutTests
+{
+    public static readonly (int Width, int Height)[] Sizes = { (480, 270), (1280, 720), (1920, 1080), (3840, 2160), (1024, 768), (2560, 1080) };
+
+    private static readonly GameResult NewBest = new(128, 754.25, 128, 5, NewBest: true, OldBest: 99);
+
+    // Each screen the window can show: the page and how it got there, and what it shows beside its rows.
+    private static readonly (string Name, Func<MenuState> Menu, MenuView View)[] Screens =
+    {
+        ("first start", () => Title(false), View(help: true)),
+        ("title with a result", () => Title(true), View(result: NewBest)),
+        ("title with a result and the help again", () => Title(true), View(result: NewBest, help: true)),
+        ("title on a pad", () => Title(true), View(pad: true, result: NewBest, help: true)),
+        ("pause", Pause, View()),
+        ("pause asking", () => Asking(Pause()), View()),
+        ("pause asking on a pad", () => Asking(Pause()), View(pad: true)),
+        ("settings from the pause", () => Settings(Pause()), View(settings: PlayerSettings.Default with { Volume = 100, ColourAids = Pentagram.Desktop.Rendering.ColourAidMode.ShapesAndPalette, ReducedMotion = true })),
+        ("settings from the title", () => Settings(Title(true)), View(pad: true)),
+    };
+
+    public static TheoryData<int, int, string> Cases()
+    {
+        var cases = new TheoryData<int, int, string>();
+        foreach (var (width, height) in Sizes)
+            foreach (var screen in Screens)
+                cases.Add(width, height, screen.Name);
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Every_box_stays_in_its_panel_and_the_window_and_no_two_texts_overlap(int width, int height, string screen)
+    {
+        var (_, make, view) = Array.Find(Screens, s => s.Name == screen);
+        var menu = make();
+        var kept = GamePlaces.Kept(width, height, menu.OnTitle);
+        var layout = MenuLayout.Lay(width, height, Measured(MenuContent.Lines(menu, view)), kept);
+        LayoutAssert.Holds(layout.Boxes, width, height);
+        // Readable at the smallest window, and every row is there to point at.
+        Assert.Equal(menu.Rows.Length, layout.RowCount);
+        foreach (var box in layout.Boxes[kept.Length..])
+            if (box.IsText) Assert.True(box.FontSize >= 7f, $"{box.Name} drawn at {box.FontSize:0.0} px");
+    }
+
+    [Theory]
+    [MemberData(nameof(SizesAndEnds))]
+    public void The_replay_bar_stays_in_the_window_clear_of_the_score(int width, int height, bool ended)
+    {
+        var kept = GamePlaces.Kept(width, height, onTitle: false);
+        var bar = ReplayBarLayout.Lay(width, height, FakeFont.Measure("REPLAY   game 12   4x"), FakeFont.Measure("1 / 2 / 4  speed      right arrow  next game      Esc  back"),
+            FakeFont.Measure("end of the replay"), ended, kept);
+        LayoutAssert.Holds([.. kept.ToArray(), .. bar], width, height);
+    }
+
+    public static TheoryData<int, int, bool> SizesAndEnds()
+    {
+        var cases = new TheoryData<int, int, bool>();
+        foreach (var (width, height) in Sizes)
+        {
+            cases.Add(width, height, false);
+            cases.Add(width, height, true);
+        }
+        return cases;
+    }
+
+    [Fact]
+    public void The_title_panel_is_wider_than_its_heading_and_the_pause_hint_clears_the_lower_score()
+    {
+        // Faults of the old layout: at 1920x1080 the panel was narrower than PENTAGRAM; at 1280x720 the pause
+        // menu's hint sat on the lower score's digits.
+        var title = MenuLayout.Lay(1920, 1080, Measured(MenuContent.Lines(Title(false), View())), GamePlaces.Kept(1920, 1080, onTitle: true));
+        Assert.True(title.Text(0).Box.Width < title.Panel.Width);
+        var pause = MenuLayout.Lay(1280, 720, Measured(MenuContent.Lines(Pause(), View())), GamePlaces.Kept(1280, 720, onTitle: false));
+        var lower = Array.Find(pause.Boxes.ToArray(), b => b.Name == "game lower score");
+        var hint = Array.Find(pause.Boxes.ToArray(), b => b.Name == "hint");
+        Assert.True(hint.Box.Bottom <= lower.Box.Y);
+    }
+
+    /// <summary>The lines measured with the test's stand-in for the font.</summary>
+    public static MenuLine[] Measured(List<(MenuPart Part, string Name, string Text)> lines) =>
+        lines.Select(line => new MenuLine(line.Part, line.Name, FakeFont.Measure(line.Text))).ToArray();
+
+    private static MenuView View(bool pad = false, GameResult? result = null, bool help = false, PlayerSettings? settings = null) =>
+        new(settings ?? PlayerSettings.Default, pad, result, help);
+
+    private static MenuState Title(bool bestGameKept)
+    {
+        var menu = new MenuState();
+        menu.ShowTitle(bestGameKept);
+        return menu;
+    }
+
+    private static MenuState Pause()
+    {
+        var menu = new MenuState();
+        menu.OpenPause();
+        return menu;
+    }
+
+    private static MenuState Asking(MenuState menu)
+    {
+        while (menu.SelectedItem != MenuItem.QuitToTitle) menu.Handle(MenuCommand.Down);
+        menu.Handle(MenuCommand.Confirm);
+        return menu;
+    }
+
+    private static MenuState Settings(MenuState menu)
+    {
+        while (menu.SelectedItem != MenuItem.Settings) menu.Handle(MenuCommand.Down);
+        menu.Handle(MenuCommand.Confirm);
+        return menu;
+    }
+}
