@@ -1,6 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using System.Runtime;
 using Pentagram.Desktop.Text;
 using Pentagram.Platform;
 using Pentagram.Platform.Components;
@@ -208,10 +207,6 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         EndMode3D();
         ClearBackground(new Color((byte)0, (byte)0, (byte)0, (byte)255));
-        // Every painting is on the GPU now and its pixels let go: one compacting collection hands start-up's
-        // painting buffers back, before play, so the steady state does not carry them.
-        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
     private static readonly BlendMode[] WarmBlends = { BlendMode.Alpha, BlendMode.Additive };

@@ -86,7 +86,7 @@ internal sealed class TextureLibrary : IDisposable
     {
         Texture2D texture;
         // The mipmaps come with the painting rather than from the driver: a software GL takes long to make its own.
-        fixed (byte* data = painted.Take())
+        fixed (byte* data = painted.Bytes)
         {
             var image = new Image
             {
