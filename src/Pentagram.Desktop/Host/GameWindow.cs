@@ -131,8 +131,9 @@ internal sealed class GameWindow : IDisposable
             last = now;
 
             var frame = ReadFrame(real);
-            if (!RunMode(frame)) break;
+            // Before the mode's frame, so a key that leaves a replay in the same frame does not swallow them.
             WindowKeys(frame.Input.Pressed);
+            if (!RunMode(frame)) break;
             _keepAwake.Update(real, ShownScreen.SleepTimeout);
 
             BeginDrawing();
