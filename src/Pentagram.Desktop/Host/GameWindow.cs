@@ -43,8 +43,11 @@ internal sealed class GameWindow : IDisposable
     private readonly MenuRenderer _menuRenderer;
     private readonly LiveGame? _live;
     private readonly Action<MenuAction> _apply;
+    private readonly RaylibDisplay _display;
+    private FirstStartNote? _note;
     private ReplayMode? _replay;
     private int[]? _liveColourChoices;
+    private ControlBindings? _controls;
 
     /// <summary>
     /// Starts everything that needs no GL context on worker threads (the store and the session, the paintings, the
@@ -73,6 +76,7 @@ internal sealed class GameWindow : IDisposable
         SetIcon(parts.Icon);
         var progress = options.Progress ? new ProgressLines(output) : null;
         _live = new LiveGame(parts, options, settings.Effective.Muted, _fonts, _menuRenderer, _presentation, _wording, error, progress);
+        if (settings.FirstStart) _note = new FirstStartNote(_fonts, Path.Combine(_live.Game.DataFolder!, SettingsFile.FileName), progress);
         ApplySettings();
     }
 
@@ -94,7 +98,8 @@ internal sealed class GameWindow : IDisposable
         // The input may have been made before the window: its queue of quick clicks goes on the window now that it is open.
         MouseButtonQueue.Install();
         _fonts = fonts;
-        _presenter = new FramePresenter(options.Fps);
+        _presenter = new FramePresenter(settings.Effective.Fps);
+        _display = new RaylibDisplay(_presenter);
         _menuRenderer = new MenuRenderer(fonts);
         // Made once: a method group handed on each frame would be a new delegate each frame.
         _apply = Apply;
@@ -124,6 +129,7 @@ internal sealed class GameWindow : IDisposable
             var frame = ReadFrame(real);
             // Before the mode's frame, so a key that leaves a replay in the same frame does not swallow them.
             WindowKeys(frame.Input.Pressed);
+            _note?.Frame(frame, _input.AnyKeyPressed, _live!.Game.Session.Frames, _live.Game.Session.Services.Time.Time);
             if (!RunMode(frame)) break;
             _keepAwake.Update(real, ShownScreen.SleepTimeout);
 
@@ -137,6 +143,7 @@ internal sealed class GameWindow : IDisposable
             else
             {
                 _live!.Draw(frame, drawn, _settings.Effective, _devices.PadInUse);
+                _note?.Draw(frame.Width, frame.Height);
             }
             if (_settings.Effective.Muted) DrawMutedBadge(frame.Width, frame.Height);
             _presenter.Show();
@@ -239,10 +246,11 @@ internal sealed class GameWindow : IDisposable
     // Carries out a change of setting: it takes effect at once and is saved.
     private void Apply(MenuAction action)
     {
-        if (action == MenuAction.ToggleFullscreen) ToggleBorderlessWindowed();
         if (SettingChanges.For(action, _settings.Effective) is not { } change) return;
+        var shown = _settings.Effective;
         _settings.Change(change);
         ApplySettings();
+        if (DisplayChanges.Apply(_display, shown, _settings.Effective) is { } line) _error.WriteLine($"pentagram: {line}");
     }
 
     private void ApplySettings()
@@ -251,7 +259,17 @@ internal sealed class GameWindow : IDisposable
         ApplyTo(_live?.Audio, s);
         ApplyTo(_replay?.Audio, s);
         _presentation.ColourAids = s.ColourAids;
-        _presentation.ReducedMotion = s.ReducedMotion;
+        _presentation.FlashShare = s.Flash / (float)PlayerSettings.MaxStrength;
+        _presentation.MotionShare = s.Shake / (float)PlayerSettings.MaxStrength;
+        if (!ReferenceEquals(s.Controls, _controls)) UseBindings(s.Controls);
+    }
+
+    private void UseBindings(ControlBindings controls)
+    {
+        _controls = controls;
+        _input.Use(controls);
+        _pad.Bindings = controls;
+        _wording.Use(controls, KeyLabels.Of);
     }
 
     private static void ApplyTo(AudioPlayer? audio, PlayerSettings settings)

@@ -50,6 +50,15 @@ internal sealed class ProgressLines
         }
     }
 
+    /// <summary>Reports that the first start's note is shown or has closed (<paramref name="note"/>: "shown", "closed").</summary>
+    public void Note(long frame, double time, string note)
+    {
+        Begin(frame, time);
+        Put(" note=");
+        Put(note);
+        End();
+    }
+
     // The time in whole milliseconds, printed as seconds with three decimals: each piece is put in with its own
     // TryFormat, which allocates nothing even before the method is fully compiled (a double's would).
     private void Begin(long frame, double time)

@@ -6,7 +6,8 @@ using static Raylib_cs.Raylib;
 namespace Pentagram.Desktop.Input;
 
 /// <summary>
-/// The window's input as the platform's snapshots. <see cref="Capture"/> reads Raylib once per frame: keys held,
+/// The window's input as the platform's snapshots. <see cref="Capture"/> reads Raylib once per frame: keys held
+/// (each physical key giving the game's keys the bindings say, see <see cref="KeyMap"/>),
 /// keys pressed from Raylib's pressed-key queue (so a tap that went down and up within one frame still counts)
 /// plus any key newly held, mouse button 0 as pointer button 0 (touch arrives as the mouse; a click released
 /// within the frame counts as held for that frame, from the button queue) and the pointer in window pixels. <see cref="Poll"/> hands the game that snapshot, so the window and the game see the same frame.
@@ -14,27 +15,38 @@ namespace Pentagram.Desktop.Input;
 internal sealed class RaylibInput : IInputSource
 {
     private KeySet _previousHeld;
+    private KeyMap _map = KeyMap.For(ControlBindings.Default);
 
     public RaylibInput() => MouseButtonQueue.Install();
 
     /// <summary>The snapshot of the frame being run.</summary>
     public InputSnapshot Latest { get; private set; } = InputSnapshot.Empty;
 
+    /// <summary>Some key went down in this frame, whether or not the game has a name for it.</summary>
+    public bool AnyKeyPressed { get; private set; }
+
     /// <summary>Pointer button 0 went down in this frame.</summary>
     public bool PointerPressed { get; private set; }
+
+    /// <summary>Which physical keys give which of the game's keys from the next capture on.</summary>
+    public void Use(ControlBindings bindings) => _map = KeyMap.For(bindings);
 
     /// <summary>Reads this frame's input from Raylib; call once per frame, before the game's frame.</summary>
     public InputSnapshot Capture()
     {
         var held = KeySet.None;
-        var pairs = KeyMap.Pairs;
-        for (int p = 0; p < pairs.Length; p++)
-            if (IsKeyDown(pairs[p].Raylib)) held = held.With(pairs[p].Key);
+        var map = _map;
+        for (int k = 0; k < map.Count; k++)
+            if (IsKeyDown(map.KeyAt(k))) held = held.Union(map.GivesAt(k));
 
         var pressed = held.Except(_previousHeld);
+        AnyKeyPressed = false;
         // The queue empties as it is read; a key pressed and released between two frames is only found here.
         for (int code = GetKeyPressed(); code != 0; code = GetKeyPressed())
-            if (KeyMap.TryFromRaylib(code, out var key)) pressed = pressed.With(key);
+        {
+            pressed = pressed.Union(map.Gives(code));
+            AnyKeyPressed = true;
+        }
         _previousHeld = held;
 
         // Both are read, so the queue starts afresh each frame; a click down and up between two frames is only in the queue.
