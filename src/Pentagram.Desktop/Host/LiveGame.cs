@@ -114,12 +114,15 @@ internal sealed class LiveGame : IDisposable
         _renderer.Draw(width, height);
         // The game's picture is complete here: screenshots take it before the window draws its own overlays.
         var screen = _game.Session.Services.Screen;
-        _progress?.Frame(_game.Session.Frames, _game.Session.Services.Time.Time, _game.Session.Script.PlayState, _menu.IsOpen ? _menu.Selected : -1, screen.PendingScreenshots);
+        _progress?.Frame(_game.Session.Frames, _game.Session.Services.Time.Time, _game.Session.Script.PlayState, _menu.IsOpen ? _menu.Selected : -1, screen.PendingScreenshots, PentagramTurn);
         _screenshots.Fulfil(screen);
         _menuRenderer.Draw(_menu, window.Away, _game.Time, settings, padInUse, width, height);
         _overlay.Draw(width, height, window.Dpi);
         if (_game.Session.Script.PlayState == 0 && !AdvertUp) _bestGame.DrawHint(height);
     }
+
+    // The pentagram's turn about z in whole degrees, for --progress.
+    private int PentagramTurn => (int)MathF.Round(Pentagram.Platform.Euler.ZDegrees(_game.Session.Script.center.Transform.WorldRotation));
 
     /// <summary>Keeps the whole run and waits for the best score and every recording to reach the disk.</summary>
     public void Finish()

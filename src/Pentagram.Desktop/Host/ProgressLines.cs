@@ -25,9 +25,10 @@ internal sealed class ProgressLines
 
     /// <summary>
     /// Reports frame <paramref name="frame"/>, drawn at <paramref name="time"/>: its play state and the menu's
-    /// selected row (-1 while the menu is closed) if either changed or a beat has passed, and the screenshots it grabs.
+    /// selected row (-1 while the menu is closed) if either changed or a beat has passed, with the pentagram's
+    /// <paramref name="turn"/> in whole degrees when given, and the screenshots it grabs.
     /// </summary>
-    public void Frame(long frame, double time, int state, int menuRow, IReadOnlyList<string> screenshots)
+    public void Frame(long frame, double time, int state, int menuRow, IReadOnlyList<string> screenshots, int? turn = null)
     {
         if (state != _state || menuRow != _menu || time >= _nextBeat)
         {
@@ -39,6 +40,11 @@ internal sealed class ProgressLines
             Put(state);
             Put(" menu=");
             Put(menuRow);
+            if (turn is { } degrees)
+            {
+                Put(" turn=");
+                Put(degrees);
+            }
             End();
         }
         for (int s = 0; s < screenshots.Count; s++)

@@ -66,6 +66,16 @@ public static class WindowDriver
         Xdo(display, "key Return");
     }
 
+    /// <summary>The last JSON line of <paramref name="text"/>: the summary --stats prints; none fails the test.</summary>
+    public static string LastJsonLine(string text)
+    {
+        string[] lines = text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        for (int l = lines.Length - 1; l >= 0; l--)
+            if (lines[l].StartsWith('{')) return lines[l];
+        Assert.Fail($"no summary line in: {text}");
+        return "";
+    }
+
     /// <summary>Runs xdotool on <paramref name="display"/> and returns what it printed; a failure fails the test.</summary>
     public static string Xdo(string display, string arguments)
     {

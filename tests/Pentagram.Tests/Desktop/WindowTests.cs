@@ -122,15 +122,6 @@ public class WindowTests
             "--seconds", seconds, "--seed", "7", "--width", "1280", "--height", "720", "--stats",
         });
 
-    private static string LastJsonLine(string text)
-    {
-        string[] lines = text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        for (int l = lines.Length - 1; l >= 0; l--)
-            if (lines[l].StartsWith('{')) return lines[l];
-        Assert.Fail($"no summary line in: {text}");
-        return "";
-    }
-
     private static int CountNear(PngImage image, Rgba colour, int tolerance)
     {
         int r = (int)MathF.Round(colour.R * 255f), g = (int)MathF.Round(colour.G * 255f), b = (int)MathF.Round(colour.B * 255f);
