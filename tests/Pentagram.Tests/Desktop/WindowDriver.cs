@@ -56,6 +56,23 @@ public static class WindowDriver
         return WaitFor(game, p => p.Shot == $"Screenshot{key}.png", $"a screenshot on {key}", now.Frame);
     }
 
+    /// <summary>The game's window, once shown, with the input focus given to it.</summary>
+    public static string FocusedWindow(string display, ChildProcess game)
+    {
+        string window = Window(display, game);
+        Tools.Run("xdotool", $"windowfocus {window}", display, Step);
+        return window;
+    }
+
+    /// <summary>Holds space on the title until a game starts, then waits for play to begin; gives play's first line.</summary>
+    public static ProgressLine HoldSpaceUntilPlay(string display, ChildProcess game)
+    {
+        Xdo(display, "keydown space");
+        WaitFor(game, p => p.State >= 1, "a game starts on space");
+        Xdo(display, "keyup space");
+        return WaitFor(game, p => p.State == 2, "play begins");
+    }
+
     /// <summary>Opens the pause menu with Esc, moves up from Resume to Quit and chooses it, each step once the game shows it took the last.</summary>
     public static void QuitThroughMenu(string display, ChildProcess game)
     {

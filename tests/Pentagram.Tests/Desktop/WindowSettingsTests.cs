@@ -18,14 +18,9 @@ public class WindowSettingsTests
         string folder = GameProcess.TempFolder("window-bindings");
         WriteSettings(folder, "[controls]\nturn_right = [\"J\"]\n");
         using var game = StartGame(display.Name, folder);
-        string window = Window(display.Name, game);
-        Tools.Run("xdotool", $"windowfocus {window}", display.Name, Step);
+        FocusedWindow(display.Name, game);
         WaitUntilReady(game);
-
-        Xdo(display.Name, "keydown space");
-        WaitFor(game, p => p.State >= 1, "a game starts on space");
-        Xdo(display.Name, "keyup space");
-        var play = WaitFor(game, p => p.State == 2, "play begins");
+        var play = HoldSpaceUntilPlay(display.Name, game);
 
         var still = Held(display.Name, game, "d", play);
         Assert.True(TurnedBy(still.From, still.To) < 1, $"D still turned the star from {still.From.Turn} to {still.To.Turn}");
@@ -44,8 +39,7 @@ public class WindowSettingsTests
         string folder = GameProcess.TempFolder("window-first-start");
         using (var first = StartGame(display.Name, folder))
         {
-            string window = Window(display.Name, first);
-            Tools.Run("xdotool", $"windowfocus {window}", display.Name, Step);
+            FocusedWindow(display.Name, first);
             var shown = WaitFor(first, p => p.Note == "shown", "the note shows on the first start", after: -1);
             // A key the game has no use for goes on all the same.
             Xdo(display.Name, "key x");
@@ -69,8 +63,7 @@ public class WindowSettingsTests
 
         using (var first = StartGame(display.Name, folder))
         {
-            string window = Window(display.Name, first);
-            Tools.Run("xdotool", $"windowfocus {window}", display.Name, Step);
+            FocusedWindow(display.Name, first);
             WaitUntilReady(first);
             // A change of another setting rewrites the file: the display's lines stay as they were.
             Xdo(display.Name, "key m");

@@ -30,10 +30,7 @@ public class WindowTests
         // begins) and the dark bomb's 1.8 s cloud has cleared, the screenshot the test is about.
         WaitUntilReady(game);
         Capture(display.Name, game, "2");
-        Xdo(display.Name, "keydown space");
-        WaitFor(game, p => p.State >= 1, "a game starts on space");
-        Xdo(display.Name, "keyup space");
-        var play = WaitFor(game, p => p.State == 2, "play begins");
+        var play = HoldSpaceUntilPlay(display.Name, game);
         Capture(display.Name, game, "1", atLeast: play.Time + 2.0);
 
         // Esc opens the pause menu; up from Resume wraps to Quit.
