@@ -40,7 +40,7 @@ public static class MenuControls
         return MenuCommand.None;
     }
 
-    /// <summary>Whether this frame asks for the menu: Esc, P or Start (the window decides when that may open it).</summary>
+    /// <summary>Whether this frame asks for the menu: Esc, P (or a key bound to pause), Start or a pad button bound to pause (the window decides when that may open it).</summary>
     public static bool AsksToOpen(KeySet pressed, PadState pad) =>
-        pressed.Contains(Key.Escape) || pressed.Contains(Key.P) || pad.IsPressed(PadControls.Start);
+        pressed.Contains(Key.Escape) || pressed.Contains(Key.P) || pad.IsPressed(PadControls.Start) || pad.KeysPressed.Contains(Key.P);
 }
