@@ -33,8 +33,8 @@ internal sealed class AdOverlay
     private readonly List<LabelText> _body = new();
     private string? _bannerSource;
     private readonly HintWording _wording;
-    private bool _bannerForPad;
-    private bool _hintForPad;
+    private int _bannerWording;
+    private int _hintWording;
     private AdCard? _cardSource;
     private float _wrapWidth;
     private float _wrapSize;
@@ -111,10 +111,10 @@ internal sealed class AdOverlay
     {
         string? text = _display!.BannerText;
         if (text == null) return;
-        if (!ReferenceEquals(text, _bannerSource) || _bannerForPad != _wording.PadInUse)
+        if (!ReferenceEquals(text, _bannerSource) || _bannerWording != _wording.Version)
         {
             _bannerSource = text;
-            _bannerForPad = _wording.PadInUse;
+            _bannerWording = _wording.Version;
             _banner.Set(_wording.Words(text), 0, _fonts.Font);
         }
         float strip = BannerHeight(width, height, dpi);
@@ -211,9 +211,9 @@ internal sealed class AdOverlay
         }
 
         bool closable = card.SecondsUntilClosable <= 0f;
-        if (_hintForPad != _wording.PadInUse)
+        if (_hintWording != _wording.Version)
         {
-            _hintForPad = _wording.PadInUse;
+            _hintWording = _wording.Version;
             _hint.Set(_wording.Words(CloseHint), 0, font);
         }
         var hint = closable ? _hint : _waitHint;

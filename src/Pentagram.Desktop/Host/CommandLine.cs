@@ -55,7 +55,7 @@ internal static class CommandLine
         Number("--width", $"window width in pixels (default {Defaults.Width}, or the size the window was left at)", 64, 16384, (o, v) => o with { Width = v, WindowSizeGiven = true }).ExcludedBy(Headless),
         Number("--height", $"window height in pixels (default {Defaults.Height}, or the size the window was left at)", 64, 16384, (o, v) => o with { Height = v, WindowSizeGiven = true }).ExcludedBy(Headless),
         Flag("--fullscreen", "start in fullscreen (F11 toggles)", (o, v) => o with { Fullscreen = v }).ExcludedBy(Headless),
-        Number("--fps", $"frame cap, 0 for uncapped (default {Defaults.Fps})", 0, 1000, (o, v) => o with { Fps = v }).ExcludedBy(Headless),
+        Number("--fps", "frame cap for this run, not saved, 0 for uncapped (default: the saved choice, else 60)", 0, 1000, (o, v) => o with { Fps = v }).ExcludedBy(Headless),
         Choice<Rendering.MsaaMode>("--msaa", "4x multisampling for this run, not saved: auto (off on a software GL such as llvmpipe, where it triples a frame's cost), on or off (default: the saved choice, else auto)", (o, v) => o with { Msaa = v, MsaaGiven = true }).ExcludedBy(Headless),
         Flag("--mute", "sound off for this run, not saved (M toggles)", (o, v) => o with { Mute = v }).ExcludedBy(Headless),
         Number("--volume", "sound volume 0 to 100 for this run, not saved", 0, PlayerSettings.MaxVolume, (o, v) => o with { Volume = v }).ExcludedBy(Headless),

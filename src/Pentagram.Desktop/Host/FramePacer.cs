@@ -14,7 +14,8 @@ internal sealed class FramePacer
     private readonly Action<int> _sleep;
     private readonly Action _spin;
     private readonly double _ticksPerMs;
-    private readonly FrameSchedule _schedule;
+    private readonly long _ticksPerSecond;
+    private FrameSchedule _schedule;
     private long _frameStart;
     private long _shown;
 
@@ -28,6 +29,7 @@ internal sealed class FramePacer
         _now = now;
         _sleep = sleep;
         _spin = spin;
+        _ticksPerSecond = ticksPerSecond;
         _ticksPerMs = ticksPerSecond / 1000.0;
         _frameStart = _shown = now();
         _schedule = new FrameSchedule(fps, ticksPerSecond, _frameStart);
@@ -35,6 +37,9 @@ internal sealed class FramePacer
 
     /// <summary>What the last frame cost, in milliseconds: from its start to its picture shown, the cap's wait left out.</summary>
     public double LastFrameMs { get; private set; }
+
+    /// <summary>Keeps to a new cap (0 for uncapped) from the next frame on, its grid starting at the current frame.</summary>
+    public void SetFps(int fps) => _schedule = new FrameSchedule(fps, _ticksPerSecond, _frameStart);
 
     /// <summary>The frame's picture was shown just now.</summary>
     public void Shown()

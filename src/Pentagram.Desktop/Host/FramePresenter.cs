@@ -25,6 +25,9 @@ internal sealed class FramePresenter
     /// <summary>What the last frame cost, in milliseconds: from its start to its picture shown, the cap's wait left out.</summary>
     public double LastFrameMs => _pacer.LastFrameMs;
 
+    /// <summary>Keeps to a new frame cap (0 for uncapped) from the next frame on.</summary>
+    public void SetFps(int fps) => _pacer.SetFps(fps);
+
     /// <summary>Draws what is still batched and shows the picture: the first half of EndDrawing.</summary>
     public void Show()
     {

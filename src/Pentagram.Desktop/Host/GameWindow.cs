@@ -52,8 +52,11 @@ internal sealed class GameWindow : IDisposable
     private Dictionary<SoundClip, float[]>? _sounds;
     // Made once: a method group handed on each frame would be a new delegate each frame.
     private readonly Action<MenuAction> _apply;
+    private readonly RaylibDisplay _display;
+    private FirstStartNote? _note;
     private ReplayMode? _replay;
     private int[]? _liveColourChoices;
+    private ControlBindings? _controls;
 
     /// <summary>
     /// Starts everything that needs no GL context on worker threads (the store and the session, the paintings, the
@@ -83,6 +86,7 @@ internal sealed class GameWindow : IDisposable
         SetIcon(parts.Icon);
         _progress = options.Progress ? new ProgressLines(output) : null;
         _live = NewLive(parts, ownsAudio: true, startAtOnce: false);
+        if (settings.FirstStart) _note = new FirstStartNote(_fonts, Path.Combine(_live.Game.DataFolder!, SettingsFile.FileName), _progress);
         ApplySettings();
     }
 
@@ -104,7 +108,8 @@ internal sealed class GameWindow : IDisposable
         // The input may have been made before the window: its queue of quick clicks goes on the window now that it is open.
         MouseButtonQueue.Install();
         _fonts = fonts;
-        _presenter = new FramePresenter(options.Fps);
+        _presenter = new FramePresenter(settings.Effective.Fps);
+        _display = new RaylibDisplay(_presenter);
         _menuRenderer = new MenuRenderer(fonts);
         _muted.Set("sound off  (M)", 0, _fonts.Font);
         _apply = Apply;
@@ -133,6 +138,7 @@ internal sealed class GameWindow : IDisposable
             var frame = ReadFrame(real);
             // Before the mode's frame, so a key that leaves a replay in the same frame does not swallow them.
             WindowKeys(frame.Input.Pressed);
+            _note?.Frame(frame, _input.AnyKeyPressed, _live!.Game.Session.Frames, _live.Game.Session.Services.Time.Time);
             if (!RunMode(frame)) break;
             _keepAwake.Update(real, ShownScreen.SleepTimeout);
 
@@ -146,6 +152,7 @@ internal sealed class GameWindow : IDisposable
             else
             {
                 _live!.Draw(frame, View, drawn);
+                _note?.Draw(frame.Width, frame.Height);
             }
             if (_settings.Effective.Muted) DrawMutedBadge(frame.Width, frame.Height);
             _presenter.Show();
@@ -324,10 +331,11 @@ internal sealed class GameWindow : IDisposable
     private void Apply(MenuAction action)
     {
         if (action == MenuAction.ShowHowToPlay) _howToPlayAgain = true;
-        if (action == MenuAction.ToggleFullscreen) ToggleBorderlessWindowed();
         if (SettingChanges.For(action, _settings.Effective) is not { } change) return;
+        var shown = _settings.Effective;
         _settings.Change(change);
         ApplySettings();
+        if (DisplayChanges.Apply(_display, shown, _settings.Effective) is { } line) _error.WriteLine($"pentagram: {line}");
     }
 
     private void ApplySettings()
@@ -336,7 +344,17 @@ internal sealed class GameWindow : IDisposable
         ApplyTo(_live?.Audio, s);
         ApplyTo(_replay?.Audio, s);
         _presentation.ColourAids = s.ColourAids;
-        _presentation.ReducedMotion = s.ReducedMotion;
+        _presentation.FlashShare = s.Flash / (float)PlayerSettings.MaxStrength;
+        _presentation.MotionShare = s.Shake / (float)PlayerSettings.MaxStrength;
+        if (!ReferenceEquals(s.Controls, _controls)) UseBindings(s.Controls);
+    }
+
+    private void UseBindings(ControlBindings controls)
+    {
+        _controls = controls;
+        _input.Use(controls);
+        _pad.Bindings = controls;
+        _wording.Use(controls, KeyLabels.Of);
     }
 
     private static void ApplyTo(AudioPlayer? audio, PlayerSettings settings)

@@ -20,7 +20,8 @@ internal sealed record LaunchOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
-    public int Fps { get; init; } = 60;
+    /// <summary>This run's frame cap (0 for uncapped), or null to use the saved one.</summary>
+    public int? Fps { get; init; }
     public Rendering.MsaaMode Msaa { get; init; } = Rendering.MsaaMode.Auto;
 
     /// <summary>True when --msaa was given: then the saved choice does not apply.</summary>

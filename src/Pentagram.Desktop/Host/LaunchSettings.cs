@@ -14,6 +14,8 @@ internal static class LaunchSettings
         if (options.Fullscreen) s = s with { Fullscreen = true };
         if (options.MsaaGiven) s = s with { Msaa = options.Msaa };
         if (options.WindowSizeGiven) s = s with { WindowWidth = options.Width, WindowHeight = options.Height };
+        // An uncapped run must not wait for the monitor either.
+        if (options.Fps is { } fps) s = s with { Fps = fps, Vsync = s.Vsync && fps != 0 };
         if (options.ColourAids is { } aids) s = s with { ColourAids = aids };
         if (options.ReducedMotion) s = s with { ReducedMotion = true };
         return s;

@@ -142,11 +142,15 @@ internal sealed class LiveGame : IDisposable
         // The game's picture is complete here: screenshots take it before the window draws its own overlays.
         var screen = _game.Session.Services.Screen;
         bool menuOpen = _menu.Page != MenuPage.None;
-        _progress?.Frame(_game.Session.Frames, _game.Session.Services.Time.Time, _game.Session.Script.PlayState, menuOpen ? _menu.Selected : -1, screen.PendingScreenshots, (int)_menu.Page);
+        if (_progress != null)
+            _progress.Frame(_game.Session.Frames, _game.Session.Services.Time.Time, _game.Session.Script.PlayState, menuOpen ? _menu.Selected : -1, screen.PendingScreenshots, (int)_menu.Page, PentagramTurn);
         _screenshots.Fulfil(screen);
         _menuRenderer.Draw(_menu, view, window.Away, _game.Time, width, height, Kept(width, height, window.Dpi, view));
         _overlay.Draw(width, height, window.Dpi);
     }
+
+    // The pentagram's turn about z in whole degrees, for --progress (0 when the scene left it out).
+    private int PentagramTurn => _game.Session.Script.center is { } star ? (int)MathF.Round(Pentagram.Platform.Euler.ZDegrees(star.Transform.WorldRotation)) : 0;
 
     /// <summary>Ends this game as closing the window does: the whole run is kept and the best score and every recording reach the disk.</summary>
     public void Finish()

@@ -26,10 +26,10 @@ internal sealed class ProgressLines
 
     /// <summary>
     /// Reports frame <paramref name="frame"/>, drawn at <paramref name="time"/>: its play state, the menu's page
-    /// (0 while none is open) and selected row (-1 while none is open) if any changed or a beat has passed, and the
-    /// screenshots it grabs.
+    /// (0 while none is open) and selected row (-1 while none is open) if any changed or a beat has passed, with
+    /// the pentagram's <paramref name="turn"/> in whole degrees when given, and the screenshots it grabs.
     /// </summary>
-    public void Frame(long frame, double time, int state, int menuRow, IReadOnlyList<string> screenshots, int menuPage = 0)
+    public void Frame(long frame, double time, int state, int menuRow, IReadOnlyList<string> screenshots, int menuPage = 0, int? turn = null)
     {
         if (state != _state || menuRow != _menu || menuPage != _page || time >= _nextBeat)
         {
@@ -44,6 +44,11 @@ internal sealed class ProgressLines
             Put(menuRow);
             Put(" page=");
             Put(menuPage);
+            if (turn is { } degrees)
+            {
+                Put(" turn=");
+                Put(degrees);
+            }
             End();
         }
         for (int s = 0; s < screenshots.Count; s++)
@@ -53,6 +58,15 @@ internal sealed class ProgressLines
             Put(screenshots[s]);
             End();
         }
+    }
+
+    /// <summary>Reports that the first start's note is shown or has closed (<paramref name="note"/>: "shown", "closed").</summary>
+    public void Note(long frame, double time, string note)
+    {
+        Begin(frame, time);
+        Put(" note=");
+        Put(note);
+        End();
     }
 
     // The time in whole milliseconds, printed as seconds with three decimals: each piece is put in with its own

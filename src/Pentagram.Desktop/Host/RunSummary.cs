@@ -89,6 +89,8 @@ internal sealed record RunSummary
         Add(json, "volume", Settings.Volume);
         Add(json, "colour_aids", SettingText.Of(Settings.ColourAids));
         Add(json, "reduced_motion", Settings.ReducedMotion);
+        Add(json, "flash", Settings.Flash);
+        Add(json, "shake", Settings.Shake);
         if (Window is { } window)
         {
             Add(json, "frame_p50_ms", window.P50Ms, "F2");
@@ -97,6 +99,9 @@ internal sealed record RunSummary
             Add(json, "frames_over_budget", window.OverBudgetShare, "F4");
             // The multisampling in effect: the saved or asked-for choice as the window settled it.
             Add(json, "msaa", window.Msaa ? "on" : "off");
+            Add(json, "window", SettingKeys.WindowWords[(int)Settings.Window]);
+            Add(json, "fps", Settings.Fps);
+            Add(json, "vsync", Settings.Vsync);
         }
         if (Menu is { } menu)
         {

@@ -68,7 +68,7 @@ internal static class WindowRunner
         {
             SetExitKey(KeyboardKey.Null);
             SetWindowMinSize(320, 200);
-            if (settings.Effective.Fullscreen) ToggleBorderlessWindowed();
+            DisplayModes.Enter(new RaylibDisplay(), settings.Effective.Window);
             if (replay != null) return ReplayWindow.Play(replay, options, settings, msaa, output, error);
             using var window = new GameWindow(options, settings, error, msaa, parts!.GetAwaiter().GetResult(), output);
             return window.Run(output, stop);
@@ -83,8 +83,7 @@ internal static class WindowRunner
     {
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (msaa) flags |= ConfigFlags.Msaa4xHint;
-        // An uncapped run must not wait for the monitor either.
-        if (options.Fps != 0) flags |= ConfigFlags.VSyncHint;
+        if (chosen.Vsync) flags |= ConfigFlags.VSyncHint;
         SetConfigFlags(flags);
         InitWindow(chosen.WindowWidth, chosen.WindowHeight, Title);
     }

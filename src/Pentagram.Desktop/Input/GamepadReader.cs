@@ -26,11 +26,19 @@ public sealed class GamepadReader
         (GamepadButton.MiddleRight, PadControls.Start),
     };
 
+    // Every button Raylib names, for the bindings.
+    private const int ButtonCount = (int)GamepadButton.RightThumb + 1;
+
     private readonly IGamepad _pads;
     private int _pad = -1;
     private PadControls _previous;
+    private PadControls _previousStick;
+    private uint _previousButtons;
 
     public GamepadReader(IGamepad pads) => _pads = pads;
+
+    /// <summary>Which buttons give which of the game's keys, from the next frame read on.</summary>
+    public ControlBindings Bindings { get; set; } = ControlBindings.Default;
 
     /// <summary>The last frame read.</summary>
     public PadState Latest { get; private set; } = PadState.None;
@@ -42,25 +50,37 @@ public sealed class GamepadReader
         if (pad < 0)
         {
             _pad = -1;
-            _previous = PadControls.None;
+            _previous = _previousStick = PadControls.None;
+            _previousButtons = 0;
             return Latest = PadState.None;
         }
 
         var held = PadControls.None;
         for (int b = 0; b < Buttons.Length; b++)
             if (_pads.IsButtonDown(pad, Buttons[b].Button)) held |= Buttons[b].Control;
+        uint buttons = 0;
+        for (int b = 1; b < ButtonCount; b++)
+            if (_pads.IsButtonDown(pad, (GamepadButton)b)) buttons |= 1u << b;
         float x = _pads.Axis(pad, GamepadAxis.LeftX);
         float y = _pads.Axis(pad, GamepadAxis.LeftY);
-        if (x <= -DeadZone) held |= PadControls.Left;
-        if (x >= DeadZone) held |= PadControls.Right;
-        if (y <= -DeadZone) held |= PadControls.Up;
-        if (y >= DeadZone) held |= PadControls.Down;
+        var stick = PadControls.None;
+        if (x <= -DeadZone) stick |= PadControls.Left;
+        if (x >= DeadZone) stick |= PadControls.Right;
+        if (y <= -DeadZone) stick |= PadControls.Up;
+        if (y >= DeadZone) stick |= PadControls.Down;
+        held |= stick;
 
         // A pad just plugged in (or a different one now first) starts from what it holds: no phantom presses.
-        var pressed = pad == _pad ? held & ~_previous : PadControls.None;
+        bool same = pad == _pad;
+        var pressed = same ? held & ~_previous : PadControls.None;
+        var stickPressed = same ? stick & ~_previousStick : PadControls.None;
+        uint buttonsPressed = same ? buttons & ~_previousButtons : 0;
         _pad = pad;
         _previous = held;
-        return Latest = new PadState(true, held, pressed);
+        _previousStick = stick;
+        _previousButtons = buttons;
+        var (keysHeld, keysPressed) = PadKeys.Map(buttons, buttonsPressed, stick, stickPressed, pressed, Bindings);
+        return Latest = new PadState(true, held, pressed) { KeysHeld = keysHeld, KeysPressed = keysPressed };
     }
 
     private int FirstConnected()

@@ -3,10 +3,15 @@ using Raylib_cs;
 
 namespace Pentagram.Desktop.Input;
 
-/// <summary>Which Raylib key stands for each of the platform's keys.</summary>
-internal static class KeyMap
+/// <summary>
+/// Which game keys each physical key gives, for the bindings in use. A key the game knows by its own name gives
+/// that name (Enter, the arrows, the capture keys...), except the names that stand for actions ("a", "d", "space"
+/// and P for pause): those come only from the keys bound to the action. A bound key gives its action's name as well.
+/// Built once per change of bindings, so reading a frame looks through two small arrays.
+/// </summary>
+internal sealed class KeyMap
 {
-    /// <summary>Every platform key with its Raylib key, in the platform's order.</summary>
+    /// <summary>Every platform key with the Raylib key of the same name, in the platform's order.</summary>
     public static readonly (Key Key, KeyboardKey Raylib)[] Pairs =
     {
         (Key.A, KeyboardKey.A),
@@ -34,22 +39,51 @@ internal static class KeyMap
         (Key.P, KeyboardKey.P),
     };
 
-    /// <summary>The platform key for a Raylib key code from the pressed-key queue; false for keys the game has no name for.</summary>
-    public static bool TryFromRaylib(int code, out Key key)
+    private readonly KeyboardKey[] _keys;
+    private readonly KeySet[] _gives;
+
+    private KeyMap(KeyboardKey[] keys, KeySet[] gives)
     {
-        for (int p = 0; p < Pairs.Length; p++)
-        {
-            if ((int)Pairs[p].Raylib != code) continue;
-            key = Pairs[p].Key;
-            return true;
-        }
-        // The keypad's Enter is Enter to a player.
-        if (code == (int)KeyboardKey.KpEnter)
-        {
-            key = Key.Enter;
-            return true;
-        }
-        key = default;
-        return false;
+        _keys = keys;
+        _gives = gives;
     }
+
+    /// <summary>How many physical keys give anything.</summary>
+    public int Count => _keys.Length;
+
+    /// <summary>The physical key at <paramref name="index"/>.</summary>
+    public KeyboardKey KeyAt(int index) => _keys[index];
+
+    /// <summary>What the physical key at <paramref name="index"/> gives.</summary>
+    public KeySet GivesAt(int index) => _gives[index];
+
+    /// <summary>What the key with Raylib code <paramref name="code"/> gives; none for a key that gives nothing.</summary>
+    public KeySet Gives(int code)
+    {
+        for (int i = 0; i < _keys.Length; i++)
+            if ((int)_keys[i] == code) return _gives[i];
+        return KeySet.None;
+    }
+
+    /// <summary>The map for <paramref name="bindings"/>.</summary>
+    public static KeyMap For(ControlBindings bindings)
+    {
+        var gives = new Dictionary<KeyboardKey, KeySet>();
+        var actionKeys = KeySet.None;
+        foreach (var action in ControlBindings.Actions) actionKeys = actionKeys.With(ControlBindings.GameKey(action));
+        foreach (var (key, raylib) in Pairs)
+            if (!actionKeys.Contains(key)) Add(gives, raylib, key);
+        // The keypad's Enter is Enter to a player.
+        Add(gives, KeyboardKey.KpEnter, Key.Enter);
+        foreach (var action in ControlBindings.Actions)
+        {
+            var binding = bindings.For(action);
+            for (int s = 0; s < ActionBinding.Slots; s++)
+                if (binding.Key(s) != KeyboardKey.Null) Add(gives, binding.Key(s), ControlBindings.GameKey(action));
+        }
+        return new KeyMap(gives.Keys.ToArray(), gives.Values.ToArray());
+    }
+
+    private static void Add(Dictionary<KeyboardKey, KeySet> gives, KeyboardKey physical, Key key) =>
+        gives[physical] = (gives.TryGetValue(physical, out var already) ? already : KeySet.None).With(key);
 }

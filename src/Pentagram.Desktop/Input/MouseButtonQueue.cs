@@ -15,8 +15,6 @@ internal static unsafe class MouseButtonQueue
 {
     private const int Press = 1;
 
-    // Reading the library's symbol table takes a few milliseconds: start-up has it done on a worker beforehand.
-    private static readonly Lazy<nint> s_setCallback = new(FindSetCallback);
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> s_raylibCallback;
     private static int s_presses;
 
@@ -24,14 +22,14 @@ internal static unsafe class MouseButtonQueue
     public static bool Installed { get; private set; }
 
     /// <summary>Finds GLFW's button-callback setter ahead of <see cref="Install"/>; any thread, any time.</summary>
-    public static void Locate() => _ = s_setCallback.Value;
+    public static void Locate() => GlfwSymbols.Locate();
 
     /// <summary>Starts counting; call once after the window opened, on the window's thread.</summary>
     public static void Install()
     {
         // The callback goes on the window: before it is open there is nothing to install on (call again after).
         if (Installed || !OperatingSystem.IsLinux() || !IsWindowReady()) return;
-        nint address = s_setCallback.Value;
+        nint address = GlfwSymbols.SetMouseButtonCallback;
         if (address == 0) return;
         var setCallback = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, nint>)address;
         var previous = setCallback((nint)GetWindowHandle(), &OnButton);
@@ -53,44 +51,5 @@ internal static unsafe class MouseButtonQueue
     {
         if (button == 0 && action == Press) s_presses++;
         if (s_raylibCallback != null) s_raylibCallback(window, button, action, mods);
-    }
-
-    // GLFW's setter is not exported by libraylib, but its symbol table names it: its address is found from an
-    // exported function's, both being offsets into the same loaded file.
-    // 0 when it cannot be found.
-    private static nint FindSetCallback()
-    {
-        if (!OperatingSystem.IsLinux()) return 0;
-        try
-        {
-            return FindInLibrary();
-        }
-        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or ArgumentException or OverflowException)
-        {
-            // Without the queue a quick click is only lost, as it was before.
-            return 0;
-        }
-    }
-
-    private static nint FindInLibrary()
-    {
-        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib_cs.Raylib).Assembly, null, out var library)) return 0;
-        if (!NativeLibrary.TryGetExport(library, "InitWindow", out var initWindow)) return 0;
-        if (LoadedPath("libraylib.so") is not { } path) return 0;
-        var symbols = ElfSymbols.Read(File.ReadAllBytes(path), "InitWindow", "glfwSetMouseButtonCallback");
-        if (symbols[0] == 0 || symbols[1] == 0) return 0;
-        return initWindow - (nint)symbols[0] + (nint)symbols[1];
-    }
-
-    private static string? LoadedPath(string name)
-    {
-        foreach (string line in File.ReadLines("/proc/self/maps"))
-        {
-            int slash = line.IndexOf('/');
-            if (slash < 0) continue;
-            string path = line[slash..];
-            if (Path.GetFileName(path).StartsWith(name, StringComparison.Ordinal)) return path;
-        }
-        return null;
     }
 }

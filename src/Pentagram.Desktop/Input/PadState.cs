@@ -1,9 +1,20 @@
+using Pentagram.Platform.Input;
+
 namespace Pentagram.Desktop.Input;
 
-/// <summary>One frame of the first connected gamepad: whether there is one, what is held, what went down this frame.</summary>
+/// <summary>
+/// One frame of the first connected gamepad: whether there is one, what is held and what went down this frame,
+/// as the window's controls, and as the game's keys the bindings make of it (see <see cref="PadKeys"/>).
+/// </summary>
 public readonly record struct PadState(bool Connected, PadControls Held, PadControls Pressed)
 {
     public static readonly PadState None = new(false, PadControls.None, PadControls.None);
+
+    /// <summary>The game's keys the pad holds this frame.</summary>
+    public KeySet KeysHeld { get; init; }
+
+    /// <summary>The game's keys the pad pressed this frame.</summary>
+    public KeySet KeysPressed { get; init; }
 
     public bool IsHeld(PadControls control) => (Held & control) != 0;
 

@@ -6,7 +6,8 @@ using static Raylib_cs.Raylib;
 namespace Pentagram.Desktop.Input;
 
 /// <summary>
-/// The window's input as the platform's snapshots. <see cref="Capture"/> reads Raylib once per frame: keys held,
+/// The window's input as the platform's snapshots. <see cref="Capture"/> reads Raylib once per frame: keys held
+/// (each physical key giving the game's keys the bindings say, see <see cref="KeyMap"/>),
 /// keys pressed from Raylib's pressed-key queue (so a tap that went down and up within one frame still counts)
 /// plus any key newly held, mouse button 0 as pointer button 0 (touch arrives as the mouse; a click released
 /// within the frame counts as held for that frame, from the button queue) and the pointer in window pixels. <see cref="Poll"/> hands the game that snapshot, so the window and the game see the same frame.
@@ -14,6 +15,7 @@ namespace Pentagram.Desktop.Input;
 internal sealed class RaylibInput : IInputSource
 {
     private KeySet _previousHeld;
+    private KeyMap _map = KeyMap.For(ControlBindings.Default);
 
     public RaylibInput() => MouseButtonQueue.Install();
 
@@ -23,40 +25,44 @@ internal sealed class RaylibInput : IInputSource
     /// <summary>This frame's key presses in the order they came, for the menu.</summary>
     public KeyPresses Presses { get; } = new();
 
+    /// <summary>Some key went down in this frame, whether or not the game has a name for it.</summary>
+    public bool AnyKeyPressed { get; private set; }
+
     /// <summary>Pointer button 0 went down in this frame.</summary>
     public bool PointerPressed { get; private set; }
+
+    /// <summary>Which physical keys give which of the game's keys from the next capture on.</summary>
+    public void Use(ControlBindings bindings) => _map = KeyMap.For(bindings);
 
     /// <summary>Reads this frame's input from Raylib; call once per frame, before the game's frame.</summary>
     public InputSnapshot Capture()
     {
         var held = KeySet.None;
-        var pairs = KeyMap.Pairs;
-        for (int p = 0; p < pairs.Length; p++)
-            if (IsKeyDown(pairs[p].Raylib)) held = held.With(pairs[p].Key);
+        var map = _map;
+        for (int k = 0; k < map.Count; k++)
+            if (IsKeyDown(map.KeyAt(k))) held = held.Union(map.GivesAt(k));
 
         var newlyHeld = held.Except(_previousHeld);
         var pressed = KeySet.None;
         Presses.Clear();
+        AnyKeyPressed = false;
         // The queue empties as it is read; a key pressed and released between two frames is only found here.
         for (int code = GetKeyPressed(); code != 0; code = GetKeyPressed())
         {
-            if (!KeyMap.TryFromRaylib(code, out var key)) continue;
-            pressed = pressed.With(key);
-            Presses.Add(key);
+            var gives = map.Gives(code);
+            AnyKeyPressed = true;
+            pressed = pressed.Union(gives);
+            if (MenuKey((KeyboardKey)code, gives) is { } key) Presses.Add(key);
         }
         // A key held down that the queue did not report still counts, after those it did.
-        for (int p = 0; p < pairs.Length; p++)
-        {
-            var key = pairs[p].Key;
-            if (newlyHeld.Contains(key) && !pressed.Contains(key)) Presses.Add(key);
-        }
+        AddPresses(newlyHeld, pressed);
         // X11 reports a key pressed again within a few milliseconds as a repeat, not a press: a second quick press
         // (or the system's repeat of a held arrow) is one more press for the menu. Only the arrows and their letters
         // repeat while held; other keys count a repeat only beside a press of the same frame, a double press.
-        for (int p = 0; p < pairs.Length; p++)
+        for (int k = 0; k < map.Count; k++)
         {
-            var key = pairs[p].Key;
-            if (IsKeyPressedRepeat(pairs[p].Raylib) && (Repeats(key) || pressed.Contains(key))) Presses.Add(key);
+            if (!IsKeyPressedRepeat(map.KeyAt(k)) || MenuKey(map.KeyAt(k), map.GivesAt(k)) is not { } key) continue;
+            if (Repeats(key) || pressed.Contains(key)) Presses.Add(key);
         }
         pressed = pressed.Union(newlyHeld);
         _previousHeld = held;
@@ -71,6 +77,28 @@ internal sealed class RaylibInput : IInputSource
     }
 
     private static bool Repeats(Key key) => key is Key.Up or Key.Down or Key.Left or Key.Right or Key.W or Key.S or Key.A or Key.D;
+
+    // What the menu reads a physical key's press as: once, by the key's own name where it has one (Esc, bound to
+    // pause, is Esc to the menu, not Esc and then P), else by the action it is bound to.
+    private static Key? MenuKey(KeyboardKey physical, KeySet gives)
+    {
+        var pairs = KeyMap.Pairs;
+        for (int p = 0; p < pairs.Length; p++)
+            if (pairs[p].Raylib == physical) return pairs[p].Key;
+        for (int bit = 0; bit < 64 && !gives.IsEmpty; bit++)
+            if (gives.Contains((Key)bit)) return (Key)bit;
+        return null;
+    }
+
+    // The keys of a press, in the platform's order, that are not among those already counted.
+    private void AddPresses(KeySet keys, KeySet counted)
+    {
+        for (int bit = 0; bit < 64 && !keys.IsEmpty; bit++)
+        {
+            var key = (Key)bit;
+            if (keys.Contains(key) && !counted.Contains(key)) Presses.Add(key);
+        }
+    }
 
     /// <summary>Adds keys held and pressed on another device (the gamepad, as keys) to this frame's snapshot.</summary>
     public void Add(KeySet held, KeySet pressed)

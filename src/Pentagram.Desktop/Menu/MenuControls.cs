@@ -47,4 +47,8 @@ public static class MenuControls
             if (pad.IsPressed(Pad[p].Control)) into[count++] = Pad[p].Command;
         return count;
     }
+
+    /// <summary>Whether this frame asks for the menu: Esc, P (or a key bound to pause), Start or a pad button bound to pause (the window decides when that may open it).</summary>
+    public static bool AsksToOpen(KeySet pressed, PadState pad) =>
+        pressed.Contains(Key.Escape) || pressed.Contains(Key.P) || pad.IsPressed(PadControls.Start) || pad.KeysPressed.Contains(Key.P);
 }

@@ -3,20 +3,18 @@ using Pentagram.Platform;
 namespace Pentagram.Desktop.Rendering;
 
 /// <summary>
-/// The player's display choices the renderers follow: colour aids and reduced motion. They change how the frame
-/// is drawn and nothing the game holds, so a run plays the same with any of them.
+/// The player's display choices the renderers follow: colour aids and the strength of flashes and shakes. They
+/// change how the frame is drawn and nothing the game holds, so a run plays the same with any of them.
 /// </summary>
 internal sealed class Presentation
 {
-    /// <summary>The share of the backdrop's sway and shake angle drawn with reduced motion.</summary>
-    public const float ReducedMotionShare = 0.15f;
-
-    /// <summary>The share of a burst's light drawn with reduced motion.</summary>
-    public const float ReducedFlashShare = 0.45f;
-
     public ColourAidMode ColourAids { get; set; }
 
-    public bool ReducedMotion { get; set; }
+    /// <summary>The share of a burst's light drawn, 0 to 1: 1 is the game's full look.</summary>
+    public float FlashShare { get; set; } = 1f;
+
+    /// <summary>The share of the backdrop's sway and shake angle drawn, 0 to 1: 1 is the game's full look.</summary>
+    public float MotionShare { get; set; } = 1f;
 
     /// <summary>True when each colour carries its shape.</summary>
     public bool Shapes => ColourAids != ColourAidMode.Off;
@@ -29,10 +27,4 @@ internal sealed class Presentation
     /// colours becomes its palette colour; every other colour, and every colour with the palette off, is drawn as set.
     /// </summary>
     public Rgba Colour(Rgba gameColour) => AidPaletteOn ? AidPalette.Map(gameColour) : gameColour;
-
-    /// <summary>How much of the backdrop's turn is drawn.</summary>
-    public float MotionShare => ReducedMotion ? ReducedMotionShare : 1f;
-
-    /// <summary>How much of a burst's light is drawn.</summary>
-    public float FlashShare => ReducedMotion ? ReducedFlashShare : 1f;
 }

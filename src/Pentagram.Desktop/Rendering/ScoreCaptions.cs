@@ -33,7 +33,7 @@ internal sealed class ScoreCaptions
     private readonly LabelText _goal = new();
     private readonly LabelText _controls = new();
     private readonly HintWording _wording;
-    private bool _controlsForPad;
+    private int _controlsWording;
 
     public ScoreCaptions(Scene scene, Script game, MatchFeedback feedback, FontLibrary fonts, HintWording? wording = null)
     {
@@ -189,9 +189,9 @@ internal sealed class ScoreCaptions
         }
         if (bottom - top < 8f) return;
         float size = MathF.Max(MathF.Max(9f, ui * 0.024f), MathF.Min(labelHeight * 0.3f, (bottom - top) * 0.32f));
-        if (_controlsForPad != _wording.PadInUse)
+        if (_controlsWording != _wording.Version)
         {
-            _controlsForPad = _wording.PadInUse;
+            _controlsWording = _wording.Version;
             _controls.Set(_wording.Words(HintWording.ControlsText), 0, font);
         }
         // Both lines fit the window's width.

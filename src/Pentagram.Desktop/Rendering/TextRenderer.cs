@@ -25,7 +25,7 @@ internal sealed class TextRenderer
     private float[] _screenMix = Array.Empty<float>();
     private int _version;
     private readonly HintWording _wording;
-    private readonly Dictionary<LabelText, bool> _wordedForPad = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<LabelText, int> _wordedAs = new(ReferenceEqualityComparer.Instance);
 
     public TextRenderer(Scene scene, FontLibrary fonts, HintWording wording)
     {
@@ -153,11 +153,11 @@ internal sealed class TextRenderer
 
     private LabelText Refresh(TextLabel label, LabelText text, Font font)
     {
-        bool pad = _wording.PadInUse;
-        if (text.Version != label.Version || _wordedForPad.GetValueOrDefault(text) != pad)
+        int wording = _wording.Version;
+        if (text.Version != label.Version || _wordedAs.GetValueOrDefault(text) != wording)
         {
             text.Set(_wording.Words(label.Text), label.Version, font);
-            _wordedForPad[text] = pad;
+            _wordedAs[text] = wording;
         }
         return text;
     }

@@ -4,7 +4,7 @@ namespace Pentagram.Desktop.Settings;
 /// <summary>The words the colour-aid choices go by on the command line, in the summary line and in the menu.</summary>
 public static class SettingText
 {
-    private static readonly string[] ColourAidWords = { "off", "shapes", "shapes+palette" };
+    internal static readonly string[] ColourAidWords = { "off", "shapes", "shapes+palette" };
 
     public static string Of(ColourAidMode mode) => ColourAidWords[(int)mode];
 

@@ -5,6 +5,12 @@ namespace Pentagram.Tests.Desktop;
 /// <summary>A "progress" line a window run with --progress prints: the frame, its game time, and either the state, menu row and menu page or a screenshot.</summary>
 public sealed record ProgressLine(long Frame, double Time, int? State, int? Menu, string? Shot, int? Page = null)
 {
+    /// <summary>The pentagram's turn in whole degrees, on a state line of the live game.</summary>
+    public int? Turn { get; init; }
+
+    /// <summary>"shown" or "closed" on a line about the first start's note.</summary>
+    public string? Note { get; init; }
+
     /// <summary>The line as a progress line, or null when it is some other line.</summary>
     public static ProgressLine? Parse(string line)
     {
@@ -13,6 +19,7 @@ public sealed record ProgressLine(long Frame, double Time, int? State, int? Menu
             .Select(field => field.Split('=', 2)).ToDictionary(pair => pair[0], pair => pair[1]);
         int? Number(string key) => fields.TryGetValue(key, out string? value) ? int.Parse(value, CultureInfo.InvariantCulture) : null;
         return new ProgressLine(long.Parse(fields["frame"], CultureInfo.InvariantCulture), double.Parse(fields["time"], CultureInfo.InvariantCulture),
-            Number("state"), Number("menu"), fields.GetValueOrDefault("shot"), Number("page"));
+            Number("state"), Number("menu"), fields.GetValueOrDefault("shot"), Number("page"))
+        { Turn = Number("turn"), Note = fields.GetValueOrDefault("note") };
     }
 }

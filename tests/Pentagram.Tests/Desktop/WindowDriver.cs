@@ -56,6 +56,23 @@ public static class WindowDriver
         return WaitFor(game, p => p.Shot == $"Screenshot{key}.png", $"a screenshot on {key}", now.Frame);
     }
 
+    /// <summary>The game's window, once shown, with the input focus given to it.</summary>
+    public static string FocusedWindow(string display, ChildProcess game)
+    {
+        string window = Window(display, game);
+        Tools.Run("xdotool", $"windowfocus {window}", display, Step);
+        return window;
+    }
+
+    /// <summary>Holds space on the title until a game starts, then waits for play to begin; gives play's first line.</summary>
+    public static ProgressLine HoldSpaceUntilPlay(string display, ChildProcess game)
+    {
+        Xdo(display, "keydown space");
+        WaitFor(game, p => p.State >= 1, "a game starts on space");
+        Xdo(display, "keyup space");
+        return WaitFor(game, p => p.State == 2, "play begins");
+    }
+
     // The pages the window reports (--progress's page=): none open, the title's menu, the pause menu.
     private const int TitlePage = 1;
     private const int PausePage = 2;
@@ -87,6 +104,16 @@ public static class WindowDriver
     {
         WaitUntilReady(game);
         return game.Output.Split('\n').Select(ProgressLine.Parse).Last(p => p is { State: not null })!;
+    }
+
+    /// <summary>The last JSON line of <paramref name="text"/>: the summary --stats prints; none fails the test.</summary>
+    public static string LastJsonLine(string text)
+    {
+        string[] lines = text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        for (int l = lines.Length - 1; l >= 0; l--)
+            if (lines[l].StartsWith('{')) return lines[l];
+        Assert.Fail($"no summary line in: {text}");
+        return "";
     }
 
     /// <summary>Runs xdotool on <paramref name="display"/> and returns what it printed; a failure fails the test.</summary>

@@ -30,10 +30,7 @@ public class WindowTests
         // begins) and the dark bomb's 1.8 s cloud has cleared, the screenshot the test is about.
         WaitUntilReady(game);
         Capture(display.Name, game, "2");
-        Xdo(display.Name, "keydown space");
-        WaitFor(game, p => p.State >= 1, "a game starts on space");
-        Xdo(display.Name, "keyup space");
-        var play = WaitFor(game, p => p.State == 2, "play begins");
+        var play = HoldSpaceUntilPlay(display.Name, game);
         Capture(display.Name, game, "1", atLeast: play.Time + 2.0);
 
         // Esc opens the pause menu; up from Resume wraps to Quit.
@@ -122,15 +119,6 @@ public class WindowTests
             "--data-dir", Path.Combine(folder, "data"), "--screenshot-dir", Path.Combine(folder, "shots"), "--no-ads", extra,
             "--seconds", seconds, "--seed", "7", "--width", "1280", "--height", "720", "--stats",
         });
-
-    private static string LastJsonLine(string text)
-    {
-        string[] lines = text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        for (int l = lines.Length - 1; l >= 0; l--)
-            if (lines[l].StartsWith('{')) return lines[l];
-        Assert.Fail($"no summary line in: {text}");
-        return "";
-    }
 
     private static int CountNear(PngImage image, Rgba colour, int tolerance)
     {

@@ -48,12 +48,17 @@ public class NativeBuildTests
             using var display = XDisplay.Open(out string reason);
             Assert.False(display == null && Required.InCi, $"Xvfb is needed in CI: {reason}");
             if (display == null) return;
+            // settings.toml goes through Tomlyn's syntax tree, which must read the same in the native build.
+            Directory.CreateDirectory(Path.Combine(folder, "window"));
+            File.WriteAllText(Path.Combine(folder, "window", "settings.toml"), "[display]\nfps = 30\nmsaa = \"off\"\n[comfort]\nflash = 40\nbogus = 1\n");
             var window = GameProcess.Run(
                 new[] { "--frames", "120", "--autoplay", "--mute", "--no-ads", "--stats", "--data-dir", Path.Combine(folder, "window") },
                 RunLimit, GameProcess.OnDisplay(display.Name), executable: binary);
             Assert.True(window.ExitCode == 0, $"the native window failed ({window.ExitCode}): {window.Error}");
             Assert.Equal(120, window.Summary.GetProperty("frames").GetInt32());
             Assert.Equal(0, window.Summary.GetProperty("faults").GetInt32());
+            Assert.Equal((30, "off", 40), (window.Summary.GetProperty("fps").GetInt32(), window.Summary.GetProperty("msaa").GetString(), window.Summary.GetProperty("flash").GetInt32()));
+            Assert.Contains("settings.toml line 6: [comfort] has no setting \"bogus\"", window.Error);
         }
         finally
         {

@@ -120,4 +120,28 @@ public class GamepadReaderTests
         devices.Update(KeySet.None, false, PadState.None);
         Assert.False(devices.PadInUse);
     }
+
+    [Fact]
+    public void Bound_buttons_give_their_actions_key_and_the_stick_always_turns()
+    {
+        var pads = new FakeGamepad();
+        pads.Plug(0, true);
+        var bindings = ControlBindings.Default with
+        {
+            TurnRight = new ActionBinding(KeyboardKey.D, KeyboardKey.Null, GamepadButton.RightFaceUp, GamepadButton.Unknown),
+            Pause = ControlBindings.Default.Pause with { Pad0 = GamepadButton.MiddleLeft },
+        };
+        var reader = new GamepadReader(pads) { Bindings = bindings };
+        reader.Read();
+
+        pads.Button(0, GamepadButton.LeftFaceRight, true);
+        Assert.False(PadKeys.Of(reader.Read()).Held.Contains(Key.D));
+        pads.Button(0, GamepadButton.RightFaceUp, true);
+        Assert.True(PadKeys.Of(reader.Read()).Held.Contains(Key.D));
+        pads.Button(0, GamepadButton.MiddleLeft, true);
+        Assert.True(PadKeys.Of(reader.Read()).Pressed.Contains(Key.P));
+
+        pads.Stick(0, -0.9f, 0f);
+        Assert.True(PadKeys.Of(reader.Read()).Held.Contains(Key.A));
+    }
 }

@@ -1,3 +1,4 @@
+using System.Text;
 using Pentagram.Desktop.Host;
 using Pentagram.Desktop.Rendering;
 using Pentagram.Desktop.Settings;
@@ -8,107 +9,150 @@ namespace Pentagram.Tests.Desktop.Settings;
 
 public class SettingsFileTests
 {
-    private static readonly PlayerSettings Chosen = new()
+    private static string TomlIn(ScratchFolder folder) => Path.Combine(folder.Path, SettingsFile.FileName);
+
+    private static (PlayerSettings Settings, bool FirstStart, List<string> Warnings) Open(ScratchFolder folder)
     {
-        Muted = true,
-        Volume = 30,
-        Fullscreen = true,
-        WindowWidth = 900,
-        WindowHeight = 1000,
-        Msaa = MsaaMode.Off,
-        ColourAids = ColourAidMode.ShapesAndPalette,
-        ReducedMotion = true,
+        var log = new StringWriter();
+        using var file = SettingsFile.Open(folder.Path, log);
+        var settings = file.Load();
+        return (settings, file.FirstStart, StoreLog.Warnings(log));
+    }
+
+    [Fact]
+    public void A_first_start_writes_the_commented_file_and_only_the_first_start_is_one()
+    {
+        using var folder = new ScratchFolder();
+        var first = Open(folder);
+        Assert.True(first.FirstStart);
+        Assert.Equal(PlayerSettings.Default, first.Settings);
+        Assert.Contains("[comfort]", File.ReadAllText(TomlIn(folder)));
+
+        var second = Open(folder);
+        Assert.False(second.FirstStart);
+        Assert.Equal(PlayerSettings.Default, second.Settings);
+        Assert.Empty(first.Warnings.Concat(second.Warnings));
+    }
+
+    [Fact]
+    public void Settings_txt_is_carried_over_once_and_left_as_it_is()
+    {
+        using var folder = new ScratchFolder();
+        using (var old = FileIntStore.Open(folder.Path, LegacySettingsFile.FileName, TextWriter.Null, StoreMerge.KeepLatest))
+        {
+            old.SetInt("volume", 30);
+            old.SetInt("fullscreen", 1);
+            old.SetInt("colour_aids", 1);
+        }
+        string legacy = Path.Combine(folder.Path, LegacySettingsFile.FileName);
+        byte[] before = File.ReadAllBytes(legacy);
+
+        var carried = Open(folder);
+        var expected = PlayerSettings.Default with { Volume = 30, Window = WindowMode.Borderless, ColourAids = ColourAidMode.Shapes };
+        Assert.Equal(expected, carried.Settings);
+        Assert.False(carried.FirstStart);
+        Assert.Equal(before, File.ReadAllBytes(legacy));
+
+        // Once settings.toml is there, settings.txt is not read again.
+        using (var old = FileIntStore.Open(folder.Path, LegacySettingsFile.FileName, TextWriter.Null, StoreMerge.KeepLatest)) old.SetInt("volume", 5);
+        Assert.Equal(expected, Open(folder).Settings);
+    }
+
+    [Fact]
+    public void A_bad_value_costs_one_line_the_rest_apply_and_the_file_is_not_rewritten_until_a_change()
+    {
+        using var folder = new ScratchFolder();
+        const string text = "# mine\n[sound]\nvolume = 500\nmuted = true\n";
+        File.WriteAllText(TomlIn(folder), text);
+
+        var opened = Open(folder);
+        Assert.Single(opened.Warnings);
+        Assert.Contains($"{SettingsFile.FileName} line 3: volume = 500 is not from 0 to 100", opened.Warnings[0]);
+        Assert.Equal(PlayerSettings.Default with { Muted = true }, opened.Settings);
+        Assert.Equal(text, File.ReadAllText(TomlIn(folder)));
+
+        using (var file = SettingsFile.Open(folder.Path, TextWriter.Null))
+        {
+            var keeper = new SettingsKeeper(file, s => s);
+            keeper.Change(s => s with { Muted = false });
+        }
+        // Only the changed value is written; the bad line stays the player's to mend.
+        Assert.Equal("# mine\n[sound]\nvolume = 500\nmuted = false\n", File.ReadAllText(TomlIn(folder)));
+    }
+
+    public static TheoryData<string, string> UnusableFiles => new()
+    {
+        { "folder", "a folder" },
+        { "large", "larger than 64 KiB" },
+        { "latin1", "not UTF-8" },
     };
 
-    [Fact]
-    public void Saved_settings_come_back_at_the_next_open_beside_an_untouched_best_score()
-    {
-        using var folder = new ScratchFolder();
-        using (var best = FileIntStore.Open(folder.Path, TextWriter.Null)) best.SetInt("highScore", 41);
-        using (var file = SettingsFile.Open(folder.Path, TextWriter.Null)) file.Save(Chosen);
-
-        using (var file = SettingsFile.Open(folder.Path, TextWriter.Null)) Assert.Equal(Chosen, file.Load());
-        using var again = FileIntStore.Open(folder.Path, TextWriter.Null);
-        Assert.Equal(41, again.GetInt("highScore"));
-        Assert.True(File.Exists(Path.Combine(folder.Path, SettingsFile.FileName)));
-    }
-
-    [Fact]
-    public void A_setting_turned_back_down_stays_down_across_runs()
-    {
-        // Unlike a best score, a setting is the player's latest choice: lower values must replace higher ones.
-        using var folder = new ScratchFolder();
-        using (var file = SettingsFile.Open(folder.Path, TextWriter.Null)) file.Save(Chosen);
-        using (var file = SettingsFile.Open(folder.Path, TextWriter.Null)) file.Save(PlayerSettings.Default);
-        using var reopened = SettingsFile.Open(folder.Path, TextWriter.Null);
-        Assert.Equal(PlayerSettings.Default, reopened.Load());
-    }
-
     [Theory]
-    [InlineData("")]
-    [InlineData("pentagram-store 1\nmuted=1\n")]
-    [InlineData("pentagram-store 1\nmuted=1\ncrc32 00000000\n")]
-    [InlineData("\0\0\0\0\0\0\0\0")]
-    public void A_damaged_file_is_set_aside_with_one_line_and_the_defaults_apply(string content)
+    [MemberData(nameof(UnusableFiles))]
+    public void A_file_that_cannot_be_read_as_text_costs_one_line_gives_the_defaults_and_is_never_replaced(string kind, string what)
     {
         using var folder = new ScratchFolder();
-        string path = Path.Combine(folder.Path, SettingsFile.FileName);
-        File.WriteAllText(path, content);
-        var log = new StringWriter();
+        string path = TomlIn(folder);
+        if (kind == "folder") Directory.CreateDirectory(path);
+        else if (kind == "large") File.WriteAllText(path, "[sound]\nmuted = true\n" + new string('#', SettingsFile.MaxBytes));
+        else File.WriteAllBytes(path, Encoding.Latin1.GetBytes("[sound]\nmuted = true # réglé\n"));
+        byte[]? before = kind == "folder" ? null : File.ReadAllBytes(path);
 
+        var log = new StringWriter();
         using (var file = SettingsFile.Open(folder.Path, log))
         {
-            Assert.Equal(PlayerSettings.Default, file.Load());
-            file.Save(Chosen);
+            var keeper = new SettingsKeeper(file, s => s);
+            Assert.Equal(PlayerSettings.Default, keeper.Stored);
+            Assert.False(keeper.FirstStart);
+            keeper.Change(s => s with { Volume = 10 });
         }
 
         var warnings = StoreLog.Warnings(log);
         Assert.Single(warnings);
-        Assert.Contains(SettingsFile.FileName, warnings[0]);
-        var aside = Directory.GetFiles(folder.Path, SettingsFile.FileName + ".corrupt-*");
-        Assert.Single(aside);
-        Assert.Equal(content, File.ReadAllText(aside[0]));
-        using var reopened = SettingsFile.Open(folder.Path, TextWriter.Null);
-        Assert.Equal(Chosen, reopened.Load());
+        Assert.Contains(what, warnings[0]);
+        if (before is null) Assert.True(Directory.Exists(path));
+        else Assert.Equal(before, File.ReadAllBytes(path));
     }
 
-    [Theory]
-    [InlineData("volume", 101)]
-    [InlineData("volume", -1)]
-    [InlineData("colour_aids", 3)]
-    [InlineData("msaa", -1)]
-    [InlineData("muted", 2)]
-    [InlineData("window.width", 10)]
-    public void A_value_out_of_range_falls_back_to_its_default_alone(string key, int value)
+    [Fact]
+    public void A_link_to_a_settings_file_is_read_through()
     {
-        var store = new MemoryStore();
-        var file = new SettingsFile(store);
-        file.Save(Chosen);
-        store.SetInt(key, value);
+        Skip.If(OperatingSystem.IsWindows(), "links need privileges on Windows");
+        using var folder = new ScratchFolder();
+        string real = Path.Combine(folder.Path, "real.toml");
+        File.WriteAllText(real, "[sound]\nvolume = 25\n");
+        File.CreateSymbolicLink(TomlIn(folder), real);
+        Assert.Equal(25, Open(folder).Settings.Volume);
+    }
 
-        var loaded = file.Load();
+    [Fact]
+    public void Two_games_on_one_folder_each_keep_the_values_they_changed_and_the_latest_choice_wins()
+    {
+        using var folder = new ScratchFolder();
+        Open(folder);
+        using var one = SettingsFile.Open(folder.Path, TextWriter.Null);
+        using var two = SettingsFile.Open(folder.Path, TextWriter.Null);
+        var first = new SettingsKeeper(one, s => s);
+        var second = new SettingsKeeper(two, s => s);
 
-        var expected = key switch
-        {
-            "volume" => Chosen with { Volume = PlayerSettings.Default.Volume },
-            "colour_aids" => Chosen with { ColourAids = PlayerSettings.Default.ColourAids },
-            "msaa" => Chosen with { Msaa = PlayerSettings.Default.Msaa },
-            "muted" => Chosen with { Muted = PlayerSettings.Default.Muted },
-            _ => Chosen with { WindowWidth = PlayerSettings.Default.WindowWidth },
-        };
-        Assert.Equal(expected, loaded);
+        first.Change(s => s with { Volume = 20, Fps = 144 });
+        first.Flush();
+        second.Change(s => s with { Muted = true, Fps = 30 });
+        second.Flush();
+
+        Assert.Equal(PlayerSettings.Default with { Volume = 20, Muted = true, Fps = 30 }, Open(folder).Settings);
     }
 
     [Fact]
     public void Command_line_overrides_apply_to_the_run_and_are_never_saved()
     {
         using var folder = new ScratchFolder();
-        var options = CommandLine.Parse(new[] { "--mute", "--volume", "20", "--colour-aids", "shapes", "--reduced-motion", "--width", "800" }, TextWriter.Null, TextWriter.Null).Options!;
+        var options = CommandLine.Parse(new[] { "--mute", "--volume", "20", "--colour-aids", "shapes", "--reduced-motion", "--width", "800", "--fps", "0" }, TextWriter.Null, TextWriter.Null).Options!;
 
         using (var file = SettingsFile.Open(folder.Path, TextWriter.Null))
         {
             var keeper = new SettingsKeeper(file, s => LaunchSettings.Override(s, options));
-            Assert.Equal(PlayerSettings.Default with { Muted = true, Volume = 20, ColourAids = ColourAidMode.Shapes, ReducedMotion = true, WindowWidth = 800 }, keeper.Effective);
+            Assert.Equal(PlayerSettings.Default with { Muted = true, Volume = 20, ColourAids = ColourAidMode.Shapes, ReducedMotion = true, WindowWidth = 800, Fps = 0, Vsync = false }, keeper.Effective);
             Assert.Equal(PlayerSettings.Default, keeper.Stored);
 
             // A change the player makes is kept, and only that change: the overrides stay this run's alone.
@@ -116,21 +160,6 @@ public class SettingsFileTests
             Assert.True(keeper.Effective.Fullscreen && keeper.Effective.Muted);
         }
 
-        using var reopened = SettingsFile.Open(folder.Path, TextWriter.Null);
-        Assert.Equal(PlayerSettings.Default with { Fullscreen = true }, reopened.Load());
-    }
-
-    [Fact]
-    public void Turning_the_sound_back_on_during_a_muted_run_is_saved_as_on()
-    {
-        var store = new MemoryStore();
-        var file = new SettingsFile(store);
-        file.Save(PlayerSettings.Default with { Muted = true });
-        var keeper = new SettingsKeeper(file, s => LaunchSettings.Override(s, new LaunchOptions { Mute = true }));
-
-        keeper.Change(s => s with { Muted = false });
-
-        Assert.False(keeper.Effective.Muted);
-        Assert.False(file.Load().Muted);
+        Assert.Equal(PlayerSettings.Default with { Window = WindowMode.Borderless }, Open(folder).Settings);
     }
 }

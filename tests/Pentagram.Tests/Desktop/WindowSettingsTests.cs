@@ -1,0 +1,122 @@
+using System.Text.Json;
+using static Pentagram.Tests.Desktop.WindowDriver;
+using Pentagram.Tests.Support;
+
+namespace Pentagram.Tests.Desktop;
+
+/// <summary>
+/// settings.toml in a real window: a binding moves turning to another key, the first start's note shows once,
+/// and the display settings hold across runs as the summary reports them.
+/// </summary>
+[Collection(OpenWindows.Name)]
+public class WindowSettingsTests
+{
+    [SkippableFact]
+    public void Turn_right_bound_to_j_turns_the_star_on_j_and_no_longer_on_d()
+    {
+        using var display = OpenDisplay();
+        string folder = GameProcess.TempFolder("window-bindings");
+        WriteSettings(folder, "[controls]\nturn_right = [\"J\"]\n");
+        using var game = StartGame(display.Name, folder);
+        FocusedWindow(display.Name, game);
+        WaitUntilReady(game);
+        var play = HoldSpaceUntilPlay(display.Name, game);
+
+        var still = Held(display.Name, game, "d", play);
+        Assert.True(TurnedBy(still.From, still.To) < 1, $"D still turned the star from {still.From.Turn} to {still.To.Turn}");
+        var turned = Held(display.Name, game, "j", still.To);
+        Assert.True(TurnedBy(turned.From, turned.To) > 10, $"J did not turn the star: {turned.From.Turn} to {turned.To.Turn}");
+
+        QuitThroughMenu(display.Name, game);
+        Assert.Equal(0, game.WaitForExit(Step));
+        Assert.DoesNotContain("pentagram: warning", game.Error);
+    }
+
+    [SkippableFact]
+    public void The_first_start_shows_the_note_on_flashing_light_once_and_never_again()
+    {
+        using var display = OpenDisplay();
+        string folder = GameProcess.TempFolder("window-first-start");
+        using (var first = StartGame(display.Name, folder))
+        {
+            FocusedWindow(display.Name, first);
+            var shown = WaitFor(first, p => p.Note == "shown", "the note shows on the first start", after: -1);
+            // A key the game has no use for goes on all the same.
+            Xdo(display.Name, "key x");
+            WaitFor(first, p => p.Note == "closed", "any key closes the note", shown.Frame - 1);
+            QuitThroughMenu(display.Name, first);
+            Assert.Equal(0, first.WaitForExit(Step));
+        }
+        Assert.True(File.Exists(Path.Combine(folder, "data", "settings.toml")));
+
+        using var second = StartGame(display.Name, folder, "--seconds", "0.5");
+        Assert.Equal(0, second.WaitForExit(Step));
+        Assert.DoesNotContain("note=", second.Output);
+    }
+
+    [SkippableFact]
+    public void Display_settings_hold_across_runs_as_the_summary_reports_them_and_a_bad_line_costs_one_warning()
+    {
+        using var display = OpenDisplay();
+        string folder = GameProcess.TempFolder("window-display");
+        WriteSettings(folder, "[display]\nfps = 30\nvsync = false\nmsaa = \"off\"\nsparkle = 1\n");
+
+        using (var first = StartGame(display.Name, folder))
+        {
+            FocusedWindow(display.Name, first);
+            WaitUntilReady(first);
+            // A change of another setting rewrites the file: the display's lines stay as they were.
+            Xdo(display.Name, "key m");
+            QuitThroughMenu(display.Name, first);
+            Assert.Equal(0, first.WaitForExit(Step));
+            AssertDisplay(first.Output, muted: true);
+            string[] warnings = first.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => l.Contains("warning")).ToArray();
+            Assert.True(warnings.Length == 1 && warnings[0].Contains("settings.toml line 5: [display] has no setting \"sparkle\""), first.Error);
+        }
+
+        using var second = StartGame(display.Name, folder, "--seconds", "0.5");
+        Assert.Equal(0, second.WaitForExit(Step));
+        AssertDisplay(second.Output, muted: true);
+    }
+
+    private static void AssertDisplay(string output, bool muted)
+    {
+        using var summary = JsonDocument.Parse(LastJsonLine(output));
+        var root = summary.RootElement;
+        Assert.Equal("off", root.GetProperty("msaa").GetString());
+        Assert.Equal(30, root.GetProperty("fps").GetInt32());
+        Assert.False(root.GetProperty("vsync").GetBoolean());
+        Assert.Equal("windowed", root.GetProperty("window").GetString());
+        Assert.Equal(muted, root.GetProperty("muted").GetBoolean());
+    }
+
+    // Holds a key for a few beats of play and gives the progress lines before and after.
+    private static (ProgressLine From, ProgressLine To) Held(string display, ChildProcess game, string key, ProgressLine after)
+    {
+        var from = WaitFor(game, p => p.Turn != null && p.State == 2, "a line in play", after.Frame);
+        Xdo(display, $"keydown {key}");
+        var held = WaitFor(game, p => p.Time >= from.Time + 0.4, $"{key} held a while", from.Frame);
+        Xdo(display, $"keyup {key}");
+        Assert.True(held.State == 2, $"play ended while {key} was held");
+        return (from, held);
+    }
+
+    private static float TurnedBy(ProgressLine from, ProgressLine to)
+    {
+        float delta = Math.Abs((to.Turn!.Value - from.Turn!.Value) % 360);
+        return Math.Min(delta, 360 - delta);
+    }
+
+    private static void WriteSettings(string folder, string text)
+    {
+        Directory.CreateDirectory(Path.Combine(folder, "data"));
+        File.WriteAllText(Path.Combine(folder, "data", "settings.toml"), text);
+    }
+
+    private static ChildProcess StartGame(string display, string folder, params string[] extra) =>
+        StartWindow(display, new[]
+        {
+            "--data-dir", Path.Combine(folder, "data"), "--screenshot-dir", Path.Combine(folder, "shots"), "--no-ads",
+            "--seed", "7", "--width", "1280", "--height", "720", "--stats",
+        }.Concat(extra.Length > 0 ? extra : new[] { "--seconds", "90" }));
+}
