@@ -31,6 +31,8 @@ public static class MenuContent
     public static string RowText(MenuItem item, PlayerSettings settings) => item switch
     {
         MenuItem.Play => "Play",
+        MenuItem.DailyChallenge => "Daily challenge",
+        MenuItem.Records => "Records",
         MenuItem.WatchBestGame => "Watch best game",
         MenuItem.Settings => "Settings",
         MenuItem.Quit => "Quit",
@@ -43,6 +45,7 @@ public static class MenuContent
         MenuItem.Fullscreen => settings.Fullscreen ? "Fullscreen: on" : "Fullscreen: off",
         MenuItem.ColourAids => $"Colour aids: {SettingText.Of(settings.ColourAids)}",
         MenuItem.ReducedMotion => settings.ReducedMotion ? "Reduced motion: on" : "Reduced motion: off",
+        MenuItem.Pacer => settings.Pacer ? "Pace against best: on" : "Pace against best: off",
         MenuItem.HowToPlay => "How to play",
         _ => "Back",
     };

@@ -21,6 +21,7 @@ public sealed class SettingsFile : IDisposable
     private const string ColourAidsKey = "colour_aids";
     private const string ReducedMotionKey = "reduced_motion";
     private const string HowToPlaySeenKey = "how_to_play_seen";
+    private const string PacerKey = "pacer";
 
     private readonly IIntStore _store;
     private readonly IDisposable? _owned;
@@ -53,6 +54,7 @@ public sealed class SettingsFile : IDisposable
             ColourAids = (ColourAidMode)Number(ColourAidsKey, 0, (int)ColourAidMode.ShapesAndPalette, (int)d.ColourAids),
             ReducedMotion = Flag(ReducedMotionKey, d.ReducedMotion),
             HowToPlaySeen = Flag(HowToPlaySeenKey, d.HowToPlaySeen),
+            Pacer = Flag(PacerKey, d.Pacer),
         };
     }
 
@@ -68,6 +70,7 @@ public sealed class SettingsFile : IDisposable
         _store.SetInt(ColourAidsKey, (int)settings.ColourAids);
         _store.SetInt(ReducedMotionKey, settings.ReducedMotion ? 1 : 0);
         _store.SetInt(HowToPlaySeenKey, settings.HowToPlaySeen ? 1 : 0);
+        _store.SetInt(PacerKey, settings.Pacer ? 1 : 0);
     }
 
     /// <summary>Waits until what was saved is on disk (or has failed to be).</summary>
