@@ -32,6 +32,7 @@ internal static class KeyMap
         (Key.W, KeyboardKey.W),
         (Key.S, KeyboardKey.S),
         (Key.P, KeyboardKey.P),
+        (Key.E, KeyboardKey.E),
     };
 
     /// <summary>The platform key for a Raylib key code from the pressed-key queue; false for keys the game has no name for.</summary>
