@@ -20,7 +20,8 @@ public class MenuLayoutTests
     private static readonly (string Name, Func<MenuState> Menu, MenuView View)[] Screens =
     {
         ("first start", () => Title(false), View(help: true)),
-        ("title with a result", () => Title(true), View(result: NewBest)),
+        ("title with a result", () => Title(true), View(result: NewBest) with { DailyBest = 99_999 }),
+        ("title with records, a result and today's daily best", () => Title(true, recordsKept: true), View(result: NewBest) with { DailyBest = 99_999 }),
         ("title with a result and the help again", () => Title(true), View(result: NewBest, help: true)),
         ("title on a pad", () => Title(true), View(pad: true, result: NewBest, help: true)),
         ("pause", Pause, View()),
@@ -151,10 +152,10 @@ public class MenuLayoutTests
     private static MenuView View(bool pad = false, GameResult? result = null, bool help = false, PlayerSettings? settings = null) =>
         new(settings ?? PlayerSettings.Default, pad, result, help);
 
-    private static MenuState Title(bool bestGameKept)
+    private static MenuState Title(bool bestGameKept, bool recordsKept = false)
     {
         var menu = new MenuState();
-        menu.ShowTitle(bestGameKept);
+        menu.ShowTitle(bestGameKept, recordsKept);
         return menu;
     }
 
