@@ -368,13 +368,18 @@ internal sealed class GameWindow : IDisposable
     // that cannot be played is said in one line on the screen and on stderr.
     private void TakeDroppedFile()
     {
-        if (DroppedFile() is not { } path || _live == null) return;
+        // The watching is a method of its own: the closure over the path would otherwise be made on every frame.
+        if (IsFileDropped() && DroppedFile() is { } path && _live != null) WatchDropped(path);
+    }
+
+    private void WatchDropped(string path)
+    {
         if (_replay != null)
         {
             Say("leave this replay (Esc) to watch another");
             return;
         }
-        if (_live.Game.InPlay && _live.Menu.Page == MenuPage.None) _live.Menu.OpenPause();
+        if (_live!.Game.InPlay && _live.Menu.Page == MenuPage.None) _live.Menu.OpenPause();
         Watch(() =>
         {
             try
@@ -392,7 +397,6 @@ internal sealed class GameWindow : IDisposable
     // The first file dropped onto the window since the last frame; the list raylib made is freed at once.
     private static unsafe string? DroppedFile()
     {
-        if (!IsFileDropped()) return null;
         var files = LoadDroppedFiles();
         try
         {

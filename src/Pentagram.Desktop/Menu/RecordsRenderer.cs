@@ -61,7 +61,7 @@ internal sealed class RecordsRenderer
     public void Draw(RecordsScreen screen, bool pad, int width, int height, ReadOnlySpan<LaidBox> kept)
     {
         var layout = Layout(screen, pad, width, height, kept);
-        DrawRectangle(0, 0, width, height, new Color(4, 2, 8, 170));
+        DrawRectangle(0, 0, width, height, new Color(4, 2, 8, 225));
         var panel = layout.Panel;
         DrawRectangleRounded(new Rectangle(panel.X, panel.Y, panel.Width, panel.Height), 0.04f, 8, Panel);
         var mode = layout.Mode;
