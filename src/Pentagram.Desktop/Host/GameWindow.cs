@@ -11,6 +11,7 @@ using Pentagram.Desktop.Text;
 using Pentagram.Game.Events;
 using Pentagram.Platform.Components;
 using Pentagram.Platform.Input;
+using Pentagram.Records;
 using Pentagram.Replays;
 using Pentagram.Running;
 using Raylib_cs;
@@ -57,6 +58,12 @@ internal sealed class GameWindow : IDisposable
     private ReplayMode? _replay;
     private int[]? _liveColourChoices;
     private ControlBindings? _controls;
+    private bool _watchingBest;
+    private PlayOptions _livePlay;
+    private readonly NoticeLine _notice = new();
+    private RecordBook? _dailyBook;
+    private DateOnly _dailyDay;
+    private int _dailyBest;
 
     /// <summary>
     /// Starts everything that needs no GL context on worker threads (the store and the session, the paintings, the
@@ -101,6 +108,7 @@ internal sealed class GameWindow : IDisposable
     private GameWindow(LaunchOptions options, SettingsKeeper settings, TextWriter error, bool msaa, RaylibInput input, FontLibrary fonts)
     {
         _options = options;
+        _livePlay = options.Play;
         _settings = settings;
         _error = error;
         _msaa = msaa;
@@ -140,6 +148,7 @@ internal sealed class GameWindow : IDisposable
             WindowKeys(frame.Input.Pressed);
             _note?.Frame(frame, _input.AnyKeyPressed, _live!.Game.Session.Frames, _live.Game.Session.Services.Time.Time);
             if (!RunMode(frame)) break;
+            TakeDroppedFile();
             _keepAwake.Update(real, ShownScreen.SleepTimeout);
 
             BeginDrawing();
@@ -155,6 +164,7 @@ internal sealed class GameWindow : IDisposable
                 _note?.Draw(frame.Width, frame.Height);
             }
             if (_settings.Effective.Muted) DrawMutedBadge(frame.Width, frame.Height);
+            _notice.Draw(_fonts.Font, frame.Width, frame.Height, real);
             _presenter.Show();
 
             drawn++;
@@ -221,8 +231,23 @@ internal sealed class GameWindow : IDisposable
                 WatchBestGame();
                 break;
             case LiveRequest.Restart:
+                Renew(startAtOnce: true, _livePlay, _live.LeavesDaily);
+                break;
             case LiveRequest.QuitToTitle:
-                Renew(startAtOnce: request == LiveRequest.Restart);
+                // Quit to title from a daily game of the menu's comes back to ordinary play.
+                Renew(startAtOnce: false, _live.LeavesDaily ? _options.Play : _livePlay, leavesDaily: false);
+                break;
+            case LiveRequest.DailyChallenge:
+                Renew(startAtOnce: true, _options.Play with { Daily = DailyChallenge.Today(DateTime.UtcNow), Seed = null }, leavesDaily: true);
+                break;
+            case LiveRequest.Play:
+                Renew(startAtOnce: true, _options.Play, leavesDaily: false);
+                break;
+            case LiveRequest.WatchRecord:
+                WatchRecord();
+                break;
+            case LiveRequest.ExportRecord:
+                ExportRecord();
                 break;
             default:
                 FrameDone(_live.Game);
@@ -239,7 +264,7 @@ internal sealed class GameWindow : IDisposable
             var settings = _settings.Effective;
             bool firstStart = !settings.HowToPlaySeen && _live?.Game.Session.Script.highScore == 0;
             var badge = settings.Muted ? _muted.SizeAt(1f) : Vector2.Zero;
-            return new MenuView(settings, _devices.PadInUse, _results.Last, _howToPlayAgain || firstStart, badge);
+            return new MenuView(settings, _devices.PadInUse, _results.Last, _howToPlayAgain || firstStart, badge, TodaysDailyBest());
         }
     }
 
@@ -251,9 +276,21 @@ internal sealed class GameWindow : IDisposable
         if (!_settings.Effective.HowToPlaySeen) _settings.Change(s => s with { HowToPlaySeen = true });
     }
 
-    private LiveGame NewLive(GameParts parts, bool ownsAudio, bool startAtOnce) =>
+    private LiveGame NewLive(GameParts parts, bool ownsAudio, bool startAtOnce, bool leavesDaily = false) =>
         new(parts, RecordPath(_options.Record, _runningGames), _options.ScreenshotDir, _settings.Effective.Muted, _fonts, _menuRenderer,
-            _presentation, _wording, _error, ownsAudio, startAtOnce, _progress);
+            _presentation, _wording, _error, ownsAudio, startAtOnce, _progress) { LeavesDaily = leavesDaily };
+
+    // The best of today's daily challenge (UTC), worked out again only when the kept games or the date change.
+    private int TodaysDailyBest()
+    {
+        if (_live?.Game.Records?.Keeper.Book is not { } book) return 0;
+        var today = DailyChallenge.Today(DateTime.UtcNow);
+        if (ReferenceEquals(book, _dailyBook) && today == _dailyDay) return _dailyBest;
+        _dailyBook = book;
+        _dailyDay = today;
+        _dailyBest = book.DailyBest(today);
+        return _dailyBest;
+    }
 
     // Each running game has its own recording: --record FILE keeps the first as FILE, the next as FILE-2 and so on.
     private static string? RecordPath(string? path, int game)
@@ -275,16 +312,17 @@ internal sealed class GameWindow : IDisposable
         return byLook;
     }
 
-    private void Renew(bool startAtOnce)
+    private void Renew(bool startAtOnce, PlayOptions play, bool leavesDaily)
     {
         var old = _live!;
         _results.Left(old.Game);
         old.Finish();
         var host = new HostParts { Log = _error, DataFolder = old.Game.DataFolder, RecordAs = GameVersion.Current };
-        var game = GameFactory.Create(_options.Play, host);
+        var game = GameFactory.Create(play, host);
+        _livePlay = play;
         var parts = old.Parts with { Game = game, Paintings = old.Parts.Paintings.For(game.Session.Scene), Sounds = _sounds ??= ByLook(old.Parts.Sounds) };
         _runningGames++;
-        var next = NewLive(parts, ownsAudio: false, startAtOnce);
+        var next = NewLive(parts, ownsAudio: false, startAtOnce, leavesDaily);
         old.HandAudioTo(next);
         old.Dispose();
         _live = next;
@@ -293,25 +331,104 @@ internal sealed class GameWindow : IDisposable
     }
 
     // The best game over the live one, which stands still meanwhile: leaving it comes back to the title as it was.
-    private void WatchBestGame()
+    private void WatchBestGame() => Watch(_live!.BestGame.Open, best: true);
+
+    // A replay over the live game, which stands still meanwhile: leaving it comes back to the screen it left.
+    private void Watch(Func<ReplayPlayer?> open, bool best)
     {
         // The replay has its own game, but the controller's colour choices are shared: the live game gets its own back.
         var liveChoices = ColourChoices.Capture();
-        if (_live!.BestGame.Open() is not { } player)
+        if (open() is not { } player)
         {
             ColourChoices.Restore(liveChoices);
             return;
         }
         _liveColourChoices = liveChoices;
-        _live.Audio.SetPaused(true);
+        _watchingBest = best;
+        _live!.Audio.SetPaused(true);
         _replay = new ReplayMode(player, _fonts, _error, ownsAudio: false, _presentation, _wording);
         ApplySettings();
+    }
+
+    // Enter on the Records screen: the chosen game's replay, or one line on the screen and on stderr saying why not.
+    private void WatchRecord()
+    {
+        var live = _live!;
+        if (live.Menu.Records.SelectedGame is not { } record) return;
+        Watch(() =>
+        {
+            var why = new StringWriter();
+            var player = RecordReplay.Open(record, live.Replays.Folder, GameVersion.Current, why);
+            if (player == null) Say(why.ToString().Trim().Replace("pentagram: ", "", StringComparison.Ordinal));
+            return player;
+        }, best: false);
+    }
+
+    // E on the Records screen: the chosen game's recording to the exports folder, and one line on where it went.
+    private void ExportRecord()
+    {
+        var live = _live!;
+        if (live.Menu.Records.SelectedGame is not { } record || live.Game.DataFolder is not { } folder) return;
+        Say(RecordExport.Write(record, live.Replays.Folder, folder));
+    }
+
+    // A .pgrec dropped onto the window is watched over the live game (paused first if a game is in play); one
+    // that cannot be played is said in one line on the screen and on stderr.
+    private void TakeDroppedFile()
+    {
+        // The watching is a method of its own: the closure over the path would otherwise be made on every frame.
+        if (IsFileDropped() && DroppedFile() is { } path && _live != null) WatchDropped(path);
+    }
+
+    private void WatchDropped(string path)
+    {
+        if (_replay != null)
+        {
+            Say("leave this replay (Esc) to watch another");
+            return;
+        }
+        if (_live!.Game.InPlay && _live.Menu.Page == MenuPage.None) _live.Menu.OpenPause();
+        Watch(() =>
+        {
+            try
+            {
+                return new ReplayPlayer(RecordingFile.Load(path, GameVersion.Current), _error);
+            }
+            catch (BadRecordingException bad)
+            {
+                Say($"{Path.GetFileName(path)} cannot be played: {bad.Message}");
+                return null;
+            }
+        }, best: false);
+    }
+
+    // The first file dropped onto the window since the last frame; the list raylib made is freed at once.
+    private static unsafe string? DroppedFile()
+    {
+        var files = LoadDroppedFiles();
+        try
+        {
+            return files.Count > 0 ? System.Runtime.InteropServices.Marshal.PtrToStringUTF8((IntPtr)files.Paths[0]) : null;
+        }
+        finally
+        {
+            UnloadDroppedFiles(files);
+        }
+    }
+
+    // One line for the player: on the Records screen while it is up, else over the window; and on stderr.
+    private void Say(string line)
+    {
+        _error.WriteLine("pentagram: " + line);
+        if (_live?.Menu.Page == MenuPage.Records) _live.Menu.Records.Message = line;
+        else _notice.Show(line, _fonts.Font);
     }
 
     private void CloseReplay()
     {
         if (_replay == null || _live == null) return;
-        _live.BestGame.Stopped(_replay.Player);
+        if (_watchingBest) _live.BestGame.Stopped(_replay.Player);
+        else if (_replay.Player.Divergence is { } divergence) Say($"the replay stopped: {divergence}");
         _replay.Dispose();
         _replay = null;
         if (_liveColourChoices != null) ColourChoices.Restore(_liveColourChoices);

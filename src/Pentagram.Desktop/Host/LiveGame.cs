@@ -8,6 +8,7 @@ using Pentagram.Desktop.Replays;
 using Pentagram.Desktop.Text;
 using Pentagram.Platform.Input;
 using Pentagram.Platform.Particles;
+using Pentagram.Records;
 using Pentagram.Running;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -40,6 +41,8 @@ internal sealed class LiveGame : IDisposable
     // The window learns where the pointer rests only once it enters: that first jump is no hover.
     private bool _pointerSettled;
     private bool _pressSpace;
+    private bool _pacerOn = true;
+    private Pacer? _pacer;
 
     /// <param name="recordPath">Where --record keeps this game's recording too; null for none.</param>
     /// <param name="ownsAudio">False when the audio device is handed over from the game before (<see cref="HandAudioTo"/>).</param>
@@ -73,6 +76,15 @@ internal sealed class LiveGame : IDisposable
 
     public BestGameWatch BestGame => _bestGame;
 
+    /// <summary>Where this game's replays are kept, and the records' replays looked up.</summary>
+    public ReplayFolder Replays => _recording.Folder;
+
+    /// <summary>A daily challenge started from the title's menu: once a game of it has been played, Play on the title goes back to ordinary play.</summary>
+    public bool LeavesDaily { get; init; }
+
+    // The kept games as they stand; none when the game keeps no records.
+    private RecordBook Book => _game.Records?.Keeper.Book ?? RecordBook.Empty;
+
     /// <summary>The menus over this game.</summary>
     public MenuState Menu => _menu;
 
@@ -91,7 +103,7 @@ internal sealed class LiveGame : IDisposable
     {
         var latest = window.Input;
         // R on the title watches the best game; the live run stands still meanwhile and records nothing.
-        if (!AdvertUp && OnTitle && !_menu.HoldsGame && latest.Pressed.Contains(Key.R)) return LiveRequest.WatchBestGame;
+        if (!AdvertUp && OnTitle && !_menu.HoldsInput && latest.Pressed.Contains(Key.R)) return LiveRequest.WatchBestGame;
         FollowTitle();
         var chosen = MenuFrame(window, view, applySetting);
         switch (chosen)
@@ -100,7 +112,17 @@ internal sealed class LiveGame : IDisposable
             case MenuAction.WatchBestGame: return LiveRequest.WatchBestGame;
             case MenuAction.Restart: return LiveRequest.Restart;
             case MenuAction.QuitToTitle: return LiveRequest.QuitToTitle;
+            case MenuAction.DailyChallenge: return LiveRequest.DailyChallenge;
+            case MenuAction.WatchRecord: return LiveRequest.WatchRecord;
+            case MenuAction.ExportRecord: return LiveRequest.ExportRecord;
+            case MenuAction.OpenRecords:
+                _menu.OpenRecords(Book, DateTime.UtcNow);
+                break;
         }
+        // After a daily game from the menu, the next game is an ordinary one again.
+        if (LeavesDaily && OnTitle && !AdvertUp && _game.Tally.Started > 0 && _menu.Page == MenuPage.Title
+            && (chosen == MenuAction.Play || window.Input.Pressed.Contains(Key.Space))) return LiveRequest.Play;
+        _pacerOn = view.Settings.Pacer;
 
         var input = GameInput(window, view, chosen == MenuAction.Play);
         _game.Frame(new HostFrame
@@ -109,7 +131,7 @@ internal sealed class LiveGame : IDisposable
             Input = input,
             Width = window.Width,
             Height = window.Height,
-            HoldInput = _menu.HoldsGame,
+            HoldInput = _menu.HoldsInput,
             HoldTime = window.Away || _menu.HoldsGame,
             CloseAdvert = _overlay.AsksToClose(input, window.PointerPressed, window.Width, window.Height, window.Dpi),
         });
@@ -121,6 +143,7 @@ internal sealed class LiveGame : IDisposable
         _overlay.Observe(events);
         _particles.Update(seconds);
         _renderer.Observe(seconds, events);
+        FollowPace(events);
         _audio.Update();
         if (!OnTitle && _menu.OnTitle) _menu.Close();
         return LiveRequest.None;
@@ -159,6 +182,16 @@ internal sealed class LiveGame : IDisposable
         _recording.Finish();
     }
 
+    // Each game is paced against the best kept game of its mode as it starts; the pacer's text is cached.
+    private void FollowPace(Pentagram.Game.Events.GameEvents events)
+    {
+        if (events.Contains(Pentagram.Game.Events.GameEventKind.GameStarted))
+            _pacer = _game.Records == null ? null : Pacer.For(Book, _game.Mode, _game.Daily);
+        var captions = _renderer.Captions;
+        captions.Pacer = _pacerOn && InPlay ? _pacer : null;
+        captions.PacerSeconds = _game.Records?.SecondsIn(_game.Session.Services.Time.Time) ?? 0;
+    }
+
     /// <summary>Hands the open audio device to the game that follows this one in the window.</summary>
     public void HandAudioTo(LiveGame next) => _audio.HandDeviceTo(next._audio);
 
@@ -168,7 +201,7 @@ internal sealed class LiveGame : IDisposable
     // The title's menu is up whenever the game is at its title and no advert card holds the input.
     private void FollowTitle()
     {
-        if (OnTitle && !AdvertUp) _menu.ShowTitle(_bestGame.Watchable);
+        if (OnTitle && !AdvertUp) _menu.ShowTitle(_bestGame.Watchable, Book.Records.Count > 0);
         else if (_menu.OnTitle) _menu.Close();
     }
 
@@ -209,8 +242,9 @@ internal sealed class LiveGame : IDisposable
                 if (InPlay && (key == Key.Escape || key == Key.P)) _menu.OpenPause();
                 continue;
             }
-            // On the title space reaches the game and starts it, as it always did.
-            if (_menu.OnTitle && key == Key.Space) continue;
+            // On the title space reaches the game and starts it, as it always did; on the Records screen it watches.
+            if (_menu.OnTitle && _menu.Page != MenuPage.Records && key == Key.Space) continue;
+            if (_menu.Page == MenuPage.Records && key == Key.E) return MenuAction.ExportRecord;
             if (Chosen(_menu.Handle(MenuControls.Of(key)), apply) is { } action) return action;
         }
 
@@ -223,6 +257,11 @@ internal sealed class LiveGame : IDisposable
         for (int c = 0; c < commands; c++)
             if (Chosen(_menu.Handle(_padCommands[c]), apply) is { } action) return action;
 
+        if ((moved || window.PointerPressed) && _menu.Page == MenuPage.Records)
+        {
+            var records = _menuRenderer.Records.Layout(_menu.Records, view.PadInUse, window.Width, window.Height, Kept(window.Width, window.Height, window.Dpi, view));
+            return Chosen(_menu.PointRecords(records.RowAt(pointer), records.Mode.Contains(pointer), window.PointerPressed, records.IsLeftOfMode(pointer)), apply) ?? MenuAction.None;
+        }
         if ((moved || window.PointerPressed) && Layout(window, view) is { } layout)
             if (Chosen(_menu.Point(layout.RowAt(pointer), window.PointerPressed, layout.IsLeftHalf(pointer)), apply) is { } action) return action;
         return MenuAction.None;
@@ -243,10 +282,11 @@ internal sealed class LiveGame : IDisposable
     private MenuLayout? Layout(in WindowFrame window, in MenuView view) =>
         _menuRenderer.Layout(_menu, view, window.Width, window.Height, Kept(window.Width, window.Height, window.Dpi, view));
 
-    // What stays on screen under the menus: the game's scores, the advert banner and the window's badge.
+    // What stays on screen under the menus: the game's scores (the Records screen covers them), the window's badge
+    // and the advert banner.
     private ReadOnlySpan<LaidBox> Kept(int width, int height, float dpi, in MenuView view)
     {
-        int count = _renderer.ScoreBoxes(width, height, _kept.AsSpan(0, 2));
+        int count = _menu.Page == MenuPage.Records ? 0 : _renderer.ScoreBoxes(width, height, _kept.AsSpan(0, 2));
         if (view.Badge != System.Numerics.Vector2.Zero) _kept[count++] = CornerBadge.Place(width, height, view.Badge);
         if (_game.Adverts?.BannerText != null)
         {

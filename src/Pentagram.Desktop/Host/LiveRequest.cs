@@ -16,4 +16,16 @@ internal enum LiveRequest
 
     /// <summary>R on the title or the menu's entry: watch the best game; this frame did not run.</summary>
     WatchBestGame,
+
+    /// <summary>Daily challenge on the title: end this game and start today's daily game straight into play.</summary>
+    DailyChallenge,
+
+    /// <summary>Play after a daily game from the menu: end it and start an ordinary game straight into play.</summary>
+    Play,
+
+    /// <summary>Enter on the Records screen: watch the chosen game's replay; this frame did not run.</summary>
+    WatchRecord,
+
+    /// <summary>E on the Records screen: write the chosen game's replay to the exports folder; this frame did not run.</summary>
+    ExportRecord,
 }

@@ -37,6 +37,7 @@ internal sealed class KeyMap
         (Key.W, KeyboardKey.W),
         (Key.S, KeyboardKey.S),
         (Key.P, KeyboardKey.P),
+        (Key.E, KeyboardKey.E),
     };
 
     private readonly KeyboardKey[] _keys;

@@ -27,10 +27,23 @@ public enum MenuAction
     NextColourAids,
     PreviousColourAids,
     ToggleReducedMotion,
+    TogglePacer,
 
     /// <summary>Show the title's lines on how to play again.</summary>
     ShowHowToPlay,
 
     /// <summary>Show the best game, as R on the title does.</summary>
     WatchBestGame,
+
+    /// <summary>Start today's daily challenge straight into play.</summary>
+    DailyChallenge,
+
+    /// <summary>Open the Records screen with the kept games as they are now.</summary>
+    OpenRecords,
+
+    /// <summary>Watch the replay of the game chosen on the Records screen.</summary>
+    WatchRecord,
+
+    /// <summary>Write the replay of the game chosen on the Records screen to the exports folder.</summary>
+    ExportRecord,
 }

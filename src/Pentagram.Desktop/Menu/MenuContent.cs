@@ -20,7 +20,14 @@ public static class MenuContent
             for (int l = 0; l < text.Length; l++) lines.Add((MenuPart.Result, "result", text[l]));
         }
         var rows = menu.Rows;
-        for (int r = 0; r < rows.Length; r++) lines.Add((MenuPart.Row, ItemNames[(int)rows[r]], RowText(rows[r], view.Settings)));
+        for (int r = 0; r < rows.Length; r++)
+        {
+            // Today's daily best stands on the daily challenge's row, under the all-time best at the top.
+            string text = rows[r] == MenuItem.DailyChallenge && view.DailyBest > 0
+                ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Daily challenge  (today's best {view.DailyBest})")
+                : RowText(rows[r], view.Settings);
+            lines.Add((MenuPart.Row, ItemNames[(int)rows[r]], text));
+        }
         if (menu.Page == MenuPage.Title && view.HowToPlay)
             for (int l = 0; l < HowToPlay.Lines.Length; l++) lines.Add((MenuPart.Help, "how to play", HowToPlay.Lines[l]));
         lines.Add((MenuPart.Hint, "hint", HintOf(menu, view.PadInUse)));
@@ -31,6 +38,8 @@ public static class MenuContent
     public static string RowText(MenuItem item, PlayerSettings settings) => item switch
     {
         MenuItem.Play => "Play",
+        MenuItem.DailyChallenge => "Daily challenge",
+        MenuItem.Records => "Records",
         MenuItem.WatchBestGame => "Watch best game",
         MenuItem.Settings => "Settings",
         MenuItem.Quit => "Quit",
@@ -43,6 +52,7 @@ public static class MenuContent
         MenuItem.Fullscreen => settings.Fullscreen ? "Fullscreen: on" : "Fullscreen: off",
         MenuItem.ColourAids => $"Colour aids: {SettingText.Of(settings.ColourAids)}",
         MenuItem.ReducedMotion => settings.ReducedMotion ? "Reduced motion: on" : "Reduced motion: off",
+        MenuItem.Pacer => settings.Pacer ? "Pace against best: on" : "Pace against best: off",
         MenuItem.HowToPlay => "How to play",
         _ => "Back",
     };

@@ -5,6 +5,12 @@ public enum MenuItem
 {
     Play,
 
+    /// <summary>On the title: today's daily challenge (UTC date), the same game on every machine.</summary>
+    DailyChallenge,
+
+    /// <summary>On the title, once a game has been recorded.</summary>
+    Records,
+
     /// <summary>On the title, once a best game is kept.</summary>
     WatchBestGame,
 
@@ -25,6 +31,7 @@ public enum MenuItem
     Fullscreen,
     ColourAids,
     ReducedMotion,
+    Pacer,
 
     /// <summary>Shows the title's lines on how to play again.</summary>
     HowToPlay,

@@ -18,7 +18,7 @@ public sealed class MenuLayout
         (0.45f, 0.62f), // result
         (0.55f, 1f),    // row
         (0.42f, 0.58f), // help
-        (0.4f, 0.6f),   // hint
+        (0.45f, 0.65f), // hint
     };
 
     private const float Pad = 0.3f;
@@ -148,7 +148,7 @@ public sealed class MenuLayout
 
     // The band between what stays at the top of the window and what stays at the bottom: a kept box in the upper
     // half pushes the band's top down, one in the lower half pulls its bottom up.
-    private static (float Top, float Bottom) FreeBand(int height, ReadOnlySpan<LaidBox> keep)
+    internal static (float Top, float Bottom) FreeBand(int height, ReadOnlySpan<LaidBox> keep)
     {
         float top = 0f;
         float bottom = height;

@@ -13,4 +13,7 @@ public enum MenuPage
 
     /// <summary>The settings page, opened from the title or the pause menu and going back to it.</summary>
     Settings,
+
+    /// <summary>The kept games of a mode, from the title: it holds the game's input, not its time.</summary>
+    Records,
 }

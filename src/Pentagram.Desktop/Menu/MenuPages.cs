@@ -6,18 +6,27 @@ namespace Pentagram.Desktop.Menu;
 /// </summary>
 public static class MenuPages
 {
-    private static readonly MenuItem[] TitleRows = { MenuItem.Play, MenuItem.Settings, MenuItem.Quit };
-    private static readonly MenuItem[] TitleRowsWithBestGame = { MenuItem.Play, MenuItem.WatchBestGame, MenuItem.Settings, MenuItem.Quit };
+    // By what is kept: nothing, a best game, records, both.
+    private static readonly MenuItem[][] TitleRows =
+    {
+        new[] { MenuItem.Play, MenuItem.DailyChallenge, MenuItem.Settings, MenuItem.Quit },
+        new[] { MenuItem.Play, MenuItem.DailyChallenge, MenuItem.WatchBestGame, MenuItem.Settings, MenuItem.Quit },
+        new[] { MenuItem.Play, MenuItem.DailyChallenge, MenuItem.Records, MenuItem.Settings, MenuItem.Quit },
+        new[] { MenuItem.Play, MenuItem.DailyChallenge, MenuItem.Records, MenuItem.WatchBestGame, MenuItem.Settings, MenuItem.Quit },
+    };
     private static readonly MenuItem[] PauseRows = { MenuItem.Resume, MenuItem.Restart, MenuItem.Settings, MenuItem.QuitToTitle, MenuItem.QuitGame };
     private static readonly MenuItem[] SettingsRows =
     {
-        MenuItem.Sound, MenuItem.Volume, MenuItem.Fullscreen, MenuItem.ColourAids, MenuItem.ReducedMotion, MenuItem.HowToPlay, MenuItem.Back,
+        MenuItem.Sound, MenuItem.Volume, MenuItem.Fullscreen, MenuItem.ColourAids, MenuItem.ReducedMotion, MenuItem.Pacer, MenuItem.HowToPlay, MenuItem.Back,
     };
 
-    /// <summary>The rows of <paramref name="page"/>; the title offers the best game only once one is kept.</summary>
-    public static MenuItem[] RowsOf(MenuPage page, bool bestGameKept) => page switch
+    /// <summary>
+    /// The rows of <paramref name="page"/>; the title offers the best game only once one is kept, and the records
+    /// once a game is recorded. The Records screen has no rows of its own (<see cref="RecordsScreen"/>).
+    /// </summary>
+    public static MenuItem[] RowsOf(MenuPage page, bool bestGameKept, bool recordsKept = false) => page switch
     {
-        MenuPage.Title => bestGameKept ? TitleRowsWithBestGame : TitleRows,
+        MenuPage.Title => TitleRows[(bestGameKept ? 1 : 0) + (recordsKept ? 2 : 0)],
         MenuPage.Pause => PauseRows,
         MenuPage.Settings => SettingsRows,
         _ => Array.Empty<MenuItem>(),
@@ -28,6 +37,7 @@ public static class MenuPages
     {
         MenuPage.Title => "PENTAGRAM",
         MenuPage.Settings => "SETTINGS",
+        MenuPage.Records => "RECORDS",
         _ => "PAUSED",
     };
 

@@ -18,10 +18,10 @@ internal sealed class MenuRenderer
 
     private static readonly Color Dim = new(4, 2, 8, 170);
     private static readonly Color TitleDim = new(4, 2, 8, 110);
-    private static readonly Color Ink = new(235, 230, 220, 255);
-    private static readonly Color Faint = new(200, 190, 215, 200);
-    private static readonly Color Accent = new(255, 214, 90, 255);
-    private static readonly Color Gold = new(255, 214, 90, 230);
+    internal static readonly Color Ink = new(235, 230, 220, 255);
+    internal static readonly Color Faint = new(200, 190, 215, 200);
+    internal static readonly Color Accent = new(255, 214, 90, 255);
+    internal static readonly Color Gold = new(255, 214, 90, 230);
 
     private readonly FontLibrary _fonts;
     private readonly LabelText _paused = new();
@@ -31,6 +31,7 @@ internal sealed class MenuRenderer
     private readonly List<MenuPart> _parts = new();
     private readonly MenuLine[] _measured = new MenuLine[32];
     private MenuLayout? _layout;
+    private readonly RecordsRenderer _records;
     private Signature _shown;
 
     // Everything the screen's layout depends on; the selection only moves the highlight.
@@ -39,6 +40,7 @@ internal sealed class MenuRenderer
     public MenuRenderer(FontLibrary fonts)
     {
         _fonts = fonts;
+        _records = new RecordsRenderer(fonts);
         var font = fonts.Font;
         _paused.Set("PAUSED", 0, font);
         _awayHint.Set("come back to the window to go on", 0, font);
@@ -55,7 +57,7 @@ internal sealed class MenuRenderer
     /// </summary>
     public MenuLayout? Layout(MenuState menu, in MenuView view, int width, int height, ReadOnlySpan<LaidBox> kept)
     {
-        if (menu.Page == MenuPage.None) return null;
+        if (menu.Page is MenuPage.None or MenuPage.Records) return null;
         var signature = new Signature(width, height, menu.Page, menu.Rows.Length, menu.Asking != null, view, kept.Length,
             Kept(kept, 0), Kept(kept, 1), Kept(kept, 2), Kept(kept, 3));
         if (_layout != null && signature == _shown) return _layout;
@@ -75,6 +77,9 @@ internal sealed class MenuRenderer
         return _layout;
     }
 
+    /// <summary>The Records screen's own drawing and layout.</summary>
+    public RecordsRenderer Records => _records;
+
     private static Box Kept(ReadOnlySpan<LaidBox> kept, int index) => index < kept.Length ? kept[index].Box : default;
 
     /// <summary>Draws whichever layer is up; call in 2D after the scene, before the adverts' overlay.</summary>
@@ -82,7 +87,8 @@ internal sealed class MenuRenderer
     /// <param name="time">The game's frame time, whose resume after a pause shows its countdown.</param>
     public void Draw(MenuState menu, in MenuView view, bool away, FrameTimePolicy time, int width, int height, ReadOnlySpan<LaidBox> kept)
     {
-        if (Layout(menu, view, width, height, kept) is { } layout) DrawMenu(menu, layout, width, height);
+        if (menu.Page == MenuPage.Records) _records.Draw(menu.Records, view.PadInUse, width, height, kept);
+        else if (Layout(menu, view, width, height, kept) is { } layout) DrawMenu(menu, layout, width, height);
         if (away && !menu.HoldsGame) DrawAway(width, height);
         else if (menu.Page == MenuPage.None && time.CountdownDigit > 0) DrawCountdown(time, width, height);
     }

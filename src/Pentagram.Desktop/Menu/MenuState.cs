@@ -1,3 +1,5 @@
+using Pentagram.Records;
+
 namespace Pentagram.Desktop.Menu;
 
 /// <summary>
@@ -10,14 +12,21 @@ public sealed class MenuState
     private MenuItem[] _rows = Array.Empty<MenuItem>();
     private MenuPage _settingsFrom;
     private bool _bestGameKept;
+    private bool _recordsKept;
 
     public MenuPage Page { get; private set; }
 
     /// <summary>True while a page holds the game still: the pause menu, or the settings opened from it.</summary>
     public bool HoldsGame => Page == MenuPage.Pause || (Page == MenuPage.Settings && _settingsFrom == MenuPage.Pause);
 
-    /// <summary>True while the title's menu or the settings opened from it are up.</summary>
-    public bool OnTitle => Page == MenuPage.Title || (Page == MenuPage.Settings && _settingsFrom == MenuPage.Title);
+    /// <summary>True while a page takes all the game's input: as <see cref="HoldsGame"/>, and the Records screen, under which the title's time runs on.</summary>
+    public bool HoldsInput => HoldsGame || Page == MenuPage.Records;
+
+    /// <summary>True while the title's menu, the settings opened from it or the Records screen are up.</summary>
+    public bool OnTitle => Page is MenuPage.Title or MenuPage.Records || (Page == MenuPage.Settings && _settingsFrom == MenuPage.Title);
+
+    /// <summary>What the Records screen shows, while it is up.</summary>
+    public RecordsScreen Records { get; } = new();
 
     /// <summary>The rows of the page up, top to bottom.</summary>
     public ReadOnlySpan<MenuItem> Rows => _rows;
@@ -30,13 +39,21 @@ public sealed class MenuState
     /// <summary>The row waiting for its confirmation ("Leave this game?"), or null.</summary>
     public MenuItem? Asking { get; private set; }
 
-    /// <summary>Shows the title's menu on Play, unless it (or its settings) is up already.</summary>
-    public void ShowTitle(bool bestGameKept)
+    /// <summary>Shows the title's menu on Play, unless it (or a page opened from it) is up already.</summary>
+    public void ShowTitle(bool bestGameKept, bool recordsKept = false)
     {
-        if (OnTitle && bestGameKept == _bestGameKept) return;
+        if (OnTitle && bestGameKept == _bestGameKept && recordsKept == _recordsKept) return;
         _bestGameKept = bestGameKept;
-        if (Page == MenuPage.Settings) return;
+        _recordsKept = recordsKept;
+        if (Page is MenuPage.Settings or MenuPage.Records) return;
         Show(MenuPage.Title, 0);
+    }
+
+    /// <summary>Opens the Records screen over the title with <paramref name="book"/>'s games; "today" is <paramref name="now"/>'s UTC date.</summary>
+    public void OpenRecords(RecordBook book, DateTime now)
+    {
+        Show(MenuPage.Records, 0);
+        Records.Show(book, now);
     }
 
     /// <summary>Opens the pause menu on Resume.</summary>
@@ -52,6 +69,7 @@ public sealed class MenuState
     /// </summary>
     public MenuAction Handle(MenuCommand command)
     {
+        if (Page == MenuPage.Records) return HandleRecords(command);
         if (Page == MenuPage.None || _rows.Length == 0) return MenuAction.None;
         switch (command)
         {
@@ -86,10 +104,52 @@ public sealed class MenuState
         return Activate(SelectedItem, leftHalf ? -1 : +1);
     }
 
+    /// <summary>
+    /// The pointer on the Records screen: over game <paramref name="row"/> (or -1) chooses it and a click watches it;
+    /// a click on the mode's line steps the mode, back on its left half, on otherwise.
+    /// </summary>
+    public MenuAction PointRecords(int row, bool onMode, bool clicked, bool leftHalf)
+    {
+        if (Page != MenuPage.Records) return MenuAction.None;
+        if (onMode)
+        {
+            if (clicked) Records.ChangeMode(leftHalf ? -1 : +1);
+            return MenuAction.None;
+        }
+        if (row < 0 || row >= Records.Top.Count) return MenuAction.None;
+        Records.Select(row);
+        return clicked ? MenuAction.WatchRecord : MenuAction.None;
+    }
+
+    private MenuAction HandleRecords(MenuCommand command)
+    {
+        switch (command)
+        {
+            case MenuCommand.Up:
+                Records.Move(-1);
+                break;
+            case MenuCommand.Down:
+                Records.Move(+1);
+                break;
+            case MenuCommand.Left:
+                Records.ChangeMode(-1);
+                break;
+            case MenuCommand.Right:
+                Records.ChangeMode(+1);
+                break;
+            case MenuCommand.Confirm:
+                return Records.SelectedGame != null ? MenuAction.WatchRecord : MenuAction.None;
+            case MenuCommand.Back:
+                Show(MenuPage.Title, Array.IndexOf(MenuPages.RowsOf(MenuPage.Title, _bestGameKept, _recordsKept), MenuItem.Records));
+                break;
+        }
+        return MenuAction.None;
+    }
+
     private void Show(MenuPage page, int selected)
     {
         Page = page;
-        _rows = MenuPages.RowsOf(page, _bestGameKept);
+        _rows = MenuPages.RowsOf(page, _bestGameKept, _recordsKept);
         Selected = Math.Clamp(selected, 0, Math.Max(0, _rows.Length - 1));
         Asking = null;
     }
@@ -114,7 +174,7 @@ public sealed class MenuState
                 return MenuAction.Resume;
             case MenuPage.Settings:
                 var from = _settingsFrom;
-                Show(from, Array.IndexOf(MenuPages.RowsOf(from, _bestGameKept), MenuItem.Settings));
+                Show(from, Array.IndexOf(MenuPages.RowsOf(from, _bestGameKept, _recordsKept), MenuItem.Settings));
                 return MenuAction.None;
             default:
                 return MenuAction.None; // the title stays
@@ -137,6 +197,10 @@ public sealed class MenuState
                 return MenuAction.Resume;
             case MenuItem.WatchBestGame:
                 return MenuAction.WatchBestGame;
+            case MenuItem.DailyChallenge:
+                return MenuAction.DailyChallenge;
+            case MenuItem.Records:
+                return MenuAction.OpenRecords;
             case MenuItem.Settings:
                 _settingsFrom = Page;
                 Show(MenuPage.Settings, 0);
@@ -165,6 +229,7 @@ public sealed class MenuState
         MenuItem.Fullscreen => MenuAction.ToggleFullscreen,
         MenuItem.ColourAids => direction < 0 ? MenuAction.PreviousColourAids : MenuAction.NextColourAids,
         MenuItem.ReducedMotion => MenuAction.ToggleReducedMotion,
+        MenuItem.Pacer => MenuAction.TogglePacer,
         _ => MenuAction.None,
     };
 }

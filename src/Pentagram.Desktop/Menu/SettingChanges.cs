@@ -36,6 +36,8 @@ public static class SettingChanges
                 return ColourAids((ColourAidMode)(((int)now.ColourAids + turn) % AidModes));
             case MenuAction.ToggleReducedMotion:
                 return ReducedMotion(!now.ReducedMotion);
+            case MenuAction.TogglePacer:
+                return Pacer(!now.Pacer);
             default:
                 return null;
         }
@@ -50,4 +52,5 @@ public static class SettingChanges
     private static Func<PlayerSettings, PlayerSettings> ColourAids(ColourAidMode aids) => s => s with { ColourAids = aids };
 
     private static Func<PlayerSettings, PlayerSettings> ReducedMotion(bool reduced) => s => s with { ReducedMotion = reduced };
+    private static Func<PlayerSettings, PlayerSettings> Pacer(bool shown) => s => s with { Pacer = shown };
 }

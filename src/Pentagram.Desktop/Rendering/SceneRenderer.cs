@@ -98,6 +98,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>While a menu is up over the game, the words under "GET READY" (the window's, not the game's) are left out.</summary>
     public bool MenuShown { get; set; }
 
+    /// <summary>The words around the game's labels, which also show the pacer.</summary>
+    public ScoreCaptions Captions => _captions;
+
     /// <summary>Where the game's scores stand in a window of this size; see <see cref="ScoreCaptions.Boxes"/>.</summary>
     public int ScoreBoxes(int width, int height, Span<Layout.LaidBox> into) => _captions.Boxes(_text, CameraFor(width, height), width, height, into);
 

@@ -7,6 +7,7 @@ using Pentagram.Desktop.Text;
 using Pentagram.Game;
 using Pentagram.Platform;
 using Pentagram.Platform.Components;
+using Pentagram.Records;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -34,6 +35,13 @@ internal sealed class ScoreCaptions
     private readonly LabelText _controls = new();
     private readonly HintWording _wording;
     private int _controlsWording;
+    private readonly LabelText _pace = new();
+
+    /// <summary>In play, the difference to the best game at the same game time, shown beyond "BEST n"; null shows none.</summary>
+    public Pacer? Pacer { get; set; }
+
+    /// <summary>Game time since the game in play started, which the pacer compares at.</summary>
+    public double PacerSeconds { get; set; }
 
     public ScoreCaptions(Scene scene, Script game, MatchFeedback feedback, FontLibrary fonts, HintWording? wording = null)
     {
@@ -108,6 +116,8 @@ internal sealed class ScoreCaptions
             {
                 if (_bestValue.Version != _game.highScore) SetBest(_game.highScore, _fonts.Font);
                 right += small * 1.2f + _bestValue.SizeAt(small).X;
+                // Room for the pacer's widest likely text ("-999"), so the menus do not move as it changes.
+                if (Pacer is { HasBest: true }) right += small * 0.9f + _bestValue.SizeAt(small).X * 0.6f;
             }
             // A new best's line goes under the score in play.
             float below = state >= 2 ? _newBest.SizeAt(small * 1.1f).Y + small * 0.2f : 0f;
@@ -134,6 +144,12 @@ internal sealed class ScoreCaptions
         var extent = _bestValue.SizeAt(size);
         var place = new Vector2(score.X + score.Width + size * 1.2f, score.Y + (score.Height - extent.Y) * 0.5f);
         Shadowed(_bestValue, font, place, size, Colors.ToColor(Palette.Bone, 0.6f));
+        if (Pacer is not { HasBest: true } pacer) return;
+        // The best game's own colour, quieter than its number: a glance, not a call for attention.
+        int difference = pacer.Difference(_game.score, PacerSeconds) ?? 0;
+        if (_pace.Version != difference || _pace.IsEmpty) _pace.Set(pacer.Text(_game.score, PacerSeconds), difference, font);
+        var at = new Vector2(place.X + extent.X + size * 0.9f, place.Y);
+        Shadowed(_pace, font, at, size, Colors.ToColor(Palette.Bone, 0.42f));
     }
 
     private void DrawNewBest(Rectangle score, float size, Font font)

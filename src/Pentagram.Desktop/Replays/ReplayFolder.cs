@@ -1,19 +1,18 @@
 using Pentagram.Platform.Storage;
+using Pentagram.Records;
 using Pentagram.Replays;
 
 namespace Pentagram.Desktop.Replays;
 
 /// <summary>
-/// The player's runs in <c>replays/</c> in the data folder: the last <see cref="Kept"/> runs, each named by when
-/// it began, and <c>best.pgrec</c>, the run that holds the best score. Older runs are removed. Writes happen off
+/// The player's runs in <c>replays/</c> in the data folder, each named by when it began, and <c>best.pgrec</c>, the
+/// run that holds the best score. A run stays while it holds a game in the top ten of a mode or is one of the last
+/// ten (<see cref="ReplayKeeping"/>); any other is removed. Writes happen off
 /// the game thread; the best game is replaced under the best score's lock and only by a better one, so with any
 /// number of games on one folder it stays the game of the stored best.
 /// </summary>
 internal sealed class ReplayFolder
 {
-    /// <summary>How many of the latest runs are kept.</summary>
-    public const int Kept = 10;
-
     public const string BestName = "best" + RecordingFile.Extension;
     private const string RunPrefix = "run-";
 
@@ -22,11 +21,14 @@ internal sealed class ReplayFolder
 
     private readonly string _dataFolder;
     private readonly RecordingSaver _saver;
+    private readonly Func<RecordBook> _book;
 
     /// <param name="dataFolder">The player's data folder; the replays live in its <c>replays/</c>.</param>
-    public ReplayFolder(string dataFolder, RecordingSaver saver)
+    /// <param name="book">The kept games as they stand when a prune runs (off the game thread); none keeps only the latest runs.</param>
+    public ReplayFolder(string dataFolder, RecordingSaver saver, Func<RecordBook>? book = null)
     {
         _dataFolder = dataFolder;
+        _book = book ?? (() => RecordBook.Empty);
         Folder = Path.Combine(dataFolder, "replays");
         _saver = saver;
         HasBest = File.Exists(BestPath);
@@ -73,7 +75,7 @@ internal sealed class ReplayFolder
         if (snapshot.Summary.Best > BestKept()) _saver.TryWrite(BestPath, snapshot.Bytes);
     }
 
-    /// <summary>Removes all but the newest <see cref="Kept"/> runs; a file that cannot go stays.</summary>
+    /// <summary>Removes the runs no longer needed (<see cref="ReplayKeeping.ToRemove"/>); a file that cannot go stays.</summary>
     public void Prune()
     {
         string[] runs;
@@ -85,12 +87,12 @@ internal sealed class ReplayFolder
         {
             return;
         }
-        Array.Sort(runs, StringComparer.Ordinal);
-        for (int r = 0; r < runs.Length - Kept; r++)
+        var names = Array.ConvertAll(runs, run => Path.GetFileName(run));
+        foreach (string name in ReplayKeeping.ToRemove(_book(), names))
         {
             try
             {
-                File.Delete(runs[r]);
+                File.Delete(Path.Combine(Folder, name));
             }
             catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
             {

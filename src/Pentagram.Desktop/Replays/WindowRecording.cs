@@ -25,7 +25,10 @@ internal sealed class WindowRecording
         // Each place says once if it cannot be written.
         _saver = new RecordingSaver(error);
         _recordSaver = new RecordingSaver(error);
-        _folder = new ReplayFolder(dataFolder, _saver);
+        var records = game.Records;
+        // The records name this run's file and each game's number in it, so the replays kept are those they need.
+        if (records != null) records.ReplayFile = _runName;
+        _folder = new ReplayFolder(dataFolder, _saver, records == null ? null : () => records.Keeper.Book);
         _recordPath = recordPath is null ? null : Path.GetFullPath(recordPath);
     }
 

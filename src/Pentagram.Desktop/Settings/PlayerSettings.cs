@@ -76,6 +76,9 @@ public sealed record PlayerSettings
         }
     }
 
+    /// <summary>In play, the difference to the best game of the mode at the same game time is shown beside the score.</summary>
+    public bool Pacer { get; init; } = true;
+
     /// <summary>A game has been started on this data folder: the title no longer shows how to play by itself.</summary>
     public bool HowToPlaySeen { get; init; }
 }

@@ -62,6 +62,7 @@ internal static class SettingKeys
         Flag(Comfort, ReducedMotion, s => s.ReducedMotion, (s, _) => s, $"true brings flash and shake down to {PlayerSettings.ReducedFlash} and {PlayerSettings.ReducedShake}"),
         Word(Comfort, "colour_aids", SettingText.ColourAidWords, s => (int)s.ColourAids, (s, v) => s with { ColourAids = (ColourAidMode)v }, "off, shapes, shapes+palette"),
 
+        Flag(Game, "pacer", s => s.Pacer, (s, v) => s with { Pacer = v }, "beside the score in play, how far ahead of or behind the best game you are"),
         Flag(Game, "how_to_play_seen", s => s.HowToPlaySeen, (s, v) => s with { HowToPlaySeen = v }, "false shows how to play on the title again"),
     };
 

@@ -37,6 +37,9 @@ public sealed class RecordTaker
     /// <summary>The run's recording, which the records name with each game's number; null where the run is not kept.</summary>
     public string? ReplayFile { get; set; }
 
+    /// <summary>Game time since the game in play started, at game time <paramref name="time"/>; 0 while none is in play.</summary>
+    public double SecondsIn(double time) => _inGame ? time - _startedAt : 0;
+
     /// <summary>Takes in a frame's <paramref name="events"/>, the game time after it and the number of the game started last.</summary>
     public void Observe(GameEvents events, double time, int game)
     {

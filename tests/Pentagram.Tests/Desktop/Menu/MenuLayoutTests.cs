@@ -1,6 +1,7 @@
 using Pentagram.Desktop.Menu;
 using Pentagram.Desktop.Replays;
 using Pentagram.Desktop.Settings;
+using Pentagram.Records;
 using Pentagram.Tests.Desktop.Layout;
 
 namespace Pentagram.Tests.Desktop.Menu;
@@ -19,7 +20,8 @@ public class MenuLayoutTests
     private static readonly (string Name, Func<MenuState> Menu, MenuView View)[] Screens =
     {
         ("first start", () => Title(false), View(help: true)),
-        ("title with a result", () => Title(true), View(result: NewBest)),
+        ("title with a result", () => Title(true), View(result: NewBest) with { DailyBest = 99_999 }),
+        ("title with records, a result and today's daily best", () => Title(true, recordsKept: true), View(result: NewBest) with { DailyBest = 99_999 }),
         ("title with a result and the help again", () => Title(true), View(result: NewBest, help: true)),
         ("title on a pad", () => Title(true), View(pad: true, result: NewBest, help: true)),
         ("pause", Pause, View()),
@@ -51,6 +53,40 @@ public class MenuLayoutTests
         Assert.Equal(menu.Rows.Length, layout.RowCount);
         foreach (var box in layout.Boxes[kept.Length..])
             if (box.IsText) Assert.True(box.FontSize >= 7f, $"{box.Name} drawn at {box.FontSize:0.0} px");
+    }
+
+    // The Records screen: no games yet, a full table with a message, and a pad's words. It covers the game's
+    // scores (the panel is opaque over them) and keeps clear of the banner and the badge.
+    private static readonly (string Name, Func<MenuState> Menu, bool Pad)[] RecordsScreens =
+    {
+        ("no records", () => Records(0, null), false),
+        ("ten records and a message", () => Records(40, "written to ~/.local/share/pentagram/exports/2026-12-26-play-99999.pgrec"), false),
+        ("ten records on a pad", () => Records(12, null), true),
+    };
+
+    public static TheoryData<int, int, string> RecordsCases()
+    {
+        var cases = new TheoryData<int, int, string>();
+        foreach (var (width, height) in Sizes)
+            foreach (var screen in RecordsScreens)
+                cases.Add(width, height, screen.Name);
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(RecordsCases))]
+    public void The_records_screen_stays_in_its_panel_and_the_window_and_no_two_texts_overlap(int width, int height, string screen)
+    {
+        var (_, make, pad) = Array.Find(RecordsScreens, s => s.Name == screen);
+        var menu = make();
+        var kept = GamePlaces.Kept(width, height, onTitle: true)[2..];
+        var layout = RecordsLayout.Lay(width, height, MeasuredRecords(RecordsContent.Lines(menu.Records, pad)), kept);
+        LayoutAssert.Holds(layout.Boxes, width, height);
+        Assert.Equal(menu.Records.Top.Count, layout.RowCount);
+        foreach (var box in layout.Boxes[kept.Length..])
+            if (box.IsText) Assert.True(box.FontSize >= 8f, $"{box.Name} drawn at {box.FontSize:0.0} px");
+        // The plot has room to read, and the rows are as high as their text.
+        Assert.True(layout.Plot.Height >= layout.Unit * 2f && layout.Plot.Width >= layout.Unit * 5f, $"plot {layout.Plot}");
     }
 
     [Theory]
@@ -91,13 +127,35 @@ public class MenuLayoutTests
     public static MenuLine[] Measured(List<(MenuPart Part, string Name, string Text)> lines) =>
         lines.Select(line => new MenuLine(line.Part, line.Name, FakeFont.Measure(line.Text))).ToArray();
 
+    /// <summary>The Records screen's texts measured with the test's stand-in for the font.</summary>
+    public static RecordsLine[] MeasuredRecords(List<(RecordsPart Part, string Name, string Text)> lines) =>
+        lines.Select(line => new RecordsLine(line.Part, line.Name, FakeFont.Measure(line.Text))).ToArray();
+
+    // The Records screen over the title with <paramref name="games"/> games of play, the highest scores of five digits.
+    private static MenuState Records(int games, string? message)
+    {
+        var records = Enumerable.Range(0, games).Select(g => new GameRecord
+        {
+            Date = new DateTime(2026, 12, 1, 10, 0, 0, DateTimeKind.Utc).AddHours(g),
+            Mode = GameModes.Play,
+            Score = 99_999 - g * 997,
+            Seconds = 3_599.9 - g,
+            Points = 12_345 - g,
+            Version = "test",
+        });
+        var menu = Title(true);
+        menu.OpenRecords(RecordBook.Of(records), new DateTime(2026, 12, 2, 0, 0, 0, DateTimeKind.Utc));
+        if (message != null) menu.Records.Message = message;
+        return menu;
+    }
+
     private static MenuView View(bool pad = false, GameResult? result = null, bool help = false, PlayerSettings? settings = null) =>
         new(settings ?? PlayerSettings.Default, pad, result, help);
 
-    private static MenuState Title(bool bestGameKept)
+    private static MenuState Title(bool bestGameKept, bool recordsKept = false)
     {
         var menu = new MenuState();
-        menu.ShowTitle(bestGameKept);
+        menu.ShowTitle(bestGameKept, recordsKept);
         return menu;
     }
 

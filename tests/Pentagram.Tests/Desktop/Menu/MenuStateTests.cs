@@ -3,6 +3,7 @@ using Pentagram.Desktop.Input;
 using Pentagram.Desktop.Menu;
 using Pentagram.Desktop.Settings;
 using Pentagram.Platform.Input;
+using Pentagram.Records;
 
 namespace Pentagram.Tests.Desktop.Menu;
 
@@ -32,11 +33,14 @@ public class MenuStateTests
     }
 
     [Theory]
-    [InlineData(false, new[] { MenuItem.Play, MenuItem.Settings, MenuItem.Quit })]
-    [InlineData(true, new[] { MenuItem.Play, MenuItem.WatchBestGame, MenuItem.Settings, MenuItem.Quit })]
-    public void The_title_shows_what_exists_headed_by_the_games_name(bool bestGameKept, MenuItem[] rows)
+    [InlineData(false, false, new[] { MenuItem.Play, MenuItem.DailyChallenge, MenuItem.Settings, MenuItem.Quit })]
+    [InlineData(true, false, new[] { MenuItem.Play, MenuItem.DailyChallenge, MenuItem.WatchBestGame, MenuItem.Settings, MenuItem.Quit })]
+    [InlineData(false, true, new[] { MenuItem.Play, MenuItem.DailyChallenge, MenuItem.Records, MenuItem.Settings, MenuItem.Quit })]
+    [InlineData(true, true, new[] { MenuItem.Play, MenuItem.DailyChallenge, MenuItem.Records, MenuItem.WatchBestGame, MenuItem.Settings, MenuItem.Quit })]
+    public void The_title_shows_what_exists_headed_by_the_games_name(bool bestGameKept, bool recordsKept, MenuItem[] rows)
     {
-        var menu = Title(bestGameKept);
+        var menu = new MenuState();
+        menu.ShowTitle(bestGameKept, recordsKept);
         Assert.Equal(rows, menu.Rows.ToArray());
         Assert.Equal(MenuItem.Play, menu.SelectedItem);
         Assert.Equal("PENTAGRAM", MenuPages.HeadingOf(menu.Page));
@@ -161,10 +165,54 @@ public class MenuStateTests
             return action;
         }
 
-        var menu = Title(bestGameKept: true);
-        Assert.True(Choose(menu) == MenuAction.Play, device);
-        menu.Handle(MenuCommand.Down);
-        Assert.True(Choose(menu) == MenuAction.WatchBestGame, device);
+        var menu = new MenuState();
+        menu.ShowTitle(bestGameKept: true, recordsKept: true);
+        MenuAction[] expected = [MenuAction.Play, MenuAction.DailyChallenge, MenuAction.OpenRecords, MenuAction.WatchBestGame];
+        for (int row = 0; row < expected.Length; row++)
+        {
+            Assert.True(Choose(menu) == expected[row], $"{device} on row {row}");
+            menu.Handle(MenuCommand.Down);
+        }
+    }
+
+    // Two games of play, one daily: the screen opens on play, steps through the modes both ways, chooses and
+    // watches a game by key and by pointer, and Esc comes back to the title on its Records row.
+    [Fact]
+    public void The_records_screen_chooses_modes_and_games_and_backs_out_to_its_row()
+    {
+        GameRecord Game(string mode, int score, int minute) => new()
+        {
+            Date = new DateTime(2026, 12, 26, 10, minute, 0, DateTimeKind.Utc),
+            Mode = mode,
+            Daily = mode == GameModes.Daily ? new DateOnly(2026, 12, 26) : null,
+            Score = score,
+            Version = "test",
+        };
+        var book = RecordBook.Of([Game(GameModes.Play, 5, 0), Game(GameModes.Play, 9, 1), Game(GameModes.Daily, 7, 2)]);
+        var menu = new MenuState();
+        menu.ShowTitle(bestGameKept: false, recordsKept: true);
+        menu.OpenRecords(book, new DateTime(2026, 12, 26, 12, 0, 0, DateTimeKind.Utc));
+        var records = menu.Records;
+        Assert.True(menu.HoldsInput && menu.OnTitle && !menu.HoldsGame);
+        Assert.Equal((GameModes.Play, 9), (records.Mode, records.SelectedGame!.Score));
+        Assert.Equal([5, 9], records.Latest);
+        Assert.Equal(1, records.LatestBest);
+        Assert.Equal(MenuAction.None, Press(menu, Key.Down));
+        Assert.Equal(5, records.SelectedGame!.Score);
+        Assert.Equal(MenuAction.WatchRecord, Press(menu, Key.Enter));
+        Press(menu, Key.Right);
+        Assert.Equal((GameModes.Daily, 7, 7), (records.Mode, records.SelectedGame!.Score, records.Statistics.TodaysBest));
+        Press(menu, Key.Left, Key.Left);
+        Assert.Equal(GameModes.Daily, records.Mode);
+        Assert.Equal(MenuAction.None, menu.PointRecords(-1, onMode: true, clicked: true, leftHalf: false));
+        Assert.Equal(GameModes.Play, records.Mode);
+        Assert.Equal(MenuAction.None, menu.PointRecords(1, onMode: false, clicked: false, leftHalf: false));
+        Assert.Equal(5, records.SelectedGame!.Score);
+        Assert.Equal(MenuAction.WatchRecord, menu.PointRecords(0, onMode: false, clicked: true, leftHalf: false));
+        Assert.Equal(9, records.SelectedGame!.Score);
+        Assert.Equal(MenuAction.None, menu.PointRecords(5, onMode: false, clicked: true, leftHalf: false));
+        Assert.Equal(MenuAction.None, Press(menu, Key.Escape));
+        Assert.Equal((MenuPage.Title, MenuItem.Records), (menu.Page, menu.SelectedItem));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Pentagram.Desktop.Replays;
+using Pentagram.Records;
 using Pentagram.Replays;
 using Pentagram.Tests.Support;
 
@@ -6,23 +7,48 @@ namespace Pentagram.Tests.Desktop.Replays;
 
 public class ReplayFolderTests
 {
+    // Thirteen runs: the first holds the best play game, the second only the eleventh best, the third the one daily
+    // game, and ten later games of play fill the rest of the top ten. The last ten runs stay whatever they hold.
     [Fact]
-    public void The_folder_keeps_the_last_ten_runs_and_the_best()
+    public void The_folder_keeps_the_runs_of_each_modes_top_ten_the_last_ten_runs_and_the_best()
     {
         string folder = GameProcess.TempFolder("replay-folder");
         var saver = new RecordingSaver(TextWriter.Null);
-        var replays = new ReplayFolder(folder, saver);
         var start = new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Utc);
+        string Run(int run) => ReplayFolder.RunName(start.AddMinutes(run));
+        var games = new List<GameRecord> { Game(GameModes.Play, 100, Run(0)), Game(GameModes.Play, 1, Run(1)), Game(GameModes.Daily, 0, Run(2)) };
+        for (int run = 3; run < 13; run++) games.Add(Game(GameModes.Play, 50 + run, Run(run)));
+        var replays = new ReplayFolder(folder, saver, () => RecordBook.Of(games));
         for (int run = 0; run < 13; run++)
-            replays.Keep(ReplayFolder.RunName(start.AddMinutes(run)), Snapshot($"run {run}", best: run == 4 ? 20 : 0), raisedBest: run == 4);
+            replays.Keep(Run(run), Snapshot($"run {run}", best: run == 4 ? 20 : 0), raisedBest: run == 4);
         saver.Flush();
 
         string[] runs = Directory.GetFiles(replays.Folder, "run-*").Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray()!;
-        Assert.Equal(ReplayFolder.Kept, runs.Length);
-        Assert.Equal(ReplayFolder.RunName(start.AddMinutes(3)), runs[0]);
-        Assert.Equal(ReplayFolder.RunName(start.AddMinutes(12)), runs[^1]);
+        Assert.Equal([Run(0), Run(2), .. Enumerable.Range(3, 10).Select(Run)], runs);
         Assert.Equal("run 4", RecordingFile.Load(replays.BestPath, "run 4").Header.GameVersion);
     }
+
+    [Fact]
+    public void Without_records_the_last_ten_runs_stay()
+    {
+        string folder = GameProcess.TempFolder("replay-folder-bare");
+        var saver = new RecordingSaver(TextWriter.Null);
+        var replays = new ReplayFolder(folder, saver);
+        for (int run = 0; run < 12; run++) replays.Keep(ReplayFolder.RunName(DateTime.UnixEpoch.AddMinutes(run)), Snapshot("run"), raisedBest: false);
+        saver.Flush();
+        Assert.Equal(ReplayKeeping.RunsKept, Directory.GetFiles(replays.Folder, "run-*").Length);
+        Assert.False(File.Exists(Path.Combine(replays.Folder, ReplayFolder.RunName(DateTime.UnixEpoch.AddMinutes(1)))));
+    }
+
+    private static GameRecord Game(string mode, int score, string file) => new()
+    {
+        Date = DateTime.UnixEpoch.AddSeconds(score),
+        Mode = mode,
+        Daily = mode == GameModes.Daily ? new DateOnly(2026, 12, 26) : null,
+        Score = score,
+        Version = "test",
+        Replay = new ReplayReference(file, 1),
+    };
 
     // Games sharing a folder each offer their run when they raised the best they started from; the one kept is
     // always the highest, whatever order the offers arrive in.

@@ -1,0 +1,55 @@
+using System.Globalization;
+using Pentagram.Platform;
+using Pentagram.Platform.Storage;
+using Pentagram.Records;
+using Pentagram.Replays;
+
+namespace Pentagram.Desktop.Replays;
+
+/// <summary>
+/// E on the Records screen: the recording that holds a kept game, written to <c>exports/</c> in the data folder
+/// under a name of its date, mode and score, so it can be handed on and watched (<c>--replay FILE --replay-game N</c>
+/// starts at the game). Only a recording that loads is written.
+/// </summary>
+internal static class RecordExport
+{
+    public const string FolderName = "exports";
+
+    /// <summary>Writes <paramref name="record"/>'s recording; returns the one line that says where it went, or why it did not.</summary>
+    public static string Write(GameRecord record, string replaysFolder, string dataFolder)
+    {
+        if (record.Replay is not { } reference) return "that game has no replay";
+        string source = Path.Combine(replaysFolder, reference.File);
+        string path = Path.Combine(dataFolder, FolderName, Name(record));
+        try
+        {
+            byte[] bytes = File.ReadAllBytes(source);
+            RecordingFile.Read(bytes, GameVersion.Current);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            SafeFile.Replace(path, bytes);
+        }
+        catch (BadRecordingException bad)
+        {
+            return $"the replay of that game cannot be exported: {PrintableText.Escape(reference.File)}: {bad.Message}";
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            return $"the replay of that game cannot be exported: {failure.Message}";
+        }
+        return reference.Game == 1 ? $"written to {Shown(path)}" : $"written to {Shown(path)} (game {reference.Game} in it)";
+    }
+
+    /// <summary>The exported file's name: the game's date (a daily game's own date), its mode and its score.</summary>
+    public static string Name(GameRecord record)
+    {
+        var day = record.Daily ?? DateOnly.FromDateTime(record.Date);
+        return string.Create(CultureInfo.InvariantCulture, $"{DailyChallenge.Text(day)}-{record.Mode}-{record.Score}{RecordingFile.Extension}");
+    }
+
+    // The home folder as "~", so the line fits a small window.
+    private static string Shown(string path)
+    {
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return home.Length > 1 && path.StartsWith(home + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? "~" + path[home.Length..] : path;
+    }
+}
