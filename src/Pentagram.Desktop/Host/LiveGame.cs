@@ -137,7 +137,7 @@ internal sealed class LiveGame : IDisposable
         });
 
         var events = _game.Events;
-        float seconds = _game.Session.Services.Time.DeltaTime;
+        float seconds = _game.Time.GameSeconds;
         _audio.SetPaused(_game.Time.Paused);
         _recording.FrameDone(events);
         _overlay.Observe(events);

@@ -26,7 +26,8 @@ public static class GameFactory
         RecordsKeeper? records = null;
         if (host.Store == null)
         {
-            dataFolder = host.DataFolder ?? DataFolder.Resolve(null, host.Log);
+            // The host resolves the data folder once and carries it; the factory never looks for it a second time.
+            dataFolder = host.DataFolder ?? throw new ArgumentException("a game without a store of its own needs the host's data folder", nameof(host));
             fileStore = FileIntStore.Open(dataFolder, host.Log);
             records = RecordsKeeper.Open(dataFolder, host.Log);
         }

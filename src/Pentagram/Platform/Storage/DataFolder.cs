@@ -23,7 +23,7 @@ public static class DataFolder
         return Resolve(commandLine);
     }
 
-    public static string Resolve(string? commandLine = null)
+    private static string Resolve(string? commandLine)
     {
         if (!string.IsNullOrWhiteSpace(commandLine)) return Path.GetFullPath(commandLine);
         string? fromEnvironment = Environment.GetEnvironmentVariable(EnvironmentVariable);
