@@ -25,8 +25,6 @@ public class WindowReplaySettingsTests
             Patience, GameProcess.OnDisplay(display.Name));
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
         Assert.True(run.Summary.GetProperty("games").GetInt32() >= 1, $"no game ended, so no advert card was shown: {run.Output}");
-        // A frame that allocates anything at all shows as tens of bytes here; growth of the recording's buffer as a byte or two.
-        Assert.True(run.Summary.GetProperty("alloc_bytes_per_frame").GetDouble() < 8, $"the window's frames allocate: {run.Output}");
 
         string replays = Path.Combine(data, "replays");
         var kept = Directory.GetFiles(replays, "*.pgrec");
@@ -36,6 +34,23 @@ public class WindowReplaySettingsTests
             var verified = GameProcess.Run(["--headless", "--replay", file, "--verify"], Patience);
             Assert.True(verified.ExitCode == 0, $"{Path.GetFileName(file)}: {verified.Error}");
         }
+        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+    }
+
+    [SkippableFact]
+    public void A_window_frame_of_steady_play_with_adverts_on_allocates_nothing()
+    {
+        using var display = OpenDisplay();
+        string folder = GameProcess.TempFolder("window-steady");
+        // A strong player made of code keeps one game going, so no game's end (its record, result and card, which
+        // are made when they happen) falls in the measured frames: what is left is the steady frame.
+        var run = GameProcess.Run(
+            ["--autoplay", "--autoplay-skill", "1", "--seconds", "30", "--seed", "5", "--mute", "--stats", "--data-dir", Path.Combine(folder, "data")],
+            Patience, GameProcess.OnDisplay(display.Name));
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
+        Assert.Equal(0, run.Summary.GetProperty("games").GetInt32());
+        // A frame that allocates anything at all shows as tens of bytes here; a banner's new tip as a fraction of one.
+        Assert.True(run.Summary.GetProperty("alloc_bytes_per_frame").GetDouble() < 8, $"the window's frames allocate: {run.Output}");
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
     }
 
