@@ -8,6 +8,7 @@ using Pentagram.Desktop.Settings;
 using Pentagram.Platform;
 using Pentagram.Platform.Storage;
 using Pentagram.Records;
+using Pentagram.Replays;
 
 namespace Pentagram.Desktop.Host;
 
@@ -31,6 +32,8 @@ internal static class CommandLine
     public const float MinDt = 1e-4f;
 
     private const string Headless = "--headless";
+    private const string TakeOverAt = "--take-over-at";
+    private const string Practice = "--practice";
     private const string Usage = "usage: pentagram [options]   (pentagram --help lists them)";
 
     private static readonly LaunchOptions Defaults = LaunchOptions.Defaults;
@@ -69,7 +72,13 @@ internal static class CommandLine
         Flag("--maths-digest", "print a digest of the game's own sines, cosines and arc tangents over a dense table and exit", (o, v) => o with { MathsDigest = v }).Hidden(),
         FileName("--record", "record this run into FILE (the window also keeps every run in replays/ in the data folder)", (o, v) => o with { Record = v }),
         FileName("--replay", "play the recording in FILE (with --headless, as fast as it goes)", (o, v) => o with { Replay = v })
-            .ExcludedBy("--record", "--seed", "--no-ads", "--autoplay", "--autostart"),
+            .ExcludedBy("--record", "--seed", "--no-ads", "--autoplay", "--autostart").UnlessWith(TakeOverAt, "--record", "--autoplay"),
+        Number(TakeOverAt, "with --replay: take over at the first frame at or after SECONDS of the recording's game time and play on as a practice (headless, --autoplay plays)", 0d, MaxSeconds, (o, v) => o with { TakeOverAt = v })
+            .Requires("--replay").ExcludedBy("--verify", "--replay-game"),
+        Flag(Practice, "play a practice: no game counts for the best score or the records, and Backspace goes back five seconds", (o, v) => o with { Play = o.Play with { Practice = v } })
+            .ExcludedBy("--daily", "--replay"),
+        Number("--speed", "game speed of a practice, 0.5 to 1 (default 1)", PracticeRecord.MinSpeed, 1f, (o, v) => o with { Play = o.Play with { Speed = v } })
+            .Requires(Practice, "--replay"),
         Number("--replay-game", "start showing the recording at game N", 1, int.MaxValue, (o, v) => o with { ReplayGame = v }).Requires("--replay"),
         // A verification replays headless, whatever else the line says.
         Flag("--verify", "replay headless and compare with the recorded summary: exit 0 identical, 1 not", (o, v) => o with { Verify = v, Headless = o.Headless || v })
@@ -108,10 +117,12 @@ internal static class CommandLine
         foreach (var binding in table)
         {
             if (!Given(command, binding.Option.Name)) continue;
-            if (binding.Needed is { } needed && !Given(command, needed))
-                command.AddError($"{binding.Option.Name} only applies with {needed}");
+            if (binding.Needed.Length > 0 && !binding.Needed.Any(needed => Given(command, needed)))
+                command.AddError($"{binding.Option.Name} only applies with {string.Join(" or ", binding.Needed)}");
+            bool lifted = binding.LiftedBy is { } lift && Given(command, lift);
             foreach (string excluding in binding.Excluding)
-                if (Given(command, excluding)) command.AddError($"{binding.Option.Name} cannot be used with {excluding}");
+                if (Given(command, excluding) && !(lifted && binding.Lifted.Contains(excluding)))
+                    command.AddError($"{binding.Option.Name} cannot be used with {excluding}");
         }
     }
 
@@ -198,15 +209,27 @@ internal static class CommandLine
     {
         public abstract Option Option { get; }
 
-        /// <summary>The option this one only applies with.</summary>
-        public string? Needed { get; private set; }
+        /// <summary>The options this one only applies with, any one of them.</summary>
+        public string[] Needed { get; private set; } = [];
 
         /// <summary>The options this one cannot be used with.</summary>
         public string[] Excluding { get; private set; } = [];
 
-        public Binding Requires(string name)
+        /// <summary>The option that allows <see cref="Lifted"/> of the excluded ones after all.</summary>
+        public string? LiftedBy { get; private set; }
+        public string[] Lifted { get; private set; } = [];
+
+        public Binding Requires(params string[] names)
         {
-            Needed = name;
+            Needed = names;
+            return this;
+        }
+
+        /// <summary>With <paramref name="option"/> given, <paramref name="names"/> may be used with this one.</summary>
+        public Binding UnlessWith(string option, params string[] names)
+        {
+            LiftedBy = option;
+            Lifted = names;
             return this;
         }
 

@@ -19,7 +19,7 @@ internal static class HeadlessRunner
     /// <summary>Builds the game, plays it to the end of the run (or a stop signal), flushes the store and prints the summary.</summary>
     public static int Run(LaunchOptions options, TextWriter output, TextWriter error, StopSignals? stop = null)
     {
-        if (options.Replay != null) return ReplayRunner.RunHeadless(options, output, error);
+        if (options.Replay != null) return ReplayRunner.RunHeadless(options, output, error, stop);
         using var game = GameFactory.Create(options.Play, new HostParts
         {
             Log = error,

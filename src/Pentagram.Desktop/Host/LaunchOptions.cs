@@ -46,6 +46,9 @@ internal sealed record LaunchOptions
     public string? Record { get; init; }
     public string? Replay { get; init; }
     public int? ReplayGame { get; init; }
+
+    /// <summary>With <see cref="Replay"/>: take over at the first frame at or after this much of the recording's game time.</summary>
+    public double? TakeOverAt { get; init; }
     public bool Verify { get; init; }
 
     /// <summary>Print the records of the data folder and exit.</summary>

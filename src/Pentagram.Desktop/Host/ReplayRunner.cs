@@ -13,10 +13,11 @@ internal static class ReplayRunner
 {
     public const int Differs = 1;
 
-    public static int RunHeadless(LaunchOptions options, TextWriter output, TextWriter error)
+    public static int RunHeadless(LaunchOptions options, TextWriter output, TextWriter error, StopSignals? stop = null)
     {
         string path = options.Replay!;
         if (Load(path, error) is not { } recording) return CommandLine.UsageError;
+        if (options.TakeOverAt is { } at) return TakeOverHeadless(recording, at, options, output, error, stop);
         if (options.Verify)
         {
             var proof = ReplayVerifier.Verify(recording, error);
@@ -38,7 +39,9 @@ internal static class ReplayRunner
             return CommandLine.UsageError;
         }
         var meter = new RunMeter(1);
-        while (player.Step()) meter.FrameDone();
+        // --frames and --seconds stop a replay early, so its state there can be set beside a take-over's.
+        var limit = new RunLimit(options.Frames, options.Seconds);
+        while (!limit.Reached(player.Frame, player.Session.Services.Time.Time) && player.Step()) meter.FrameDone();
         if (player.Divergence != null)
         {
             error.WriteLine($"pentagram: {path} stopped: {player.Divergence}");
@@ -46,6 +49,43 @@ internal static class ReplayRunner
         }
         output.WriteLine(RunSummary.From(player.Game, meter).ToJson());
         return 0;
+    }
+
+    // --take-over-at: the replay's frames to that moment, then a practice played on as a headless run is.
+    private static int TakeOverHeadless(Recording recording, double at, LaunchOptions options, TextWriter output, TextWriter error, StopSignals? stop)
+    {
+        string path = options.Replay!;
+        if (FrameToTakeOver(recording, path, at, error) is not { } frames) return CommandLine.UsageError;
+        if (TakeOver(recording, path, frames, options.Play, error) is not { } game) return Differs;
+        using (game)
+        {
+            var summary = HeadlessRunner.Play(game, options, stop);
+            if (options.Record is { } record) RunRecording.Write(record, game, error);
+            game.Flush();
+            output.WriteLine(summary.ToJson());
+        }
+        return stop?.ExitCode ?? 0;
+    }
+
+    /// <summary>The first frame of <paramref name="recording"/> at or after <paramref name="at"/> seconds of its game time; null after one line when that is past its end.</summary>
+    public static long? FrameToTakeOver(Recording recording, string path, double at, TextWriter error)
+    {
+        if (PracticeGames.FrameAt(recording, at) is { } frames) return frames;
+        var invariant = System.Globalization.CultureInfo.InvariantCulture;
+        error.WriteLine($"pentagram: --take-over-at {at.ToString(invariant)} is past the end of {PrintableText.Escape(path)} ({PracticeGames.GameSeconds(recording).ToString("F3", invariant)} s of game time)");
+        return null;
+    }
+
+    /// <summary>
+    /// A practice that begins with <paramref name="frames"/> frames of <paramref name="recording"/> (the file at
+    /// <paramref name="path"/>); null after one line on <paramref name="error"/> when the replay went another way on the way there.
+    /// </summary>
+    public static RunningGame? TakeOver(Recording recording, string path, long frames, PlayOptions play, TextWriter error)
+    {
+        var host = new HostParts { Log = error, RecordAs = GameVersion.Current, Version = GameVersion.Current };
+        var game = PracticeGames.TakeOver(recording, path, frames, play, host, out string? failure);
+        if (game == null) error.WriteLine($"pentagram: {PrintableText.Escape(path)} stopped: {failure}");
+        return game;
     }
 
     /// <summary>The recording at <paramref name="path"/>, or null after one line on <paramref name="error"/> saying why it cannot be played.</summary>

@@ -29,6 +29,18 @@ internal sealed record RunSummary
     /// <summary>The date of the daily challenge played; null for ordinary play.</summary>
     public DateOnly? Daily { get; init; }
 
+    /// <summary>True for a practice, where no game counts.</summary>
+    public bool Practice { get; init; }
+
+    /// <summary>Game seconds per real second at the end of the run (1 but in a slowed practice).</summary>
+    public float Speed { get; init; } = 1f;
+
+    /// <summary>Where the run took over from a replay and the state then; null when it did not.</summary>
+    public TakeOverPoint? TakeOver { get; init; }
+
+    /// <summary>The hash of the game's state after its last frame, to set beside a replay's.</summary>
+    public uint StateHash { get; init; }
+
     /// <summary>The window's frame-time figures after the warm-up, and whether it multisamples; null headless.</summary>
     public WindowFigures? Window { get; init; }
 
@@ -61,6 +73,10 @@ internal sealed record RunSummary
             PeakRssMb = System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024),
             Seed = game.Seed,
             Daily = game.Daily,
+            Practice = game.Practice,
+            Speed = game.Time.Speed,
+            TakeOver = game.TakeOver,
+            StateHash = Pentagram.Replays.StateHash.Compute(session),
         };
     }
 
@@ -85,6 +101,14 @@ internal sealed record RunSummary
         Add(json, "seed", Seed);
         if (Daily is { } day) Add(json, "daily", Pentagram.Records.DailyChallenge.Text(day));
         else json.Append("\"daily\":null,");
+        Add(json, "practice", Practice);
+        Add(json, "speed", Speed);
+        if (TakeOver is { } point)
+        {
+            Add(json, "takeover_frame", point.Frame);
+            Add(json, "takeover_state_hash", point.StateHash);
+        }
+        Add(json, "state_hash", StateHash);
         Add(json, "muted", Settings.Muted);
         Add(json, "volume", Settings.Volume);
         Add(json, "colour_aids", SettingText.Of(Settings.ColourAids));

@@ -18,9 +18,9 @@ public static class RecordingFile
     /// The version of the layout below and of the maths that plays it back. Version 2 came with the game's own sine
     /// and cosine (PortableMath): a version 1 file was played with the platform's, whose last bits differ for some
     /// frame times, and could replay into another game unnoticed, so it is refused as older. Version 3 added the
-    /// mode and the daily date to the header.
+    /// mode and the daily date to the header; version 4 how a practice run came about, after the mode of one.
     /// </summary>
-    public const ushort FormatVersion = 3;
+    public const ushort FormatVersion = 4;
 
     /// <summary>The oldest layout still read: version 2 plays the same and had no mode or daily date in its header (its runs were ordinary play).</summary>
     public const ushort OldestFormatVersion = 2;
@@ -102,6 +102,7 @@ public static class RecordingFile
             (long)tail.VarUInt(), Int(ref tail), Int(ref tail), Int(ref tail), Int(ref tail), Int(ref tail), Int(ref tail), tail.UInt32());
         if (tail.Remaining != 0) throw new BadRecordingException("corrupted (bytes after the summary)");
         if (summary.Frames != count) throw new BadRecordingException($"corrupted ({count} frames where the summary says {summary.Frames})");
+        if (header.Practice is { } practice && !PracticeFits(practice, count)) throw new BadRecordingException("corrupted (a practice's frames out of range)");
         return new Recording(header, frames[..decoder.Position], summary);
     }
 
@@ -216,7 +217,53 @@ public static class RecordingFile
         var choices = new int[reader.Byte()];
         for (int lane = 0; lane < choices.Length; lane++) choices[lane] = Int(ref reader);
         var header = new RecordingHeader { GameVersion = version, Seed = seed, Scene = scene, Adverts = adverts, StartBest = startBest, ColourChoices = choices };
-        return format >= 3 ? ReadMode(ref reader, header) : header;
+        if (format < 3) return header;
+        header = ReadMode(ref reader, header);
+        return format >= 4 && header.Mode == GameModes.Practice ? header with { Practice = ReadPractice(ref reader) } : header;
+    }
+
+    // Version 4 on, after a practice's mode: its take-over frame, the replay's file name ("" for none), its speed
+    // and its rewinds.
+    private static void WritePractice(ByteWriter file, PracticeRecord practice)
+    {
+        file.VarUInt((ulong)practice.TakeOverFrame);
+        file.ShortText(practice.Source ?? "");
+        file.Single(practice.Speed);
+        file.VarUInt((ulong)practice.Rewinds.Count);
+        foreach (var rewind in practice.Rewinds)
+        {
+            file.VarUInt((ulong)rewind.FromFrame);
+            file.VarUInt((ulong)rewind.ToFrame);
+        }
+    }
+
+    private static PracticeRecord ReadPractice(ref ByteReader reader)
+    {
+        long takeOver = Frame(ref reader);
+        string source = reader.ShortText();
+        float speed = reader.Single();
+        if (!PracticeRecord.IsSpeed(speed)) throw new BadRecordingException("corrupted (a practice's speed out of range)");
+        var rewinds = new PracticeRewind[reader.Count()];
+        // Each rewind takes at least two bytes: a count beyond what is left is damage, not a reason to allocate.
+        if (rewinds.Length > reader.Remaining / 2) throw new BadRecordingException("corrupted (a count out of range)");
+        for (int r = 0; r < rewinds.Length; r++) rewinds[r] = new PracticeRewind(Frame(ref reader), Frame(ref reader));
+        return new PracticeRecord { TakeOverFrame = takeOver, Source = source.Length == 0 ? null : source, Speed = speed, Rewinds = rewinds };
+    }
+
+    // A rewind goes back, never before the take-over, and nothing points past the frames the file holds; the frames
+    // a rewind left have been cut, so its first frame may lie past them.
+    private static bool PracticeFits(PracticeRecord practice, long frames)
+    {
+        if (practice.TakeOverFrame > frames) return false;
+        foreach (var rewind in practice.Rewinds)
+            if (rewind.ToFrame < practice.TakeOverFrame || rewind.ToFrame > rewind.FromFrame) return false;
+        return true;
+    }
+
+    private static long Frame(ref ByteReader reader)
+    {
+        ulong value = reader.VarUInt();
+        return value <= long.MaxValue ? (long)value : throw new BadRecordingException("corrupted (a frame number out of range)");
     }
 
     // Version 3 on: the mode the run's games are recorded under, and the daily date (its day number + 1, 0 for none).
@@ -224,6 +271,7 @@ public static class RecordingFile
     {
         file.ShortText(header.Mode);
         file.VarUInt(header.Daily is { } day ? (ulong)day.DayNumber + 1 : 0);
+        if (header.Mode == GameModes.Practice) WritePractice(file, header.Practice ?? new PracticeRecord());
     }
 
     private static RecordingHeader ReadMode(ref ByteReader reader, RecordingHeader header)

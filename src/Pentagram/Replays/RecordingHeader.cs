@@ -25,4 +25,7 @@ public sealed record RecordingHeader
 
     /// <summary>The date of the daily challenge the run plays; null outside it.</summary>
     public DateOnly? Daily { get; init; }
+
+    /// <summary>How a practice run came about (mode <see cref="GameModes.Practice"/>); null for any other run.</summary>
+    public PracticeRecord? Practice { get; init; }
 }

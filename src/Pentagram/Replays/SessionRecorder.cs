@@ -28,9 +28,7 @@ public sealed class SessionRecorder
     /// service's <paramref name="adverts"/> settings (null without one), and has not run a frame yet.
     /// </summary>
     public SessionRecorder(GameSession session, string gameVersion, ulong seed, HouseAdSettings? adverts, string mode = GameModes.Play, DateOnly? daily = null)
-    {
-        _session = session;
-        Header = new RecordingHeader
+        : this(session, new RecordingHeader
         {
             GameVersion = gameVersion,
             Seed = seed,
@@ -40,8 +38,19 @@ public sealed class SessionRecorder
             ColourChoices = ColourChoices.Capture(),
             Mode = mode,
             Daily = daily,
-        };
-        _encoder = new FrameEncoder(_frames, adverts != null);
+        })
+    {
+    }
+
+    /// <summary>
+    /// Starts recording <paramref name="session"/>, which was built from <paramref name="header"/> as a replay of it
+    /// would be and has not run a frame yet.
+    /// </summary>
+    public SessionRecorder(GameSession session, RecordingHeader header)
+    {
+        _session = session;
+        Header = header;
+        _encoder = new FrameEncoder(_frames, header.Adverts != null);
     }
 
     public RecordingHeader Header { get; }

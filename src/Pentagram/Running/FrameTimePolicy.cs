@@ -13,6 +13,17 @@ public sealed class FrameTimePolicy
     public const float ResumeSeconds = 1.2f;
 
     private bool _held;
+    private float _speed = 1f;
+
+    /// <summary>
+    /// Game seconds per real second: below 1 in a slowed practice. The resume's 3-2-1 stays in real seconds. At 1 the
+    /// game time is the clamped real time to the bit.
+    /// </summary>
+    public float Speed
+    {
+        get => _speed;
+        set => _speed = Replays.PracticeRecord.IsSpeed(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "a speed is 0.5 to 1");
+    }
 
     /// <summary>This frame's real seconds, clamped.</summary>
     public float RealSeconds { get; private set; }
@@ -41,6 +52,9 @@ public sealed class FrameTimePolicy
         else if (ResumeLeft > 0f) ResumeLeft = inPlay ? MathF.Max(0f, ResumeLeft - RealSeconds) : 0f;
         _held = hold;
         Paused = hold || ResumeLeft > 0f;
-        GameSeconds = Paused ? 0f : RealSeconds;
+        GameSeconds = Paused ? 0f : RealSeconds * _speed;
     }
+
+    /// <summary>The next frame begins as a hold's end does: with the resume when a game is in play (a game handed to the player mid-run).</summary>
+    public void ResumeNext() => _held = true;
 }

@@ -20,7 +20,14 @@ public static class GameFactory
     public static RunningGame Create(PlayOptions play, HostParts host)
     {
         if (play.Daily != null && play.Seed != null) throw new ArgumentException("a daily game's seed is its date's", nameof(play));
+        if (play.Daily != null && play.Practice) throw new ArgumentException("a daily game is never a practice", nameof(play));
         ulong seed = play.Daily is { } day ? DailyChallenge.Seed(day) : play.Seed ?? (ulong)Random.Shared.NextInt64();
+        if (play.Practice)
+        {
+            var game = ForPractice(PracticeHeader(play, host, seed), play, host);
+            game.Time.Speed = play.Speed;
+            return game;
+        }
         FileIntStore? fileStore = null;
         string? dataFolder = null;
         RecordsKeeper? records = null;
@@ -76,6 +83,50 @@ public static class GameFactory
         session.Host.Input = given;
         return new RunningGame(session, new RunningGameParts(header.Seed, null, display, store, null, null,
             AutoplayerClosesCards: false, stages, given, Recorder: null) { Mode = header.Mode, Daily = header.Daily });
+    }
+
+    /// <summary>
+    /// Builds a practice game from <paramref name="header"/>, at full speed and before its first frame, as a replay
+    /// of it would be built, with <paramref name="play"/>'s player (the person, or the player made of code) and a
+    /// recorder that always runs: a rewind replays it. Its store starts from the header's best and writes nowhere.
+    /// </summary>
+    internal static RunningGame ForPractice(RecordingHeader header, PlayOptions play, HostParts host)
+    {
+        var store = new MemoryStore();
+        store.SetInt(Script.HighScoreKey, header.StartBest);
+        var service = header.Adverts is { } settings ? new HouseAdService(settings, HouseAdverts.Content) : null;
+        ColourChoices.Restore(header.ColourChoices);
+        var session = NewSession(header.Scene, header.Seed, store, service, host.Log);
+        var display = session.Services.Adverts as IAdDisplay;
+        var autoplayer = play.Autoplay ? new AutoPlayer(session.Script, session.Services.Time, play.AutoplaySkill, header.Seed, display) : null;
+        var autostart = play.Autostart ? new AutostartStage(session.Script, display) : null;
+        var stages = new InputStages(autoplayer, autostart, display, stepsPointer: true);
+        var given = new GivenInput();
+        session.Host.Input = given;
+        var recorder = new SessionRecorder(session, header);
+        return new RunningGame(session, new RunningGameParts(header.Seed, host.DataFolder, display, store, null, autoplayer,
+            AutoplayerClosesCards: header.Adverts?.AutoCloseSeconds == null, stages, given, recorder) { Mode = GameModes.Practice, Practice = new PracticeParts(play, host) });
+    }
+
+    // A practice from the first frame starts from the player's best, which it reads and never writes.
+    private static RecordingHeader PracticeHeader(PlayOptions play, HostParts host, ulong seed) => new()
+    {
+        GameVersion = host.RecordAs ?? host.Version ?? "unknown",
+        Seed = seed,
+        Scene = new SceneSettings { Ads = play.Ads },
+        Adverts = play.Ads ? new HouseAdSettings { Seed = seed, AutoCloseSeconds = host.AdvertsCloseAfter } : null,
+        StartBest = RealBest(host),
+        ColourChoices = ColourChoices.Capture(),
+        Mode = GameModes.Practice,
+        Practice = new PracticeRecord { Speed = play.Speed },
+    };
+
+    private static int RealBest(HostParts host)
+    {
+        if (host.Store is { } store) return store.GetInt(Script.HighScoreKey, 0);
+        string folder = host.DataFolder ?? throw new ArgumentException("a game without a store of its own needs the host's data folder", nameof(host));
+        using var file = FileIntStore.Open(folder, host.Log);
+        return file.GetInt(Script.HighScoreKey, 0);
     }
 
     private static GameSession NewSession(SceneSettings scene, ulong seed, IIntStore store, IAdService? adverts, TextWriter? log) =>

@@ -36,18 +36,21 @@ internal sealed class InputStages
     /// <summary>What the stages decided in the last frame.</summary>
     public StageDecisions Decisions { get; private set; }
 
-    /// <summary>Runs this frame's input through every stage; returns what the game is given.</summary>
-    public InputSnapshot Run(in HostFrame host, Screen screen)
+    /// <summary>
+    /// Runs this frame's input through every stage; returns what the game is given. A <paramref name="recorded"/>
+    /// frame's input is what a game was given once: it passes the gates alone, neither played over nor stepped again.
+    /// </summary>
+    public InputSnapshot Run(in HostFrame host, Screen screen, bool recorded = false)
     {
-        var input = _autoplayer?.Poll() ?? host.Input;
+        var input = recorded ? host.Input : _autoplayer?.Poll() ?? host.Input;
         bool holdsSpace = false;
-        if (_autostart != null) input = _autostart.Pass(input, out holdsSpace);
+        if (_autostart != null && !recorded) input = _autostart.Pass(input, out holdsSpace);
         input = _hostHold.Pass(input, host.HoldInput, out bool hostHeld);
         bool advertHeld = false;
         // While an interstitial is up it takes all input, and the key or click that closes it never reaches the game.
         if (_advertGate != null) input = _advertGate.Pass(input, _adverts!.ShownInterstitial != null, out advertHeld);
         Decisions = new StageDecisions(holdsSpace, hostHeld, advertHeld);
-        if (!_stepsPointer) return input;
+        if (!_stepsPointer || recorded) return input;
         PointerSteps = PointerCoding.ToSteps(input.Pointer, screen.Width, screen.Height);
         return input with { Pointer = PointerCoding.ToPixels(PointerSteps.X, PointerSteps.Y, screen.Width, screen.Height) };
     }

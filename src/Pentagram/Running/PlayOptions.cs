@@ -32,6 +32,15 @@ public sealed record PlayOptions
     /// </summary>
     public DateOnly? Daily { get; init; }
 
+    /// <summary>
+    /// A practice: nothing counts (the best score and the records stay as they are), and the run can be rewound.
+    /// Not with <see cref="Daily"/>.
+    /// </summary>
+    public bool Practice { get; init; }
+
+    /// <summary>Game seconds per real second in a practice, 0.5 to 1.</summary>
+    public float Speed { get; init; } = 1f;
+
     /// <summary>The mode the games are recorded under.</summary>
-    public string Mode => Daily == null ? GameModes.Play : GameModes.Daily;
+    public string Mode => Practice ? GameModes.Practice : Daily == null ? GameModes.Play : GameModes.Daily;
 }

@@ -15,9 +15,15 @@ public sealed class ReplayPlayer
 
     /// <summary>A player of <paramref name="recording"/>; platform warnings of the replayed game go to <paramref name="log"/>.</summary>
     public ReplayPlayer(Recording recording, TextWriter? log = null)
+        : this(recording, GameFactory.ForReplay(recording.Header, log))
+    {
+    }
+
+    /// <summary>A player of <paramref name="recording"/> into <paramref name="game"/>, built from the recording's header and not yet run.</summary>
+    internal ReplayPlayer(Recording recording, RunningGame game)
     {
         Recording = recording;
-        Game = GameFactory.ForReplay(recording.Header, log);
+        Game = game;
         _frames = recording.OpenFrames();
         // Hosts start the game before its first frame; a run stopped before any frame was started all the same.
         Game.Start();
@@ -55,15 +61,7 @@ public sealed class ReplayPlayer
             return false;
         }
         Frame++;
-        Game.Frame(new HostFrame
-        {
-            RealSeconds = frame.Dt,
-            Input = frame.Snapshot,
-            Width = frame.Width,
-            Height = frame.Height,
-            CloseAdvert = frame.AdvertClosed,
-            AdvertSeconds = frame.AdvertSeconds,
-        });
+        Game.Replay(frame);
         // The recorded gate held input back whenever a card was up; a card up now that was not then is another run.
         if (Game.Decisions.AdvertGateHeldBack && !frame.GateHolding)
         {

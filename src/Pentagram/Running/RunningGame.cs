@@ -40,6 +40,7 @@ public sealed class RunningGame : IDisposable
         Records = parts.Records;
         Mode = parts.Mode;
         Daily = parts.Daily;
+        PracticeParts = parts.Practice;
     }
 
     public GameSession Session { get; }
@@ -64,6 +65,15 @@ public sealed class RunningGame : IDisposable
 
     /// <summary>The date of the daily challenge played; null outside it.</summary>
     public DateOnly? Daily { get; }
+
+    /// <summary>True in a practice, where no game counts: the best score and the records stay as they are.</summary>
+    public bool Practice => Mode == GameModes.Practice;
+
+    /// <summary>Where the player took over from a replay, and the state then; null when the game did not begin so.</summary>
+    public TakeOverPoint? TakeOver { get; internal set; }
+
+    /// <summary>What a practice game is rebuilt from; null outside practice.</summary>
+    internal PracticeParts? PracticeParts { get; }
 
     /// <summary>What records the run's finished games in the data folder; null when the host handed in its own store.</summary>
     public RecordTaker? Records { get; }
@@ -93,6 +103,33 @@ public sealed class RunningGame : IDisposable
     /// </summary>
     public void Frame(in HostFrame host)
     {
+        var (advertSeconds, closed) = Run(host, recorded: false);
+        Recorder?.Record(RecordedFrameOf(Session.Services.Screen.Width, Session.Services.Screen.Height, advertSeconds, closed));
+    }
+
+    /// <summary>
+    /// Runs one frame of a recording as its replay does: the recorded input, screen, advert clock and close and frame
+    /// time, handed on as they are; the recorder keeps the frame as recorded.
+    /// </summary>
+    internal void Replay(in RecordedFrame frame)
+    {
+        Run(new HostFrame
+        {
+            RealSeconds = frame.Dt,
+            Input = frame.Snapshot,
+            Width = frame.Width,
+            Height = frame.Height,
+            CloseAdvert = frame.AdvertClosed,
+            AdvertSeconds = frame.AdvertSeconds,
+        }, recorded: true);
+        if (Recorder == null) return;
+        var kept = frame;
+        kept.Checkpoint = null;
+        Recorder.Record(kept);
+    }
+
+    private (float AdvertSeconds, bool Closed) Run(in HostFrame host, bool recorded)
+    {
         Time.Next(host.RealSeconds, host.HoldTime, InPlay);
         var screen = Session.Services.Screen;
         if (host.Width > 0 && host.Height > 0)
@@ -109,14 +146,14 @@ public sealed class RunningGame : IDisposable
             advertSeconds = host.AdvertSeconds ?? Time.GameSeconds;
             cardWasUp = _adverts.ShownInterstitial != null;
             if (!float.IsNaN(advertSeconds)) _adverts.Advance(advertSeconds);
-            if (host.CloseAdvert || AutoplayerClosesCard())
+            if (host.CloseAdvert || (!recorded && AutoplayerClosesCard()))
             {
                 _adverts.CloseInterstitial();
                 closed = true;
             }
         }
 
-        _given.Next = _stages.Run(host, screen);
+        _given.Next = _stages.Run(host, screen, recorded);
         Session.Frame(Time.GameSeconds);
 
         if (_adverts != null)
@@ -129,7 +166,7 @@ public sealed class RunningGame : IDisposable
         }
         Autoplayer?.Observe(Session.Script.Events);
         Records?.Observe(Session.Script.Events, Session.Services.Time.Time, Session.Tally.Started);
-        Recorder?.Record(RecordedFrameOf(screen.Width, screen.Height, advertSeconds, closed));
+        return (advertSeconds, closed);
     }
 
     // The player made of code at a window closes a card with the key it pressed last frame, as a person would;

@@ -25,4 +25,7 @@ internal sealed record RunningGameParts(
     /// <summary>The mode the games are played in, and the daily date where there is one.</summary>
     public string Mode { get; init; } = GameModes.Play;
     public DateOnly? Daily { get; init; }
+
+    /// <summary>What a practice game is rebuilt from when it rewinds; null outside practice.</summary>
+    public PracticeParts? Practice { get; init; }
 }

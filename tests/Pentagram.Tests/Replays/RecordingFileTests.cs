@@ -52,7 +52,7 @@ public class RecordingFileTests
         { "a byte flipped in the checksum", "corrupted" },
         { "a byte added", "corrupted" },
         { "unknown format version", "format version 9 is unknown" },
-        { "an older format version", "format version 1 is from an older Pentagram (this one reads versions 2 to 3): it would not play the same" },
+        { "an older format version", "format version 1 is from an older Pentagram (this one reads versions 2 to 4): it would not play the same" },
         { "another game version", "made by Pentagram 0.0.0-test, and this is Pentagram 9.9.9" },
         { "not a recording", "not a Pentagram recording" },
     };
