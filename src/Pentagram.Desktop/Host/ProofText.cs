@@ -18,6 +18,11 @@ internal static class ProofText
             $"  version {PrintableText.Escape(header.GameVersion)}, mode {header.Mode}, daily {daily}, seed {header.Seed}\n");
         // A practice game proves no score, whatever it reached.
         if (header.Mode == GameModes.Practice) text.Append("  made in practice: its scores count for no table\n");
+        if (header.Practice is { } practice)
+        {
+            string from = practice.Source is { } source ? $"taken over from {PrintableText.Escape(source)} after frame {practice.TakeOverFrame}" : "from the first frame";
+            text.Append(CultureInfo.InvariantCulture, $"  practice {from}, at speed {practice.Speed}, rewound {practice.Rewinds.Count} times\n");
+        }
         for (int g = 0; g < proof.Games.Count; g++)
         {
             var game = proof.Games[g];

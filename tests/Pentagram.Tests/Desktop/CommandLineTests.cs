@@ -64,6 +64,22 @@ public class CommandLineTests
     [InlineData("1999-12-31 is before 2000-01-01", "--headless", "--daily", "1999-12-31")]
     [InlineData("10000-01-01 is not a date", "--daily", "10000-01-01")]
     [InlineData("--json only applies with --records", "--json")]
+    // practice
+    [InlineData("--practice cannot be used with --daily", "--practice", "--daily")]
+    [InlineData("--practice cannot be used with --daily", "--headless", "--daily", "2026-12-26", "--practice")]
+    [InlineData("--practice cannot be used with --replay", "--practice", "--replay", "run.pgrec")]
+    [InlineData("--speed must be 0.5 to 1, not 0.4", "--practice", "--speed", "0.4")]
+    [InlineData("--speed must be 0.5 to 1, not 1.01", "--practice", "--speed", "1.01")]
+    [InlineData("not nan", "--practice", "--speed", "nan")]
+    [InlineData("--speed only applies with --practice or --replay", "--speed", "0.5")]
+    [InlineData("--take-over-at only applies with --replay", "--headless", "--take-over-at", "3")]
+    [InlineData("--take-over-at must be 0 to 10000000, not -1", "--replay", "run.pgrec", "--take-over-at", "-1")]
+    [InlineData("--take-over-at must be 0 to 10000000, not NaN", "--replay", "run.pgrec", "--take-over-at", "NaN")]
+    [InlineData("'soon'", "--replay", "run.pgrec", "--take-over-at", "soon")]
+    [InlineData("--take-over-at cannot be used with --verify", "--replay", "run.pgrec", "--take-over-at", "3", "--verify")]
+    [InlineData("--replay cannot be used with --autoplay", "--replay", "run.pgrec", "--autoplay")]
+    [InlineData("--replay cannot be used with --record", "--replay", "run.pgrec", "--record", "out.pgrec")]
+    [InlineData("--replay cannot be used with --seed", "--replay", "run.pgrec", "--take-over-at", "3", "--seed", "4")]
     public void Bad_command_lines_get_a_one_line_reason_and_exit_code_2(string reason, params string[] args)
     {
         var (outcome, output, error) = Parse(args);
@@ -150,6 +166,20 @@ public class CommandLineTests
             Stats = true,
             Play = new PlayOptions { Seed = 7, Ads = false, Autoplay = true, AutoplaySkill = 0.4f },
         }, o);
+    }
+
+    [Fact]
+    public void Practice_options_reach_the_run()
+    {
+        var practice = Parse("--headless", "--practice", "--speed", "0.7", "--autoplay").Outcome.Options!;
+        Assert.Equal(new PlayOptions { Practice = true, Speed = 0.7f, Autoplay = true }, practice.Play);
+
+        // A take-over of a replay may be played by the player made of code and recorded.
+        var (outcome, _, error) = Parse("--headless", "--replay", "run.pgrec", "--take-over-at", "40", "--autoplay", "--record", "p.pgrec", "--speed", "0.5");
+        Assert.Equal("", error);
+        var takeOver = outcome.Options!;
+        Assert.Equal((40d, "run.pgrec", "p.pgrec"), (takeOver.TakeOverAt, takeOver.Replay, takeOver.Record));
+        Assert.Equal(new PlayOptions { Autoplay = true, Speed = 0.5f }, takeOver.Play);
     }
 
     [Theory]

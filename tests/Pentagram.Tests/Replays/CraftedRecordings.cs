@@ -55,6 +55,16 @@ internal static class CraftedRecordings
         return Sealed(header, new ByteWriter(), 0, new FrameEncoder(new ByteWriter(), adverts: true));
     }
 
+    /// <summary><paramref name="recording"/>'s frames and summary under another header, which they may not fit.</summary>
+    public static byte[] Reheaded(Recording recording, RecordingHeader header)
+    {
+        var written = new ByteWriter();
+        var encoder = new FrameEncoder(written, recording.Header.Adverts != null);
+        var frames = recording.OpenFrames();
+        while (frames.Next(out var frame)) encoder.Add(frame);
+        return RecordingFile.Write(header, written.Written, RecordingFile.End(encoder, recording.Summary));
+    }
+
     private static byte[] Sealed(RecordingHeader header, ByteWriter frames, long frameCount, FrameEncoder? encoder = null) =>
         RecordingFile.Write(header, frames.Written, RecordingFile.End(encoder ?? new FrameEncoder(new ByteWriter(), adverts: false), new RecordingSummary { Frames = frameCount }));
 }

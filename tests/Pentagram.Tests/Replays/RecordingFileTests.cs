@@ -202,4 +202,38 @@ public class RecordingFileTests
         Assert.Equal((Pentagram.Records.GameModes.Play, (DateOnly?)null), (recording.Header.Mode, recording.Header.Daily));
         Assert.Null(ReplayVerifier.FirstDifference(recording, TextWriter.Null));
     }
+
+    // A short run's frames and summary under a practice header.
+    private static byte[] PracticeFile(PracticeRecord practice)
+    {
+        var rig = new ReplayRig(seed: 3, ads: false);
+        rig.Frames(300);
+        var recording = rig.Read();
+        return CraftedRecordings.Reheaded(recording, recording.Header with { Mode = Pentagram.Records.GameModes.Practice, Practice = practice });
+    }
+
+    [Fact]
+    public void A_practice_header_reads_back_as_written_and_an_ordinary_one_has_none()
+    {
+        var practice = new PracticeRecord { TakeOverFrame = 120, Source = "best.pgrec", Speed = 0.7f, Rewinds = [new(250, 130), new(290, 120)] };
+        var recording = RecordingFile.Read(PracticeFile(practice), ReplayRig.Version);
+        var header = recording.Header;
+        Assert.Null(ReplayVerifier.FirstDifference(recording, TextWriter.Null));
+        Assert.Equal((120L, "best.pgrec", 0.7f), (header.Practice!.TakeOverFrame, header.Practice.Source, header.Practice.Speed));
+        Assert.Equal(practice.Rewinds, header.Practice.Rewinds);
+        Assert.Null(RecordingFile.Read(ShortRun(), ReplayRig.Version).Header.Practice);
+    }
+
+    [Theory]
+    [InlineData(0.3f, 0, 0, 0)]
+    [InlineData(1f, 301, 0, 0)]
+    [InlineData(1f, 100, 200, 90)]
+    [InlineData(1f, 100, 150, 160)]
+    public void A_practice_header_out_of_range_is_a_bad_recording(float speed, long takeOver, long rewindFrom, long rewindTo)
+    {
+        var rewinds = rewindFrom == 0 ? [] : new[] { new PracticeRewind(rewindFrom, rewindTo) };
+        byte[] bytes = PracticeFile(new PracticeRecord { Speed = speed, TakeOverFrame = takeOver, Rewinds = rewinds });
+        var bad = Assert.Throws<BadRecordingException>(() => RecordingFile.Read(bytes, ReplayRig.Version));
+        Assert.StartsWith("corrupted (a practice's", bad.Message);
+    }
 }

@@ -66,4 +66,40 @@ public class FrameTimePolicyTests
         time.Next(Frame, hold: false, inPlay: true);
         Assert.Equal(FrameTimePolicy.ResumeSeconds, time.ResumeLeft);
     }
+
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(0.7f)]
+    [InlineData(1f)]
+    public void A_speed_scales_the_clamped_real_time_and_leaves_the_resume_in_real_seconds(float speed)
+    {
+        var time = new FrameTimePolicy { Speed = speed };
+        time.Next(0.25f, hold: false, inPlay: true);
+        Assert.Equal(FrameClock.MaxFrameTime * speed, time.GameSeconds);
+        Assert.Equal(FrameClock.MaxFrameTime, time.RealSeconds);
+
+        // Handed over mid-game, the resume runs before game time goes on, as long at any speed.
+        time.ResumeNext();
+        int stopped = 0;
+        for (time.Next(Frame, hold: false, inPlay: true); time.Paused; time.Next(Frame, hold: false, inPlay: true)) stopped++;
+        Assert.InRange(stopped, (int)(FrameTimePolicy.ResumeSeconds / Frame), (int)(FrameTimePolicy.ResumeSeconds / Frame) + 2);
+        Assert.Equal(Frame * speed, time.GameSeconds);
+    }
+
+    [Theory]
+    [InlineData(0.49f)]
+    [InlineData(1.01f)]
+    [InlineData(0f)]
+    [InlineData(float.NaN)]
+    public void A_speed_outside_half_to_one_is_refused(float speed) =>
+        Assert.Throws<ArgumentOutOfRangeException>(() => new FrameTimePolicy { Speed = speed });
+
+    [Fact]
+    public void On_the_title_a_hand_over_needs_no_resume()
+    {
+        var time = new FrameTimePolicy();
+        time.ResumeNext();
+        time.Next(Frame, hold: false, inPlay: false);
+        Assert.False(time.Paused);
+    }
 }
