@@ -7,4 +7,10 @@ public enum ControlAction
     TurnRight,
     Start,
     Pause,
+
+    /// <summary>While a replay is watched: take it over and play on from there, as a practice.</summary>
+    TakeOver,
+
+    /// <summary>In a practice: go back five seconds.</summary>
+    Rewind,
 }

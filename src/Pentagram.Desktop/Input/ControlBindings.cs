@@ -16,16 +16,27 @@ public sealed record ControlBindings
     public ActionBinding TurnRight { get; init; } = new(KeyboardKey.D, KeyboardKey.Right, GamepadButton.LeftFaceRight, GamepadButton.RightTrigger1);
     public ActionBinding Start { get; init; } = new(KeyboardKey.Space, KeyboardKey.Null, GamepadButton.RightFaceDown, GamepadButton.MiddleRight);
     public ActionBinding Pause { get; init; } = new(KeyboardKey.Escape, KeyboardKey.P, GamepadButton.MiddleRight, GamepadButton.Unknown);
+    public ActionBinding TakeOver { get; init; } = new(KeyboardKey.T, KeyboardKey.Null, GamepadButton.RightFaceUp, GamepadButton.Unknown);
+    public ActionBinding Rewind { get; init; } = new(KeyboardKey.Backspace, KeyboardKey.Null, GamepadButton.MiddleLeft, GamepadButton.Unknown);
 
     /// <summary>Every action, in the order the settings file and the menu list them.</summary>
-    public static readonly ControlAction[] Actions = { ControlAction.TurnLeft, ControlAction.TurnRight, ControlAction.Start, ControlAction.Pause };
+    public static readonly ControlAction[] Actions =
+        { ControlAction.TurnLeft, ControlAction.TurnRight, ControlAction.Start, ControlAction.Pause, ControlAction.TakeOver, ControlAction.Rewind };
+
+    /// <summary>
+    /// The actions that give the game one of its keys. The others belong to the window (taking over a replay,
+    /// rewinding a practice): their keys never reach the game, so recordings never hold them.
+    /// </summary>
+    public static readonly ControlAction[] GameActions = { ControlAction.TurnLeft, ControlAction.TurnRight, ControlAction.Start, ControlAction.Pause };
 
     public ActionBinding For(ControlAction action) => action switch
     {
         ControlAction.TurnLeft => TurnLeft,
         ControlAction.TurnRight => TurnRight,
         ControlAction.Start => Start,
-        _ => Pause,
+        ControlAction.Pause => Pause,
+        ControlAction.TakeOver => TakeOver,
+        _ => Rewind,
     };
 
     public ControlBindings With(ControlAction action, ActionBinding binding) => action switch
@@ -33,16 +44,19 @@ public sealed record ControlBindings
         ControlAction.TurnLeft => this with { TurnLeft = binding },
         ControlAction.TurnRight => this with { TurnRight = binding },
         ControlAction.Start => this with { Start = binding },
-        _ => this with { Pause = binding },
+        ControlAction.Pause => this with { Pause = binding },
+        ControlAction.TakeOver => this with { TakeOver = binding },
+        _ => this with { Rewind = binding },
     };
 
-    /// <summary>The game's key an action gives.</summary>
+    /// <summary>The game's key one of the <see cref="GameActions"/> gives.</summary>
     public static Key GameKey(ControlAction action) => action switch
     {
         ControlAction.TurnLeft => Key.A,
         ControlAction.TurnRight => Key.D,
         ControlAction.Start => Key.Space,
-        _ => Key.P,
+        ControlAction.Pause => Key.P,
+        _ => throw new ArgumentOutOfRangeException(nameof(action), action, "the window's own action gives the game no key"),
     };
 
     /// <summary>The action <paramref name="key"/> is bound to, other than <paramref name="except"/>; null when none.</summary>

@@ -71,12 +71,12 @@ internal sealed class KeyMap
     {
         var gives = new Dictionary<KeyboardKey, KeySet>();
         var actionKeys = KeySet.None;
-        foreach (var action in ControlBindings.Actions) actionKeys = actionKeys.With(ControlBindings.GameKey(action));
+        foreach (var action in ControlBindings.GameActions) actionKeys = actionKeys.With(ControlBindings.GameKey(action));
         foreach (var (key, raylib) in Pairs)
             if (!actionKeys.Contains(key)) Add(gives, raylib, key);
         // The keypad's Enter is Enter to a player.
         Add(gives, KeyboardKey.KpEnter, Key.Enter);
-        foreach (var action in ControlBindings.Actions)
+        foreach (var action in ControlBindings.GameActions)
         {
             var binding = bindings.For(action);
             for (int s = 0; s < ActionBinding.Slots; s++)

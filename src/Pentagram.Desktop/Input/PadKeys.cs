@@ -22,7 +22,7 @@ public static class PadKeys
     {
         var keysHeld = KeySet.None;
         var keysPressed = KeySet.None;
-        var actions = ControlBindings.Actions;
+        var actions = ControlBindings.GameActions;
         for (int a = 0; a < actions.Length; a++)
         {
             var binding = bindings.For(actions[a]);

@@ -98,6 +98,8 @@ internal static class BindingValues
         ControlAction.TurnLeft => "turn_left",
         ControlAction.TurnRight => "turn_right",
         ControlAction.Start => "start",
-        _ => "pause",
+        ControlAction.Pause => "pause",
+        ControlAction.TakeOver => "take_over",
+        _ => "rewind",
     };
 }

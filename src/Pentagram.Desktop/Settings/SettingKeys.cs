@@ -39,7 +39,9 @@ internal static class SettingKeys
     public static readonly SettingKey[] All =
     {
         Keys(ControlAction.TurnLeft), Keys(ControlAction.TurnRight), Keys(ControlAction.Start), Keys(ControlAction.Pause),
+        Keys(ControlAction.TakeOver), Keys(ControlAction.Rewind),
         Pad(ControlAction.TurnLeft), Pad(ControlAction.TurnRight), Pad(ControlAction.Start), Pad(ControlAction.Pause),
+        Pad(ControlAction.TakeOver), Pad(ControlAction.Rewind),
 
         Word(Display, "window", WindowWords, s => (int)s.Window, (s, v) => s with { Window = (WindowMode)v }, "windowed, fullscreen, borderless"),
         Number(Display, "width", PlayerSettings.MinWindowSide, PlayerSettings.MaxWindowSide, s => s.WindowWidth, (s, v) => s with { WindowWidth = v }, "the window's size when windowed"),

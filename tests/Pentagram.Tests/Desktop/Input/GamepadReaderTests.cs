@@ -144,4 +144,18 @@ public class GamepadReaderTests
         pads.Stick(0, -0.9f, 0f);
         Assert.True(PadKeys.Of(reader.Read()).Held.Contains(Key.A));
     }
+
+    [Theory]
+    [InlineData(GamepadButton.RightFaceUp)]
+    [InlineData(GamepadButton.MiddleLeft)]
+    public void The_take_over_and_rewind_buttons_give_the_game_nothing(GamepadButton button)
+    {
+        var pads = new FakeGamepad();
+        pads.Plug(0, true);
+        var reader = new GamepadReader(pads);
+        reader.Read();
+        pads.Button(0, button, true);
+        var (held, pressed) = PadKeys.Of(reader.Read());
+        Assert.Equal((KeySet.None, KeySet.None), (held, pressed));
+    }
 }

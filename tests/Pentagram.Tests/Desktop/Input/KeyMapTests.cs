@@ -28,6 +28,8 @@ public class KeyMapTests
     [InlineData(KeyboardKey.Three, new[] { Key.Alpha3 })]
     [InlineData(KeyboardKey.KpEnter, new[] { Key.Enter })]
     [InlineData(KeyboardKey.J, new Key[0])]
+    [InlineData(KeyboardKey.T, new Key[0])] // take over and rewind are the window's, never the game's
+    [InlineData(KeyboardKey.Backspace, new Key[0])]
     public void The_default_bindings_give_the_keys_the_game_always_had_and_the_arrows_turn_too(KeyboardKey physical, Key[] expected) =>
         Assert.Equal(expected, Gives(ControlBindings.Default, physical));
 
@@ -38,4 +40,12 @@ public class KeyMapTests
     [InlineData(KeyboardKey.A, new[] { Key.A })]
     public void A_key_bound_elsewhere_gives_the_action_and_the_key_it_replaced_no_longer_does(KeyboardKey physical, Key[] expected) =>
         Assert.Equal(expected, Gives(RightOnJ, physical));
+
+    [Fact]
+    public void A_window_action_bound_to_a_key_the_game_knows_adds_nothing_to_what_it_gives()
+    {
+        var bindings = ControlBindings.Default with { TakeOver = ControlBindings.Default.TakeOver with { Key0 = KeyboardKey.E }, Rewind = ControlBindings.Default.Rewind with { Key0 = KeyboardKey.J } };
+        Assert.Equal(new[] { Key.E }, Gives(bindings, KeyboardKey.E));
+        Assert.Empty(Gives(bindings, KeyboardKey.J));
+    }
 }

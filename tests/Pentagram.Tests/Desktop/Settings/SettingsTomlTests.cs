@@ -167,4 +167,21 @@ public class SettingsTomlTests
         Assert.Equal(settings, SettingsToml.Read(written, PlayerSettings.Default, problems));
         Assert.Empty(problems);
     }
+
+    [Fact]
+    public void Take_over_and_rewind_are_bound_like_any_action_and_keep_clear_of_the_others()
+    {
+        var problems = new List<string>();
+        var read = SettingsToml.Read("""
+            [controls]
+            take_over = ["Y", "F5"]
+            rewind = ["A"]
+            pad_take_over = ["X"]
+            pad_rewind = ["Back", "Guide"]
+            """, PlayerSettings.Default, problems);
+        Assert.Equal(new ActionBinding(KeyboardKey.Y, KeyboardKey.F5, GamepadButton.RightFaceLeft, GamepadButton.Unknown), read.Controls.TakeOver);
+        // A is turn_left's: rewind keeps its defaults, pad buttons and all.
+        Assert.Equal(ControlBindings.Default.Rewind, read.Controls.Rewind);
+        Assert.Contains("A is already turn_left's", Assert.Single(problems));
+    }
 }
