@@ -18,6 +18,13 @@ internal static class WindowRunner
     /// </summary>
     public static int Run(LaunchOptions options, TextWriter output, TextWriter error, StopSignals? stop = null)
     {
+        // The window has no take-over of its own yet: a take-over from the command line is played headless.
+        if (options.TakeOverAt != null)
+        {
+            error.WriteLine("pentagram: --take-over-at only applies with --headless");
+            return CommandLine.UsageError;
+        }
+
         // While the display is checked and the settings read, a worker loads what opening the window will need.
         DriverPreload.Start();
         string? problem = DisplayCheck.Problem(Environment.GetEnvironmentVariable);

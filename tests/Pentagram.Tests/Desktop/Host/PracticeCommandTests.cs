@@ -113,6 +113,14 @@ public class PracticeCommandTests
         Assert.False(File.Exists(Path.Combine(folder, "t.pgrec")));
     }
 
+    [Fact]
+    public void A_take_over_in_the_window_is_refused_in_one_line_before_any_window_opens()
+    {
+        var run = GameProcess.Run(["--replay", "r.pgrec", "--take-over-at", "3"], Timeout, GameProcess.OnDisplay(":none"));
+        Assert.Equal(2, run.ExitCode);
+        Assert.Equal("pentagram: --take-over-at only applies with --headless", Assert.Single(run.Error.TrimEnd().Split('\n')));
+    }
+
     // The same frames under another starting best: the replay goes another way at its first state hash.
     private static byte[] StartingBest(byte[] bytes, int best)
     {

@@ -30,12 +30,7 @@ public class GamepadReaderTests
     [InlineData(GamepadButton.MiddleRight, Key.Space)]
     public void Pad_buttons_hold_the_keys_the_game_knows(GamepadButton button, Key key)
     {
-        var pads = new FakeGamepad();
-        pads.Plug(0, true);
-        var reader = new GamepadReader(pads);
-        reader.Read();
-        pads.Button(0, button, true);
-        var (held, pressed) = PadKeys.Of(reader.Read());
+        var (held, pressed) = Pressing(button);
         Assert.True(held.Contains(key));
         Assert.True(pressed.Contains(key));
     }
@@ -148,14 +143,17 @@ public class GamepadReaderTests
     [Theory]
     [InlineData(GamepadButton.RightFaceUp)]
     [InlineData(GamepadButton.MiddleLeft)]
-    public void The_take_over_and_rewind_buttons_give_the_game_nothing(GamepadButton button)
+    public void The_take_over_and_rewind_buttons_give_the_game_nothing(GamepadButton button) =>
+        Assert.Equal((KeySet.None, KeySet.None), Pressing(button));
+
+    // The keys of the first frame with button held on the only pad.
+    private static (KeySet Held, KeySet Pressed) Pressing(GamepadButton button)
     {
         var pads = new FakeGamepad();
         pads.Plug(0, true);
         var reader = new GamepadReader(pads);
         reader.Read();
         pads.Button(0, button, true);
-        var (held, pressed) = PadKeys.Of(reader.Read());
-        Assert.Equal((KeySet.None, KeySet.None), (held, pressed));
+        return PadKeys.Of(reader.Read());
     }
 }
