@@ -13,4 +13,8 @@ internal readonly record struct WindowFrame(
     int Width,
     int Height,
     float Dpi,
-    bool Away);
+    bool Away)
+{
+    /// <summary>The first physical key pressed this frame, for a rebinding; <see cref="Raylib_cs.KeyboardKey.Null"/> for none.</summary>
+    public Raylib_cs.KeyboardKey FirstKey { get; init; }
+}

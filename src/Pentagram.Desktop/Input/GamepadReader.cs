@@ -80,7 +80,7 @@ public sealed class GamepadReader
         _previousStick = stick;
         _previousButtons = buttons;
         var (keysHeld, keysPressed) = PadKeys.Map(buttons, buttonsPressed, stick, stickPressed, pressed, Bindings);
-        return Latest = new PadState(true, held, pressed) { KeysHeld = keysHeld, KeysPressed = keysPressed };
+        return Latest = new PadState(true, held, pressed) { KeysHeld = keysHeld, KeysPressed = keysPressed, ButtonsPressed = buttonsPressed };
     }
 
     private int FirstConnected()

@@ -28,6 +28,9 @@ internal sealed class RaylibInput : IInputSource
     /// <summary>Some key went down in this frame, whether or not the game has a name for it.</summary>
     public bool AnyKeyPressed { get; private set; }
 
+    /// <summary>The first physical key that went down in this frame, whatever it gives; <see cref="KeyboardKey.Null"/> for none (a rebinding reads it).</summary>
+    public KeyboardKey FirstKeyPressed { get; private set; }
+
     /// <summary>Pointer button 0 went down in this frame.</summary>
     public bool PointerPressed { get; private set; }
 
@@ -46,11 +49,13 @@ internal sealed class RaylibInput : IInputSource
         var pressed = KeySet.None;
         Presses.Clear();
         AnyKeyPressed = false;
+        FirstKeyPressed = KeyboardKey.Null;
         // The queue empties as it is read; a key pressed and released between two frames is only found here.
         for (int code = GetKeyPressed(); code != 0; code = GetKeyPressed())
         {
             var gives = map.Gives(code);
             AnyKeyPressed = true;
+            if (FirstKeyPressed == KeyboardKey.Null) FirstKeyPressed = (KeyboardKey)code;
             pressed = pressed.Union(gives);
             if (MenuKey((KeyboardKey)code, gives) is { } key) Presses.Add(key);
         }

@@ -10,6 +10,9 @@ public enum MenuPart
 
     Row,
 
+    /// <summary>One key or pad button of the row before it, side by side across the row's right part.</summary>
+    Cell,
+
     /// <summary>How to play, on the title of a first start.</summary>
     Help,
 

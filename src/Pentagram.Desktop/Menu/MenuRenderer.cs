@@ -29,13 +29,13 @@ internal sealed class MenuRenderer
     private readonly LabelText[] _digits = new LabelText[4];
     private readonly List<LabelText> _texts = new();
     private readonly List<MenuPart> _parts = new();
-    private readonly MenuLine[] _measured = new MenuLine[32];
+    private readonly MenuLine[] _measured = new MenuLine[64];
     private MenuLayout? _layout;
     private readonly RecordsRenderer _records;
     private Signature _shown;
 
     // Everything the screen's layout depends on; the selection only moves the highlight.
-    private readonly record struct Signature(int Width, int Height, MenuPage Page, int Rows, bool Asking, MenuView View, int Kept, Box K0, Box K1, Box K2, Box K3);
+    private readonly record struct Signature(int Width, int Height, MenuPage Page, int Rows, bool Asking, MenuView View, int Kept, Box K0, Box K1, Box K2, Box K3, int Controls);
 
     public MenuRenderer(FontLibrary fonts)
     {
@@ -59,7 +59,7 @@ internal sealed class MenuRenderer
     {
         if (menu.Page is MenuPage.None or MenuPage.Records) return null;
         var signature = new Signature(width, height, menu.Page, menu.Rows.Length, menu.Asking != null, view, kept.Length,
-            Kept(kept, 0), Kept(kept, 1), Kept(kept, 2), Kept(kept, 3));
+            Kept(kept, 0), Kept(kept, 1), Kept(kept, 2), Kept(kept, 3), menu.Page == MenuPage.Controls ? menu.Controls.Version : 0);
         if (_layout != null && signature == _shown) return _layout;
         _shown = signature;
         var lines = MenuContent.Lines(menu, view);
@@ -123,6 +123,12 @@ internal sealed class MenuRenderer
             var row = layout.Row(menu.Selected);
             var tint = menu.Asking != null ? new Color(220, 90, 90, 130) : new Color(150, 80, 240, 110);
             DrawRectangleRounded(new Rectangle(row.X, row.Y, row.Width, row.Height), 0.3f, 6, tint);
+            // On the Controls page the chosen key or button of the selected action stands out in its row.
+            if (menu.Page == MenuPage.Controls && layout.Cell(menu.Selected, menu.Controls.Cell) is { } cell)
+            {
+                var mark = menu.Controls.Capturing != null ? new Color(255, 214, 90, 150) : new Color(190, 130, 255, 120);
+                DrawRectangleRounded(new Rectangle(cell.X, cell.Y, cell.Width, cell.Height), 0.3f, 6, mark);
+            }
         }
         int rowIndex = 0;
         for (int l = 0; l < _parts.Count; l++)
@@ -134,6 +140,7 @@ internal sealed class MenuRenderer
                 MenuPart.Heading => Accent,
                 MenuPart.Result => Gold,
                 MenuPart.Row => rowIndex++ == menu.Selected ? Ink : Faint,
+                MenuPart.Cell => rowIndex - 1 == menu.Selected ? Ink : Faint,
                 MenuPart.Hint when menu.Asking != null => Ink,
                 _ => Faint,
             };
