@@ -166,7 +166,7 @@ internal sealed class LiveGame : IDisposable
         var screen = _game.Session.Services.Screen;
         bool menuOpen = _menu.Page != MenuPage.None;
         if (_progress != null)
-            _progress.Frame(_game.Session.Frames, _game.Session.Services.Time.Time, _game.Session.Script.PlayState, menuOpen ? _menu.Selected : -1, screen.PendingScreenshots, (int)_menu.Page, PentagramTurn);
+            _progress.Frame(_game.Session.Frames, _game.Session.Services.Time.Time, _game.Session.Script.PlayState, menuOpen ? _menu.Selected : -1, screen.PendingScreenshots, (int)_menu.Page, PentagramTurn, _menu.Capturing);
         _screenshots.Fulfil(screen);
         _menuRenderer.Draw(_menu, view, window.Away, _game.Time, width, height, Kept(width, height, window.Dpi, view));
         _overlay.Draw(width, height, window.Dpi);
