@@ -31,25 +31,12 @@ public class ControlsWindowTests
         string folder = GameProcess.TempFolder("window-rebind");
         string settings = WriteSettings(folder, "");
         using var game = StartGame(display.Name, folder);
-        FocusedWindow(display.Name, game);
-        var at = OpenPage(display.Name, game, ControlsRow, ControlsPage);
-
-        // Turn right's first key: down to its row, Enter awaits the key, J is it.
-        at = Press(display.Name, game, "Down", p => p.Page == ControlsPage && p.Menu == 1, "turn right is chosen", at);
-        at = Press(display.Name, game, "Return", p => p.Capturing, "the page awaits a key", at);
+        var at = AwaitTurnRightsFirstKey(display.Name, game);
         Press(display.Name, game, "j", p => !p.Capturing, "J is taken", at);
         Assert.Contains("turn_right = [\"J\", \"Right\"]", WaitForText(settings, "\"J\"", game));
 
         BackToTitle(display.Name, game);
-        var play = HoldSpaceUntilPlay(display.Name, game);
-        var still = Held(display.Name, game, "d", play);
-        Assert.True(TurnedBy(still.From, still.To) < 1, $"D still turned the star from {still.From.Turn} to {still.To.Turn}");
-        var turned = Held(display.Name, game, "j", still.To);
-        Assert.True(TurnedBy(turned.From, turned.To) > 10, $"J did not turn the star: {turned.From.Turn} to {turned.To.Turn}");
-
-        QuitThroughMenu(display.Name, game);
-        Assert.Equal(0, game.WaitForExit(Step));
-        Assert.DoesNotContain("pentagram: warning", game.Error);
+        WindowSettingsTests.PlayTurnsOnJNotD(display.Name, game);
     }
 
     [SkippableFact]
@@ -59,12 +46,8 @@ public class ControlsWindowTests
         string folder = GameProcess.TempFolder("window-rebind-swap");
         string settings = WriteSettings(folder, "");
         using var game = StartGame(display.Name, folder);
-        FocusedWindow(display.Name, game);
-        var at = OpenPage(display.Name, game, ControlsRow, ControlsPage);
-
         // Turn right's first key asked to be A, turn left's: the page asks, Enter on Swap answers.
-        at = Press(display.Name, game, "Down", p => p.Page == ControlsPage && p.Menu == 1, "turn right is chosen", at);
-        at = Press(display.Name, game, "Return", p => p.Capturing, "the page awaits a key", at);
+        var at = AwaitTurnRightsFirstKey(display.Name, game);
         at = Press(display.Name, game, "a", p => !p.Capturing && p.Menu == 0, "A asks to swap, on Swap", at);
         Assert.DoesNotContain("turn_right", File.ReadAllText(settings));
         Press(display.Name, game, "Return", p => p.Menu == 1, "the swap is made, back on turn right", at);
@@ -114,6 +97,15 @@ public class ControlsWindowTests
         Assert.Equal(msaa, root.GetProperty("msaa").GetString());
     }
 
+    // On the Controls page, turn right's row (the second), Enter: its first key is awaited.
+    private static ProgressLine AwaitTurnRightsFirstKey(string display, ChildProcess game)
+    {
+        FocusedWindow(display, game);
+        var at = OpenPage(display, game, ControlsRow, ControlsPage);
+        at = Press(display, game, "Down", p => p.Page == ControlsPage && p.Menu == 1, "turn right is chosen", at);
+        return Press(display, game, "Return", p => p.Capturing, "the page awaits a key", at);
+    }
+
     // From the title: up twice to Settings, down to the page's row, Enter.
     private static ProgressLine OpenPage(string display, ChildProcess game, int row, int page)
     {
@@ -146,23 +138,6 @@ public class ControlsWindowTests
         return WaitFor(game, evidence, what, after.Frame);
     }
 
-    // Holds a key for a few beats of play and gives the progress lines before and after.
-    private static (ProgressLine From, ProgressLine To) Held(string display, ChildProcess game, string key, ProgressLine after)
-    {
-        var from = WaitFor(game, p => p.Turn != null && p.State == 2, "a line in play", after.Frame);
-        Xdo(display, $"keydown {key}");
-        var held = WaitFor(game, p => p.Time >= from.Time + 0.4, $"{key} held a while", from.Frame);
-        Xdo(display, $"keyup {key}");
-        Assert.True(held.State == 2, $"play ended while {key} was held");
-        return (from, held);
-    }
-
-    private static float TurnedBy(ProgressLine from, ProgressLine to)
-    {
-        float delta = Math.Abs((to.Turn!.Value - from.Turn!.Value) % 360);
-        return Math.Min(delta, 360 - delta);
-    }
-
     // Waits for the settings file to hold some text (the saver writes off the game thread) and gives the file.
     private static string WaitForText(string path, string text, ChildProcess game)
     {
@@ -178,18 +153,7 @@ public class ControlsWindowTests
     }
 
     // A settings file already there: no first start's note stands before the title.
-    private static string WriteSettings(string folder, string text)
-    {
-        Directory.CreateDirectory(Path.Combine(folder, "data"));
-        string path = Path.Combine(folder, "data", "settings.toml");
-        File.WriteAllText(path, text);
-        return path;
-    }
+    private static string WriteSettings(string folder, string text) => WindowSettingsTests.WriteSettings(folder, text);
 
-    private static ChildProcess StartGame(string display, string folder, params string[] extra) =>
-        StartWindow(display, new[]
-        {
-            "--data-dir", Path.Combine(folder, "data"), "--screenshot-dir", Path.Combine(folder, "shots"), "--no-ads", "--mute",
-            "--seed", "7", "--width", "1280", "--height", "720", "--stats",
-        }.Concat(extra.Length > 0 ? extra : new[] { "--seconds", "90" }));
+    private static ChildProcess StartGame(string display, string folder, params string[] extra) => WindowSettingsTests.StartGame(display, folder, extra);
 }
