@@ -209,7 +209,7 @@ internal sealed class GameWindow : IDisposable
         _devices.Update(_input.Latest.Pressed, _input.PointerPressed, pad);
         _wording.PadInUse = _devices.PadInUse;
         bool away = _focus.Update(IsWindowFocused(), IsWindowMinimized());
-        return new WindowFrame(real, _input.Latest, _input.Presses, _input.PointerPressed, pad, GetRenderWidth(), GetRenderHeight(), MathF.Max(1f, GetWindowScaleDPI().Y), away) { FirstKey = _input.FirstKeyPressed };
+        return new WindowFrame(real, _input.Latest, _input.Presses, _input.PointerPressed, pad, GetRenderWidth(), GetRenderHeight(), MathF.Max(1f, GetWindowScaleDPI().Y), away) { FirstKey = _input.FirstKeyPressed, BackClicked = _input.BackClicked };
     }
 
     // Runs the frame of the mode on show; false when the window is to close.

@@ -252,12 +252,14 @@ internal sealed class LiveGame : IDisposable
 
         if (_menu.Page == MenuPage.None)
         {
-            if (InPlay && window.Pad.IsPressed(PadControls.Start)) _menu.OpenPause();
+            if (InPlay && (window.Pad.IsPressed(PadControls.Start) || window.BackClicked)) _menu.OpenPause();
             return MenuAction.None;
         }
+        if (_menu.Page == MenuPage.Records && window.Pad.IsPressed(PadControls.Alternate)) return MenuAction.ExportRecord;
         int commands = MenuControls.FromPad(window.Pad, _padCommands);
         for (int c = 0; c < commands; c++)
             if (Chosen(_menu.Handle(_padCommands[c]), apply) is { } action) return action;
+        if (window.BackClicked) return Chosen(_menu.Handle(MenuCommand.Back), apply) ?? MenuAction.None;
 
         if ((moved || window.PointerPressed) && _menu.Page == MenuPage.Records)
         {
@@ -284,7 +286,7 @@ internal sealed class LiveGame : IDisposable
         var action = MenuAction.None;
         if (window.FirstKey != KeyboardKey.Null) action = _menu.TakeKey(window.FirstKey, now);
         else if (window.Pad.FirstButtonPressed != GamepadButton.Unknown) action = _menu.TakeButton(window.Pad.FirstButtonPressed, now);
-        else if (window.PointerPressed) _menu.Controls.Cancel();
+        else if (window.PointerPressed || window.BackClicked) _menu.Controls.Cancel();
         return Chosen(action, apply) ?? MenuAction.None;
     }
 

@@ -23,6 +23,7 @@ public sealed class GamepadReader
         (GamepadButton.RightTrigger1, PadControls.Right),
         (GamepadButton.RightFaceDown, PadControls.Confirm),
         (GamepadButton.RightFaceRight, PadControls.Back),
+        (GamepadButton.RightFaceLeft, PadControls.Alternate),
         (GamepadButton.MiddleRight, PadControls.Start),
     };
 

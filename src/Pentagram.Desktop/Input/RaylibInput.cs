@@ -31,6 +31,9 @@ internal sealed class RaylibInput : IInputSource
     /// <summary>The first physical key that went down in this frame, whatever it gives; <see cref="KeyboardKey.Null"/> for none (a rebinding reads it).</summary>
     public KeyboardKey FirstKeyPressed { get; private set; }
 
+    /// <summary>The right mouse button went down in this frame: the menus' way back (and into the pause menu) for a mouse alone.</summary>
+    public bool BackClicked { get; private set; }
+
     /// <summary>Pointer button 0 went down in this frame.</summary>
     public bool PointerPressed { get; private set; }
 
@@ -76,6 +79,7 @@ internal sealed class RaylibInput : IInputSource
         bool queued = MouseButtonQueue.TakePress();
         PointerPressed = IsMouseButtonPressed(MouseButton.Left) || queued;
         bool pointerHeld = IsMouseButtonDown(MouseButton.Left) || PointerPressed;
+        BackClicked = IsMouseButtonPressed(MouseButton.Right);
         Vector2 pointer = GetMousePosition();
         Latest = new InputSnapshot(held, pressed, pointerHeld, pointer);
         return Latest;
