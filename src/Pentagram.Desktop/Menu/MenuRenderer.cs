@@ -88,7 +88,7 @@ internal sealed class MenuRenderer
     public void Draw(MenuState menu, in MenuView view, bool away, FrameTimePolicy time, int width, int height, ReadOnlySpan<LaidBox> kept)
     {
         if (menu.Page == MenuPage.Records) _records.Draw(menu.Records, view.PadInUse, width, height, kept);
-        else if (Layout(menu, view, width, height, kept) is { } layout) DrawMenu(menu, layout, width, height);
+        else if (Layout(menu, view, width, height, kept) is { } layout) DrawMenu(menu, view, layout, width, height);
         if (away && !menu.HoldsGame) DrawAway(width, height);
         else if (menu.Page == MenuPage.None && time.CountdownDigit > 0) DrawCountdown(time, width, height);
     }
@@ -113,7 +113,7 @@ internal sealed class MenuRenderer
         digit.Draw(_fonts.Font, new Vector2(MathF.Round((width - extent.X) * 0.5f), MathF.Round((height - extent.Y) * 0.5f)), size, new Color((byte)235, (byte)230, (byte)220, (byte)(90 + 140 * share)));
     }
 
-    private void DrawMenu(MenuState menu, MenuLayout layout, int width, int height)
+    private void DrawMenu(MenuState menu, in MenuView view, MenuLayout layout, int width, int height)
     {
         DrawRectangle(0, 0, width, height, menu.OnTitle ? TitleDim : Dim);
         var panel = layout.Panel;
@@ -129,6 +129,12 @@ internal sealed class MenuRenderer
                 var mark = menu.Controls.Capturing != null ? new Color(255, 214, 90, 150) : new Color(190, 130, 255, 120);
                 DrawRectangleRounded(new Rectangle(cell.X, cell.Y, cell.Width, cell.Height), 0.3f, 6, mark);
             }
+        }
+        var rows = menu.Rows;
+        for (int r = 0; r < rows.Length && r < layout.RowCount; r++)
+        {
+            if (rows[r] == MenuItem.Flash) DrawSlider(layout, r, view.Settings.Flash);
+            else if (rows[r] == MenuItem.Shake) DrawSlider(layout, r, view.Settings.Shake);
         }
         int rowIndex = 0;
         for (int l = 0; l < _parts.Count; l++)
@@ -146,6 +152,20 @@ internal sealed class MenuRenderer
             };
             _texts[l].Draw(_fonts.Font, new Vector2(MathF.Round(box.Box.X), MathF.Round(box.Box.Y)), box.FontSize, colour);
         }
+    }
+
+    // A strength's row is a slider: a track along the foot of its band, filled to the percentage.
+    private static void DrawSlider(MenuLayout layout, int row, int percent)
+    {
+        var band = layout.Row(row);
+        float height = MathF.Max(2f, layout.Unit * 0.07f);
+        float x = band.X + band.Width * 0.12f;
+        float across = band.Width * 0.76f;
+        float y = band.Bottom - height * 0.5f;
+        float filled = across * Math.Clamp(percent, 0, Settings.PlayerSettings.MaxStrength) / Settings.PlayerSettings.MaxStrength;
+        DrawRectangleRec(new Rectangle(x, y, across, height), new Color(90, 70, 130, 200));
+        DrawRectangleRec(new Rectangle(x, y, filled, height), Accent);
+        DrawCircleV(new Vector2(x + filled, y + height * 0.5f), height * 1.6f, Accent);
     }
 
     // Draws a text centred across the window with its top at y; returns its bottom.
