@@ -53,12 +53,9 @@ public static class ControlsText
         return $"{what} is bound to {NameOf(page.Holder).ToLowerInvariant()}: swap them?";
     }
 
-    /// <summary>Adds the note on the window's own keys and what the last press came to.</summary>
-    public static void AddNotes(List<(MenuPart, string, string)> lines, ControlsPage page)
-    {
-        lines.Add((MenuPart.Help, "fixed keys", FixedKeys));
-        if (page.Message != null) lines.Add((MenuPart.Help, "message", page.Message));
-    }
+    /// <summary>Adds the page's one note: what the last press came to, else which keys no action may take.</summary>
+    public static void AddNotes(List<(MenuPart, string, string)> lines, ControlsPage page) =>
+        lines.Add((MenuPart.Note, page.Message != null ? "message" : "fixed keys", page.Message ?? FixedKeys));
 
     /// <summary>The page's hint for the keyboard or the pad.</summary>
     public static string Hint(MenuState menu, bool pad)

@@ -37,7 +37,7 @@ public static class MenuContent
         if (menu.Page == MenuPage.Title && view.HowToPlay)
             for (int l = 0; l < HowToPlay.Lines.Length; l++) lines.Add((MenuPart.Help, "how to play", HowToPlay.Lines[l]));
         if (menu.Page == MenuPage.Controls) ControlsText.AddNotes(lines, menu.Controls);
-        if (menu.Page == MenuPage.Display && view.RestartPending) lines.Add((MenuPart.Help, "restart note", RestartNote));
+        if (menu.Page == MenuPage.Display && view.RestartPending) lines.Add((MenuPart.Note, "restart note", RestartNote));
         lines.Add((MenuPart.Hint, "hint", HintOf(menu, view.PadInUse)));
         return lines;
     }

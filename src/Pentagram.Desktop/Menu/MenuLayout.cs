@@ -17,8 +17,9 @@ public sealed class MenuLayout
         (0.9f, 1.5f),   // heading
         (0.45f, 0.62f), // result
         (0.55f, 1f),    // row
-        (0.5f, 0f),     // cell: on its row's line
+        (0.55f, 0f),    // cell: on its row's line
         (0.42f, 0.58f), // help
+        (0.46f, 0.62f), // note
         (0.45f, 0.65f), // hint
     };
 
@@ -30,6 +31,9 @@ public sealed class MenuLayout
     // A row with cells: its name takes this share of the row, each cell an equal part of the rest.
     private const float NameShare = 0.28f;
     private const float CellGap = 0.08f;
+
+    // A row of cells stands a little closer to the next, as a table's rows do.
+    private const float CellRowLine = 0.9f;
 
     private readonly LaidBox[] _boxes;
     private readonly int[] _rowBoxes;
@@ -106,7 +110,7 @@ public sealed class MenuLayout
         for (int l = 0; l < lines.Length; l++)
         {
             var part = lines[l].Part;
-            units += GapBefore(lines, l) + Parts[(int)part].Line;
+            units += GapBefore(lines, l) + LineOf(lines, l);
             float share = part == MenuPart.Cell ? CellShare : HasCells(lines, l) ? NameShare : 1f;
             widest = MathF.Max(widest, lines[l].Unit.X * Parts[(int)part].Font / share);
         }
@@ -132,7 +136,7 @@ public sealed class MenuLayout
         for (int l = 0; l < lines.Length; l++)
         {
             var line = lines[l];
-            float lineHeight = Parts[(int)line.Part].Line;
+            float lineHeight = LineOf(lines, l);
             y += GapBefore(lines, l) * unit;
             // The hint stands under the panel and may be as wide as the window.
             slots[l] = line.Part == MenuPart.Hint
@@ -153,7 +157,7 @@ public sealed class MenuLayout
             int parent = line.Part == MenuPart.Hint ? -1 : panel;
             if (line.Part == MenuPart.Row)
             {
-                var band = new Box(left + unit * 0.3f, slot.Y + unit * 0.06f, panelWidth - unit * 0.6f, unit * 0.88f);
+                var band = new Box(left + unit * 0.3f, slot.Y + unit * 0.06f, panelWidth - unit * 0.6f, unit * (LineOf(lines, l) - 0.12f));
                 rows.Add(boxes.Count);
                 for (int c = 0; c < CellsPerRow; c++) cells.Add(-1);
                 boxes.Add(new LaidBox(line.Name + " row", band, panel));
@@ -182,6 +186,8 @@ public sealed class MenuLayout
     }
 
     private const float CellShare = (1f - NameShare) / CellsPerRow;
+
+    private static float LineOf(ReadOnlySpan<MenuLine> lines, int l) => HasCells(lines, l) ? CellRowLine : Parts[(int)lines[l].Part].Line;
 
     private static bool HasCells(ReadOnlySpan<MenuLine> lines, int l) => lines[l].Part == MenuPart.Row && l + 1 < lines.Length && lines[l + 1].Part == MenuPart.Cell;
 

@@ -16,6 +16,9 @@ public enum MenuPart
     /// <summary>How to play, on the title of a first start.</summary>
     Help,
 
+    /// <summary>One line on a settings page under its rows: what waits for the next start, what a key press came to.</summary>
+    Note,
+
     /// <summary>The keys, or the pending question, under the panel.</summary>
     Hint,
 }
