@@ -104,6 +104,8 @@ public sealed class ControlsPage
         if (OnPad) return MenuAction.None;
         var edit = BindingEdits.Rebind(now, action, Slot, key);
         Capturing = null;
+        // A key the settings file has no name for could not be written back: it is refused like the window's own.
+        if (KeyboardNames.Of(key).Length == 0) edit = edit with { Bindings = now, SwappedWith = null, Refused = "that key cannot be bound; choose another" };
         if (edit.Refused != null)
         {
             Message = edit.Refused;

@@ -88,13 +88,15 @@ public class ControlsPageTests
     [InlineData(KeyboardKey.F11)]
     [InlineData(KeyboardKey.M)]
     [InlineData(KeyboardKey.Three)]
-    public void A_window_key_is_refused_in_one_line_and_nothing_changes(KeyboardKey key)
+    [InlineData(KeyboardKey.CapsLock)]
+    public void A_window_key_or_one_the_file_cannot_name_is_refused_in_one_line_and_nothing_changes(KeyboardKey key)
     {
         var menu = OnTurnRight();
         menu.Handle(MenuCommand.Confirm);
         Assert.Equal(MenuAction.None, menu.TakeKey(key, Defaults));
         Assert.False(menu.Capturing);
-        Assert.Contains(KeyboardNames.Of(key), menu.Controls.Message);
+        Assert.Null(menu.Controls.Asking);
+        Assert.Contains(KeyboardNames.Of(key) is { Length: > 0 } name ? name : "cannot be bound", menu.Controls.Message);
         Assert.Contains(menu.Controls.Message!, Texts(menu, new MenuView(PlayerSettings.Default, false, null, false)));
     }
 
