@@ -79,7 +79,8 @@ internal sealed class RaylibInput : IInputSource
         bool queued = MouseButtonQueue.TakePress();
         PointerPressed = IsMouseButtonPressed(MouseButton.Left) || queued;
         bool pointerHeld = IsMouseButtonDown(MouseButton.Left) || PointerPressed;
-        BackClicked = IsMouseButtonPressed(MouseButton.Right);
+        bool backQueued = MouseButtonQueue.TakeBackPress();
+        BackClicked = IsMouseButtonPressed(MouseButton.Right) || backQueued;
         Vector2 pointer = GetMousePosition();
         Latest = new InputSnapshot(held, pressed, pointerHeld, pointer);
         return Latest;

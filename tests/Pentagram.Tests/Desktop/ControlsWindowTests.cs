@@ -15,6 +15,7 @@ public class ControlsWindowTests
 {
     // The pages the window reports (--progress's page=).
     private const int TitlePage = 1;
+    private const int PausePage = 2;
     private const int SettingsPage = 3;
     private const int ControlsPage = 5;
     private const int DisplayPage = 6;
@@ -87,6 +88,32 @@ public class ControlsWindowTests
         Assert.Equal(0, second.WaitForExit(Step));
         AssertSummary(second.Output, fps: 30, msaa: "on");
         Assert.DoesNotContain("pentagram: warning", second.Error);
+    }
+
+    [SkippableFact]
+    public void The_right_mouse_button_opens_the_pause_menu_in_play_and_goes_back_in_the_menus()
+    {
+        using var display = OpenDisplay();
+        string folder = GameProcess.TempFolder("window-right-click");
+        WriteSettings(folder, "");
+        using var game = StartGame(display.Name, folder);
+        string window = FocusedWindow(display.Name, game);
+        // Over the window (the right button means nothing to the game), clear of the menu's rows.
+        Xdo(display.Name, $"mousemove --window {window} 640 40");
+        var at = HoldSpaceUntilPlay(display.Name, game);
+        at = Click(display.Name, game, p => p.Page == PausePage, "a right click pauses", at);
+        // Down twice and Enter: the settings page; right clicks go back to the pause menu, then resume.
+        at = Press(display.Name, game, "Down Down Return", p => p.Page == SettingsPage, "the settings page opens", at);
+        at = Click(display.Name, game, p => p.Page == PausePage, "a right click goes back to the pause menu", at);
+        Click(display.Name, game, p => p.Page == 0, "a right click resumes", at);
+        QuitThroughMenu(display.Name, game);
+        Assert.Equal(0, game.WaitForExit(Step));
+    }
+
+    private static ProgressLine Click(string display, ChildProcess game, Func<ProgressLine, bool> evidence, string what, ProgressLine after)
+    {
+        Xdo(display, "click 3");
+        return WaitFor(game, evidence, what, after.Frame);
     }
 
     private static void AssertSummary(string output, int fps, string msaa)
