@@ -38,6 +38,11 @@ public class ControlsWindowTests
 
         BackToTitle(display.Name, game);
         WindowSettingsTests.PlayTurnsOnJNotD(display.Name, game);
+
+        // The page held the game's input while it was up: the run still replays to the same end.
+        string run = Assert.Single(Directory.GetFiles(Path.Combine(folder, "data", "replays"), "run-*"));
+        var verify = GameProcess.Run(new[] { "--replay", run, "--verify" }, Step);
+        Assert.True(verify.ExitCode == 0, $"the run does not verify: {verify.Output} {verify.Error}");
     }
 
     [SkippableFact]
