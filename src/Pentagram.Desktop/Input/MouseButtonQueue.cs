@@ -5,8 +5,8 @@ using static Raylib_cs.Raylib;
 namespace Pentagram.Desktop.Input;
 
 /// <summary>
-/// Counts presses of the left mouse button (and the right, the menus' back) as they arrive, so a click released before the frame reads the mouse
-/// (a touchpad tap, a synthetic click) still counts, as the key queue does for keys. Raylib keeps only the
+/// Counts presses of the left mouse button (and of the right, the menus' back) as they arrive, so a click released
+/// before the frame reads the mouse (a touchpad tap, a synthetic click) still counts, as the key queue does for keys. Raylib keeps only the
 /// button's state, so the count comes from GLFW's button callback inside the Linux libraylib: installed in front
 /// of Raylib's own, which it then calls, so Raylib sees every event as before. Where that callback cannot be
 /// found (another system, a stripped library) <see cref="Installed"/> stays false and nothing changes.

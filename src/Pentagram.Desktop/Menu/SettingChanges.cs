@@ -42,7 +42,7 @@ public static class SettingChanges
             case MenuAction.NextFrameCap:
             case MenuAction.PreviousFrameCap:
                 var caps = PlayerSettings.FrameCaps;
-                // A cap the list does not hold (none can be stored) steps from the default.
+                // A cap the list does not hold (--fps may give one) steps from the list's start.
                 int at = Math.Max(0, Array.IndexOf(caps, now.Fps));
                 return Fps(caps[Step(at, action == MenuAction.NextFrameCap, caps.Length)]);
             case MenuAction.ToggleVsync:
