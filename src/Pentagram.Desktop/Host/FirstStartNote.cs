@@ -44,7 +44,7 @@ internal sealed class FirstStartNote
         "Bursts of light flash when you score, and the backdrop shakes when you miss.",
         "To turn them down, set flash and shake (0 to 100) in the [comfort] section of",
         settingsPath,
-        "(reduced_motion = true turns both down at once; the menu will offer it too).",
+        "or in the game: Settings, Comfort (reduced motion turns both down at once).",
         "",
         "Press any key, click or button to go on.",
     ];

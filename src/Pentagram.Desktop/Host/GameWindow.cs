@@ -64,6 +64,9 @@ internal sealed class GameWindow : IDisposable
     private RecordBook? _dailyBook;
     private DateOnly _dailyDay;
     private int _dailyBest;
+    // Made once, so the menu's view compares equal from frame to frame.
+    private readonly Func<KeyboardKey, string> _keyLabel = KeyLabels.Of;
+    private readonly MsaaMode _openedMsaa;
 
     /// <summary>
     /// Starts everything that needs no GL context on worker threads (the store and the session, the paintings, the
@@ -121,6 +124,7 @@ internal sealed class GameWindow : IDisposable
         _menuRenderer = new MenuRenderer(fonts);
         _muted.Set("sound off  (M)", 0, _fonts.Font);
         _apply = Apply;
+        _openedMsaa = settings.Effective.Msaa;
     }
 
     /// <summary>
@@ -205,7 +209,7 @@ internal sealed class GameWindow : IDisposable
         _devices.Update(_input.Latest.Pressed, _input.PointerPressed, pad);
         _wording.PadInUse = _devices.PadInUse;
         bool away = _focus.Update(IsWindowFocused(), IsWindowMinimized());
-        return new WindowFrame(real, _input.Latest, _input.Presses, _input.PointerPressed, pad, GetRenderWidth(), GetRenderHeight(), MathF.Max(1f, GetWindowScaleDPI().Y), away);
+        return new WindowFrame(real, _input.Latest, _input.Presses, _input.PointerPressed, pad, GetRenderWidth(), GetRenderHeight(), MathF.Max(1f, GetWindowScaleDPI().Y), away) { FirstKey = _input.FirstKeyPressed, BackClicked = _input.BackClicked };
     }
 
     // Runs the frame of the mode on show; false when the window is to close.
@@ -264,7 +268,7 @@ internal sealed class GameWindow : IDisposable
             var settings = _settings.Effective;
             bool firstStart = !settings.HowToPlaySeen && _live?.Game.Session.Script.highScore == 0;
             var badge = settings.Muted ? _muted.SizeAt(1f) : Vector2.Zero;
-            return new MenuView(settings, _devices.PadInUse, _results.Last, _howToPlayAgain || firstStart, badge, TodaysDailyBest());
+            return new MenuView(settings, _devices.PadInUse, _results.Last, _howToPlayAgain || firstStart, badge, TodaysDailyBest(), _keyLabel, settings.Msaa != _openedMsaa);
         }
     }
 
@@ -440,6 +444,8 @@ internal sealed class GameWindow : IDisposable
     // The window's own keys, in play and in a replay: F11 fullscreen, M sound; both are the player's settings and are kept.
     private void WindowKeys(KeySet pressed)
     {
+        // A key pressed for a binding is only that.
+        if (_live?.Menu.Capturing == true) return;
         if (pressed.Contains(Key.F11)) Apply(MenuAction.ToggleFullscreen);
         if (pressed.Contains(Key.M)) Apply(MenuAction.ToggleSound);
     }
@@ -448,7 +454,10 @@ internal sealed class GameWindow : IDisposable
     private void Apply(MenuAction action)
     {
         if (action == MenuAction.ShowHowToPlay) _howToPlayAgain = true;
-        if (SettingChanges.For(action, _settings.Effective) is not { } change) return;
+        var change = action == MenuAction.ChangeControls && _live != null
+            ? SettingChanges.Controls(_live.Menu.Controls.Edited)
+            : SettingChanges.For(action, _settings.Effective);
+        if (change == null) return;
         var shown = _settings.Effective;
         _settings.Change(change);
         ApplySettings();

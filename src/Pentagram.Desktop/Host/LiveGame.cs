@@ -166,7 +166,7 @@ internal sealed class LiveGame : IDisposable
         var screen = _game.Session.Services.Screen;
         bool menuOpen = _menu.Page != MenuPage.None;
         if (_progress != null)
-            _progress.Frame(_game.Session.Frames, _game.Session.Services.Time.Time, _game.Session.Script.PlayState, menuOpen ? _menu.Selected : -1, screen.PendingScreenshots, (int)_menu.Page, PentagramTurn);
+            _progress.Frame(_game.Session.Frames, _game.Session.Services.Time.Time, _game.Session.Script.PlayState, menuOpen ? _menu.Selected : -1, screen.PendingScreenshots, (int)_menu.Page, PentagramTurn, _menu.Capturing);
         _screenshots.Fulfil(screen);
         _menuRenderer.Draw(_menu, view, window.Away, _game.Time, width, height, Kept(width, height, window.Dpi, view));
         _overlay.Draw(width, height, window.Dpi);
@@ -232,6 +232,8 @@ internal sealed class LiveGame : IDisposable
         if (pointer != _lastPointer) _pointerSettled = true;
         _lastPointer = pointer;
         if (_overlay.Modal) return MenuAction.None;
+        _menu.Controls.FollowPad(window.Pad.Connected);
+        if (_menu.Capturing) return Capture(window, view, apply);
 
         var presses = window.Presses;
         for (int p = 0; p < presses.Count; p++)
@@ -243,19 +245,21 @@ internal sealed class LiveGame : IDisposable
                 continue;
             }
             // On the title space reaches the game and starts it, as it always did; on the Records screen it watches.
-            if (_menu.OnTitle && _menu.Page != MenuPage.Records && key == Key.Space) continue;
+            if (_menu.OnTitle && !_menu.HoldsInput && key == Key.Space) continue;
             if (_menu.Page == MenuPage.Records && key == Key.E) return MenuAction.ExportRecord;
             if (Chosen(_menu.Handle(MenuControls.Of(key)), apply) is { } action) return action;
         }
 
         if (_menu.Page == MenuPage.None)
         {
-            if (InPlay && window.Pad.IsPressed(PadControls.Start)) _menu.OpenPause();
+            if (InPlay && (window.Pad.IsPressed(PadControls.Start) || window.BackClicked)) _menu.OpenPause();
             return MenuAction.None;
         }
+        if (_menu.Page == MenuPage.Records && window.Pad.IsPressed(PadControls.Alternate)) return MenuAction.ExportRecord;
         int commands = MenuControls.FromPad(window.Pad, _padCommands);
         for (int c = 0; c < commands; c++)
             if (Chosen(_menu.Handle(_padCommands[c]), apply) is { } action) return action;
+        if (window.BackClicked) return Chosen(_menu.Handle(MenuCommand.Back), apply) ?? MenuAction.None;
 
         if ((moved || window.PointerPressed) && _menu.Page == MenuPage.Records)
         {
@@ -263,8 +267,27 @@ internal sealed class LiveGame : IDisposable
             return Chosen(_menu.PointRecords(records.RowAt(pointer), records.Mode.Contains(pointer), window.PointerPressed, records.IsLeftOfMode(pointer)), apply) ?? MenuAction.None;
         }
         if ((moved || window.PointerPressed) && Layout(window, view) is { } layout)
-            if (Chosen(_menu.Point(layout.RowAt(pointer), window.PointerPressed, layout.IsLeftHalf(pointer)), apply) is { } action) return action;
+        {
+            int row = layout.RowAt(pointer);
+            // An action's row on the Controls page is pointed at cell by cell.
+            var pointed = layout.Cell(row, 0) != null
+                ? _menu.PointCell(row, layout.CellAt(row, pointer), window.PointerPressed)
+                : _menu.Point(row, window.PointerPressed, layout.IsLeftHalf(pointer));
+            if (Chosen(pointed, apply) is { } action) return action;
+        }
         return MenuAction.None;
+    }
+
+    // While the Controls page awaits a press, the frame's first key or pad button is it (a click cancels), and
+    // nothing else of the frame reaches the menu.
+    private MenuAction Capture(in WindowFrame window, in MenuView view, Action<MenuAction> apply)
+    {
+        var now = view.Settings.Controls;
+        var action = MenuAction.None;
+        if (window.FirstKey != KeyboardKey.Null) action = _menu.TakeKey(window.FirstKey, now);
+        else if (window.Pad.FirstButtonPressed != GamepadButton.Unknown) action = _menu.TakeButton(window.Pad.FirstButtonPressed, now);
+        else if (window.PointerPressed || window.BackClicked) _menu.Controls.Cancel();
+        return Chosen(action, apply) ?? MenuAction.None;
     }
 
     // A setting is carried out at once and the menu reads on; anything else ends the frame's menu input.

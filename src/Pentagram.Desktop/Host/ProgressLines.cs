@@ -20,6 +20,7 @@ internal sealed class ProgressLines
     private int _state = -1;
     private int _menu = -2;
     private int _page = -1;
+    private bool _capturing;
     private double _nextBeat;
 
     public ProgressLines(TextWriter output) => _output = output;
@@ -27,15 +28,17 @@ internal sealed class ProgressLines
     /// <summary>
     /// Reports frame <paramref name="frame"/>, drawn at <paramref name="time"/>: its play state, the menu's page
     /// (0 while none is open) and selected row (-1 while none is open) if any changed or a beat has passed, with
-    /// the pentagram's <paramref name="turn"/> in whole degrees when given, and the screenshots it grabs.
+    /// the pentagram's <paramref name="turn"/> in whole degrees when given, "capture=1" while the Controls page
+    /// awaits a key or button (<paramref name="capturing"/>), and the screenshots it grabs.
     /// </summary>
-    public void Frame(long frame, double time, int state, int menuRow, IReadOnlyList<string> screenshots, int menuPage = 0, int? turn = null)
+    public void Frame(long frame, double time, int state, int menuRow, IReadOnlyList<string> screenshots, int menuPage = 0, int? turn = null, bool capturing = false)
     {
-        if (state != _state || menuRow != _menu || menuPage != _page || time >= _nextBeat)
+        if (state != _state || menuRow != _menu || menuPage != _page || capturing != _capturing || time >= _nextBeat)
         {
             _state = state;
             _menu = menuRow;
             _page = menuPage;
+            _capturing = capturing;
             _nextBeat = (Math.Floor(time / Beat + 1e-6) + 1) * Beat;
             Begin(frame, time);
             Put(" state=");
@@ -49,6 +52,7 @@ internal sealed class ProgressLines
                 Put(" turn=");
                 Put(degrees);
             }
+            if (capturing) Put(" capture=1");
             End();
         }
         for (int s = 0; s < screenshots.Count; s++)

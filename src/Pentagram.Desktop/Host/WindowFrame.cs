@@ -13,4 +13,11 @@ internal readonly record struct WindowFrame(
     int Width,
     int Height,
     float Dpi,
-    bool Away);
+    bool Away)
+{
+    /// <summary>The first physical key pressed this frame, for a rebinding; <see cref="Raylib_cs.KeyboardKey.Null"/> for none.</summary>
+    public Raylib_cs.KeyboardKey FirstKey { get; init; }
+
+    /// <summary>The right mouse button went down this frame: back in the menus, the pause menu in play.</summary>
+    public bool BackClicked { get; init; }
+}

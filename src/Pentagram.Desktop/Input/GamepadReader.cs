@@ -23,6 +23,7 @@ public sealed class GamepadReader
         (GamepadButton.RightTrigger1, PadControls.Right),
         (GamepadButton.RightFaceDown, PadControls.Confirm),
         (GamepadButton.RightFaceRight, PadControls.Back),
+        (GamepadButton.RightFaceLeft, PadControls.Alternate),
         (GamepadButton.MiddleRight, PadControls.Start),
     };
 
@@ -80,7 +81,7 @@ public sealed class GamepadReader
         _previousStick = stick;
         _previousButtons = buttons;
         var (keysHeld, keysPressed) = PadKeys.Map(buttons, buttonsPressed, stick, stickPressed, pressed, Bindings);
-        return Latest = new PadState(true, held, pressed) { KeysHeld = keysHeld, KeysPressed = keysPressed };
+        return Latest = new PadState(true, held, pressed) { KeysHeld = keysHeld, KeysPressed = keysPressed, ButtonsPressed = buttonsPressed };
     }
 
     private int FirstConnected()

@@ -5,8 +5,8 @@ using static Raylib_cs.Raylib;
 namespace Pentagram.Desktop.Input;
 
 /// <summary>
-/// Counts presses of the left mouse button as they arrive, so a click released before the frame reads the mouse
-/// (a touchpad tap, a synthetic click) still counts, as the key queue does for keys. Raylib keeps only the
+/// Counts presses of the left mouse button (and of the right, the menus' back) as they arrive, so a click released
+/// before the frame reads the mouse (a touchpad tap, a synthetic click) still counts, as the key queue does for keys. Raylib keeps only the
 /// button's state, so the count comes from GLFW's button callback inside the Linux libraylib: installed in front
 /// of Raylib's own, which it then calls, so Raylib sees every event as before. Where that callback cannot be
 /// found (another system, a stripped library) <see cref="Installed"/> stays false and nothing changes.
@@ -17,6 +17,7 @@ internal static unsafe class MouseButtonQueue
 
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> s_raylibCallback;
     private static int s_presses;
+    private static int s_backPresses;
 
     /// <summary>True once presses are being counted.</summary>
     public static bool Installed { get; private set; }
@@ -45,11 +46,20 @@ internal static unsafe class MouseButtonQueue
         return pressed;
     }
 
+    /// <summary>True when the right button went down since the last call; the count starts again.</summary>
+    public static bool TakeBackPress()
+    {
+        bool pressed = s_backPresses > 0;
+        s_backPresses = 0;
+        return pressed;
+    }
+
     // GLFW calls this inside Raylib's event poll, on the window's thread.
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     private static void OnButton(nint window, int button, int action, int mods)
     {
         if (button == 0 && action == Press) s_presses++;
+        if (button == 1 && action == Press) s_backPresses++;
         if (s_raylibCallback != null) s_raylibCallback(window, button, action, mods);
     }
 }

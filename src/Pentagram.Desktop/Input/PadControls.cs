@@ -17,4 +17,7 @@ public enum PadControls
     Back = 1 << 5,
 
     Start = 1 << 6,
+
+    /// <summary>The left face button (X on most pads): the Records screen's export.</summary>
+    Alternate = 1 << 7,
 }

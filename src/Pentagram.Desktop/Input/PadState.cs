@@ -16,6 +16,12 @@ public readonly record struct PadState(bool Connected, PadControls Held, PadCont
     /// <summary>The game's keys the pad pressed this frame.</summary>
     public KeySet KeysPressed { get; init; }
 
+    /// <summary>The pad's buttons that went down this frame, bit n for Raylib's button n (see <see cref="PadKeys.Bit"/>).</summary>
+    public uint ButtonsPressed { get; init; }
+
+    /// <summary>The lowest-numbered button that went down this frame; <see cref="Raylib_cs.GamepadButton.Unknown"/> for none.</summary>
+    public Raylib_cs.GamepadButton FirstButtonPressed => ButtonsPressed == 0 ? Raylib_cs.GamepadButton.Unknown : (Raylib_cs.GamepadButton)System.Numerics.BitOperations.TrailingZeroCount(ButtonsPressed);
+
     public bool IsHeld(PadControls control) => (Held & control) != 0;
 
     public bool IsPressed(PadControls control) => (Pressed & control) != 0;

@@ -28,6 +28,12 @@ internal sealed class RaylibInput : IInputSource
     /// <summary>Some key went down in this frame, whether or not the game has a name for it.</summary>
     public bool AnyKeyPressed { get; private set; }
 
+    /// <summary>The first physical key that went down in this frame, whatever it gives; <see cref="KeyboardKey.Null"/> for none (a rebinding reads it).</summary>
+    public KeyboardKey FirstKeyPressed { get; private set; }
+
+    /// <summary>The right mouse button went down in this frame: the menus' way back (and into the pause menu) for a mouse alone.</summary>
+    public bool BackClicked { get; private set; }
+
     /// <summary>Pointer button 0 went down in this frame.</summary>
     public bool PointerPressed { get; private set; }
 
@@ -46,11 +52,13 @@ internal sealed class RaylibInput : IInputSource
         var pressed = KeySet.None;
         Presses.Clear();
         AnyKeyPressed = false;
+        FirstKeyPressed = KeyboardKey.Null;
         // The queue empties as it is read; a key pressed and released between two frames is only found here.
         for (int code = GetKeyPressed(); code != 0; code = GetKeyPressed())
         {
             var gives = map.Gives(code);
             AnyKeyPressed = true;
+            if (FirstKeyPressed == KeyboardKey.Null) FirstKeyPressed = (KeyboardKey)code;
             pressed = pressed.Union(gives);
             if (MenuKey((KeyboardKey)code, gives) is { } key) Presses.Add(key);
         }
@@ -71,6 +79,8 @@ internal sealed class RaylibInput : IInputSource
         bool queued = MouseButtonQueue.TakePress();
         PointerPressed = IsMouseButtonPressed(MouseButton.Left) || queued;
         bool pointerHeld = IsMouseButtonDown(MouseButton.Left) || PointerPressed;
+        bool backQueued = MouseButtonQueue.TakeBackPress();
+        BackClicked = IsMouseButtonPressed(MouseButton.Right) || backQueued;
         Vector2 pointer = GetMousePosition();
         Latest = new InputSnapshot(held, pressed, pointerHeld, pointer);
         return Latest;

@@ -24,10 +24,24 @@ public enum MenuAction
     VolumeDown,
     VolumeUp,
     ToggleFullscreen,
+    NextWindowMode,
+    PreviousWindowMode,
+    NextFrameCap,
+    PreviousFrameCap,
+    ToggleVsync,
+    NextMsaa,
+    PreviousMsaa,
     NextColourAids,
     PreviousColourAids,
     ToggleReducedMotion,
+    FlashDown,
+    FlashUp,
+    ShakeDown,
+    ShakeUp,
     TogglePacer,
+
+    /// <summary>The Controls page changed the bindings: the window takes <see cref="ControlsPage.Edited"/>.</summary>
+    ChangeControls,
 
     /// <summary>Show the title's lines on how to play again.</summary>
     ShowHowToPlay,

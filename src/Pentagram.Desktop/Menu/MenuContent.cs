@@ -19,9 +19,15 @@ public static class MenuContent
             var text = result.Lines();
             for (int l = 0; l < text.Length; l++) lines.Add((MenuPart.Result, "result", text[l]));
         }
+        if (menu.Page == MenuPage.Controls && menu.Controls.Asking != null) lines.Add((MenuPart.Result, "question", ControlsText.Question(menu.Controls, view)));
         var rows = menu.Rows;
         for (int r = 0; r < rows.Length; r++)
         {
+            if (rows[r] == MenuItem.Binding)
+            {
+                ControlsText.AddRow(lines, menu, r, view);
+                continue;
+            }
             // Today's daily best stands on the daily challenge's row, under the all-time best at the top.
             string text = rows[r] == MenuItem.DailyChallenge && view.DailyBest > 0
                 ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Daily challenge  (today's best {view.DailyBest})")
@@ -30,9 +36,14 @@ public static class MenuContent
         }
         if (menu.Page == MenuPage.Title && view.HowToPlay)
             for (int l = 0; l < HowToPlay.Lines.Length; l++) lines.Add((MenuPart.Help, "how to play", HowToPlay.Lines[l]));
+        if (menu.Page == MenuPage.Controls) ControlsText.AddNotes(lines, menu.Controls);
+        if (menu.Page == MenuPage.Display && view.RestartPending) lines.Add((MenuPart.Note, "restart note", RestartNote));
         lines.Add((MenuPart.Hint, "hint", HintOf(menu, view.PadInUse)));
         return lines;
     }
+
+    /// <summary>The Display page's line while multisampling differs from what the window was opened with.</summary>
+    public const string RestartNote = "multisampling changes on the next start";
 
     /// <summary>The text of a row for the settings in effect.</summary>
     public static string RowText(MenuItem item, PlayerSettings settings) => item switch
@@ -49,9 +60,20 @@ public static class MenuContent
         MenuItem.QuitGame => "Quit game",
         MenuItem.Sound => settings.Muted ? "Sound: off" : "Sound: on",
         MenuItem.Volume => $"Volume: {settings.Volume}%",
-        MenuItem.Fullscreen => settings.Fullscreen ? "Fullscreen: on" : "Fullscreen: off",
+        MenuItem.Controls => "Controls",
+        MenuItem.Display => "Display",
+        MenuItem.Comfort => "Comfort",
+        MenuItem.Window => $"Window: {SettingText.Of(settings.Window)}",
+        MenuItem.FrameCap => settings.Fps == 0 ? "Frame cap: uncapped" : $"Frame cap: {settings.Fps}",
+        MenuItem.Vsync => settings.Vsync ? "Vsync: on" : "Vsync: off",
+        MenuItem.Msaa => $"Multisampling: {SettingText.Of(settings.Msaa)}",
         MenuItem.ColourAids => $"Colour aids: {SettingText.Of(settings.ColourAids)}",
         MenuItem.ReducedMotion => settings.ReducedMotion ? "Reduced motion: on" : "Reduced motion: off",
+        MenuItem.Flash => $"Flash strength: {settings.Flash}%",
+        MenuItem.Shake => $"Shake strength: {settings.Shake}%",
+        MenuItem.ResetControls => "Reset to defaults",
+        MenuItem.Swap => "Swap",
+        MenuItem.KeepBindings => "Cancel",
         MenuItem.Pacer => settings.Pacer ? "Pace against best: on" : "Pace against best: off",
         MenuItem.HowToPlay => "How to play",
         _ => "Back",
@@ -60,12 +82,13 @@ public static class MenuContent
     private static string HintOf(MenuState menu, bool pad)
     {
         if (menu.Asking != null) return pad ? "Leave this game?   A: yes    B: no" : "Leave this game?   Enter: yes    Esc: no";
+        if (menu.Page == MenuPage.Controls) return ControlsText.Hint(menu, pad);
         return (menu.Page, pad) switch
         {
             (MenuPage.Title, false) => "up / down choose    Enter select    Space play",
             (MenuPage.Title, true) => "d-pad choose    A select    START play",
-            (MenuPage.Settings, false) => "up / down choose    left / right change    Esc back",
-            (MenuPage.Settings, true) => "d-pad choose    left / right change    B back",
+            (MenuPage.Settings or MenuPage.Display or MenuPage.Comfort, false) => "up / down choose    left / right change    Esc back",
+            (MenuPage.Settings or MenuPage.Display or MenuPage.Comfort, true) => "d-pad choose    left / right change    B back",
             (_, false) => "up / down choose    Enter select    Esc resume",
             _ => "d-pad choose    A select    B resume",
         };

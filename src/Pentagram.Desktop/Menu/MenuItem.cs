@@ -28,10 +28,33 @@ public enum MenuItem
 
     Sound,
     Volume,
-    Fullscreen,
+
+    /// <summary>Rows that open the settings page's own pages.</summary>
+    Controls,
+    Display,
+    Comfort,
+
+    /// <summary>The Display page's rows.</summary>
+    Window,
+    FrameCap,
+    Vsync,
+    Msaa,
+
     ColourAids,
     ReducedMotion,
+    Flash,
+    Shake,
     Pacer,
+
+    /// <summary>One action's keys and pad buttons on the Controls page: the page has one such row per action, in <see cref="Input.ControlBindings.Actions"/>' order.</summary>
+    Binding,
+
+    /// <summary>Puts every action back to its default keys and buttons.</summary>
+    ResetControls,
+
+    /// <summary>The answers to a key already bound elsewhere: take it and give that action this slot's old key, or leave both as they were.</summary>
+    Swap,
+    KeepBindings,
 
     /// <summary>Shows the title's lines on how to play again.</summary>
     HowToPlay,

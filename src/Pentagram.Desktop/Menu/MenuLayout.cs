@@ -17,7 +17,9 @@ public sealed class MenuLayout
         (0.9f, 1.5f),   // heading
         (0.45f, 0.62f), // result
         (0.55f, 1f),    // row
+        (0.55f, 0f),    // cell: on its row's line
         (0.42f, 0.58f), // help
+        (0.46f, 0.62f), // note
         (0.45f, 0.65f), // hint
     };
 
@@ -26,15 +28,25 @@ public sealed class MenuLayout
     private const float GroupGap = 0.25f;
     private const float MaxUnit = 64f;
 
+    // A row with cells: its name takes this share of the row, each cell an equal part of the rest.
+    private const float NameShare = 0.28f;
+    private const float CellGap = 0.08f;
+
+    // A row of cells stands a little closer to the next, as a table's rows do.
+    private const float CellRowLine = 0.9f;
+
     private readonly LaidBox[] _boxes;
     private readonly int[] _rowBoxes;
     private readonly int[] _texts;
+    // Per row, the boxes of its cells (-1 for a row without); CellsPerRow a row.
+    private readonly int[] _cellBoxes;
 
-    private MenuLayout(LaidBox[] boxes, int[] rowBoxes, int[] texts, int panel, float unit)
+    private MenuLayout(LaidBox[] boxes, int[] rowBoxes, int[] texts, int[] cellBoxes, int panel, float unit)
     {
         _boxes = boxes;
         _rowBoxes = rowBoxes;
         _texts = texts;
+        _cellBoxes = cellBoxes;
         Panel = boxes[panel].Box;
         Unit = unit;
     }
@@ -63,6 +75,24 @@ public sealed class MenuLayout
         return -1;
     }
 
+    /// <summary>The most cells a row may have.</summary>
+    public const int CellsPerRow = ControlsPage.Cells;
+
+    /// <summary>The box of cell <paramref name="cell"/> of row <paramref name="row"/>, or null when the row has no such cell.</summary>
+    public Box? Cell(int row, int cell)
+    {
+        int index = row * CellsPerRow + cell;
+        return row >= 0 && cell >= 0 && cell < CellsPerRow && index < _cellBoxes.Length && _cellBoxes[index] >= 0 ? _boxes[_cellBoxes[index]].Box : null;
+    }
+
+    /// <summary>The cell of row <paramref name="row"/> under <paramref name="pointer"/>, or -1.</summary>
+    public int CellAt(int row, Vector2 pointer)
+    {
+        for (int c = 0; c < CellsPerRow; c++)
+            if (Cell(row, c) is { } box && box.Contains(pointer)) return c;
+        return -1;
+    }
+
     /// <summary>Whether <paramref name="pointer"/> is on the left half of the panel.</summary>
     public bool IsLeftHalf(Vector2 pointer) => pointer.X < Panel.X + Panel.Width * 0.5f;
 
@@ -80,8 +110,9 @@ public sealed class MenuLayout
         for (int l = 0; l < lines.Length; l++)
         {
             var part = lines[l].Part;
-            units += GapBefore(lines, l) + Parts[(int)part].Line;
-            widest = MathF.Max(widest, lines[l].Unit.X * Parts[(int)part].Font);
+            units += GapBefore(lines, l) + LineOf(lines, l);
+            float share = part == MenuPart.Cell ? CellShare : HasCells(lines, l) ? NameShare : 1f;
+            widest = MathF.Max(widest, lines[l].Unit.X * Parts[(int)part].Font / share);
         }
         float unit = MathF.Min(MathF.Min(MaxUnit, height * 0.075f), (bottom - top) / units);
         unit = MathF.Max(0f, unit);
@@ -95,6 +126,7 @@ public sealed class MenuLayout
         int panel = boxes.Count;
         boxes.Add(new LaidBox("panel", default, -1));
         var rows = new List<int>();
+        var cells = new List<int>();
         var texts = new int[lines.Length];
         var slots = new Box[lines.Length];
 
@@ -104,7 +136,7 @@ public sealed class MenuLayout
         for (int l = 0; l < lines.Length; l++)
         {
             var line = lines[l];
-            float lineHeight = Parts[(int)line.Part].Line;
+            float lineHeight = LineOf(lines, l);
             y += GapBefore(lines, l) * unit;
             // The hint stands under the panel and may be as wide as the window.
             slots[l] = line.Part == MenuPart.Hint
@@ -115,6 +147,9 @@ public sealed class MenuLayout
         }
         boxes[panel] = new LaidBox("panel", new Box(left, stackTop, panelWidth, panelBottom + Pad * unit - stackTop), -1);
 
+        int rowBand = -1;
+        var rowSlot = default(Box);
+        int cellOfRow = 0;
         for (int l = 0; l < lines.Length; l++)
         {
             var line = lines[l];
@@ -122,11 +157,24 @@ public sealed class MenuLayout
             int parent = line.Part == MenuPart.Hint ? -1 : panel;
             if (line.Part == MenuPart.Row)
             {
-                var band = new Box(left + unit * 0.3f, slot.Y + unit * 0.06f, panelWidth - unit * 0.6f, unit * 0.88f);
+                var band = new Box(left + unit * 0.3f, slot.Y + unit * 0.06f, panelWidth - unit * 0.6f, unit * (LineOf(lines, l) - 0.12f));
                 rows.Add(boxes.Count);
+                for (int c = 0; c < CellsPerRow; c++) cells.Add(-1);
                 boxes.Add(new LaidBox(line.Name + " row", band, panel));
+                parent = rowBand = boxes.Count - 1;
+                slot = rowSlot = band with { X = slot.X, Width = slot.Width };
+                cellOfRow = 0;
+                if (HasCells(lines, l)) slot = slot with { Width = slot.Width * NameShare };
+            }
+            else if (line.Part == MenuPart.Cell && rowBand >= 0 && cellOfRow < CellsPerRow)
+            {
+                // The cells share the row's width after its name, each a band of its own inside the row's.
+                float across = rowSlot.Width * CellShare;
+                var cell = new Box(rowSlot.X + rowSlot.Width * NameShare + across * cellOfRow + unit * CellGap, rowSlot.Y, across - unit * CellGap * 2f, rowSlot.Height);
+                cells[(rows.Count - 1) * CellsPerRow + cellOfRow++] = boxes.Count;
+                boxes.Add(new LaidBox(line.Name + " cell", cell, rowBand));
                 parent = boxes.Count - 1;
-                slot = band with { X = slot.X, Width = slot.Width };
+                slot = cell;
             }
             float size = TextBox.FitWidth(line.Unit, Parts[(int)line.Part].Font * unit, slot.Width);
             // A text never stands taller than its line.
@@ -134,17 +182,27 @@ public sealed class MenuLayout
             texts[l] = boxes.Count;
             boxes.Add(new LaidBox(line.Name, TextBox.Centred(line.Unit, size, slot), parent, MathF.Max(size, float.Epsilon)));
         }
-        return new MenuLayout(boxes.ToArray(), rows.ToArray(), texts, panel, unit);
+        return new MenuLayout(boxes.ToArray(), rows.ToArray(), texts, cells.ToArray(), panel, unit);
     }
 
-    // Groups stand apart; the hint, under the panel, a little further.
+    private const float CellShare = (1f - NameShare) / CellsPerRow;
+
+    private static float LineOf(ReadOnlySpan<MenuLine> lines, int l) => HasCells(lines, l) ? CellRowLine : Parts[(int)lines[l].Part].Line;
+
+    private static bool HasCells(ReadOnlySpan<MenuLine> lines, int l) => lines[l].Part == MenuPart.Row && l + 1 < lines.Length && lines[l + 1].Part == MenuPart.Cell;
+
+    // Groups stand apart; the hint, under the panel, a little further. Cells stand on their row's line.
     private static float GapBefore(ReadOnlySpan<MenuLine> lines, int l)
     {
         if (l == 0) return 0f;
-        var part = lines[l].Part;
+        var part = Group(lines[l].Part);
         if (part == MenuPart.Hint) return GroupGap * 2f;
-        return part != lines[l - 1].Part && lines[l - 1].Part != MenuPart.Heading ? GroupGap : 0f;
+        if (lines[l].Part == MenuPart.Cell) return 0f;
+        var before = Group(lines[l - 1].Part);
+        return part != before && before != MenuPart.Heading ? GroupGap : 0f;
     }
+
+    private static MenuPart Group(MenuPart part) => part == MenuPart.Cell ? MenuPart.Row : part;
 
     // The band between what stays at the top of the window and what stays at the bottom: a kept box in the upper
     // half pushes the band's top down, one in the lower half pulls its bottom up.

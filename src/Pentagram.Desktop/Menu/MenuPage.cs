@@ -16,4 +16,13 @@ public enum MenuPage
 
     /// <summary>The kept games of a mode, from the title: it holds the game's input, not its time.</summary>
     Records,
+
+    /// <summary>The bindings of every action, from the settings page; it holds the game's input while up.</summary>
+    Controls,
+
+    /// <summary>The window's mode, frame cap, vsync and multisampling, from the settings page.</summary>
+    Display,
+
+    /// <summary>Colour aids, reduced motion and the strengths of flashes and shakes, from the settings page.</summary>
+    Comfort,
 }

@@ -17,7 +17,36 @@ public static class MenuPages
     private static readonly MenuItem[] PauseRows = { MenuItem.Resume, MenuItem.Restart, MenuItem.Settings, MenuItem.QuitToTitle, MenuItem.QuitGame };
     private static readonly MenuItem[] SettingsRows =
     {
-        MenuItem.Sound, MenuItem.Volume, MenuItem.Fullscreen, MenuItem.ColourAids, MenuItem.ReducedMotion, MenuItem.Pacer, MenuItem.HowToPlay, MenuItem.Back,
+        MenuItem.Sound, MenuItem.Volume, MenuItem.Controls, MenuItem.Display, MenuItem.Comfort, MenuItem.Pacer, MenuItem.HowToPlay, MenuItem.Back,
+    };
+    private static readonly MenuItem[] DisplayRows = { MenuItem.Window, MenuItem.FrameCap, MenuItem.Vsync, MenuItem.Msaa, MenuItem.Back };
+    private static readonly MenuItem[] ComfortRows = { MenuItem.ColourAids, MenuItem.ReducedMotion, MenuItem.Flash, MenuItem.Shake, MenuItem.Back };
+    private static readonly MenuItem[] ControlsRows = BindingRows();
+    private static readonly MenuItem[] QuestionRows = { MenuItem.Swap, MenuItem.KeepBindings };
+
+    // One row per action, however many there are, then the reset and the way back.
+    private static MenuItem[] BindingRows()
+    {
+        var rows = new MenuItem[Input.ControlBindings.Actions.Length + 2];
+        Array.Fill(rows, MenuItem.Binding);
+        rows[^2] = MenuItem.ResetControls;
+        rows[^1] = MenuItem.Back;
+        return rows;
+    }
+
+    /// <summary>The Controls page's rows while a key another action holds waits for swap or keep.</summary>
+    public static MenuItem[] Question => QuestionRows;
+
+    /// <summary>True for the settings page and the pages opened from it, which go back to it.</summary>
+    public static bool IsSettings(MenuPage page) => page is MenuPage.Settings or MenuPage.Controls or MenuPage.Display or MenuPage.Comfort;
+
+    /// <summary>The page a settings row opens; <see cref="MenuPage.None"/> for a row that opens none.</summary>
+    public static MenuPage Opens(MenuItem item) => item switch
+    {
+        MenuItem.Controls => MenuPage.Controls,
+        MenuItem.Display => MenuPage.Display,
+        MenuItem.Comfort => MenuPage.Comfort,
+        _ => MenuPage.None,
     };
 
     /// <summary>
@@ -29,6 +58,9 @@ public static class MenuPages
         MenuPage.Title => TitleRows[(bestGameKept ? 1 : 0) + (recordsKept ? 2 : 0)],
         MenuPage.Pause => PauseRows,
         MenuPage.Settings => SettingsRows,
+        MenuPage.Controls => ControlsRows,
+        MenuPage.Display => DisplayRows,
+        MenuPage.Comfort => ComfortRows,
         _ => Array.Empty<MenuItem>(),
     };
 
@@ -38,6 +70,9 @@ public static class MenuPages
         MenuPage.Title => "PENTAGRAM",
         MenuPage.Settings => "SETTINGS",
         MenuPage.Records => "RECORDS",
+        MenuPage.Controls => "CONTROLS",
+        MenuPage.Display => "DISPLAY",
+        MenuPage.Comfort => "COMFORT",
         _ => "PAUSED",
     };
 

@@ -10,8 +10,14 @@ public enum MenuPart
 
     Row,
 
+    /// <summary>One key or pad button of the row before it, side by side across the row's right part.</summary>
+    Cell,
+
     /// <summary>How to play, on the title of a first start.</summary>
     Help,
+
+    /// <summary>One line on a settings page under its rows: what waits for the next start, what a key press came to.</summary>
+    Note,
 
     /// <summary>The keys, or the pending question, under the panel.</summary>
     Hint,

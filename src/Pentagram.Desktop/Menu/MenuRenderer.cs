@@ -29,13 +29,13 @@ internal sealed class MenuRenderer
     private readonly LabelText[] _digits = new LabelText[4];
     private readonly List<LabelText> _texts = new();
     private readonly List<MenuPart> _parts = new();
-    private readonly MenuLine[] _measured = new MenuLine[32];
+    private readonly MenuLine[] _measured = new MenuLine[64];
     private MenuLayout? _layout;
     private readonly RecordsRenderer _records;
     private Signature _shown;
 
     // Everything the screen's layout depends on; the selection only moves the highlight.
-    private readonly record struct Signature(int Width, int Height, MenuPage Page, int Rows, bool Asking, MenuView View, int Kept, Box K0, Box K1, Box K2, Box K3);
+    private readonly record struct Signature(int Width, int Height, MenuPage Page, int Rows, bool Asking, MenuView View, int Kept, Box K0, Box K1, Box K2, Box K3, int Controls);
 
     public MenuRenderer(FontLibrary fonts)
     {
@@ -59,7 +59,7 @@ internal sealed class MenuRenderer
     {
         if (menu.Page is MenuPage.None or MenuPage.Records) return null;
         var signature = new Signature(width, height, menu.Page, menu.Rows.Length, menu.Asking != null, view, kept.Length,
-            Kept(kept, 0), Kept(kept, 1), Kept(kept, 2), Kept(kept, 3));
+            Kept(kept, 0), Kept(kept, 1), Kept(kept, 2), Kept(kept, 3), menu.Page == MenuPage.Controls ? menu.Controls.Version : 0);
         if (_layout != null && signature == _shown) return _layout;
         _shown = signature;
         var lines = MenuContent.Lines(menu, view);
@@ -88,7 +88,7 @@ internal sealed class MenuRenderer
     public void Draw(MenuState menu, in MenuView view, bool away, FrameTimePolicy time, int width, int height, ReadOnlySpan<LaidBox> kept)
     {
         if (menu.Page == MenuPage.Records) _records.Draw(menu.Records, view.PadInUse, width, height, kept);
-        else if (Layout(menu, view, width, height, kept) is { } layout) DrawMenu(menu, layout, width, height);
+        else if (Layout(menu, view, width, height, kept) is { } layout) DrawMenu(menu, view, layout, width, height);
         if (away && !menu.HoldsGame) DrawAway(width, height);
         else if (menu.Page == MenuPage.None && time.CountdownDigit > 0) DrawCountdown(time, width, height);
     }
@@ -113,7 +113,7 @@ internal sealed class MenuRenderer
         digit.Draw(_fonts.Font, new Vector2(MathF.Round((width - extent.X) * 0.5f), MathF.Round((height - extent.Y) * 0.5f)), size, new Color((byte)235, (byte)230, (byte)220, (byte)(90 + 140 * share)));
     }
 
-    private void DrawMenu(MenuState menu, MenuLayout layout, int width, int height)
+    private void DrawMenu(MenuState menu, in MenuView view, MenuLayout layout, int width, int height)
     {
         DrawRectangle(0, 0, width, height, menu.OnTitle ? TitleDim : Dim);
         var panel = layout.Panel;
@@ -123,6 +123,18 @@ internal sealed class MenuRenderer
             var row = layout.Row(menu.Selected);
             var tint = menu.Asking != null ? new Color(220, 90, 90, 130) : new Color(150, 80, 240, 110);
             DrawRectangleRounded(new Rectangle(row.X, row.Y, row.Width, row.Height), 0.3f, 6, tint);
+            // On the Controls page the chosen key or button of the selected action stands out in its row.
+            if (menu.Page == MenuPage.Controls && layout.Cell(menu.Selected, menu.Controls.Cell) is { } cell)
+            {
+                var mark = menu.Controls.Capturing != null ? new Color(255, 214, 90, 150) : new Color(190, 130, 255, 120);
+                DrawRectangleRounded(new Rectangle(cell.X, cell.Y, cell.Width, cell.Height), 0.3f, 6, mark);
+            }
+        }
+        var rows = menu.Rows;
+        for (int r = 0; r < rows.Length && r < layout.RowCount; r++)
+        {
+            if (rows[r] == MenuItem.Flash) DrawSlider(layout, r, view.Settings.Flash);
+            else if (rows[r] == MenuItem.Shake) DrawSlider(layout, r, view.Settings.Shake);
         }
         int rowIndex = 0;
         for (int l = 0; l < _parts.Count; l++)
@@ -134,11 +146,26 @@ internal sealed class MenuRenderer
                 MenuPart.Heading => Accent,
                 MenuPart.Result => Gold,
                 MenuPart.Row => rowIndex++ == menu.Selected ? Ink : Faint,
+                MenuPart.Cell => rowIndex - 1 == menu.Selected ? Ink : Faint,
                 MenuPart.Hint when menu.Asking != null => Ink,
                 _ => Faint,
             };
             _texts[l].Draw(_fonts.Font, new Vector2(MathF.Round(box.Box.X), MathF.Round(box.Box.Y)), box.FontSize, colour);
         }
+    }
+
+    // A strength's row is a slider: a track along the foot of its band, filled to the percentage.
+    private static void DrawSlider(MenuLayout layout, int row, int percent)
+    {
+        var band = layout.Row(row);
+        float height = MathF.Max(2f, layout.Unit * 0.07f);
+        float x = band.X + band.Width * 0.12f;
+        float across = band.Width * 0.76f;
+        float y = band.Bottom - height * 0.5f;
+        float filled = across * Math.Clamp(percent, 0, Settings.PlayerSettings.MaxStrength) / Settings.PlayerSettings.MaxStrength;
+        DrawRectangleRec(new Rectangle(x, y, across, height), new Color(90, 70, 130, 200));
+        DrawRectangleRec(new Rectangle(x, y, filled, height), Accent);
+        DrawCircleV(new Vector2(x + filled, y + height * 0.5f), height * 1.6f, Accent);
     }
 
     // Draws a text centred across the window with its top at y; returns its bottom.

@@ -1,4 +1,6 @@
+using Pentagram.Desktop.Input;
 using Pentagram.Records;
+using Raylib_cs;
 
 namespace Pentagram.Desktop.Menu;
 
@@ -17,13 +19,25 @@ public sealed class MenuState
     public MenuPage Page { get; private set; }
 
     /// <summary>True while a page holds the game still: the pause menu, or the settings opened from it.</summary>
-    public bool HoldsGame => Page == MenuPage.Pause || (Page == MenuPage.Settings && _settingsFrom == MenuPage.Pause);
+    public bool HoldsGame => Page == MenuPage.Pause || (MenuPages.IsSettings(Page) && _settingsFrom == MenuPage.Pause);
 
-    /// <summary>True while a page takes all the game's input: as <see cref="HoldsGame"/>, and the Records screen, under which the title's time runs on.</summary>
-    public bool HoldsInput => HoldsGame || Page == MenuPage.Records;
+    /// <summary>
+    /// True while a page takes all the game's input: as <see cref="HoldsGame"/>, the Records screen and the Controls
+    /// page (any key may be the one bound there), under which the title's time runs on.
+    /// </summary>
+    public bool HoldsInput => HoldsGame || Page is MenuPage.Records or MenuPage.Controls;
 
     /// <summary>True while the title's menu, the settings opened from it or the Records screen are up.</summary>
-    public bool OnTitle => Page is MenuPage.Title or MenuPage.Records || (Page == MenuPage.Settings && _settingsFrom == MenuPage.Title);
+    public bool OnTitle => Page is MenuPage.Title or MenuPage.Records || (MenuPages.IsSettings(Page) && _settingsFrom == MenuPage.Title);
+
+    /// <summary>What the Controls page shows and awaits, while it is up.</summary>
+    public ControlsPage Controls { get; } = new();
+
+    /// <summary>True while the Controls page awaits a key or pad button: the window hands it the next press (<see cref="TakeKey"/>, <see cref="TakeButton"/>).</summary>
+    public bool Capturing => Page == MenuPage.Controls && Controls.Capturing != null;
+
+    /// <summary>The action of Controls row <paramref name="row"/>; null for a row that is no action's.</summary>
+    public static ControlAction? ActionOf(int row) => row >= 0 && row < ControlBindings.Actions.Length ? ControlBindings.Actions[row] : null;
 
     /// <summary>What the Records screen shows, while it is up.</summary>
     public RecordsScreen Records { get; } = new();
@@ -45,7 +59,7 @@ public sealed class MenuState
         if (OnTitle && bestGameKept == _bestGameKept && recordsKept == _recordsKept) return;
         _bestGameKept = bestGameKept;
         _recordsKept = recordsKept;
-        if (Page is MenuPage.Settings or MenuPage.Records) return;
+        if (MenuPages.IsSettings(Page) || Page == MenuPage.Records) return;
         Show(MenuPage.Title, 0);
     }
 
@@ -70,7 +84,7 @@ public sealed class MenuState
     public MenuAction Handle(MenuCommand command)
     {
         if (Page == MenuPage.Records) return HandleRecords(command);
-        if (Page == MenuPage.None || _rows.Length == 0) return MenuAction.None;
+        if (Page == MenuPage.None || _rows.Length == 0 || Capturing) return MenuAction.None;
         switch (command)
         {
             case MenuCommand.Up:
@@ -98,10 +112,49 @@ public sealed class MenuState
     /// </summary>
     public MenuAction Point(int row, bool clicked, bool leftHalf)
     {
-        if (Page == MenuPage.None || row < 0 || row >= _rows.Length) return MenuAction.None;
+        if (Page == MenuPage.None || row < 0 || row >= _rows.Length || Capturing) return MenuAction.None;
         Select(row);
         if (!clicked) return MenuAction.None;
         return Activate(SelectedItem, leftHalf ? -1 : +1);
+    }
+
+    /// <summary>
+    /// The pointer over cell <paramref name="cell"/> of a Controls row (-1 over its name) chooses that cell; a click
+    /// awaits the key or button for it.
+    /// </summary>
+    public MenuAction PointCell(int row, int cell, bool clicked)
+    {
+        if (Page != MenuPage.Controls || Capturing || row < 0 || row >= _rows.Length || _rows[row] != MenuItem.Binding) return MenuAction.None;
+        Select(row);
+        Controls.Choose(cell);
+        return clicked ? Activate(MenuItem.Binding, +1) : MenuAction.None;
+    }
+
+    /// <summary>A key went down while the Controls page awaits one (see <see cref="ControlsPage.TakeKey"/>).</summary>
+    public MenuAction TakeKey(KeyboardKey key, ControlBindings now) => AfterTake(Controls.TakeKey(key, now));
+
+    /// <summary>A pad button went down while the Controls page awaits one (see <see cref="ControlsPage.TakeButton"/>).</summary>
+    public MenuAction TakeButton(GamepadButton button, ControlBindings now) => AfterTake(Controls.TakeButton(button, now));
+
+    // A key another action holds turns the page's rows into the question until it is answered.
+    private MenuAction AfterTake(MenuAction action)
+    {
+        if (Controls.Asking != null && _rows != MenuPages.Question)
+        {
+            _rows = MenuPages.Question;
+            Selected = 0;
+        }
+        return action;
+    }
+
+    // The answer to the question, and the page's rows back on the action it was about.
+    private MenuAction Answer(bool swap)
+    {
+        var asked = Controls.Asking;
+        var action = Controls.Answer(swap);
+        _rows = MenuPages.RowsOf(MenuPage.Controls, _bestGameKept, _recordsKept);
+        Selected = asked is { } a ? Array.IndexOf(ControlBindings.Actions, a) : 0;
+        return action;
     }
 
     /// <summary>
@@ -167,8 +220,14 @@ public sealed class MenuState
             Asking = null;
             return MenuAction.None;
         }
+        if (Page == MenuPage.Controls && Controls.Asking != null) return Answer(swap: false);
         switch (Page)
         {
+            case MenuPage.Controls:
+            case MenuPage.Display:
+            case MenuPage.Comfort:
+                Show(MenuPage.Settings, Array.IndexOf(MenuPages.RowsOf(MenuPage.Settings, _bestGameKept, _recordsKept), OpenerOf(Page)));
+                return MenuAction.None;
             case MenuPage.Pause:
                 Close();
                 return MenuAction.Resume;
@@ -205,6 +264,20 @@ public sealed class MenuState
                 _settingsFrom = Page;
                 Show(MenuPage.Settings, 0);
                 return MenuAction.None;
+            case MenuItem.Controls:
+            case MenuItem.Display:
+            case MenuItem.Comfort:
+                Show(MenuPages.Opens(item), 0);
+                if (Page == MenuPage.Controls) Controls.Open();
+                return MenuAction.None;
+            case MenuItem.Binding:
+                if (ActionOf(Selected) is { } bound) Controls.Begin(bound);
+                return MenuAction.None;
+            case MenuItem.ResetControls:
+                return Controls.Reset();
+            case MenuItem.Swap:
+            case MenuItem.KeepBindings:
+                return Answer(item == MenuItem.Swap);
             case MenuItem.Back:
                 return Back();
             case MenuItem.HowToPlay:
@@ -221,15 +294,32 @@ public sealed class MenuState
         }
     }
 
-    // Rows without a value of their own ignore left and right.
-    private static MenuAction Adjust(MenuItem item, int direction) => item switch
+    private static MenuItem OpenerOf(MenuPage page) => page switch
     {
-        MenuItem.Sound => MenuAction.ToggleSound,
-        MenuItem.Volume => direction < 0 ? MenuAction.VolumeDown : MenuAction.VolumeUp,
-        MenuItem.Fullscreen => MenuAction.ToggleFullscreen,
-        MenuItem.ColourAids => direction < 0 ? MenuAction.PreviousColourAids : MenuAction.NextColourAids,
-        MenuItem.ReducedMotion => MenuAction.ToggleReducedMotion,
-        MenuItem.Pacer => MenuAction.TogglePacer,
-        _ => MenuAction.None,
+        MenuPage.Controls => MenuItem.Controls,
+        MenuPage.Display => MenuItem.Display,
+        _ => MenuItem.Comfort,
     };
+
+    // Rows without a value of their own ignore left and right; on an action's row they choose its cell.
+    private MenuAction Adjust(MenuItem item, int direction)
+    {
+        if (item == MenuItem.Binding) Controls.Move(direction);
+        bool back = direction < 0;
+        return item switch
+        {
+            MenuItem.Sound => MenuAction.ToggleSound,
+            MenuItem.Volume => back ? MenuAction.VolumeDown : MenuAction.VolumeUp,
+            MenuItem.Window => back ? MenuAction.PreviousWindowMode : MenuAction.NextWindowMode,
+            MenuItem.FrameCap => back ? MenuAction.PreviousFrameCap : MenuAction.NextFrameCap,
+            MenuItem.Vsync => MenuAction.ToggleVsync,
+            MenuItem.Msaa => back ? MenuAction.PreviousMsaa : MenuAction.NextMsaa,
+            MenuItem.ColourAids => back ? MenuAction.PreviousColourAids : MenuAction.NextColourAids,
+            MenuItem.ReducedMotion => MenuAction.ToggleReducedMotion,
+            MenuItem.Flash => back ? MenuAction.FlashDown : MenuAction.FlashUp,
+            MenuItem.Shake => back ? MenuAction.ShakeDown : MenuAction.ShakeUp,
+            MenuItem.Pacer => MenuAction.TogglePacer,
+            _ => MenuAction.None,
+        };
+    }
 }

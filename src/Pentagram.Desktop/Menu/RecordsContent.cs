@@ -40,7 +40,7 @@ public static class RecordsContent
         lines.Add((RecordsPart.Stat, "plot", screen.Latest.Count == 1 ? "the last score" : string.Create(CultureInfo.InvariantCulture, $"the last {screen.Latest.Count} scores")));
         if (screen.Message is { } message) lines.Add((RecordsPart.Message, "message", message));
         lines.Add((RecordsPart.Hint, "hint", pad
-            ? "d-pad choose    left / right mode    A watch    B back"
+            ? "d-pad choose    left / right mode    A watch    X export    B back"
             : "up / down choose    left / right mode    Enter watch    E export    Esc back"));
         return lines;
     }

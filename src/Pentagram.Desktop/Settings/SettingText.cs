@@ -8,6 +8,12 @@ public static class SettingText
 
     public static string Of(ColourAidMode mode) => ColourAidWords[(int)mode];
 
+    /// <summary>The settings file's word for a window mode ("windowed", "fullscreen", "borderless").</summary>
+    public static string Of(WindowMode mode) => SettingKeys.WindowWords[(int)mode];
+
+    /// <summary>The settings file's word for a multisampling choice ("auto", "on", "off").</summary>
+    public static string Of(MsaaMode mode) => SettingKeys.MsaaWords[(int)mode];
+
     /// <summary>The colour-aid mode a word names ("off", "shapes", "shapes+palette"); false for any other word.</summary>
     public static bool TryParse(string word, out ColourAidMode mode)
     {

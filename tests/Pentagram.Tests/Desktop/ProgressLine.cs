@@ -11,6 +11,9 @@ public sealed record ProgressLine(long Frame, double Time, int? State, int? Menu
     /// <summary>"shown" or "closed" on a line about the first start's note.</summary>
     public string? Note { get; init; }
 
+    /// <summary>True on a state line while the Controls page awaits a key or button.</summary>
+    public bool Capturing { get; init; }
+
     /// <summary>The line as a progress line, or null when it is some other line.</summary>
     public static ProgressLine? Parse(string line)
     {
@@ -20,6 +23,6 @@ public sealed record ProgressLine(long Frame, double Time, int? State, int? Menu
         int? Number(string key) => fields.TryGetValue(key, out string? value) ? int.Parse(value, CultureInfo.InvariantCulture) : null;
         return new ProgressLine(long.Parse(fields["frame"], CultureInfo.InvariantCulture), double.Parse(fields["time"], CultureInfo.InvariantCulture),
             Number("state"), Number("menu"), fields.GetValueOrDefault("shot"), Number("page"))
-        { Turn = Number("turn"), Note = fields.GetValueOrDefault("note") };
+        { Turn = Number("turn"), Note = fields.GetValueOrDefault("note"), Capturing = fields.ContainsKey("capture") };
     }
 }

@@ -73,6 +73,24 @@ public static class WindowDriver
         return WaitFor(game, p => p.State == 2, "play begins");
     }
 
+    /// <summary>Holds <paramref name="key"/> for a few beats of play and gives the progress lines before and after.</summary>
+    public static (ProgressLine From, ProgressLine To) HeldInPlay(string display, ChildProcess game, string key, ProgressLine after)
+    {
+        var from = WaitFor(game, p => p.Turn != null && p.State == 2, "a line in play", after.Frame);
+        Xdo(display, $"keydown {key}");
+        var held = WaitFor(game, p => p.Time >= from.Time + 0.4, $"{key} held a while", from.Frame);
+        Xdo(display, $"keyup {key}");
+        Assert.True(held.State == 2, $"play ended while {key} was held");
+        return (from, held);
+    }
+
+    /// <summary>How far the star turned from one progress line to another, in degrees either way.</summary>
+    public static float TurnedBy(ProgressLine from, ProgressLine to)
+    {
+        float delta = Math.Abs((to.Turn!.Value - from.Turn!.Value) % 360);
+        return Math.Min(delta, 360 - delta);
+    }
+
     // The pages the window reports (--progress's page=): none open, the title's menu, the pause menu.
     private const int TitlePage = 1;
     private const int PausePage = 2;

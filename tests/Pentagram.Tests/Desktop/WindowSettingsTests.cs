@@ -20,16 +20,7 @@ public class WindowSettingsTests
         using var game = StartGame(display.Name, folder);
         FocusedWindow(display.Name, game);
         WaitUntilReady(game);
-        var play = HoldSpaceUntilPlay(display.Name, game);
-
-        var still = Held(display.Name, game, "d", play);
-        Assert.True(TurnedBy(still.From, still.To) < 1, $"D still turned the star from {still.From.Turn} to {still.To.Turn}");
-        var turned = Held(display.Name, game, "j", still.To);
-        Assert.True(TurnedBy(turned.From, turned.To) > 10, $"J did not turn the star: {turned.From.Turn} to {turned.To.Turn}");
-
-        QuitThroughMenu(display.Name, game);
-        Assert.Equal(0, game.WaitForExit(Step));
-        Assert.DoesNotContain("pentagram: warning", game.Error);
+        PlayTurnsOnJNotD(display.Name, game);
     }
 
     [SkippableFact]
@@ -90,30 +81,34 @@ public class WindowSettingsTests
         Assert.Equal(muted, root.GetProperty("muted").GetBoolean());
     }
 
-    // Holds a key for a few beats of play and gives the progress lines before and after.
-    private static (ProgressLine From, ProgressLine To) Held(string display, ChildProcess game, string key, ProgressLine after)
-    {
-        var from = WaitFor(game, p => p.Turn != null && p.State == 2, "a line in play", after.Frame);
-        Xdo(display, $"keydown {key}");
-        var held = WaitFor(game, p => p.Time >= from.Time + 0.4, $"{key} held a while", from.Frame);
-        Xdo(display, $"keyup {key}");
-        Assert.True(held.State == 2, $"play ended while {key} was held");
-        return (from, held);
-    }
-
-    private static float TurnedBy(ProgressLine from, ProgressLine to)
-    {
-        float delta = Math.Abs((to.Turn!.Value - from.Turn!.Value) % 360);
-        return Math.Min(delta, 360 - delta);
-    }
-
-    private static void WriteSettings(string folder, string text)
+    /// <summary>Writes <paramref name="text"/> as the settings file of the data folder under <paramref name="folder"/>; gives its path.</summary>
+    internal static string WriteSettings(string folder, string text)
     {
         Directory.CreateDirectory(Path.Combine(folder, "data"));
-        File.WriteAllText(Path.Combine(folder, "data", "settings.toml"), text);
+        string path = Path.Combine(folder, "data", "settings.toml");
+        File.WriteAllText(path, text);
+        return path;
     }
 
-    private static ChildProcess StartGame(string display, string folder, params string[] extra) =>
+    /// <summary>
+    /// From the title, a game in which D no longer turns the star and J does (turn right bound to J), then out
+    /// through the menu; the window closes cleanly without a warning.
+    /// </summary>
+    internal static void PlayTurnsOnJNotD(string display, ChildProcess game)
+    {
+        var play = HoldSpaceUntilPlay(display, game);
+        var still = HeldInPlay(display, game, "d", play);
+        Assert.True(TurnedBy(still.From, still.To) < 1, $"D still turned the star from {still.From.Turn} to {still.To.Turn}");
+        var turned = HeldInPlay(display, game, "j", still.To);
+        Assert.True(TurnedBy(turned.From, turned.To) > 10, $"J did not turn the star: {turned.From.Turn} to {turned.To.Turn}");
+
+        QuitThroughMenu(display, game);
+        Assert.Equal(0, game.WaitForExit(Step));
+        Assert.DoesNotContain("pentagram: warning", game.Error);
+    }
+
+    /// <summary>The game's window on <paramref name="folder"/>'s data, 1280x720, seed 7, no adverts, with the summary; 90 s unless <paramref name="extra"/> says otherwise.</summary>
+    internal static ChildProcess StartGame(string display, string folder, params string[] extra) =>
         StartWindow(display, new[]
         {
             "--data-dir", Path.Combine(folder, "data"), "--screenshot-dir", Path.Combine(folder, "shots"), "--no-ads",

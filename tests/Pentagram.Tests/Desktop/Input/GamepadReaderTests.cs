@@ -51,6 +51,22 @@ public class GamepadReaderTests
     }
 
     [Fact]
+    public void The_button_pressed_this_frame_is_named_once_for_a_rebinding_and_x_is_the_alternate()
+    {
+        var pads = new FakeGamepad();
+        pads.Plug(0, true);
+        var reader = new GamepadReader(pads);
+        pads.Button(0, GamepadButton.LeftTrigger2, true);
+        // Held as the pad arrived: no press to bind.
+        Assert.Equal(GamepadButton.Unknown, reader.Read().FirstButtonPressed);
+        pads.Button(0, GamepadButton.RightFaceLeft, true);
+        var pressed = reader.Read();
+        Assert.Equal(GamepadButton.RightFaceLeft, pressed.FirstButtonPressed);
+        Assert.Equal(PadControls.Alternate, pressed.Pressed);
+        Assert.Equal(GamepadButton.Unknown, reader.Read().FirstButtonPressed);
+    }
+
+    [Fact]
     public void Both_directions_held_reach_the_game_as_a_and_d_together()
     {
         var pads = new FakeGamepad();

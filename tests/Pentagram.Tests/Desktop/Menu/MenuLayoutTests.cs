@@ -1,8 +1,10 @@
+using Pentagram.Desktop.Input;
 using Pentagram.Desktop.Menu;
 using Pentagram.Desktop.Replays;
 using Pentagram.Desktop.Settings;
 using Pentagram.Records;
 using Pentagram.Tests.Desktop.Layout;
+using Raylib_cs;
 
 namespace Pentagram.Tests.Desktop.Menu;
 
@@ -29,6 +31,22 @@ public class MenuLayoutTests
         ("pause asking on a pad", () => Asking(Pause()), View(pad: true)),
         ("settings from the pause", () => Settings(Pause()), View(settings: PlayerSettings.Default with { Volume = 100, ColourAids = Pentagram.Desktop.Rendering.ColourAidMode.ShapesAndPalette, ReducedMotion = true })),
         ("settings from the title", () => Settings(Title(true)), View(pad: true)),
+        ("controls", () => Open(Settings(Pause()), MenuItem.Controls), View(settings: Widest)),
+        ("controls awaiting a key on a pad", () => Capturing(Open(Settings(Title(true)), MenuItem.Controls)), View(pad: true, settings: Widest)),
+        ("controls asking to swap", () => AskingToSwap(Open(Settings(Pause()), MenuItem.Controls)), View()),
+        ("controls after a refused key", () => Refused(Open(Settings(Pause()), MenuItem.Controls)), View(settings: Widest)),
+        ("display waiting for the next start", () => Open(Settings(Pause()), MenuItem.Display), View(settings: PlayerSettings.Default with { Window = WindowMode.Borderless, Fps = 0 }) with { RestartPending = true }),
+        ("comfort", () => Open(Settings(Title(true)), MenuItem.Comfort), View(pad: true, settings: PlayerSettings.Default with { ColourAids = Pentagram.Desktop.Rendering.ColourAidMode.ShapesAndPalette, Flash = 100, Shake = 0 })),
+    };
+
+    // Bindings whose every cell holds one of the longest names a key or button has.
+    private static readonly PlayerSettings Widest = PlayerSettings.Default with
+    {
+        Controls = ControlBindings.Default with
+        {
+            TurnLeft = new(KeyboardKey.RightControl, KeyboardKey.KpMultiply, GamepadButton.RightTrigger1, GamepadButton.RightTrigger2),
+            TurnRight = new(KeyboardKey.LeftControl, KeyboardKey.KpSubtract, GamepadButton.LeftTrigger1, GamepadButton.LeftTrigger2),
+        },
     };
 
     public static TheoryData<int, int, string> Cases()
@@ -170,6 +188,36 @@ public class MenuLayoutTests
     {
         while (menu.SelectedItem != MenuItem.QuitToTitle) menu.Handle(MenuCommand.Down);
         menu.Handle(MenuCommand.Confirm);
+        return menu;
+    }
+
+    private static MenuState Open(MenuState menu, MenuItem row)
+    {
+        while (menu.SelectedItem != row) menu.Handle(MenuCommand.Down);
+        menu.Handle(MenuCommand.Confirm);
+        return menu;
+    }
+
+    private static MenuState Capturing(MenuState menu)
+    {
+        menu.Handle(MenuCommand.Down);
+        menu.Handle(MenuCommand.Right);
+        menu.Handle(MenuCommand.Right);
+        menu.Handle(MenuCommand.Confirm);
+        return menu;
+    }
+
+    private static MenuState AskingToSwap(MenuState menu)
+    {
+        menu.Handle(MenuCommand.Confirm);
+        menu.TakeKey(KeyboardKey.Space, ControlBindings.Default);
+        return menu;
+    }
+
+    private static MenuState Refused(MenuState menu)
+    {
+        menu.Handle(MenuCommand.Confirm);
+        menu.TakeKey(KeyboardKey.F11, ControlBindings.Default);
         return menu;
     }
 

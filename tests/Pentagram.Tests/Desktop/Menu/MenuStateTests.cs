@@ -129,10 +129,17 @@ public class MenuStateTests
     [InlineData(MenuItem.Volume, MenuCommand.Left, MenuAction.VolumeDown)]
     [InlineData(MenuItem.Volume, MenuCommand.Right, MenuAction.VolumeUp)]
     [InlineData(MenuItem.Volume, MenuCommand.Confirm, MenuAction.VolumeUp)]
-    [InlineData(MenuItem.Fullscreen, MenuCommand.Confirm, MenuAction.ToggleFullscreen)]
+    [InlineData(MenuItem.Window, MenuCommand.Confirm, MenuAction.NextWindowMode)]
+    [InlineData(MenuItem.Window, MenuCommand.Left, MenuAction.PreviousWindowMode)]
+    [InlineData(MenuItem.FrameCap, MenuCommand.Right, MenuAction.NextFrameCap)]
+    [InlineData(MenuItem.FrameCap, MenuCommand.Left, MenuAction.PreviousFrameCap)]
+    [InlineData(MenuItem.Vsync, MenuCommand.Confirm, MenuAction.ToggleVsync)]
+    [InlineData(MenuItem.Msaa, MenuCommand.Left, MenuAction.PreviousMsaa)]
     [InlineData(MenuItem.ColourAids, MenuCommand.Right, MenuAction.NextColourAids)]
     [InlineData(MenuItem.ColourAids, MenuCommand.Left, MenuAction.PreviousColourAids)]
     [InlineData(MenuItem.ReducedMotion, MenuCommand.Confirm, MenuAction.ToggleReducedMotion)]
+    [InlineData(MenuItem.Flash, MenuCommand.Left, MenuAction.FlashDown)]
+    [InlineData(MenuItem.Shake, MenuCommand.Right, MenuAction.ShakeUp)]
     [InlineData(MenuItem.HowToPlay, MenuCommand.Confirm, MenuAction.ShowHowToPlay)]
     [InlineData(MenuItem.HowToPlay, MenuCommand.Left, MenuAction.None)]
     public void Each_settings_row_answers_for_its_setting(MenuItem item, MenuCommand command, MenuAction expected)
@@ -141,9 +148,18 @@ public class MenuStateTests
         menu.Handle(MenuCommand.Down);
         menu.Handle(MenuCommand.Down);
         menu.Handle(MenuCommand.Confirm);
+        // A row of the display or comfort page is reached through its row on the settings page.
+        var opener = new[] { MenuItem.Display, MenuItem.Comfort }.FirstOrDefault(o => MenuPages.RowsOf(MenuPages.Opens(o), false).Contains(item), MenuItem.Settings);
+        var page = MenuPage.Settings;
+        if (opener != MenuItem.Settings)
+        {
+            while (menu.SelectedItem != opener) menu.Handle(MenuCommand.Down);
+            menu.Handle(MenuCommand.Confirm);
+            page = MenuPages.Opens(opener);
+        }
         while (menu.SelectedItem != item) menu.Handle(MenuCommand.Down);
         Assert.Equal(expected, menu.Handle(command));
-        Assert.Equal(MenuPage.Settings, menu.Page);
+        Assert.Equal(page, menu.Page);
     }
 
     public static TheoryData<string, Key[], PadControls> Choosers => new()

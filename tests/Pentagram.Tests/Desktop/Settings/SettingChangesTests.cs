@@ -24,6 +24,43 @@ public class SettingChangesTests
     public void Colour_aids_cycle_both_ways(ColourAidMode now, MenuAction action, ColourAidMode expected) =>
         Assert.Equal(expected, After(action, PlayerSettings.Default with { ColourAids = now }).ColourAids);
 
+    [Theory]
+    [InlineData(100, MenuAction.FlashUp, 100)]
+    [InlineData(100, MenuAction.FlashDown, 90)]
+    [InlineData(45, MenuAction.FlashUp, 50)]
+    [InlineData(45, MenuAction.FlashDown, 40)]
+    [InlineData(0, MenuAction.FlashDown, 0)]
+    [InlineData(15, MenuAction.ShakeDown, 10)]
+    [InlineData(0, MenuAction.ShakeUp, 10)]
+    public void Strengths_step_by_ten_on_the_tens_and_stop_at_their_ends(int now, MenuAction action, int expected)
+    {
+        var after = After(action, PlayerSettings.Default with { Flash = now, Shake = now });
+        bool flash = action is MenuAction.FlashUp or MenuAction.FlashDown;
+        Assert.Equal((expected, now), flash ? (after.Flash, after.Shake) : (after.Shake, after.Flash));
+    }
+
+    [Theory]
+    [InlineData(60, MenuAction.NextFrameCap, 120)]
+    [InlineData(240, MenuAction.NextFrameCap, 0)]
+    [InlineData(0, MenuAction.NextFrameCap, 30)]
+    [InlineData(30, MenuAction.PreviousFrameCap, 0)]
+    [InlineData(144, MenuAction.PreviousFrameCap, 120)]
+    public void The_frame_cap_steps_through_its_choices_both_ways_uncapped_last(int fps, MenuAction action, int expected) =>
+        Assert.Equal(expected, After(action, PlayerSettings.Default with { Fps = fps }).Fps);
+
+    [Theory]
+    [InlineData(WindowMode.Windowed, MenuAction.NextWindowMode, WindowMode.Fullscreen)]
+    [InlineData(WindowMode.Borderless, MenuAction.NextWindowMode, WindowMode.Windowed)]
+    [InlineData(WindowMode.Windowed, MenuAction.PreviousWindowMode, WindowMode.Borderless)]
+    public void Window_modes_cycle_both_ways(WindowMode now, MenuAction action, WindowMode expected) =>
+        Assert.Equal(expected, After(action, PlayerSettings.Default with { Window = now }).Window);
+
+    [Theory]
+    [InlineData(MsaaMode.Auto, MenuAction.NextMsaa, MsaaMode.On)]
+    [InlineData(MsaaMode.Auto, MenuAction.PreviousMsaa, MsaaMode.Off)]
+    public void Multisampling_cycles_both_ways(MsaaMode now, MenuAction action, MsaaMode expected) =>
+        Assert.Equal(expected, After(action, PlayerSettings.Default with { Msaa = now }).Msaa);
+
     [Fact]
     public void Toggles_flip_their_setting_alone()
     {
@@ -31,6 +68,7 @@ public class SettingChangesTests
         Assert.Equal(now with { Muted = true }, After(MenuAction.ToggleSound, now));
         Assert.Equal(now with { Fullscreen = true }, After(MenuAction.ToggleFullscreen, now));
         Assert.Equal(now with { ReducedMotion = true }, After(MenuAction.ToggleReducedMotion, now));
+        Assert.Equal(now with { Vsync = false }, After(MenuAction.ToggleVsync, now));
     }
 
     [Fact]
