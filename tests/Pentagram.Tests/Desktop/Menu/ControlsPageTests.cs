@@ -146,8 +146,8 @@ public class ControlsPageTests
         menu.Handle(MenuCommand.Confirm);
         Assert.Equal(MenuAction.None, menu.TakeKey(KeyboardKey.J, Defaults));
         Assert.True(menu.Capturing);
-        Assert.Equal(MenuAction.ChangeControls, menu.TakeButton(GamepadButton.RightFaceUp, Defaults));
-        Assert.Equal(GamepadButton.RightFaceUp, menu.Controls.Edited.TurnRight.Pad1);
+        Assert.Equal(MenuAction.ChangeControls, menu.TakeButton(GamepadButton.RightFaceLeft, Defaults));
+        Assert.Equal(GamepadButton.RightFaceLeft, menu.Controls.Edited.TurnRight.Pad1);
 
         Choose(menu, MenuItem.ResetControls);
         Assert.Equal(Defaults, menu.Controls.Edited);
