@@ -164,7 +164,8 @@ internal sealed class GameWindow : IDisposable
             }
             else
             {
-                _live!.Draw(frame, View, drawn);
+                _live!.SceneCovered = _note is { Showing: true };
+                _live.Draw(frame, View, drawn);
                 _note?.Draw(frame.Width, frame.Height);
             }
             if (_settings.Effective.Muted) DrawMutedBadge(frame.Width, frame.Height);

@@ -156,20 +156,30 @@ internal sealed class LiveGame : IDisposable
         int height = window.Height;
         // Right after the first frame is shown, so the first frame does not wait for it, and long before play.
         if (drawn == 1) _renderer.WarmUp(width, height);
-        // Under the opaque backdrop a colour clear is only work for the rasteriser: clear depth and stencil alone.
-        if (_renderer.CoversWindow && Gl.CanClearDepthOnly) Gl.ClearDepthAndStencil();
-        else ClearBackground(new Color(3, 1, 6, 255));
-        _renderer.TitleMenuShown = _menu.OnTitle;
-        _renderer.MenuShown = _menu.Page != MenuPage.None;
-        _renderer.Draw(width, height);
-        // The game's picture is complete here: screenshots take it before the window draws its own overlays.
         var screen = _game.Session.Services.Screen;
+        // A scene wholly hidden by the window's own cover is not drawn, unless a screenshot wants it.
+        if (SceneCovered && screen.PendingScreenshots.Count == 0) ClearBackground(new Color(3, 1, 6, 255));
+        else DrawScene(width, height);
+        // The game's picture is complete here: screenshots take it before the window draws its own overlays.
         bool menuOpen = _menu.Page != MenuPage.None;
         if (_progress != null)
             _progress.Frame(_game.Session.Frames, _game.Session.Services.Time.Time, _game.Session.Script.PlayState, menuOpen ? _menu.Selected : -1, screen.PendingScreenshots, (int)_menu.Page, PentagramTurn, _menu.Capturing);
         _screenshots.Fulfil(screen);
         _menuRenderer.Draw(_menu, view, window.Away, _game.Time, width, height, Kept(width, height, window.Dpi, view));
         _overlay.Draw(width, height, window.Dpi);
+    }
+
+    /// <summary>True while the window draws something opaque over all of it (the first start's note): the scene is then not drawn.</summary>
+    public bool SceneCovered { get; set; }
+
+    private void DrawScene(int width, int height)
+    {
+        // Under the opaque backdrop a colour clear is only work for the rasteriser: clear depth and stencil alone.
+        if (_renderer.CoversWindow && Gl.CanClearDepthOnly) Gl.ClearDepthAndStencil();
+        else ClearBackground(new Color(3, 1, 6, 255));
+        _renderer.TitleMenuShown = _menu.OnTitle;
+        _renderer.MenuShown = _menu.Page != MenuPage.None;
+        _renderer.Draw(width, height);
     }
 
     // The pentagram's turn about z in whole degrees, for --progress (0 when the scene left it out).
