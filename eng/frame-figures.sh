@@ -7,8 +7,9 @@
 #   eng/frame-figures.sh GAME FLOOR [PAIRS]
 #
 # GAME is the published pentagram (dotnet publish src/Pentagram.Desktop -c Release -r linux-x64 -o DIR), FLOOR the
-# published empty-window (see its README). WIDTH and HEIGHT (default 1280x720) size both windows; FULL_DATA=1 gives
-# the game a data folder with a best game and ten runs kept (made by short weak autoplay windows first).
+# published empty-window (see its README). WIDTH and HEIGHT (default 1280x720) size both windows. Each game run gets
+# a data folder of its own holding a settings.toml, so the first start's note does not cover the game; FULL_DATA=1
+# adds a best game and ten runs kept (made by short weak autoplay windows first).
 set -euo pipefail
 
 [ $# -ge 2 ] || { echo "usage: eng/frame-figures.sh GAME FLOOR [PAIRS]" >&2; exit 2; }
@@ -32,9 +33,15 @@ measure() {
   echo "$cpu $rss $first"
 }
 
+# A data folder as a player has it after the first start: the settings file is there.
+fresh_data() {
+  rm -rf "$1"
+  if [ -d "$work/data" ]; then cp -r "$work/data" "$1"; else mkdir -p "$1"; fi
+  touch "$1/settings.toml"
+}
+
 game_run() {
-  rm -rf "$work/run-data"
-  [ -d "$work/data" ] && cp -r "$work/data" "$work/run-data"
+  fresh_data "$work/run-data"
   measure "$game" --autoplay --seed 5 --frames 900 --no-ads --fps 60 --width "$width" --height "$height" \
     --data-dir "$work/run-data" --stats
 }
@@ -48,8 +55,8 @@ fragments() {
   rm -rf "$dir" && mkdir -p "$dir"
   GALLIUM_HUD=ps-invocations GALLIUM_HUD_DUMP_DIR=$dir GALLIUM_HUD_PERIOD=0 "$@" >/dev/null 2>&1 || true
   local mean
-  mean=$(awk -v pixels=$((width * height)) 'NR > 1 { s += $NF / pixels; n++ } END { printf "%.3f", n ? s / n : 0 }' "$dir"/ps-invocations)
-  echo "$mean $(awk -v pixels=$((width * height)) 'NR > 1 { printf "%.4f\n", $NF / pixels }' "$dir"/ps-invocations | median)"
+  mean=$(awk -v pixels=$((width * height)) 'NR > 1 { s += $NF / pixels; n++ } END { printf "%.3f", n ? s / n : 0 }' "$dir"/ps_invocations)
+  echo "$mean $(awk -v pixels=$((width * height)) 'NR > 1 { printf "%.4f\n", $NF / pixels }' "$dir"/ps_invocations | median)"
 }
 
 # A display of its own (the first free number from 140), ended with the script.
@@ -63,6 +70,7 @@ for _ in $(seq 1 50); do [ -e "/tmp/.X11-unix/X$display" ] && break; sleep 0.1; 
 
 if [ "${FULL_DATA:-0}" = 1 ]; then
   for seed in $(seq 1 11); do
+    mkdir -p "$work/data" && touch "$work/data/settings.toml"
     "$game" --autoplay --autoplay-skill 0.2 --seed "$seed" --frames 1500 --fps 0 --no-ads --mute --data-dir "$work/data" >/dev/null 2>&1
   done
 fi
@@ -70,6 +78,7 @@ for pair in $(seq 1 "$pairs"); do
   echo "game $(game_run)"
   echo "floor $(floor_run)"
 done | tee "$work/runs"
+fresh_data "$work/hud-data"
 echo "fragments game $(fragments game "$game" --autoplay --seed 5 --frames 600 --no-ads --width "$width" --height "$height" --data-dir "$work/hud-data")"
 echo "fragments floor $(fragments floor env BASELINE_MSAA=0 BASELINE_WIDTH="$width" BASELINE_HEIGHT="$height" "$floor" 600)"
 
