@@ -80,7 +80,8 @@ public sealed class GamepadReader
         _previousStick = stick;
         _previousButtons = buttons;
         var (keysHeld, keysPressed) = PadKeys.Map(buttons, buttonsPressed, stick, stickPressed, pressed, Bindings);
-        return Latest = new PadState(true, held, pressed) { KeysHeld = keysHeld, KeysPressed = keysPressed };
+        var actions = WindowActions.OfButtons(Bindings, buttonsPressed);
+        return Latest = new PadState(true, held, pressed) { KeysHeld = keysHeld, KeysPressed = keysPressed, Actions = actions };
     }
 
     private int FirstConnected()

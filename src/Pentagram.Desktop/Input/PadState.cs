@@ -16,6 +16,9 @@ public readonly record struct PadState(bool Connected, PadControls Held, PadCont
     /// <summary>The game's keys the pad pressed this frame.</summary>
     public KeySet KeysPressed { get; init; }
 
+    /// <summary>The window's own actions (take over, rewind) the pad pressed this frame.</summary>
+    public WindowActions Actions { get; init; }
+
     public bool IsHeld(PadControls control) => (Held & control) != 0;
 
     public bool IsPressed(PadControls control) => (Pressed & control) != 0;

@@ -16,4 +16,7 @@ public enum MenuPage
 
     /// <summary>The kept games of a mode, from the title: it holds the game's input, not its time.</summary>
     Records,
+
+    /// <summary>The practice page, from the title: its speed and Start. It holds the game's input, not its time.</summary>
+    Practice,
 }

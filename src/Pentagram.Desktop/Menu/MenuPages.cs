@@ -9,10 +9,10 @@ public static class MenuPages
     // By what is kept: nothing, a best game, records, both.
     private static readonly MenuItem[][] TitleRows =
     {
-        new[] { MenuItem.Play, MenuItem.DailyChallenge, MenuItem.Settings, MenuItem.Quit },
-        new[] { MenuItem.Play, MenuItem.DailyChallenge, MenuItem.WatchBestGame, MenuItem.Settings, MenuItem.Quit },
-        new[] { MenuItem.Play, MenuItem.DailyChallenge, MenuItem.Records, MenuItem.Settings, MenuItem.Quit },
-        new[] { MenuItem.Play, MenuItem.DailyChallenge, MenuItem.Records, MenuItem.WatchBestGame, MenuItem.Settings, MenuItem.Quit },
+        new[] { MenuItem.Play, MenuItem.DailyChallenge, MenuItem.Practice, MenuItem.Settings, MenuItem.Quit },
+        new[] { MenuItem.Play, MenuItem.DailyChallenge, MenuItem.WatchBestGame, MenuItem.Practice, MenuItem.Settings, MenuItem.Quit },
+        new[] { MenuItem.Play, MenuItem.DailyChallenge, MenuItem.Records, MenuItem.Practice, MenuItem.Settings, MenuItem.Quit },
+        new[] { MenuItem.Play, MenuItem.DailyChallenge, MenuItem.Records, MenuItem.WatchBestGame, MenuItem.Practice, MenuItem.Settings, MenuItem.Quit },
     };
     private static readonly MenuItem[] PauseRows = { MenuItem.Resume, MenuItem.Restart, MenuItem.Settings, MenuItem.QuitToTitle, MenuItem.QuitGame };
     private static readonly MenuItem[] SettingsRows =
@@ -29,6 +29,7 @@ public static class MenuPages
         MenuPage.Title => TitleRows[(bestGameKept ? 1 : 0) + (recordsKept ? 2 : 0)],
         MenuPage.Pause => PauseRows,
         MenuPage.Settings => SettingsRows,
+        MenuPage.Practice => PracticeRows.Page,
         _ => Array.Empty<MenuItem>(),
     };
 
@@ -38,6 +39,7 @@ public static class MenuPages
         MenuPage.Title => "PENTAGRAM",
         MenuPage.Settings => "SETTINGS",
         MenuPage.Records => "RECORDS",
+        MenuPage.Practice => "PRACTICE",
         _ => "PAUSED",
     };
 

@@ -7,7 +7,7 @@ namespace Pentagram.Desktop.Menu;
 /// waiting for its confirmation. Moved by <see cref="MenuCommand"/>s and by the pointer; it changes nothing itself
 /// and says what the player chose as a <see cref="MenuAction"/>.
 /// </summary>
-public sealed class MenuState
+public sealed partial class MenuState
 {
     private MenuItem[] _rows = Array.Empty<MenuItem>();
     private MenuPage _settingsFrom;
@@ -20,10 +20,10 @@ public sealed class MenuState
     public bool HoldsGame => Page == MenuPage.Pause || (Page == MenuPage.Settings && _settingsFrom == MenuPage.Pause);
 
     /// <summary>True while a page takes all the game's input: as <see cref="HoldsGame"/>, and the Records screen, under which the title's time runs on.</summary>
-    public bool HoldsInput => HoldsGame || Page == MenuPage.Records;
+    public bool HoldsInput => HoldsGame || Page is MenuPage.Records or MenuPage.Practice;
 
     /// <summary>True while the title's menu, the settings opened from it or the Records screen are up.</summary>
-    public bool OnTitle => Page is MenuPage.Title or MenuPage.Records || (Page == MenuPage.Settings && _settingsFrom == MenuPage.Title);
+    public bool OnTitle => Page is MenuPage.Title or MenuPage.Records or MenuPage.Practice || (Page == MenuPage.Settings && _settingsFrom == MenuPage.Title);
 
     /// <summary>What the Records screen shows, while it is up.</summary>
     public RecordsScreen Records { get; } = new();
@@ -45,7 +45,7 @@ public sealed class MenuState
         if (OnTitle && bestGameKept == _bestGameKept && recordsKept == _recordsKept) return;
         _bestGameKept = bestGameKept;
         _recordsKept = recordsKept;
-        if (Page is MenuPage.Settings or MenuPage.Records) return;
+        if (Page is MenuPage.Settings or MenuPage.Records or MenuPage.Practice) return;
         Show(MenuPage.Title, 0);
     }
 
@@ -149,7 +149,7 @@ public sealed class MenuState
     private void Show(MenuPage page, int selected)
     {
         Page = page;
-        _rows = MenuPages.RowsOf(page, _bestGameKept, _recordsKept);
+        _rows = RowsFor(page);
         Selected = Math.Clamp(selected, 0, Math.Max(0, _rows.Length - 1));
         Asking = null;
     }
@@ -174,7 +174,10 @@ public sealed class MenuState
                 return MenuAction.Resume;
             case MenuPage.Settings:
                 var from = _settingsFrom;
-                Show(from, Array.IndexOf(MenuPages.RowsOf(from, _bestGameKept, _recordsKept), MenuItem.Settings));
+                Show(from, Array.IndexOf(RowsFor(from), MenuItem.Settings));
+                return MenuAction.None;
+            case MenuPage.Practice:
+                Show(MenuPage.Title, Array.IndexOf(RowsFor(MenuPage.Title), MenuItem.Practice));
                 return MenuAction.None;
             default:
                 return MenuAction.None; // the title stays
@@ -201,6 +204,11 @@ public sealed class MenuState
                 return MenuAction.DailyChallenge;
             case MenuItem.Records:
                 return MenuAction.OpenRecords;
+            case MenuItem.Practice:
+                Show(MenuPage.Practice, 0);
+                return MenuAction.None;
+            case MenuItem.PracticeStart:
+                return MenuAction.StartPractice;
             case MenuItem.Settings:
                 _settingsFrom = Page;
                 Show(MenuPage.Settings, 0);
@@ -222,8 +230,9 @@ public sealed class MenuState
     }
 
     // Rows without a value of their own ignore left and right.
-    private static MenuAction Adjust(MenuItem item, int direction) => item switch
+    private MenuAction Adjust(MenuItem item, int direction) => item switch
     {
+        MenuItem.PracticeSpeed => StepSpeed(direction),
         MenuItem.Sound => MenuAction.ToggleSound,
         MenuItem.Volume => direction < 0 ? MenuAction.VolumeDown : MenuAction.VolumeUp,
         MenuItem.Fullscreen => MenuAction.ToggleFullscreen,

@@ -44,13 +44,17 @@ internal sealed class ReplayMode : IDisposable
     {
         _player = player;
         _particles = new ParticleField(player.Session.Scene, player.Recording.Header.Seed ^ 0x5EED5EEDUL) { StartColourShown = presentation.Colour };
-        _renderer = new SceneRenderer(player.Session.Scene, _particles, fonts, ScenePaintings.Paint(player.Session.Scene), presentation, wording);
+        Paintings = ScenePaintings.Paint(player.Session.Scene);
+        _renderer = new SceneRenderer(player.Session.Scene, _particles, fonts, Paintings, presentation, wording);
         _audio = new AudioPlayer(player.Session.Scene, error, muted: false, ownsAudio);
         _overlay = new AdOverlay(player.Game, fonts, wording);
         _hud = new ReplayHud(fonts);
     }
 
     public ReplayPlayer Player => _player;
+
+    /// <summary>The replayed scene's paintings, which a practice taken over from the replay paints from.</summary>
+    public ScenePaintings Paintings { get; }
 
     /// <summary>The replay's sounds: muted and at the volume the player's settings say.</summary>
     public AudioPlayer Audio => _audio;
