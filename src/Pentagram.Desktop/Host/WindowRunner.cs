@@ -22,6 +22,14 @@ internal static class WindowRunner
         // While the display is checked and the settings read, a worker loads what opening the window will need.
         DriverPreload.Start();
         string? problem = DisplayCheck.Problem(Environment.GetEnvironmentVariable);
+        // A take-over past the recording's end is a usage error, whatever the display.
+        long? takeOverFrames = null;
+        Pentagram.Replays.Recording? replay = null;
+        if (options.TakeOverAt is { } at)
+        {
+            if ((replay = ReplayRunner.Load(options.Replay!, error)) == null) return CommandLine.UsageError;
+            if ((takeOverFrames = ReplayRunner.FrameToTakeOver(replay, options.Replay!, at, error)) == null) return CommandLine.UsageError;
+        }
         if (problem != null)
         {
             error.WriteLine($"pentagram: cannot open a window: {problem}; run with --headless to play without one");
@@ -29,11 +37,7 @@ internal static class WindowRunner
         }
 
         // A recording that cannot be played is refused before any window opens.
-        Pentagram.Replays.Recording? replay = null;
-        if (options.Replay is { } path && (replay = ReplayRunner.Load(path, error)) == null) return CommandLine.UsageError;
-        long? takeOverFrames = null;
-        if (replay != null && options.TakeOverAt is { } at && (takeOverFrames = ReplayRunner.FrameToTakeOver(replay, options.Replay!, at, error)) == null)
-            return CommandLine.UsageError;
+        if (options.Replay is { } path && replay == null && (replay = ReplayRunner.Load(path, error)) == null) return CommandLine.UsageError;
 
         // The player's saved settings, with this run's command-line overrides, shape the window from the start.
         // Both files in the data folder report through one log, so a folder the game cannot use costs one line.

@@ -26,6 +26,9 @@ public sealed class MenuLayout
     private const float GroupGap = 0.25f;
     private const float MaxUnit = 64f;
 
+    // A row's height where the window is too short for the page at full height: rows close up before text shrinks.
+    private const float CloseRow = 0.85f;
+
     private readonly LaidBox[] _boxes;
     private readonly int[] _rowBoxes;
     private readonly int[] _texts;
@@ -77,14 +80,18 @@ public sealed class MenuLayout
 
         float units = Pad * 2f;
         float widest = 0f;
+        int rowCount = 0;
         for (int l = 0; l < lines.Length; l++)
         {
             var part = lines[l].Part;
             units += GapBefore(lines, l) + Parts[(int)part].Line;
             widest = MathF.Max(widest, lines[l].Unit.X * Parts[(int)part].Font);
+            if (part == MenuPart.Row) rowCount++;
         }
-        float unit = MathF.Min(MathF.Min(MaxUnit, height * 0.075f), (bottom - top) / units);
-        unit = MathF.Max(0f, unit);
+        float wanted = MathF.Min(MaxUnit, height * 0.075f);
+        float rowLine = (bottom - top) / units < wanted ? CloseRow : 1f;
+        units -= rowCount * (1f - rowLine);
+        float unit = MathF.Max(0f, MathF.Min(wanted, (bottom - top) / units));
 
         float panelWidth = MathF.Min(width * 0.96f, MathF.Max(unit * 11f, (widest + Side * 2f) * unit));
         float left = (width - panelWidth) * 0.5f;
@@ -104,7 +111,7 @@ public sealed class MenuLayout
         for (int l = 0; l < lines.Length; l++)
         {
             var line = lines[l];
-            float lineHeight = Parts[(int)line.Part].Line;
+            float lineHeight = line.Part == MenuPart.Row ? rowLine : Parts[(int)line.Part].Line;
             y += GapBefore(lines, l) * unit;
             // The hint stands under the panel and may be as wide as the window.
             slots[l] = line.Part == MenuPart.Hint

@@ -29,7 +29,22 @@ public class MenuLayoutTests
         ("pause asking on a pad", () => Asking(Pause()), View(pad: true)),
         ("settings from the pause", () => Settings(Pause()), View(settings: PlayerSettings.Default with { Volume = 100, ColourAids = Pentagram.Desktop.Rendering.ColourAidMode.ShapesAndPalette, ReducedMotion = true })),
         ("settings from the title", () => Settings(Title(true)), View(pad: true)),
+        ("practice page", () => PracticePage(Title(true, recordsKept: true)), View() with { PracticeSpeed = 0.5f }),
+        ("practice's pause", () => Pausing(new MenuState { InPractice = true }), View(pad: true) with { PracticeSpeed = 0.75f }),
     };
+
+    private static MenuState Pausing(MenuState menu)
+    {
+        menu.OpenPause();
+        return menu;
+    }
+
+    private static MenuState PracticePage(MenuState title)
+    {
+        while (title.SelectedItem != MenuItem.Practice) title.Handle(MenuCommand.Down);
+        title.Handle(MenuCommand.Confirm);
+        return title;
+    }
 
     public static TheoryData<int, int, string> Cases()
     {
@@ -87,6 +102,16 @@ public class MenuLayoutTests
             if (box.IsText) Assert.True(box.FontSize >= 8f, $"{box.Name} drawn at {box.FontSize:0.0} px");
         // The plot has room to read, and the rows are as high as their text.
         Assert.True(layout.Plot.Height >= layout.Unit * 2f && layout.Plot.Width >= layout.Unit * 5f, $"plot {layout.Plot}");
+    }
+
+    [Theory]
+    [MemberData(nameof(SizesAndEnds))]
+    public void The_practice_label_stays_in_the_window_clear_of_the_scores_banner_and_badge(int width, int height, bool onTitle)
+    {
+        var kept = GamePlaces.Kept(width, height, onTitle);
+        var label = Pentagram.Desktop.Layout.PracticeBadge.Place(width, height, FakeFont.Measure("PRACTICE  100%"), kept);
+        LayoutAssert.Holds([.. kept.ToArray(), label], width, height);
+        Assert.True(label.FontSize >= 7f, $"drawn at {label.FontSize:0.0} px at {width}x{height}");
     }
 
     [Theory]
