@@ -119,7 +119,7 @@ public class MenuLayoutTests
     public void The_replay_bar_stays_in_the_window_clear_of_the_score(int width, int height, bool ended)
     {
         var kept = GamePlaces.Kept(width, height, onTitle: false);
-        var bar = ReplayBarLayout.Lay(width, height, FakeFont.Measure("REPLAY   game 12   4x"), FakeFont.Measure("1 / 2 / 4  speed      right arrow  next game      Esc  back"),
+        var bar = ReplayBarLayout.Lay(width, height, FakeFont.Measure("REPLAY   game 12   4x"), FakeFont.Measure("1 / 2 / 4  speed      right arrow  next game      Backspace  take over      Esc  back"),
             FakeFont.Measure("end of the replay"), ended, kept);
         LayoutAssert.Holds([.. kept.ToArray(), .. bar], width, height);
     }
