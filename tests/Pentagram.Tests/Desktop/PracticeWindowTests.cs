@@ -71,6 +71,37 @@ public class PracticeWindowTests
         Assert.Single(Directory.GetFiles(Path.Combine(data, "replays"), "run-*"));
     }
 
+    // The window's --take-over-at starts from the state a straight replay reaches at that frame, at the speed
+    // asked for, and the player made of code plays on; the fresh folder keeps no best.
+    [SkippableFact]
+    public void A_take_over_from_the_command_line_opens_the_window_on_the_replays_state_at_the_speed_asked_for()
+    {
+        using var display = OpenDisplay();
+        string folder = GameProcess.TempFolder("practice-window-command");
+        string source = Path.Combine(folder, "r.pgrec");
+        var recorded = GameProcess.Run(new[] { "--headless", "--autoplay", "--seconds", "30", "--seed", "9", "--data-dir", Path.Combine(folder, "source"), "--record", source }, Step);
+        Assert.True(recorded.ExitCode == 0, recorded.Error);
+        string fresh = Path.Combine(folder, "fresh");
+        string record = Path.Combine(folder, "p.pgrec");
+
+        using var game = StartWindow(display.Name, new[] { "--replay", source, "--take-over-at", "12", "--speed", "0.6", "--autoplay", "--seconds", "16", "--data-dir", fresh, "--mute", "--stats", "--record", record });
+        var takenOver = WaitFor(game, p => p.TakeOver != null, "the window opens on the take-over");
+        Assert.Equal(12 * 60, takenOver.TakeOver);
+        WaitFor(game, p => p.Speed is { } speed && Math.Abs(speed - 0.6) < 1e-9 && p.State >= 1, "the practice plays at 60%");
+        Assert.True(game.WaitForExit(Step) == 0, game.Error);
+
+        using var summary = JsonDocument.Parse(LastJsonLine(game.Output));
+        var root = summary.RootElement;
+        Assert.Equal(0.6, root.GetProperty("speed").GetDouble(), 3);
+        var replayed = GameProcess.Run(new[] { "--headless", "--replay", source, "--frames", takenOver.TakeOver.ToString()!, "--stats" }, Step);
+        Assert.True(replayed.ExitCode == 0, replayed.Error);
+        Assert.Equal(replayed.Summary.GetProperty("state_hash").GetUInt32(), root.GetProperty("takeover_state_hash").GetUInt32());
+        var verified = GameProcess.Run(new[] { "--replay", record, "--verify" }, Step);
+        Assert.True(verified.ExitCode == 0, verified.Printed);
+        Assert.Contains("taken over from r.pgrec after frame 720, at speed 0.6", verified.Output);
+        Assert.False(File.Exists(Path.Combine(fresh, "replays", "best.pgrec")), "a practice left a best game");
+    }
+
     [SkippableFact]
     public void The_titles_Practice_page_starts_a_practice_at_the_speed_chosen_there()
     {
