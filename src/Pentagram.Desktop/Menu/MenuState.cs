@@ -19,10 +19,10 @@ public sealed partial class MenuState
     /// <summary>True while a page holds the game still: the pause menu, or the settings opened from it.</summary>
     public bool HoldsGame => Page == MenuPage.Pause || (Page == MenuPage.Settings && _settingsFrom == MenuPage.Pause);
 
-    /// <summary>True while a page takes all the game's input: as <see cref="HoldsGame"/>, and the Records screen, under which the title's time runs on.</summary>
+    /// <summary>True while a page takes all the game's input: as <see cref="HoldsGame"/>, and the Records screen and the practice page, under which the title's time runs on.</summary>
     public bool HoldsInput => HoldsGame || Page is MenuPage.Records or MenuPage.Practice;
 
-    /// <summary>True while the title's menu, the settings opened from it or the Records screen are up.</summary>
+    /// <summary>True while the title's menu, the settings opened from it, the Records screen or the practice page are up.</summary>
     public bool OnTitle => Page is MenuPage.Title or MenuPage.Records or MenuPage.Practice || (Page == MenuPage.Settings && _settingsFrom == MenuPage.Title);
 
     /// <summary>What the Records screen shows, while it is up.</summary>
