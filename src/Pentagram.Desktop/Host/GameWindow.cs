@@ -24,7 +24,7 @@ namespace Pentagram.Desktop.Host;
 /// hand it to the mode on show (the live game, or a replay over it), draw, present. The window's own keys, focus,
 /// size and settings behave the same in both modes.
 /// </summary>
-internal sealed class GameWindow : IDisposable
+internal sealed partial class GameWindow : IDisposable
 {
     /// <summary>Frames before the time and allocation figures start counting, as the empty-window floor counts them.</summary>
     public const int WarmUpFrames = 60;
@@ -47,7 +47,12 @@ internal sealed class GameWindow : IDisposable
     private readonly MenuRenderer _menuRenderer;
     private readonly ResultKeeper _results = new();
     private readonly ProgressLines? _progress;
+    // Where the live game's data is kept: its own, or (a window of one replay, before a take-over) the run's.
+    private readonly string? _dataFolder;
     private LiveGame? _live;
+    private string? _liveRecordPath;
+    private string _replaySource = "";
+    private float _practiceSpeed;
     private int _runningGames = 1;
     private bool _howToPlayAgain;
     private Dictionary<SoundClip, float[]>? _sounds;
@@ -72,7 +77,8 @@ internal sealed class GameWindow : IDisposable
     /// Starts everything that needs no GL context on worker threads (the store and the session, the paintings, the
     /// audio device and the sounds, the font's atlas, the icon) so that it runs while the main thread opens the window.
     /// </summary>
-    public static Task<GameParts> Prepare(LaunchOptions options, string dataFolder, TextWriter error)
+    /// <param name="takenOver">A practice already taken over from a replay (--take-over-at), to play instead of a fresh game.</param>
+    public static Task<GameParts> Prepare(LaunchOptions options, string dataFolder, TextWriter error, RunningGame? takenOver = null)
     {
         var font = Task.Run(FontLibrary.Rasterise);
         Task.Run(MouseButtonQueue.Locate);
@@ -81,7 +87,7 @@ internal sealed class GameWindow : IDisposable
         return Task.Run(() =>
         {
             var host = new HostParts { Log = error, DataFolder = dataFolder, RecordAs = GameVersion.Current };
-            var game = GameFactory.Create(options.Play, host);
+            var game = takenOver ?? GameFactory.Create(options.Play, host);
             var sounds = Task.Run(() => AudioPlayer.OpenAndSynthesise(game.Session.Scene));
             var paintings = ScenePaintings.Paint(game.Session.Scene);
             return new GameParts(game, input, paintings, sounds.GetAwaiter().GetResult(), font.GetAwaiter().GetResult(), icon.GetAwaiter().GetResult());
@@ -95,16 +101,27 @@ internal sealed class GameWindow : IDisposable
     {
         SetIcon(parts.Icon);
         _progress = options.Progress ? new ProgressLines(output) : null;
-        _live = NewLive(parts, ownsAudio: true, startAtOnce: false);
+        _dataFolder = parts.Game.DataFolder;
+        // A game taken over from a replay was started by replaying into it; a practice's Quit to title leaves it.
+        bool takenOver = parts.Game.TakeOver != null;
+        if (takenOver) _livePlay = PracticePlay(parts.Game.Time.Speed);
+        _live = NewLive(parts, ownsAudio: true, startAtOnce: false, RecordPath(options.Record, 1), leavesPractice: takenOver, started: takenOver);
         if (settings.FirstStart) _note = new FirstStartNote(_fonts, Path.Combine(_live.Game.DataFolder!, SettingsFile.FileName), _progress);
         ApplySettings();
     }
 
-    /// <summary>A window that shows one replay and closes when it ends (--replay FILE).</summary>
-    public GameWindow(LaunchOptions options, SettingsKeeper settings, TextWriter error, bool msaa, ReplayPlayer replay)
+    /// <summary>
+    /// A window that shows one replay and closes when it ends (--replay FILE), unless it is taken over: then the
+    /// practice plays on in it, its data in <paramref name="dataFolder"/>.
+    /// </summary>
+    public GameWindow(LaunchOptions options, SettingsKeeper settings, TextWriter error, bool msaa, ReplayPlayer replay, string dataFolder, TextWriter output)
         : this(options, settings, error, msaa, new RaylibInput(), FontLibrary.Load())
     {
+        _progress = options.Progress ? new ProgressLines(output) : null;
+        _dataFolder = dataFolder;
         _replay = new ReplayMode(replay, _fonts, error, ownsAudio: true, _presentation, _wording);
+        _replaySource = options.Replay!;
+        _progress?.ReplayShown(0, replay.Session.Services.Time.Time);
         ApplySettings();
     }
 
@@ -112,6 +129,7 @@ internal sealed class GameWindow : IDisposable
     {
         _options = options;
         _livePlay = options.Play;
+        _practiceSpeed = options.Play.Speed;
         _settings = settings;
         _error = error;
         _msaa = msaa;
@@ -134,6 +152,7 @@ internal sealed class GameWindow : IDisposable
     public int Run(TextWriter output, StopSignals? stop)
     {
         _live?.Start();
+        if (_live?.Game.TakeOver is { } point) _progress?.Happened(_live.Game.Session.Frames, _live.Game.Session.Services.Time.Time, "takeover", point.Frame);
         var limit = new RunLimit(_options.Frames, _options.Seconds);
         var meter = new RunMeter(WarmUpFrames);
         var clock = Stopwatch.StartNew();
@@ -150,6 +169,7 @@ internal sealed class GameWindow : IDisposable
             var frame = ReadFrame(real);
             // Before the mode's frame, so a key that leaves a replay in the same frame does not swallow them.
             WindowKeys(frame.Input.Pressed);
+            PracticeKeys(_input.Actions.Union(frame.Pad.Actions));
             _note?.Frame(frame, _input.AnyKeyPressed, _live!.Game.Session.Frames, _live.Game.Session.Services.Time.Time);
             if (!RunMode(frame)) break;
             TakeDroppedFile();
@@ -198,6 +218,9 @@ internal sealed class GameWindow : IDisposable
     /// <summary>The replay this window shows, while it shows one.</summary>
     public ReplayPlayer? Replay => _replay?.Player;
 
+    /// <summary>A window of one replay that was taken over: the practice in it is the run's game now.</summary>
+    public bool TookOver => _live != null;
+
     // The run's limits count the live game's frames; a window of one replay ends with the replay.
     private bool LimitReached(RunLimit limit) => _live != null && limit.Reached(_live.Game.Session.Frames, _live.Game.Session.Services.Time.Time);
 
@@ -236,11 +259,16 @@ internal sealed class GameWindow : IDisposable
                 WatchBestGame();
                 break;
             case LiveRequest.Restart:
-                Renew(startAtOnce: true, _livePlay, _live.LeavesDaily);
+                // A practice starts again at the speed it has come to.
+                Renew(startAtOnce: true, _live.Game.Practice ? PracticePlay(_live.Game.Time.Speed) : _livePlay, _live.LeavesDaily, _live.LeavesPractice);
                 break;
             case LiveRequest.QuitToTitle:
-                // Quit to title from a daily game of the menu's comes back to ordinary play.
-                Renew(startAtOnce: false, _live.LeavesDaily ? _options.Play : _livePlay, leavesDaily: false);
+                // Quit to title from a daily game or a practice of the menu's comes back to ordinary play.
+                Renew(startAtOnce: false, _live.LeavesDaily || _live.LeavesPractice ? _options.Play : _livePlay, leavesDaily: false);
+                break;
+            case LiveRequest.Practice:
+                _practiceSpeed = _live.Menu.PracticeSpeed;
+                Renew(startAtOnce: true, PracticePlay(_practiceSpeed), leavesDaily: false, leavesPractice: true);
                 break;
             case LiveRequest.DailyChallenge:
                 Renew(startAtOnce: true, _options.Play with { Daily = DailyChallenge.Today(DateTime.UtcNow), Seed = null }, leavesDaily: true);
@@ -269,7 +297,8 @@ internal sealed class GameWindow : IDisposable
             var settings = _settings.Effective;
             bool firstStart = !settings.HowToPlaySeen && _live?.Game.Session.Script.highScore == 0;
             var badge = settings.Muted ? _muted.SizeAt(1f) : Vector2.Zero;
-            return new MenuView(settings, _devices.PadInUse, _results.Last, _howToPlayAgain || firstStart, badge, TodaysDailyBest(), _keyLabel, settings.Msaa != _openedMsaa);
+            return new MenuView(settings, _devices.PadInUse, _results.Last, _howToPlayAgain || firstStart, badge, TodaysDailyBest(), _keyLabel, settings.Msaa != _openedMsaa,
+                _live?.Menu.PracticeSpeed ?? 1f);
         }
     }
 
@@ -281,9 +310,15 @@ internal sealed class GameWindow : IDisposable
         if (!_settings.Effective.HowToPlaySeen) _settings.Change(s => s with { HowToPlaySeen = true });
     }
 
-    private LiveGame NewLive(GameParts parts, bool ownsAudio, bool startAtOnce, bool leavesDaily = false) =>
-        new(parts, RecordPath(_options.Record, _runningGames), _options.ScreenshotDir, _settings.Effective.Muted, _fonts, _menuRenderer,
-            _presentation, _wording, _error, ownsAudio, startAtOnce, _progress) { LeavesDaily = leavesDaily };
+    private LiveGame NewLive(GameParts parts, bool ownsAudio, bool startAtOnce, string? recordPath, bool leavesDaily = false, bool leavesPractice = false, bool started = false)
+    {
+        _liveRecordPath = recordPath;
+        var live = new LiveGame(parts, recordPath, _options.ScreenshotDir, _settings.Effective.Muted, _fonts, _menuRenderer,
+            _presentation, _wording, _error, ownsAudio, startAtOnce, _progress) { LeavesDaily = leavesDaily, LeavesPractice = leavesPractice, Started = started };
+        // The practice page offers the speed last chosen; a practice's menus show its own.
+        if (!parts.Game.Practice) live.Menu.PracticeSpeed = _practiceSpeed;
+        return live;
+    }
 
     // The best of today's daily challenge (UTC), worked out again only when the kept games or the date change.
     private int TodaysDailyBest()
@@ -317,29 +352,43 @@ internal sealed class GameWindow : IDisposable
         return byLook;
     }
 
-    private void Renew(bool startAtOnce, PlayOptions play, bool leavesDaily)
+    private void Renew(bool startAtOnce, PlayOptions play, bool leavesDaily, bool leavesPractice = false)
     {
-        var old = _live!;
-        _results.Left(old.Game);
-        old.Finish();
-        var host = new HostParts { Log = _error, DataFolder = old.Game.DataFolder, RecordAs = GameVersion.Current };
-        var game = GameFactory.Create(play, host);
+        _results.Left(_live!.Game);
+        // Finished first: the fresh game reads the best score the old one stored.
+        _live.Finish();
+        var game = GameFactory.Create(play, new HostParts { Log = _error, DataFolder = _live.Game.DataFolder, RecordAs = GameVersion.Current });
         _livePlay = play;
-        var parts = old.Parts with { Game = game, Paintings = old.Parts.Paintings.For(game.Session.Scene), Sounds = _sounds ??= ByLook(old.Parts.Sounds) };
         _runningGames++;
-        var next = NewLive(parts, ownsAudio: false, startAtOnce, leavesDaily);
-        old.HandAudioTo(next);
-        old.Dispose();
+        Swap(game, startAtOnce, RecordPath(_options.Record, _runningGames), leavesDaily, leavesPractice, started: false);
+    }
+
+    // The given game takes the place of the live game, which the caller has finished as closing the window would,
+    // in the same window (or, in a window of one replay, becomes its first live game, with the replay's audio device
+    // and paintings).
+    private void Swap(RunningGame game, bool startAtOnce, string? recordPath, bool leavesDaily, bool leavesPractice, bool started)
+    {
+        var old = _live;
+        var parts = old != null
+            ? old.Parts with { Game = game, Paintings = old.Parts.Paintings.For(game.Session.Scene), Sounds = _sounds ??= ByLook(old.Parts.Sounds) }
+            : new GameParts(game, _input, _replay!.Paintings.For(game.Session.Scene), new Dictionary<SoundClip, float[]>(), null, Painting.IconPainter.Paint(64));
+        var next = NewLive(parts, ownsAudio: false, startAtOnce, recordPath, leavesDaily, leavesPractice, started);
+        if (old != null)
+        {
+            old.HandAudioTo(next);
+            old.Dispose();
+        }
+        else _replay!.Audio.HandDeviceTo(next.Audio);
         _live = next;
         ApplySettings();
         next.Start();
     }
 
     // The best game over the live one, which stands still meanwhile: leaving it comes back to the title as it was.
-    private void WatchBestGame() => Watch(_live!.BestGame.Open, best: true);
+    private void WatchBestGame() => Watch(_live!.BestGame.Open, best: true, ReplayFolder.BestName);
 
     // A replay over the live game, which stands still meanwhile: leaving it comes back to the screen it left.
-    private void Watch(Func<ReplayPlayer?> open, bool best)
+    private void Watch(Func<ReplayPlayer?> open, bool best, string source)
     {
         // The replay has its own game, but the controller's colour choices are shared: the live game gets its own back.
         var liveChoices = ColourChoices.Capture();
@@ -352,6 +401,8 @@ internal sealed class GameWindow : IDisposable
         _watchingBest = best;
         _live!.Audio.SetPaused(true);
         _replay = new ReplayMode(player, _fonts, _error, ownsAudio: false, _presentation, _wording);
+        _replaySource = source;
+        _progress?.ReplayShown(_live.Game.Session.Frames, _live.Game.Session.Services.Time.Time);
         ApplySettings();
     }
 
@@ -366,7 +417,7 @@ internal sealed class GameWindow : IDisposable
             var player = RecordReplay.Open(record, live.Replays.Folder, GameVersion.Current, why);
             if (player == null) Say(why.ToString().Trim().Replace("pentagram: ", "", StringComparison.Ordinal));
             return player;
-        }, best: false);
+        }, best: false, record.Replay?.File ?? "");
     }
 
     // E on the Records screen: the chosen game's recording to the exports folder, and one line on where it went.
@@ -404,7 +455,7 @@ internal sealed class GameWindow : IDisposable
                 Say($"{Path.GetFileName(path)} cannot be played: {bad.Message}");
                 return null;
             }
-        }, best: false);
+        }, best: false, path);
     }
 
     // The first file dropped onto the window since the last frame; the list raylib made is freed at once.

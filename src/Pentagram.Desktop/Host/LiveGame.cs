@@ -36,6 +36,7 @@ internal sealed class LiveGame : IDisposable
     private readonly ProgressLines? _progress;
     private readonly MenuRenderer _menuRenderer;
     private readonly LaidBox[] _kept = new LaidBox[4];
+    private readonly PracticeLabel? _practiceLabel;
     private readonly MenuCommand[] _padCommands = new MenuCommand[8];
     private System.Numerics.Vector2 _lastPointer;
     // The window learns where the pointer rests only once it enters: that first jump is no hover.
@@ -65,6 +66,10 @@ internal sealed class LiveGame : IDisposable
         _overlay = new AdOverlay(_game, fonts, wording);
         _bestGame = new BestGameWatch(_recording.Folder, error);
         _pressSpace = startAtOnce;
+        if (!_game.Practice) return;
+        _practiceLabel = new PracticeLabel(fonts);
+        _menu.InPractice = true;
+        _menu.PracticeSpeed = _game.Time.Speed;
     }
 
     public RunningGame Game => _game;
@@ -82,6 +87,12 @@ internal sealed class LiveGame : IDisposable
     /// <summary>A daily challenge started from the title's menu: once a game of it has been played, Play on the title goes back to ordinary play.</summary>
     public bool LeavesDaily { get; init; }
 
+    /// <summary>A practice started from the title's menu or a replay: Play on its title goes back to ordinary play.</summary>
+    public bool LeavesPractice { get; init; }
+
+    /// <summary>The game was started before it came to the window (a take-over or a rewind, which replayed into it).</summary>
+    public bool Started { get; init; }
+
     // The kept games as they stand; none when the game keeps no records.
     private RecordBook Book => _game.Records?.Keeper.Book ?? RecordBook.Empty;
 
@@ -92,7 +103,10 @@ internal sealed class LiveGame : IDisposable
 
     private bool OnTitle => _game.Session.Script.PlayState == 0;
 
-    public void Start() => _game.Start();
+    public void Start()
+    {
+        if (!Started) _game.Start();
+    }
 
     /// <summary>
     /// One live frame from the window's input: the menus first (every key press of the frame in order, then the
@@ -115,6 +129,7 @@ internal sealed class LiveGame : IDisposable
             case MenuAction.DailyChallenge: return LiveRequest.DailyChallenge;
             case MenuAction.WatchRecord: return LiveRequest.WatchRecord;
             case MenuAction.ExportRecord: return LiveRequest.ExportRecord;
+            case MenuAction.StartPractice: return LiveRequest.Practice;
             case MenuAction.OpenRecords:
                 _menu.OpenRecords(Book, DateTime.UtcNow);
                 break;
@@ -122,6 +137,9 @@ internal sealed class LiveGame : IDisposable
         // After a daily game from the menu, the next game is an ordinary one again.
         if (LeavesDaily && OnTitle && !AdvertUp && _game.Tally.Started > 0 && _menu.Page == MenuPage.Title
             && (chosen == MenuAction.Play || window.Input.Pressed.Contains(Key.Space))) return LiveRequest.Play;
+        if (LeavesPractice && chosen == MenuAction.Play && OnTitle && !AdvertUp) return LiveRequest.Play;
+        // The speed the pause menu shows is the practice's: a step there plays on at the new speed.
+        if (_game.Practice && _menu.PracticeSpeed != _game.Time.Speed) _game.Time.Speed = _menu.PracticeSpeed;
         _pacerOn = view.Settings.Pacer;
 
         var input = GameInput(window, view, chosen == MenuAction.Play);
@@ -163,8 +181,12 @@ internal sealed class LiveGame : IDisposable
         // The game's picture is complete here: screenshots take it before the window draws its own overlays.
         bool menuOpen = _menu.Page != MenuPage.None;
         if (_progress != null)
+        {
+            _progress.PracticeSpeed = _game.Practice ? _game.Time.Speed : 0f;
             _progress.Frame(_game.Session.Frames, _game.Session.Services.Time.Time, _game.Session.Script.PlayState, menuOpen ? _menu.Selected : -1, screen.PendingScreenshots, (int)_menu.Page, PentagramTurn, _menu.Capturing);
+        }
         _screenshots.Fulfil(screen);
+        _practiceLabel?.Draw(_game.Time.Speed, width, height, Kept(width, height, window.Dpi, view));
         _menuRenderer.Draw(_menu, view, window.Away, _game.Time, width, height, Kept(width, height, window.Dpi, view));
         _overlay.Draw(width, height, window.Dpi);
     }

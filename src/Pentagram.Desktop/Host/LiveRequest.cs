@@ -28,4 +28,7 @@ internal enum LiveRequest
 
     /// <summary>E on the Records screen: write the chosen game's replay to the exports folder; this frame did not run.</summary>
     ExportRecord,
+
+    /// <summary>Start on the practice page: end this game and start a practice at the speed chosen, straight into play.</summary>
+    Practice,
 }

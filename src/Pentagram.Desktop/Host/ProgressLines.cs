@@ -6,7 +6,8 @@ namespace Pentagram.Desktop.Host;
 /// With --progress, the window says on stdout what a script driving it needs to know, as it happens: a line when
 /// the play state or the pause menu's selected row changes and at least every tenth of a second of game time
 /// (the first, at frame 1, says the window is up and reading input), and a line for each screenshot grabbed,
-/// with the frame and game time of the picture. Lines start with "progress "; the summary line, when asked for,
+/// with the frame and game time of the picture. In a practice each state line says so and gives the speed
+/// (<c>practice=true speed=0.8</c>), and a take-over or a rewind has a line of its own when it happens. Lines start with "progress "; the summary line, when asked for,
 /// still comes last. The lines are formatted into one buffer, so reporting allocates nothing.
 /// </summary>
 internal sealed class ProgressLines
@@ -22,8 +23,24 @@ internal sealed class ProgressLines
     private int _page = -1;
     private bool _capturing;
     private double _nextBeat;
+    private float _speed;
 
     public ProgressLines(TextWriter output) => _output = output;
+
+    /// <summary>
+    /// The speed of the practice on show, or 0 outside practice; the state lines from here on say so, and a change
+    /// is reported at the next frame.
+    /// </summary>
+    public float PracticeSpeed
+    {
+        get => _speed;
+        set
+        {
+            if (value == _speed) return;
+            _speed = value;
+            _nextBeat = double.NegativeInfinity;
+        }
+    }
 
     /// <summary>
     /// Reports frame <paramref name="frame"/>, drawn at <paramref name="time"/>: its play state, the menu's page
@@ -53,6 +70,11 @@ internal sealed class ProgressLines
                 Put(degrees);
             }
             if (capturing) Put(" capture=1");
+            if (_speed > 0f)
+            {
+                Put(" practice=true speed=");
+                PutSpeed(_speed);
+            }
             End();
         }
         for (int s = 0; s < screenshots.Count; s++)
@@ -65,12 +87,41 @@ internal sealed class ProgressLines
     }
 
     /// <summary>Reports that the first start's note is shown or has closed (<paramref name="note"/>: "shown", "closed").</summary>
-    public void Note(long frame, double time, string note)
+    public void Note(long frame, double time, string note) => Word(frame, time, " note=", note);
+
+    /// <summary>Reports that a replay is shown over the game, at the game's frame <paramref name="frame"/> and time.</summary>
+    public void ReplayShown(long frame, double time) => Word(frame, time, " replay=", "shown");
+
+    /// <summary>
+    /// Reports a take-over (<paramref name="field"/> "takeover", <paramref name="value"/> the replay's frames that ran)
+    /// or a rewind ("rewind", the frame the practice went back to), at the new game's frame and time.
+    /// </summary>
+    public void Happened(long frame, double time, string field, long value)
     {
         Begin(frame, time);
-        Put(" note=");
-        Put(note);
+        Put(" ");
+        Put(field);
+        Put("=");
+        Put(value);
         End();
+    }
+
+    private void Word(long frame, double time, string field, string word)
+    {
+        Begin(frame, time);
+        Put(field);
+        Put(word);
+        End();
+    }
+
+    // A speed in hundredths, as short as it goes: 1, 0.8, 0.75.
+    private void PutSpeed(float speed)
+    {
+        int hundredths = (int)MathF.Round(speed * 100f);
+        Put(hundredths / 100);
+        if (hundredths % 100 == 0) return;
+        Put(".");
+        Put(hundredths % 10 == 0 ? hundredths % 100 / 10 : hundredths % 100, hundredths % 10 == 0 ? "" : "D2");
     }
 
     // The time in whole milliseconds, printed as seconds with three decimals: each piece is put in with its own

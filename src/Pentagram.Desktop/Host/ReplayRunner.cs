@@ -79,10 +79,11 @@ internal static class ReplayRunner
     /// <summary>
     /// A practice that begins with <paramref name="frames"/> frames of <paramref name="recording"/> (the file at
     /// <paramref name="path"/>); null after one line on <paramref name="error"/> when the replay went another way on the way there.
+    /// The window hands in its <paramref name="dataFolder"/>, where the practice's screenshots and settings live.
     /// </summary>
-    public static RunningGame? TakeOver(Recording recording, string path, long frames, PlayOptions play, TextWriter error)
+    public static RunningGame? TakeOver(Recording recording, string path, long frames, PlayOptions play, TextWriter error, string? dataFolder = null)
     {
-        var host = new HostParts { Log = error, RecordAs = GameVersion.Current, Version = GameVersion.Current };
+        var host = new HostParts { Log = error, DataFolder = dataFolder, RecordAs = GameVersion.Current, Version = GameVersion.Current };
         var game = PracticeGames.TakeOver(recording, path, frames, play, host, out string? failure);
         if (game == null) error.WriteLine($"pentagram: {PrintableText.Escape(path)} stopped: {failure}");
         return game;

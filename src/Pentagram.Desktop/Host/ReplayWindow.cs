@@ -4,10 +4,13 @@ using Pentagram.Running;
 
 namespace Pentagram.Desktop.Host;
 
-/// <summary>--replay FILE in the open window: the recording at normal speed (from --replay-game N when asked), then the window closes.</summary>
+/// <summary>
+/// --replay FILE in the open window: the recording at normal speed (from --replay-game N when asked), then the
+/// window closes; taken over, the window plays the practice on until it closes and reports that.
+/// </summary>
 internal static class ReplayWindow
 {
-    public static int Play(Recording recording, LaunchOptions options, SettingsKeeper settings, bool msaa, TextWriter output, TextWriter error)
+    public static int Play(Recording recording, LaunchOptions options, SettingsKeeper settings, bool msaa, TextWriter output, TextWriter error, string dataFolder)
     {
         string path = options.Replay!;
         var player = new ReplayPlayer(recording, error);
@@ -19,8 +22,9 @@ internal static class ReplayWindow
         }
         if (player.Divergence == null)
         {
-            using var window = new GameWindow(options, settings, error, msaa, player);
-            window.Run(output, stop: null);
+            using var window = new GameWindow(options, settings, error, msaa, player, dataFolder, output);
+            int code = window.Run(output, stop: null);
+            if (window.TookOver) return code;
         }
         if (player.Divergence != null)
         {

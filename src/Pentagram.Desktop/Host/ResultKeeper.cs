@@ -45,7 +45,8 @@ internal sealed class ResultKeeper
                     break;
                 case GameEventKind.GameEnded:
                     _inGame = false;
-                    Last = new GameResult(item.Score, item.Seconds, _points, _misses, item.SetNewBest, item.Previous);
+                    // A practice sets no best, whatever it reached.
+                    Last = new GameResult(item.Score, item.Seconds, _points, _misses, item.SetNewBest && !game.Practice, item.Previous);
                     break;
             }
         }
@@ -58,6 +59,6 @@ internal sealed class ResultKeeper
         _inGame = false;
         var script = game.Session.Script;
         double seconds = game.Session.Services.Time.Time - _startTime;
-        Last = new GameResult(script.score, seconds, _points, _misses, script.score > _startBest, _startBest);
+        Last = new GameResult(script.score, seconds, _points, _misses, script.score > _startBest && !game.Practice, _startBest);
     }
 }

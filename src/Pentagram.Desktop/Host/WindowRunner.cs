@@ -1,6 +1,7 @@
 using Pentagram.Desktop.Rendering;
 using Pentagram.Desktop.Settings;
 using Pentagram.Platform.Storage;
+using Pentagram.Running;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -18,16 +19,17 @@ internal static class WindowRunner
     /// </summary>
     public static int Run(LaunchOptions options, TextWriter output, TextWriter error, StopSignals? stop = null)
     {
-        // The window has no take-over of its own yet: a take-over from the command line is played headless.
-        if (options.TakeOverAt != null)
-        {
-            error.WriteLine("pentagram: --take-over-at only applies with --headless");
-            return CommandLine.UsageError;
-        }
-
         // While the display is checked and the settings read, a worker loads what opening the window will need.
         DriverPreload.Start();
         string? problem = DisplayCheck.Problem(Environment.GetEnvironmentVariable);
+        // A take-over past the recording's end is a usage error, whatever the display.
+        long? takeOverFrames = null;
+        Pentagram.Replays.Recording? replay = null;
+        if (options.TakeOverAt is { } at)
+        {
+            if ((replay = ReplayRunner.Load(options.Replay!, error)) == null) return CommandLine.UsageError;
+            if ((takeOverFrames = ReplayRunner.FrameToTakeOver(replay, options.Replay!, at, error)) == null) return CommandLine.UsageError;
+        }
         if (problem != null)
         {
             error.WriteLine($"pentagram: cannot open a window: {problem}; run with --headless to play without one");
@@ -35,8 +37,7 @@ internal static class WindowRunner
         }
 
         // A recording that cannot be played is refused before any window opens.
-        Pentagram.Replays.Recording? replay = null;
-        if (options.Replay is { } path && (replay = ReplayRunner.Load(path, error)) == null) return CommandLine.UsageError;
+        if (options.Replay is { } path && replay == null && (replay = ReplayRunner.Load(path, error)) == null) return CommandLine.UsageError;
 
         // The player's saved settings, with this run's command-line overrides, shape the window from the start.
         // Both files in the data folder report through one log, so a folder the game cannot use costs one line.
@@ -47,8 +48,17 @@ internal static class WindowRunner
         var settings = new SettingsKeeper(settingsFile, stored => LaunchSettings.Override(stored, options));
         var chosen = settings.Effective;
 
+        // --take-over-at: the practice is built by replaying to there before the window opens; a replay that goes
+        // another way on the way is said in one line and opens nothing.
+        RunningGame? takenOver = null;
+        if (takeOverFrames is { } frames)
+        {
+            if ((takenOver = ReplayRunner.TakeOver(replay!, options.Replay!, frames, options.Play, error, dataFolder)) == null) return ReplayRunner.Differs;
+            replay = null;
+        }
+
         // The store, the session and every painting are made on other threads while this one opens the window.
-        var parts = replay == null ? GameWindow.Prepare(options, dataFolder, error) : null;
+        var parts = replay == null ? GameWindow.Prepare(options, dataFolder, error, takenOver) : null;
         // Raylib's own chatter stays out of the player's terminal; its errors still show.
         SetTraceLogLevel(TraceLogLevel.Error);
         bool msaa = chosen.Msaa switch
@@ -76,7 +86,7 @@ internal static class WindowRunner
             SetExitKey(KeyboardKey.Null);
             SetWindowMinSize(320, 200);
             DisplayModes.Enter(new RaylibDisplay(), settings.Effective.Window);
-            if (replay != null) return ReplayWindow.Play(replay, options, settings, msaa, output, error);
+            if (replay != null) return ReplayWindow.Play(replay, options, settings, msaa, output, error, dataFolder);
             using var window = new GameWindow(options, settings, error, msaa, parts!.GetAwaiter().GetResult(), output);
             return window.Run(output, stop);
         }

@@ -81,7 +81,8 @@ public sealed class GamepadReader
         _previousStick = stick;
         _previousButtons = buttons;
         var (keysHeld, keysPressed) = PadKeys.Map(buttons, buttonsPressed, stick, stickPressed, pressed, Bindings);
-        return Latest = new PadState(true, held, pressed) { KeysHeld = keysHeld, KeysPressed = keysPressed, ButtonsPressed = buttonsPressed };
+        var actions = WindowActions.OfButtons(Bindings, buttonsPressed);
+        return Latest = new PadState(true, held, pressed) { KeysHeld = keysHeld, KeysPressed = keysPressed, ButtonsPressed = buttonsPressed, Actions = actions };
     }
 
     private int FirstConnected()

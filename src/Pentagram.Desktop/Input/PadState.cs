@@ -21,6 +21,8 @@ public readonly record struct PadState(bool Connected, PadControls Held, PadCont
 
     /// <summary>The lowest-numbered button that went down this frame; <see cref="Raylib_cs.GamepadButton.Unknown"/> for none.</summary>
     public Raylib_cs.GamepadButton FirstButtonPressed => ButtonsPressed == 0 ? Raylib_cs.GamepadButton.Unknown : (Raylib_cs.GamepadButton)System.Numerics.BitOperations.TrailingZeroCount(ButtonsPressed);
+    /// <summary>The window's own actions (take over, rewind) the pad pressed this frame.</summary>
+    public WindowActions Actions { get; init; }
 
     public bool IsHeld(PadControls control) => (Held & control) != 0;
 

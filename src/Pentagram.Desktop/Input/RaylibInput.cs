@@ -16,6 +16,7 @@ internal sealed class RaylibInput : IInputSource
 {
     private KeySet _previousHeld;
     private KeyMap _map = KeyMap.For(ControlBindings.Default);
+    private ControlBindings _bindings = ControlBindings.Default;
 
     public RaylibInput() => MouseButtonQueue.Install();
 
@@ -37,8 +38,15 @@ internal sealed class RaylibInput : IInputSource
     /// <summary>Pointer button 0 went down in this frame.</summary>
     public bool PointerPressed { get; private set; }
 
+    /// <summary>The window's own actions (take over, rewind) whose keys went down in this frame; they give the game nothing.</summary>
+    public WindowActions Actions { get; private set; }
+
     /// <summary>Which physical keys give which of the game's keys from the next capture on.</summary>
-    public void Use(ControlBindings bindings) => _map = KeyMap.For(bindings);
+    public void Use(ControlBindings bindings)
+    {
+        _map = KeyMap.For(bindings);
+        _bindings = bindings;
+    }
 
     /// <summary>Reads this frame's input from Raylib; call once per frame, before the game's frame.</summary>
     public InputSnapshot Capture()
@@ -53,12 +61,14 @@ internal sealed class RaylibInput : IInputSource
         Presses.Clear();
         AnyKeyPressed = false;
         FirstKeyPressed = KeyboardKey.Null;
+        var actions = WindowActions.None;
         // The queue empties as it is read; a key pressed and released between two frames is only found here.
         for (int code = GetKeyPressed(); code != 0; code = GetKeyPressed())
         {
             var gives = map.Gives(code);
             AnyKeyPressed = true;
             if (FirstKeyPressed == KeyboardKey.Null) FirstKeyPressed = (KeyboardKey)code;
+            actions = actions.Union(WindowActions.OfKey(_bindings, code));
             pressed = pressed.Union(gives);
             if (MenuKey((KeyboardKey)code, gives) is { } key) Presses.Add(key);
         }
@@ -74,6 +84,7 @@ internal sealed class RaylibInput : IInputSource
         }
         pressed = pressed.Union(newlyHeld);
         _previousHeld = held;
+        Actions = actions;
 
         // Both are read, so the queue starts afresh each frame; a click down and up between two frames is only in the queue.
         bool queued = MouseButtonQueue.TakePress();

@@ -60,4 +60,7 @@ public enum MenuAction
 
     /// <summary>Write the replay of the game chosen on the Records screen to the exports folder.</summary>
     ExportRecord,
+
+    /// <summary>Start a practice at the speed chosen on the practice page, straight into play.</summary>
+    StartPractice,
 }

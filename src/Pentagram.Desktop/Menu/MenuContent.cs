@@ -29,9 +29,9 @@ public static class MenuContent
                 continue;
             }
             // Today's daily best stands on the daily challenge's row, under the all-time best at the top.
-            string text = rows[r] == MenuItem.DailyChallenge && view.DailyBest > 0
+            string text = PracticeRows.Text(rows[r], view.PracticeSpeed) ?? (rows[r] == MenuItem.DailyChallenge && view.DailyBest > 0
                 ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Daily challenge  (today's best {view.DailyBest})")
-                : RowText(rows[r], view.Settings);
+                : RowText(rows[r], view.Settings));
             lines.Add((MenuPart.Row, ItemNames[(int)rows[r]], text));
         }
         if (menu.Page == MenuPage.Title && view.HowToPlay)
@@ -89,6 +89,8 @@ public static class MenuContent
             (MenuPage.Title, true) => "d-pad choose    A select    START play",
             (MenuPage.Settings or MenuPage.Display or MenuPage.Comfort, false) => "up / down choose    left / right change    Esc back",
             (MenuPage.Settings or MenuPage.Display or MenuPage.Comfort, true) => "d-pad choose    left / right change    B back",
+            (MenuPage.Practice, false) => "left / right speed    Enter select    Esc back",
+            (MenuPage.Practice, true) => "left / right speed    A select    B back",
             (_, false) => "up / down choose    Enter select    Esc resume",
             _ => "d-pad choose    A select    B resume",
         };

@@ -60,4 +60,13 @@ public enum MenuItem
     HowToPlay,
 
     Back,
+
+    /// <summary>On the title: the practice page, where a practice is started at a chosen speed.</summary>
+    Practice,
+
+    /// <summary>On the practice page and in a practice's pause menu: the game's speed, 50% to 100%.</summary>
+    PracticeSpeed,
+
+    /// <summary>On the practice page: start a practice at the speed chosen.</summary>
+    PracticeStart,
 }

@@ -35,6 +35,9 @@ public sealed class MenuLayout
     // A row of cells stands a little closer to the next, as a table's rows do.
     private const float CellRowLine = 0.9f;
 
+    // A row's height where the window is too short for the page at full height: rows close up before text shrinks.
+    private const float CloseRow = 0.85f;
+
     private readonly LaidBox[] _boxes;
     private readonly int[] _rowBoxes;
     private readonly int[] _texts;
@@ -107,15 +110,19 @@ public sealed class MenuLayout
 
         float units = Pad * 2f;
         float widest = 0f;
+        float rowUnits = 0f;
         for (int l = 0; l < lines.Length; l++)
         {
             var part = lines[l].Part;
             units += GapBefore(lines, l) + LineOf(lines, l);
             float share = part == MenuPart.Cell ? CellShare : HasCells(lines, l) ? NameShare : 1f;
             widest = MathF.Max(widest, lines[l].Unit.X * Parts[(int)part].Font / share);
+            if (part == MenuPart.Row) rowUnits += LineOf(lines, l);
         }
-        float unit = MathF.Min(MathF.Min(MaxUnit, height * 0.075f), (bottom - top) / units);
-        unit = MathF.Max(0f, unit);
+        float wanted = MathF.Min(MaxUnit, height * 0.075f);
+        float rowLine = (bottom - top) / units < wanted ? CloseRow : 1f;
+        units -= rowUnits * (1f - rowLine);
+        float unit = MathF.Max(0f, MathF.Min(wanted, (bottom - top) / units));
 
         float panelWidth = MathF.Min(width * 0.96f, MathF.Max(unit * 11f, (widest + Side * 2f) * unit));
         float left = (width - panelWidth) * 0.5f;
@@ -136,7 +143,7 @@ public sealed class MenuLayout
         for (int l = 0; l < lines.Length; l++)
         {
             var line = lines[l];
-            float lineHeight = LineOf(lines, l);
+            float lineHeight = LineOf(lines, l, rowLine);
             y += GapBefore(lines, l) * unit;
             // The hint stands under the panel and may be as wide as the window.
             slots[l] = line.Part == MenuPart.Hint
@@ -157,7 +164,7 @@ public sealed class MenuLayout
             int parent = line.Part == MenuPart.Hint ? -1 : panel;
             if (line.Part == MenuPart.Row)
             {
-                var band = new Box(left + unit * 0.3f, slot.Y + unit * 0.06f, panelWidth - unit * 0.6f, unit * (LineOf(lines, l) - 0.12f));
+                var band = new Box(left + unit * 0.3f, slot.Y + unit * 0.06f, panelWidth - unit * 0.6f, unit * (LineOf(lines, l, rowLine) - 0.12f));
                 rows.Add(boxes.Count);
                 for (int c = 0; c < CellsPerRow; c++) cells.Add(-1);
                 boxes.Add(new LaidBox(line.Name + " row", band, panel));
@@ -188,6 +195,9 @@ public sealed class MenuLayout
     private const float CellShare = (1f - NameShare) / CellsPerRow;
 
     private static float LineOf(ReadOnlySpan<MenuLine> lines, int l) => HasCells(lines, l) ? CellRowLine : Parts[(int)lines[l].Part].Line;
+
+    // A line's height with rows closed up to <paramref name="rowLine"/> of theirs.
+    private static float LineOf(ReadOnlySpan<MenuLine> lines, int l, float rowLine) => LineOf(lines, l) * (lines[l].Part == MenuPart.Row ? rowLine : 1f);
 
     private static bool HasCells(ReadOnlySpan<MenuLine> lines, int l) => lines[l].Part == MenuPart.Row && l + 1 < lines.Length && lines[l + 1].Part == MenuPart.Cell;
 

@@ -25,4 +25,6 @@ public enum MenuPage
 
     /// <summary>Colour aids, reduced motion and the strengths of flashes and shakes, from the settings page.</summary>
     Comfort,
+    /// <summary>The practice page, from the title: its speed and Start. It holds the game's input, not its time.</summary>
+    Practice,
 }

@@ -9,10 +9,10 @@ public static class MenuPages
     // By what is kept: nothing, a best game, records, both.
     private static readonly MenuItem[][] TitleRows =
     {
-        new[] { MenuItem.Play, MenuItem.DailyChallenge, MenuItem.Settings, MenuItem.Quit },
-        new[] { MenuItem.Play, MenuItem.DailyChallenge, MenuItem.WatchBestGame, MenuItem.Settings, MenuItem.Quit },
-        new[] { MenuItem.Play, MenuItem.DailyChallenge, MenuItem.Records, MenuItem.Settings, MenuItem.Quit },
-        new[] { MenuItem.Play, MenuItem.DailyChallenge, MenuItem.Records, MenuItem.WatchBestGame, MenuItem.Settings, MenuItem.Quit },
+        new[] { MenuItem.Play, MenuItem.DailyChallenge, MenuItem.Practice, MenuItem.Settings, MenuItem.Quit },
+        new[] { MenuItem.Play, MenuItem.DailyChallenge, MenuItem.WatchBestGame, MenuItem.Practice, MenuItem.Settings, MenuItem.Quit },
+        new[] { MenuItem.Play, MenuItem.DailyChallenge, MenuItem.Records, MenuItem.Practice, MenuItem.Settings, MenuItem.Quit },
+        new[] { MenuItem.Play, MenuItem.DailyChallenge, MenuItem.Records, MenuItem.WatchBestGame, MenuItem.Practice, MenuItem.Settings, MenuItem.Quit },
     };
     private static readonly MenuItem[] PauseRows = { MenuItem.Resume, MenuItem.Restart, MenuItem.Settings, MenuItem.QuitToTitle, MenuItem.QuitGame };
     private static readonly MenuItem[] SettingsRows =
@@ -61,6 +61,7 @@ public static class MenuPages
         MenuPage.Controls => ControlsRows,
         MenuPage.Display => DisplayRows,
         MenuPage.Comfort => ComfortRows,
+        MenuPage.Practice => PracticeRows.Page,
         _ => Array.Empty<MenuItem>(),
     };
 
@@ -73,6 +74,7 @@ public static class MenuPages
         MenuPage.Controls => "CONTROLS",
         MenuPage.Display => "DISPLAY",
         MenuPage.Comfort => "COMFORT",
+        MenuPage.Practice => "PRACTICE",
         _ => "PAUSED",
     };
 

@@ -9,7 +9,7 @@ namespace Pentagram.Desktop.Menu;
 /// waiting for its confirmation. Moved by <see cref="MenuCommand"/>s and by the pointer; it changes nothing itself
 /// and says what the player chose as a <see cref="MenuAction"/>.
 /// </summary>
-public sealed class MenuState
+public sealed partial class MenuState
 {
     private MenuItem[] _rows = Array.Empty<MenuItem>();
     private MenuPage _settingsFrom;
@@ -22,13 +22,13 @@ public sealed class MenuState
     public bool HoldsGame => Page == MenuPage.Pause || (MenuPages.IsSettings(Page) && _settingsFrom == MenuPage.Pause);
 
     /// <summary>
-    /// True while a page takes all the game's input: as <see cref="HoldsGame"/>, the Records screen and the Controls
-    /// page (any key may be the one bound there), under which the title's time runs on.
+    /// True while a page takes all the game's input: as <see cref="HoldsGame"/>, the Records screen, the practice page
+    /// and the Controls page (any key may be the one bound there), under which the title's time runs on.
     /// </summary>
-    public bool HoldsInput => HoldsGame || Page is MenuPage.Records or MenuPage.Controls;
+    public bool HoldsInput => HoldsGame || Page is MenuPage.Records or MenuPage.Practice or MenuPage.Controls;
 
-    /// <summary>True while the title's menu, the settings opened from it or the Records screen are up.</summary>
-    public bool OnTitle => Page is MenuPage.Title or MenuPage.Records || (MenuPages.IsSettings(Page) && _settingsFrom == MenuPage.Title);
+    /// <summary>True while the title's menu, the settings opened from it, the Records screen or the practice page are up.</summary>
+    public bool OnTitle => Page is MenuPage.Title or MenuPage.Records or MenuPage.Practice || (MenuPages.IsSettings(Page) && _settingsFrom == MenuPage.Title);
 
     /// <summary>What the Controls page shows and awaits, while it is up.</summary>
     public ControlsPage Controls { get; } = new();
@@ -59,7 +59,7 @@ public sealed class MenuState
         if (OnTitle && bestGameKept == _bestGameKept && recordsKept == _recordsKept) return;
         _bestGameKept = bestGameKept;
         _recordsKept = recordsKept;
-        if (MenuPages.IsSettings(Page) || Page == MenuPage.Records) return;
+        if (MenuPages.IsSettings(Page) || Page is MenuPage.Records or MenuPage.Practice) return;
         Show(MenuPage.Title, 0);
     }
 
@@ -202,7 +202,7 @@ public sealed class MenuState
     private void Show(MenuPage page, int selected)
     {
         Page = page;
-        _rows = MenuPages.RowsOf(page, _bestGameKept, _recordsKept);
+        _rows = RowsFor(page);
         Selected = Math.Clamp(selected, 0, Math.Max(0, _rows.Length - 1));
         Asking = null;
     }
@@ -233,7 +233,10 @@ public sealed class MenuState
                 return MenuAction.Resume;
             case MenuPage.Settings:
                 var from = _settingsFrom;
-                Show(from, Array.IndexOf(MenuPages.RowsOf(from, _bestGameKept, _recordsKept), MenuItem.Settings));
+                Show(from, Array.IndexOf(RowsFor(from), MenuItem.Settings));
+                return MenuAction.None;
+            case MenuPage.Practice:
+                Show(MenuPage.Title, Array.IndexOf(RowsFor(MenuPage.Title), MenuItem.Practice));
                 return MenuAction.None;
             default:
                 return MenuAction.None; // the title stays
@@ -260,6 +263,11 @@ public sealed class MenuState
                 return MenuAction.DailyChallenge;
             case MenuItem.Records:
                 return MenuAction.OpenRecords;
+            case MenuItem.Practice:
+                Show(MenuPage.Practice, 0);
+                return MenuAction.None;
+            case MenuItem.PracticeStart:
+                return MenuAction.StartPractice;
             case MenuItem.Settings:
                 _settingsFrom = Page;
                 Show(MenuPage.Settings, 0);
@@ -308,6 +316,7 @@ public sealed class MenuState
         bool back = direction < 0;
         return item switch
         {
+            MenuItem.PracticeSpeed => StepSpeed(direction),
             MenuItem.Sound => MenuAction.ToggleSound,
             MenuItem.Volume => back ? MenuAction.VolumeDown : MenuAction.VolumeUp,
             MenuItem.Window => back ? MenuAction.PreviousWindowMode : MenuAction.NextWindowMode,

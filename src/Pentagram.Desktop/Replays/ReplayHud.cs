@@ -20,10 +20,11 @@ internal sealed class ReplayHud
     private int _laidHeight;
     private float _laidKeptLeft;
 
-    public ReplayHud(FontLibrary fonts)
+    /// <param name="takeOverKey">The name of the key that takes the replay over.</param>
+    public ReplayHud(FontLibrary fonts, string takeOverKey)
     {
         _fonts = fonts;
-        _keys.Set("1 / 2 / 4  speed      right arrow  next game      Esc  back", 0, fonts.Font);
+        _keys.Set($"1 / 2 / 4  speed      right arrow  next game      {takeOverKey}  take over      Esc  back", 0, fonts.Font);
         _ended.Set("end of the replay", 0, fonts.Font);
     }
 

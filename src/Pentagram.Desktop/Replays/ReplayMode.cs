@@ -10,7 +10,8 @@ namespace Pentagram.Desktop.Replays;
 
 /// <summary>
 /// Watching a replay, as a mode of the window: the recording at its recorded pace, 1, 2 or 4 times as fast, the
-/// right arrow skipping to the start of the next game, Esc leaving. The viewer's keys only steer the replay; the
+/// right arrow skipping to the start of the next game, Esc leaving (and the window's take-over key playing on from
+/// there as a practice). The viewer's keys only steer the replay; the
 /// replayed game gets the recorded input. Screenshots the recording asked for are not taken again.
 /// </summary>
 internal sealed class ReplayMode : IDisposable
@@ -44,13 +45,17 @@ internal sealed class ReplayMode : IDisposable
     {
         _player = player;
         _particles = new ParticleField(player.Session.Scene, player.Recording.Header.Seed ^ 0x5EED5EEDUL) { StartColourShown = presentation.Colour };
-        _renderer = new SceneRenderer(player.Session.Scene, _particles, fonts, ScenePaintings.Paint(player.Session.Scene), presentation, wording);
+        Paintings = ScenePaintings.Paint(player.Session.Scene);
+        _renderer = new SceneRenderer(player.Session.Scene, _particles, fonts, Paintings, presentation, wording);
         _audio = new AudioPlayer(player.Session.Scene, error, muted: false, ownsAudio);
         _overlay = new AdOverlay(player.Game, fonts, wording);
-        _hud = new ReplayHud(fonts);
+        _hud = new ReplayHud(fonts, wording.TakeOverKey);
     }
 
     public ReplayPlayer Player => _player;
+
+    /// <summary>The replayed scene's paintings, which a practice taken over from the replay paints from.</summary>
+    public ScenePaintings Paintings { get; }
 
     /// <summary>The replay's sounds: muted and at the volume the player's settings say.</summary>
     public AudioPlayer Audio => _audio;

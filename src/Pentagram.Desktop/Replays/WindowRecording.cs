@@ -7,6 +7,8 @@ namespace Pentagram.Desktop.Replays;
 /// <summary>
 /// Keeps the window's recording of the live run, which the running game makes from launch: in the replays folder
 /// at the end of every game and when the window closes, and in the --record file too when one was asked for.
+/// A practice counts for nothing and keeps nothing in the replays folder (neither a run nor the best game): only
+/// the --record file holds it.
 /// </summary>
 internal sealed class WindowRecording
 {
@@ -16,6 +18,7 @@ internal sealed class WindowRecording
     private readonly ReplayFolder _folder;
     private readonly string _runName = ReplayFolder.RunName(DateTime.Now);
     private readonly string? _recordPath;
+    private readonly bool _practice;
     private bool _raisedBest;
 
     /// <summary>Keeps <paramref name="game"/>'s recording, which must have been asked of the factory.</summary>
@@ -30,6 +33,7 @@ internal sealed class WindowRecording
         if (records != null) records.ReplayFile = _runName;
         _folder = new ReplayFolder(dataFolder, _saver, records == null ? null : () => records.Keeper.Book);
         _recordPath = recordPath is null ? null : Path.GetFullPath(recordPath);
+        _practice = game.Practice;
     }
 
     public ReplayFolder Folder => _folder;
@@ -54,7 +58,7 @@ internal sealed class WindowRecording
         if (_recorder.Frames == 0) return;
         // Taken here, put together and written off the game thread.
         var snapshot = _recorder.Snapshot();
-        _folder.Keep(_runName, snapshot, _raisedBest);
+        if (!_practice) _folder.Keep(_runName, snapshot, _raisedBest);
         if (_recordPath != null) _recordSaver.Save(_recordPath, snapshot);
     }
 }

@@ -46,6 +46,9 @@ internal sealed class HintWording
         }
     }
 
+    /// <summary>The key that takes over a replay, as the keyboard layout prints it ("nothing" when none is bound).</summary>
+    public string TakeOverKey { get; private set; } = "T";
+
     /// <summary>Changes whenever the words may have: the device in use or the bindings.</summary>
     public int Version { get; private set; } = 1;
 
@@ -56,6 +59,7 @@ internal sealed class HintWording
         _keys[0] = $"hold {KeyWord(bindings.Start, label).ToLowerInvariant()} or the mouse button to begin";
         _keys[1] = $"hold {left} / {right}, or hold the left / right half of the screen";
         _keys[2] = $"Tip: hold {left} or {right} to turn the pentagram";
+        TakeOverKey = KeyWord(bindings.TakeOver, label);
 
         var d = ControlBindings.Default;
         _pad[0] = bindings.Start == d.Start ? Table[0].Pad : $"hold {PadWords(bindings.Start)} to begin";

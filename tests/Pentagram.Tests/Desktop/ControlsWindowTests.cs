@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
+using Pentagram.Desktop.Menu;
 using Pentagram.Tests.Support;
 using static Pentagram.Tests.Desktop.WindowDriver;
 
@@ -14,13 +15,13 @@ namespace Pentagram.Tests.Desktop;
 public class ControlsWindowTests
 {
     // The pages the window reports (--progress's page=).
-    private const int TitlePage = 1;
-    private const int PausePage = 2;
-    private const int SettingsPage = 3;
-    private const int ControlsPage = 5;
-    private const int DisplayPage = 6;
+    private const int TitlePage = (int)MenuPage.Title;
+    private const int PausePage = (int)MenuPage.Pause;
+    private const int SettingsPage = (int)MenuPage.Settings;
+    private const int ControlsPage = (int)MenuPage.Controls;
+    private const int DisplayPage = (int)MenuPage.Display;
 
-    // The rows: the first start's title is Play, Daily challenge, Settings, Quit; the settings page Sound, Volume,
+    // The rows: the first start's title is Play, Daily challenge, Practice, Settings, Quit; the settings page Sound, Volume,
     // Controls, Display...; the Controls page one row per action from turn left, turn right.
     private const int ControlsRow = 2;
     private const int DisplayRow = 3;
@@ -142,7 +143,7 @@ public class ControlsWindowTests
     private static ProgressLine OpenPage(string display, ChildProcess game, int row, int page)
     {
         var at = WaitFor(game, p => p.Page == TitlePage, "the title's menu");
-        at = Press(display, game, "Up Up", p => p.Page == TitlePage && p.Menu == 2, "up twice reaches Settings", at);
+        at = Press(display, game, "Up Up", p => p.Page == TitlePage && p.Menu == 3, "up twice reaches Settings", at);
         at = Press(display, game, "Return", p => p.Page == SettingsPage, "the settings page opens", at);
         for (int r = 0; r < row; r++) at = Press(display, game, "Down", p => p.Menu == r + 1, $"row {r + 1} of the settings", at);
         return Press(display, game, "Return", p => p.Page == page, $"page {page} opens", at);
@@ -152,14 +153,14 @@ public class ControlsWindowTests
     {
         var now = Latest(game);
         var at = Press(display, game, "Escape", p => p.Page == SettingsPage, "back on the settings page", now);
-        return Press(display, game, "Escape", p => p.Page == TitlePage && p.Menu == 2, "back on the title's Settings row", at);
+        return Press(display, game, "Escape", p => p.Page == TitlePage && p.Menu == 3, "back on the title's Settings row", at);
     }
 
     // Back on the title on its Settings row, down to Quit, which quits at once.
     private static void QuitFromSettings(string display, ChildProcess game)
     {
         var at = BackToTitle(display, game);
-        Press(display, game, "Down", p => p.Page == TitlePage && p.Menu == 3, "down from Settings to Quit", at);
+        Press(display, game, "Down", p => p.Page == TitlePage && p.Menu == 4, "down from Settings to Quit", at);
         Xdo(display, "key Return");
     }
 

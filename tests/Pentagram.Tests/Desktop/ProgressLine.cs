@@ -14,6 +14,18 @@ public sealed record ProgressLine(long Frame, double Time, int? State, int? Menu
     /// <summary>True on a state line while the Controls page awaits a key or button.</summary>
     public bool Capturing { get; init; }
 
+    /// <summary>The practice's speed on a state line of a practice; null outside practice.</summary>
+    public double? Speed { get; init; }
+
+    /// <summary>"shown" on the line of a replay shown over the game.</summary>
+    public string? Replay { get; init; }
+
+    /// <summary>On a take-over's line: the replay's frames that ran before the player took over.</summary>
+    public long? TakeOver { get; init; }
+
+    /// <summary>On a rewind's line: the frame the practice went back to.</summary>
+    public long? Rewind { get; init; }
+
     /// <summary>The line as a progress line, or null when it is some other line.</summary>
     public static ProgressLine? Parse(string line)
     {
@@ -21,8 +33,17 @@ public sealed record ProgressLine(long Frame, double Time, int? State, int? Menu
         var fields = line.Split(' ', StringSplitOptions.RemoveEmptyEntries).Skip(1)
             .Select(field => field.Split('=', 2)).ToDictionary(pair => pair[0], pair => pair[1]);
         int? Number(string key) => fields.TryGetValue(key, out string? value) ? int.Parse(value, CultureInfo.InvariantCulture) : null;
+        long? Long(string key) => fields.TryGetValue(key, out string? value) ? long.Parse(value, CultureInfo.InvariantCulture) : null;
         return new ProgressLine(long.Parse(fields["frame"], CultureInfo.InvariantCulture), double.Parse(fields["time"], CultureInfo.InvariantCulture),
             Number("state"), Number("menu"), fields.GetValueOrDefault("shot"), Number("page"))
-        { Turn = Number("turn"), Note = fields.GetValueOrDefault("note"), Capturing = fields.ContainsKey("capture") };
+        {
+            Turn = Number("turn"),
+            Note = fields.GetValueOrDefault("note"),
+            Capturing = fields.ContainsKey("capture"),
+            Speed = fields.GetValueOrDefault("practice") == "true" ? double.Parse(fields["speed"], CultureInfo.InvariantCulture) : null,
+            Replay = fields.GetValueOrDefault("replay"),
+            TakeOver = Long("takeover"),
+            Rewind = Long("rewind"),
+        };
     }
 }

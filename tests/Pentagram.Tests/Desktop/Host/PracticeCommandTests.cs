@@ -114,11 +114,13 @@ public class PracticeCommandTests
     }
 
     [Fact]
-    public void A_take_over_in_the_window_is_refused_in_one_line_before_any_window_opens()
+    public void A_take_over_past_the_end_in_the_window_is_refused_in_one_line_before_any_window_opens()
     {
-        var run = GameProcess.Run(["--replay", "r.pgrec", "--take-over-at", "3"], Timeout, GameProcess.OnDisplay(":none"));
+        string folder = GameProcess.TempFolder("practice-window-past");
+        string source = Record(folder, "5");
+        var run = GameProcess.Run(["--replay", source, "--take-over-at", "9", "--data-dir", Path.Combine(folder, "fresh")], Timeout, GameProcess.OnDisplay(":none"));
         Assert.Equal(2, run.ExitCode);
-        Assert.Equal("pentagram: --take-over-at only applies with --headless", Assert.Single(run.Error.TrimEnd().Split('\n')));
+        Assert.Contains("is past the end of", Assert.Single(run.Error.TrimEnd().Split('\n')));
     }
 
     // The same frames under another starting best: the replay goes another way at its first state hash.

@@ -44,6 +44,28 @@ public class ResultKeeperTests
         Assert.Null(keeper.Last);
     }
 
+    // From a best of 0 a practice beats it at its first point, as the game tells it in memory; the title's result
+    // never calls that a new best, whether the game ended or was left.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_practice_sets_no_new_best_on_the_title(bool endsByItself)
+    {
+        using var game = BuiltGame.Create(new PlayOptions { Seed = 3, Ads = false, Autoplay = true, AutoplaySkill = 0.7f, Practice = true });
+        game.Start();
+        var keeper = new ResultKeeper();
+        bool beat = false;
+        for (int f = 0; f < 20 * 60 * 60 && keeper.Last == null && (endsByItself || game.Session.Script.score < 2); f++)
+        {
+            game.Frame(HostFrame.Of(TestGame.Dt));
+            keeper.Observe(game);
+            beat |= game.Events.Contains(GameEventKind.NewBest);
+        }
+        if (!endsByItself) keeper.Left(game);
+        Assert.True(beat, "the practice never passed its starting best, so it tells nothing");
+        Assert.True(keeper.Last is { Score: > 0, NewBest: false }, $"{keeper.Last}");
+    }
+
     [Fact]
     public void A_game_left_from_the_menu_leaves_what_it_had_and_a_title_left_leaves_nothing()
     {

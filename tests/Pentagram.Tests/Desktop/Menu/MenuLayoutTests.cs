@@ -37,6 +37,8 @@ public class MenuLayoutTests
         ("controls after a refused key", () => Refused(Open(Settings(Pause()), MenuItem.Controls)), View(settings: Widest)),
         ("display waiting for the next start", () => Open(Settings(Pause()), MenuItem.Display), View(settings: PlayerSettings.Default with { Window = WindowMode.Borderless, Fps = 0 }) with { RestartPending = true }),
         ("comfort", () => Open(Settings(Title(true)), MenuItem.Comfort), View(pad: true, settings: PlayerSettings.Default with { ColourAids = Pentagram.Desktop.Rendering.ColourAidMode.ShapesAndPalette, Flash = 100, Shake = 0 })),
+        ("practice page", () => PracticePage(Title(true, recordsKept: true)), View() with { PracticeSpeed = 0.5f }),
+        ("practice's pause", () => Pausing(new MenuState { InPractice = true }), View(pad: true) with { PracticeSpeed = 0.75f }),
     };
 
     // Bindings whose every cell holds one of the longest names a key or button has.
@@ -48,6 +50,19 @@ public class MenuLayoutTests
             TurnRight = new(KeyboardKey.LeftControl, KeyboardKey.KpSubtract, GamepadButton.LeftTrigger1, GamepadButton.LeftTrigger2),
         },
     };
+
+    private static MenuState Pausing(MenuState menu)
+    {
+        menu.OpenPause();
+        return menu;
+    }
+
+    private static MenuState PracticePage(MenuState title)
+    {
+        while (title.SelectedItem != MenuItem.Practice) title.Handle(MenuCommand.Down);
+        title.Handle(MenuCommand.Confirm);
+        return title;
+    }
 
     public static TheoryData<int, int, string> Cases()
     {
@@ -109,10 +124,20 @@ public class MenuLayoutTests
 
     [Theory]
     [MemberData(nameof(SizesAndEnds))]
+    public void The_practice_label_stays_in_the_window_clear_of_the_scores_banner_and_badge(int width, int height, bool onTitle)
+    {
+        var kept = GamePlaces.Kept(width, height, onTitle);
+        var label = Pentagram.Desktop.Layout.PracticeBadge.Place(width, height, FakeFont.Measure("PRACTICE  100%"), kept);
+        LayoutAssert.Holds([.. kept.ToArray(), label], width, height);
+        Assert.True(label.FontSize >= 7f, $"drawn at {label.FontSize:0.0} px at {width}x{height}");
+    }
+
+    [Theory]
+    [MemberData(nameof(SizesAndEnds))]
     public void The_replay_bar_stays_in_the_window_clear_of_the_score(int width, int height, bool ended)
     {
         var kept = GamePlaces.Kept(width, height, onTitle: false);
-        var bar = ReplayBarLayout.Lay(width, height, FakeFont.Measure("REPLAY   game 12   4x"), FakeFont.Measure("1 / 2 / 4  speed      right arrow  next game      Esc  back"),
+        var bar = ReplayBarLayout.Lay(width, height, FakeFont.Measure("REPLAY   game 12   4x"), FakeFont.Measure("1 / 2 / 4  speed      right arrow  next game      Backspace  take over      Esc  back"),
             FakeFont.Measure("end of the replay"), ended, kept);
         LayoutAssert.Holds([.. kept.ToArray(), .. bar], width, height);
     }

@@ -33,10 +33,10 @@ public class MenuStateTests
     }
 
     [Theory]
-    [InlineData(false, false, new[] { MenuItem.Play, MenuItem.DailyChallenge, MenuItem.Settings, MenuItem.Quit })]
-    [InlineData(true, false, new[] { MenuItem.Play, MenuItem.DailyChallenge, MenuItem.WatchBestGame, MenuItem.Settings, MenuItem.Quit })]
-    [InlineData(false, true, new[] { MenuItem.Play, MenuItem.DailyChallenge, MenuItem.Records, MenuItem.Settings, MenuItem.Quit })]
-    [InlineData(true, true, new[] { MenuItem.Play, MenuItem.DailyChallenge, MenuItem.Records, MenuItem.WatchBestGame, MenuItem.Settings, MenuItem.Quit })]
+    [InlineData(false, false, new[] { MenuItem.Play, MenuItem.DailyChallenge, MenuItem.Practice, MenuItem.Settings, MenuItem.Quit })]
+    [InlineData(true, false, new[] { MenuItem.Play, MenuItem.DailyChallenge, MenuItem.WatchBestGame, MenuItem.Practice, MenuItem.Settings, MenuItem.Quit })]
+    [InlineData(false, true, new[] { MenuItem.Play, MenuItem.DailyChallenge, MenuItem.Records, MenuItem.Practice, MenuItem.Settings, MenuItem.Quit })]
+    [InlineData(true, true, new[] { MenuItem.Play, MenuItem.DailyChallenge, MenuItem.Records, MenuItem.WatchBestGame, MenuItem.Practice, MenuItem.Settings, MenuItem.Quit })]
     public void The_title_shows_what_exists_headed_by_the_games_name(bool bestGameKept, bool recordsKept, MenuItem[] rows)
     {
         var menu = new MenuState();

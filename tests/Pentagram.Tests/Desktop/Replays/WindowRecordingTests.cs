@@ -46,6 +46,37 @@ public class WindowRecordingTests
         Assert.Equal(stored, RecordingFile.Load(Path.Combine(replays, ReplayFolder.BestName), GameVersion.Current).Summary.Best);
     }
 
+    // A practice that beats the best it started from (0, on a fresh folder) in two games: it keeps no run and no
+    // best game in the replays folder, and its --record file verifies as the practice.
+    [Fact]
+    public void A_practice_keeps_nothing_in_the_replays_folder_and_its_record_file_verifies()
+    {
+        TestGame.ResetClassState();
+        string folder = GameProcess.TempFolder("window-recording-practice");
+        string record = Path.Combine(folder, "practice.pgrec");
+        using (var game = GameFactory.Create(new PlayOptions { Seed = 5, Autoplay = true, AutoplaySkill = 0f, Practice = true, Speed = 0.6f },
+            new HostParts { DataFolder = folder, Log = TextWriter.Null, RecordAs = GameVersion.Current }))
+        {
+            var recording = new WindowRecording(game, folder, record, TextWriter.Null);
+            game.Start();
+            for (int f = 0; f < 60 * 60 * 10 && game.Tally.Ended < 2; f++)
+            {
+                game.Frame(HostFrame.Of(TestGame.Dt));
+                recording.FrameDone(game.Events);
+            }
+            Assert.Equal(2, game.Tally.Ended);
+            Assert.True(game.Session.Script.highScore > 0, "the practice never scored, so it tells nothing");
+            recording.Finish();
+            game.Flush();
+        }
+
+        string replays = Path.Combine(folder, "replays");
+        Assert.False(Directory.Exists(replays) && Directory.GetFiles(replays).Length > 0, "a practice kept a run or a best game");
+        var kept = RecordingFile.Load(record, GameVersion.Current);
+        Assert.Equal(Pentagram.Records.GameModes.Practice, kept.Header.Mode);
+        Assert.Null(ReplayVerifier.FirstDifference(kept, TextWriter.Null));
+    }
+
     [Fact]
     public void With_two_games_on_one_folder_the_best_game_is_the_stored_bests()
     {
