@@ -14,6 +14,7 @@ public sealed class FrameTimePolicy
 
     private bool _held;
     private float _speed = 1f;
+    private readonly Replays.FrameTime _slowed = new();
 
     /// <summary>
     /// Game seconds per real second: below 1 in a slowed practice. The resume's 3-2-1 stays in real seconds. At 1 the
@@ -52,8 +53,13 @@ public sealed class FrameTimePolicy
         else if (ResumeLeft > 0f) ResumeLeft = inPlay ? MathF.Max(0f, ResumeLeft - RealSeconds) : 0f;
         _held = hold;
         Paused = hold || ResumeLeft > 0f;
-        GameSeconds = Paused ? 0f : RealSeconds * _speed;
+        GameSeconds = Paused ? 0f : _speed == 1f ? RealSeconds : Slowed(RealSeconds);
     }
+
+    // A window's frames come in whole tenths of a millisecond, which its recording stores in a byte or two; their
+    // slowed times are kept in whole tenths too (the remainder carried on), or every frame would store a float.
+    private float Slowed(float realSeconds) =>
+        Replays.FrameTime.TryUnits(realSeconds, out _) ? _slowed.Round((double)realSeconds * _speed) : realSeconds * _speed;
 
     /// <summary>The next frame begins as a hold's end does: with the resume when a game is in play (a game handed to the player mid-run).</summary>
     public void ResumeNext() => _held = true;

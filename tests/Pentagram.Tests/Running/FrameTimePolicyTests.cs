@@ -1,4 +1,5 @@
 using Pentagram.Platform;
+using Pentagram.Replays;
 using Pentagram.Running;
 
 namespace Pentagram.Tests.Running;
@@ -75,7 +76,7 @@ public class FrameTimePolicyTests
     {
         var time = new FrameTimePolicy { Speed = speed };
         time.Next(0.25f, hold: false, inPlay: true);
-        Assert.Equal(FrameClock.MaxFrameTime * speed, time.GameSeconds);
+        Assert.Equal(FrameClock.MaxFrameTime * speed, time.GameSeconds, (float)FrameTime.Unit);
         Assert.Equal(FrameClock.MaxFrameTime, time.RealSeconds);
 
         // Handed over mid-game, the resume runs before game time goes on, as long at any speed.
@@ -84,6 +85,26 @@ public class FrameTimePolicyTests
         for (time.Next(Frame, hold: false, inPlay: true); time.Paused; time.Next(Frame, hold: false, inPlay: true)) stopped++;
         Assert.InRange(stopped, (int)(FrameTimePolicy.ResumeSeconds / Frame), (int)(FrameTimePolicy.ResumeSeconds / Frame) + 2);
         Assert.Equal(Frame * speed, time.GameSeconds);
+    }
+
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(0.7f)]
+    [InlineData(0.9f)]
+    public void A_windows_frames_slowed_stay_in_whole_units_and_keep_pace(float speed)
+    {
+        // Measured frames in whole tenths of a millisecond, as a window rounds them.
+        var rounding = new FrameTime();
+        var time = new FrameTimePolicy { Speed = speed };
+        double real = 0, game = 0;
+        for (int f = 0; f < 600; f++)
+        {
+            time.Next(rounding.Round(1.0 / 60 + (f % 7) * 1e-5), hold: false, inPlay: true);
+            Assert.True(FrameTime.TryUnits(time.GameSeconds, out _), $"frame {f}: {time.GameSeconds} is no whole number of units");
+            real += time.RealSeconds;
+            game += time.GameSeconds;
+        }
+        Assert.Equal(real * speed, game, FrameTime.Unit);
     }
 
     [Theory]
