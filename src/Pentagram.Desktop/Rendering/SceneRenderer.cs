@@ -141,7 +141,7 @@ internal sealed class SceneRenderer : IDisposable
         var up = Vector3.UnitY;
         // The dark bomb's cloud goes behind the star, so it swallows the scene around the ring, never its colours.
         _particles.DrawDark(_textures, right, up);
-        _sprites.Draw(_textures, additive: false);
+        _sprites.DrawBlended(_textures);
         // The aid palette's star is built the first time it is asked for: most players never turn it on.
         var star = _presentation.AidPaletteOn ? _aidStar ??= new StarRenderer(code => AidPalette.Map(Pentagram.Content.Palette.Of(code))) : _star;
         _feedback.Apply(star);
@@ -152,9 +152,12 @@ internal sealed class SceneRenderer : IDisposable
         BeginBlendMode(BlendMode.Additive);
         for (int s = 0; s < stars.Length; s++)
             if (Drawn(stars[s])) star.DrawLight(stars[s], _textures);
-        _sprites.Draw(_textures, additive: true);
+        // Added light is the same in any order: everything on the glow texture runs together (the star's light
+        // ends on it), then the sprites' images.
+        _sprites.DrawLightHalos(_textures);
         _particles.DrawLight(_textures, right, up);
         _feedback.DrawLight(_textures, right, up);
+        _sprites.DrawLightImages(_textures);
         EndBlendMode();
 
         // Over everything of the scene, the dark cloud included, so a colour's shape always reads.
