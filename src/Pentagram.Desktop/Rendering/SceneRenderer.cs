@@ -148,6 +148,7 @@ internal sealed class SceneRenderer : IDisposable
         var stars = _lists.Stars;
         for (int s = 0; s < stars.Length; s++)
             if (Drawn(stars[s])) star.DrawBody(stars[s], _textures);
+        Quads.Submit();
 
         BeginBlendMode(BlendMode.Additive);
         for (int s = 0; s < stars.Length; s++)
@@ -158,10 +159,13 @@ internal sealed class SceneRenderer : IDisposable
         _particles.DrawLight(_textures, right, up);
         _feedback.DrawLight(_textures, right, up);
         _sprites.DrawLightImages(_textures);
+        Quads.Submit();
         EndBlendMode();
 
         // Over everything of the scene, the dark cloud included, so a colour's shape always reads.
         if (_presentation.Shapes) _shapes.Draw();
+        // The world text draws under matrices of its own, which would carry any quad still held.
+        Quads.Submit();
         _text.DrawWorld();
         Flush();
         Rlgl.EnableDepthMask();
@@ -207,6 +211,7 @@ internal sealed class SceneRenderer : IDisposable
             }
             Quads.Use(_fonts.Font.Texture.Id);
             Quads.Billboard(at, Vector3.UnitX, Vector3.UnitY, 0.01f, white);
+            Quads.Submit();
             EndBlendMode();
         }
         Flush();
@@ -246,7 +251,11 @@ internal sealed class SceneRenderer : IDisposable
     private static bool Drawn(MeshRenderer mesh) => mesh.Enabled && Visibility.IsShown(mesh.Owner);
 
     // Depth-mask changes act at once while queued quads draw later: flush before each change.
-    private static void Flush() => Rlgl.DrawRenderBatchActive();
+    private static void Flush()
+    {
+        Quads.Submit();
+        Rlgl.DrawRenderBatchActive();
+    }
 
     public void Dispose()
     {
