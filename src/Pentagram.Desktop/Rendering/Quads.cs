@@ -11,7 +11,8 @@ namespace Pentagram.Desktop.Rendering;
 internal static class Quads
 {
     /// <summary>The quads built so far and not yet submitted. Only the GL thread builds frames.</summary>
-    public static QuadList List { get; } = new(1024);
+    // A busy pass of play holds about a thousand: room for several times that, so no frame of a game grows it.
+    public static QuadList List { get; } = new(4096);
 
     /// <summary>Starts a run of quads on <paramref name="texture"/>; quads of one texture in a row share a draw call.</summary>
     public static void Use(uint texture) => List.Use(texture);
