@@ -1,7 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Pentagram.Content;
 using Pentagram.Game;
-using Pentagram.Platform;
 using Pentagram.Platform.Storage;
 using Pentagram.Session;
 
@@ -45,14 +43,7 @@ public class ColourMatchBenchmarks
         var script = _session.Script;
         // Each lane in turn, so a pair has been apart for several steps before it meets again.
         _lane = _lane % Lanes.Count + 1;
-        int code = Script.ColorChoice(_lane);
-        var centre = script.center.Transform;
-        float turn = Euler.ZDegrees(centre.WorldRotation);
-        // Stand the incoming inside its colour's side: the lane points from the side's middle toward the centre.
-        var parts = script.Lane(_lane);
-        parts.Pivot.Transform.SetWorldEulerAngles(0f, 0f, PentagramShape.PointDegrees[code] + turn + 180f);
-        float radius = (PentagramShape.SideInnerRadius + PentagramShape.SideOuterRadius) * 0.5f * centre.LocalScale.X;
-        parts.Incoming.Transform.LocalPosition = new System.Numerics.Vector3(-radius, 0f, 0f);
+        PlayingSession.StandInItsSide(script, _lane);
         if (script.score > 900) script.score = 0; // keep the labels inside the cached digits
         _session.Frame(PlayingSession.Dt);
     }

@@ -1,3 +1,7 @@
+using System.Numerics;
+using Pentagram.Content;
+using Pentagram.Game;
+using Pentagram.Platform;
 using Pentagram.Platform.Input;
 using Pentagram.Platform.Storage;
 using Pentagram.Session;
@@ -26,5 +30,18 @@ internal static class PlayingSession
         while (session.Script.PlayState != 2) session.Frame(Dt);
         for (int f = 0; f < 300; f++) session.Frame(Dt);
         return (session, input);
+    }
+
+    /// <summary>Stands lane <paramref name="lane"/>'s incoming inside the side of its own colour, so the next frame scores it.</summary>
+    public static void StandInItsSide(Script script, int lane)
+    {
+        int code = Script.ColorChoice(lane);
+        var centre = script.center.Transform;
+        float turn = Euler.ZDegrees(centre.WorldRotation);
+        // The lane points from the side's middle toward the centre.
+        var parts = script.Lane(lane);
+        parts.Pivot.Transform.SetWorldEulerAngles(0f, 0f, PentagramShape.PointDegrees[code] + turn + 180f);
+        float radius = (PentagramShape.SideInnerRadius + PentagramShape.SideOuterRadius) * 0.5f * centre.LocalScale.X;
+        parts.Incoming.Transform.LocalPosition = new Vector3(-radius, 0f, 0f);
     }
 }

@@ -4,42 +4,33 @@ using Raylib_cs;
 namespace Pentagram.Desktop.Rendering;
 
 /// <summary>
-/// Writes textured quads into Raylib's render batch. Everything the renderer draws by hand goes through here as
-/// quads (a triangle repeats its last corner), so the batch never switches primitive mode and stays one draw
-/// call per texture run.
+/// Builds textured quads into <see cref="List"/>, the quads of the pass being built; the scene renderer submits it
+/// to Raylib's batch when the pass is complete. Everything the renderer draws by hand is a quad (a triangle repeats
+/// its last corner), so the batch never switches primitive mode and stays one draw call per texture run.
 /// </summary>
 internal static class Quads
 {
+    /// <summary>The quads built so far and not yet submitted. Only the GL thread builds frames.</summary>
+    // A busy pass of play holds about a thousand: room for several times that, so no frame of a game grows it.
+    public static QuadList List { get; } = new(4096);
+
     /// <summary>Starts a run of quads on <paramref name="texture"/>; quads of one texture in a row share a draw call.</summary>
-    public static void Use(uint texture) => Rlgl.SetTexture(texture);
+    public static void Use(uint texture) => List.Use(texture);
+
+    /// <summary>Hands the quads built so far to Raylib's batch; call before any change of GL state and before drawing any other way.</summary>
+    public static void Submit() => List.Submit();
 
     /// <summary>A quad of one colour, with its own texture corners.</summary>
-    public static void Quad(Vector3 p0, Vector2 t0, Vector3 p1, Vector2 t1, Vector3 p2, Vector2 t2, Vector3 p3, Vector2 t3, Color color)
-    {
-        Rlgl.Begin(DrawModeQuads);
-        // The colour is state: set once, it holds for all four corners.
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Corner(p0, t0);
-        Corner(p1, t1);
-        Corner(p2, t2);
-        Corner(p3, t3);
-        Rlgl.End();
-    }
+    public static void Quad(Vector3 p0, Vector2 t0, Vector3 p1, Vector2 t1, Vector3 p2, Vector2 t2, Vector3 p3, Vector2 t3, Color color) =>
+        List.Add(p0, t0, color, p1, t1, color, p2, t2, color, p3, t3, color);
 
     /// <summary>A quad with a colour and texture corner of its own at each corner.</summary>
     public static void Quad(
         Vector3 p0, Vector2 t0, Color c0,
         Vector3 p1, Vector2 t1, Color c1,
         Vector3 p2, Vector2 t2, Color c2,
-        Vector3 p3, Vector2 t3, Color c3)
-    {
-        Rlgl.Begin(DrawModeQuads);
-        Corner(p0, t0, c0);
-        Corner(p1, t1, c1);
-        Corner(p2, t2, c2);
-        Corner(p3, t3, c3);
-        Rlgl.End();
-    }
+        Vector3 p3, Vector2 t3, Color c3) =>
+        List.Add(p0, t0, c0, p1, t1, c1, p2, t2, c2, p3, t3, c3);
 
     /// <summary>A quad of one colour with the whole texture on it; corners counter-clockwise from bottom left.</summary>
     public static void Quad(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Color color) =>
@@ -71,20 +62,5 @@ internal static class Quads
         var u = up * (half * keep);
         float lo = 0.5f - 0.5f * keep, hi = 0.5f + 0.5f * keep;
         Quad(centre - r - u, new Vector2(lo, hi), centre + r - u, new Vector2(hi, hi), centre + r + u, new Vector2(hi, lo), centre - r + u, new Vector2(lo, lo), color);
-    }
-
-    private const int DrawModeQuads = 7;
-
-    private static void Corner(Vector3 p, Vector2 t)
-    {
-        Rlgl.TexCoord2f(t.X, t.Y);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
-    }
-
-    private static void Corner(Vector3 p, Vector2 t, Color c)
-    {
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.TexCoord2f(t.X, t.Y);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 }

@@ -1,8 +1,6 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Pentagram.Desktop.Text;
 using Pentagram.Platform;
-using Pentagram.Platform.Components;
 using Pentagram.Platform.Particles;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -19,15 +17,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Scene _scene;
     private readonly TextureLibrary _textures;
     private readonly RenderLists _lists;
-    private BackdropRenderer _backdrops;
+    private readonly SceneQuads _quads;
     private readonly RockRenderer _rocks;
-    private readonly StarRenderer _star;
-    private StarRenderer? _aidStar;
-    private readonly ShapeOverlay _shapes;
-    private readonly Presentation _presentation;
-    private int _twinsVersion = -1;
-    private readonly SpriteDrawer _sprites;
-    private readonly ParticleRenderer _particles;
     private readonly TextRenderer _text;
     private readonly FontLibrary _fonts;
     private readonly MatchFeedback _feedback;
@@ -50,20 +41,16 @@ internal sealed class SceneRenderer : IDisposable
         _scene = scene;
         _fonts = fonts;
         presentation ??= new Presentation();
-        _presentation = presentation;
         _textures = new TextureLibrary(paintings);
         _lists = new RenderLists(scene);
         _rocks = new RockRenderer();
-        FollowScene();
-        _star = new StarRenderer(Pentagram.Content.Palette.Of);
+        _rocks.Follow(_lists.Rocks);
         var game = scene.All<Game.Script>().First();
         _fade = new PlayAreaFade(game, scene.MainCamera);
-        _shapes = new ShapeOverlay(_lists, _textures, _fade);
-        _sprites = new SpriteDrawer(_lists, _fade, presentation);
-        _particles = new ParticleRenderer(particles, _fade, presentation);
+        _feedback = new MatchFeedback(game, presentation);
+        _quads = new SceneQuads(scene, _lists, _textures, particles, presentation, _fade, _feedback);
         wording ??= new HintWording();
         _text = new TextRenderer(scene, fonts, wording);
-        _feedback = new MatchFeedback(game, presentation);
         _captions = new ScoreCaptions(scene, game, _feedback, fonts, wording);
     }
 
@@ -105,17 +92,13 @@ internal sealed class SceneRenderer : IDisposable
     public int ScoreBoxes(int width, int height, Span<Layout.LaidBox> into) => _captions.Boxes(_text, CameraFor(width, height), width, height, into);
 
     /// <summary>True when the scene's opaque backdrop will paint every pixel of the window this frame.</summary>
-    public bool CoversWindow => _backdrops.CoversView();
+    public bool CoversWindow => _quads.CoversView;
 
     /// <summary>Draws the scene; call after BeginDrawing and the clear, before the frame is shown.</summary>
     public void Draw(int width, int height)
     {
         if (_lists.Refresh()) FollowScene();
-        if (_presentation.AidPaletteOn && _twinsVersion != _scene.Version)
-        {
-            _twinsVersion = _scene.Version;
-            _sprites.PaintTwins(SpriteDrawer.Reachable(_scene), _textures);
-        }
+        _quads.Prepare();
         var camera = CameraFor(width, height);
         Rlgl.SetClipPlanes(_scene.MainCamera.Near, _scene.MainCamera.Far);
         BeginMode3D(camera);
@@ -127,7 +110,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         Rlgl.DisableDepthTest();
         Rlgl.DisableColorBlend();
-        _backdrops.Draw(camera.Position, camera.FovY, height > 0 ? width / (float)height : 16f / 9f, _presentation.MotionShare);
+        _quads.Backdrop(camera.Position, camera.FovY, height > 0 ? width / (float)height : 16f / 9f);
         Flush();
         Rlgl.EnableColorBlend();
         Rlgl.EnableDepthTest();
@@ -137,28 +120,17 @@ internal sealed class SceneRenderer : IDisposable
 
         // Everything from here blends over what is behind it and hides nothing drawn later.
         Rlgl.DisableDepthMask();
-        var right = Vector3.UnitX;
-        var up = Vector3.UnitY;
-        // The dark bomb's cloud goes behind the star, so it swallows the scene around the ring, never its colours.
-        _particles.DrawDark(_textures, right, up);
-        _sprites.Draw(_textures, additive: false);
-        // The aid palette's star is built the first time it is asked for: most players never turn it on.
-        var star = _presentation.AidPaletteOn ? _aidStar ??= new StarRenderer(code => AidPalette.Map(Pentagram.Content.Palette.Of(code))) : _star;
-        _feedback.Apply(star);
-        var stars = _lists.Stars;
-        for (int s = 0; s < stars.Length; s++)
-            if (Drawn(stars[s])) star.DrawBody(stars[s], _textures);
+        _quads.Blended();
+        Quads.Submit();
 
         BeginBlendMode(BlendMode.Additive);
-        for (int s = 0; s < stars.Length; s++)
-            if (Drawn(stars[s])) star.DrawLight(stars[s], _textures);
-        _sprites.Draw(_textures, additive: true);
-        _particles.DrawLight(_textures, right, up);
-        _feedback.DrawLight(_textures, right, up);
+        _quads.Light();
+        Quads.Submit();
         EndBlendMode();
 
-        // Over everything of the scene, the dark cloud included, so a colour's shape always reads.
-        if (_presentation.Shapes) _shapes.Draw();
+        _quads.Overlay();
+        // The world text draws under matrices of its own, which would carry any quad still held.
+        Quads.Submit();
         _text.DrawWorld();
         Flush();
         Rlgl.EnableDepthMask();
@@ -204,6 +176,7 @@ internal sealed class SceneRenderer : IDisposable
             }
             Quads.Use(_fonts.Font.Texture.Id);
             Quads.Billboard(at, Vector3.UnitX, Vector3.UnitY, 0.01f, white);
+            Quads.Submit();
             EndBlendMode();
         }
         Flush();
@@ -215,11 +188,9 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly BlendMode[] WarmBlends = { BlendMode.Alpha, BlendMode.Additive };
 
     // At start-up and whenever the scene changed: what is new gets its textures and meshes now, not in mid-pass.
-    [MemberNotNull(nameof(_backdrops))]
     private void FollowScene()
     {
-        _textures.Prepare(SpriteDrawer.Reachable(_scene), _lists.Backdrops);
-        _backdrops = new BackdropRenderer(_lists.Backdrops, _textures);
+        _quads.Follow();
         _rocks.Follow(_lists.Rocks);
     }
 
@@ -230,7 +201,7 @@ internal sealed class SceneRenderer : IDisposable
         for (int s = 0; s < stars.Length; s++)
         {
             var star = stars[s];
-            if (!Drawn(star)) continue;
+            if (!SceneQuads.Drawn(star)) continue;
             var transform = star.Transform;
             var scale = transform.LossyScale;
             float radius = StarRenderer.PlateRadius * star.Size / Pentagram.Content.PentagramShape.OuterRadius * MathF.Min(MathF.Abs(scale.X), MathF.Abs(scale.Y));
@@ -240,10 +211,12 @@ internal sealed class SceneRenderer : IDisposable
         return Vector4.Zero;
     }
 
-    private static bool Drawn(MeshRenderer mesh) => mesh.Enabled && Visibility.IsShown(mesh.Owner);
-
     // Depth-mask changes act at once while queued quads draw later: flush before each change.
-    private static void Flush() => Rlgl.DrawRenderBatchActive();
+    private static void Flush()
+    {
+        Quads.Submit();
+        Rlgl.DrawRenderBatchActive();
+    }
 
     public void Dispose()
     {

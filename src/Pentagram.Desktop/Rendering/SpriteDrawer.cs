@@ -41,8 +41,20 @@ internal sealed class SpriteDrawer
         return found;
     }
 
-    /// <summary>Sprites with <c>Additive</c> equal to <paramref name="additive"/>, enabled and visible, in order.</summary>
-    public void Draw(TextureLibrary textures, bool additive)
+    /// <summary>The alpha-blended sprites, enabled and visible, in order, each over its halo.</summary>
+    public void DrawBlended(TextureLibrary textures) => Draw(textures, additive: false, halos: true, images: true);
+
+    /// <summary>
+    /// The additive sprites' halos alone: call in the additive pass beside the other glow-textured light, so they
+    /// share its draw call. Added light does not depend on order, so halos and images may be drawn apart.
+    /// </summary>
+    public void DrawLightHalos(TextureLibrary textures) => Draw(textures, additive: true, halos: true, images: false);
+
+    /// <summary>The additive sprites' own images, without their halos (see <see cref="DrawLightHalos"/>).</summary>
+    public void DrawLightImages(TextureLibrary textures) => Draw(textures, additive: true, halos: false, images: true);
+
+    // Sprites with Additive equal to additive, enabled and visible, in order: their halos, their images or both.
+    private void Draw(TextureLibrary textures, bool additive, bool halos, bool images)
     {
         var sprites = _lists.Sprites;
         for (int s = 0; s < sprites.Length; s++)
@@ -57,7 +69,7 @@ internal sealed class SpriteDrawer
             float shown = _fade.ForSprite(renderer.Owner);
             if (shown <= 0f) continue;
             var tint = Colors.ToColor(renderer.Tint, shown);
-            if (sprite.Kind is SpriteKind.Rune or SpriteKind.Orb)
+            if (halos && (sprite.Kind is SpriteKind.Rune or SpriteKind.Orb))
             {
                 Quads.Use(textures.Glow.Id);
                 var centre = Vector3.Transform(Vector3.Zero, pose);
@@ -65,6 +77,7 @@ internal sealed class SpriteDrawer
                 var up = Vector3.TransformNormal(Vector3.UnitY, pose);
                 Quads.Billboard(centre, right, up, half * 2f * TextureLibrary.GlowReach, Colors.ToColor(Colors.Times(sprite.Color, renderer.Tint), 0.45f * shown));
             }
+            if (!images) continue;
             Quads.Use(textures.For(sprite).Id);
             Quads.Quad(
                 Vector3.Transform(new Vector3(-half, -half, 0f), pose),

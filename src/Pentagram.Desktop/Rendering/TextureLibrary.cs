@@ -19,10 +19,20 @@ internal sealed class TextureLibrary : IDisposable
     private readonly Dictionary<MeshRenderer, Texture2D> _backdrops = new(ReferenceEqualityComparer.Instance);
     private readonly List<Texture2D> _owned = new();
     private readonly Dictionary<Sprite, Painted> _pending = new(ReferenceEqualityComparer.Instance);
+    private readonly Func<Painted, Texture2D> _upload;
 
     /// <summary>Uploads the paintings; call on the thread that owns the GL context.</summary>
-    public TextureLibrary(ScenePaintings paintings)
+    public TextureLibrary(ScenePaintings paintings) : this(paintings, UploadToGl)
     {
+    }
+
+    /// <summary>
+    /// A library whose textures <paramref name="upload"/> makes: without a GL context (a benchmark of building the
+    /// frame's quads), one that only hands out names; such a library is never disposed.
+    /// </summary>
+    public TextureLibrary(ScenePaintings paintings, Func<Painted, Texture2D> upload)
+    {
+        _upload = upload;
         Glow = Upload(paintings.Glow);
         Line = Upload(paintings.Line);
         White = Upload(paintings.White);
@@ -82,7 +92,14 @@ internal sealed class TextureLibrary : IDisposable
     }
 
     /// <summary>Makes a texture of a painting, trilinear when it has mipmaps; the library owns it. Call on the GL thread.</summary>
-    public unsafe Texture2D Upload(Painted painted)
+    public Texture2D Upload(Painted painted)
+    {
+        var texture = _upload(painted);
+        _owned.Add(texture);
+        return texture;
+    }
+
+    private static unsafe Texture2D UploadToGl(Painted painted)
     {
         Texture2D texture;
         // The mipmaps come with the painting rather than from the driver: a software GL takes long to make its own.
@@ -100,7 +117,6 @@ internal sealed class TextureLibrary : IDisposable
         }
         SetTextureFilter(texture, painted.Levels > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         SetTextureWrap(texture, painted.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
-        _owned.Add(texture);
         return texture;
     }
 
