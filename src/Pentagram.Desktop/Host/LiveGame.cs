@@ -186,8 +186,9 @@ internal sealed class LiveGame : IDisposable
             _progress.Frame(_game.Session.Frames, _game.Session.Services.Time.Time, _game.Session.Script.PlayState, menuOpen ? _menu.Selected : -1, screen.PendingScreenshots, (int)_menu.Page, PentagramTurn, _menu.Capturing);
         }
         _screenshots.Fulfil(screen);
-        _practiceLabel?.Draw(_game.Time.Speed, width, height, Kept(width, height, window.Dpi, view));
-        _menuRenderer.Draw(_menu, view, window.Away, _game.Time, width, height, Kept(width, height, window.Dpi, view));
+        var kept = Kept(width, height, window.Dpi, view);
+        _practiceLabel?.Draw(_game.Time.Speed, width, height, kept);
+        _menuRenderer.Draw(_menu, view, window.Away, _game.Time, width, height, kept);
         _overlay.Draw(width, height, window.Dpi);
     }
 
