@@ -67,6 +67,7 @@ internal static class WindowRunner
             MsaaMode.Off => false,
             _ => !SoftwareRenderer.Expected(Environment.GetEnvironmentVariable, File.Exists),
         };
+        LimitRasterThreads(chosen, msaa);
         Open(options, chosen, msaa);
         // A wrong guess (Xvfb on a machine with a GPU renders in software) is put right once, with the renderer known.
         if (chosen.Msaa == MsaaMode.Auto && IsWindowReady() && Gl.Renderer() is { } renderer && SoftwareRenderer.Is(renderer) == msaa)
@@ -94,6 +95,15 @@ internal static class WindowRunner
         {
             CloseWindow();
         }
+    }
+
+    // Read by a software rasteriser as it starts; a window on a GPU ignores it. Fullscreen is sized for a 1080p
+    // screen at least, as the screen's own size is known only once a window is open.
+    private static void LimitRasterThreads(PlayerSettings chosen, bool msaa)
+    {
+        int width = chosen.WindowWidth, height = chosen.WindowHeight;
+        if (chosen.Fullscreen) (width, height) = (Math.Max(width, 1920), Math.Max(height, 1080));
+        RasterThreads.Apply(width, height, msaa, chosen.Fps, Environment.ProcessorCount, Environment.GetEnvironmentVariable, NativeEnvironment.Set);
     }
 
     private static void Open(LaunchOptions options, PlayerSettings chosen, bool msaa)
