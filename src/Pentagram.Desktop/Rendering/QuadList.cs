@@ -15,6 +15,8 @@ internal sealed class QuadList
     private Color[] _colours;
     private uint[] _textures;
     private uint _texture;
+    private uint _shadedTexture;
+    private Shader _shader;
 
     public QuadList(int capacity = 256)
     {
@@ -27,6 +29,16 @@ internal sealed class QuadList
 
     /// <summary>Quads held, not yet submitted.</summary>
     public int Count { get; private set; }
+
+    /// <summary>
+    /// Quads on <paramref name="texture"/> are drawn with <paramref name="shader"/> from now on (every other texture
+    /// with Raylib's default); a texture of 0 shades nothing specially.
+    /// </summary>
+    public void ShadeWith(uint texture, Shader shader)
+    {
+        _shadedTexture = texture;
+        _shader = shader;
+    }
 
     /// <summary>The texture the next quads are drawn with.</summary>
     public void Use(uint texture) => _texture = texture;
@@ -76,11 +88,20 @@ internal sealed class QuadList
     public void Submit()
     {
         uint bound = 0;
+        bool shaded = false;
         for (int q = 0; q < Count; q++)
         {
             uint texture = _textures[q];
             if (q == 0 || texture != bound)
             {
+                // A change of shader ends the batch's current run; a change of texture alone does not.
+                bool shade = texture == _shadedTexture && _shadedTexture != 0;
+                if (shade != shaded)
+                {
+                    if (shade) Raylib.BeginShaderMode(_shader);
+                    else Raylib.EndShaderMode();
+                    shaded = shade;
+                }
                 Rlgl.SetTexture(texture);
                 bound = texture;
             }
@@ -96,6 +117,7 @@ internal sealed class QuadList
             }
             Rlgl.End();
         }
+        if (shaded) Raylib.EndShaderMode();
         Count = 0;
     }
 

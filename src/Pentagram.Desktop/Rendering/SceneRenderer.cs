@@ -24,6 +24,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly MatchFeedback _feedback;
     private readonly PlayAreaFade _fade;
     private readonly ScoreCaptions _captions;
+    private readonly GlowShader _glow;
 
     /// <summary>Paints the scene's textures now, uploads them and sets up each pass; call on the GL thread.</summary>
     public SceneRenderer(Scene scene, ParticleField particles, FontLibrary fonts, Presentation? presentation = null)
@@ -42,6 +43,7 @@ internal sealed class SceneRenderer : IDisposable
         _fonts = fonts;
         presentation ??= new Presentation();
         _textures = new TextureLibrary(paintings);
+        _glow = new GlowShader();
         _lists = new RenderLists(scene);
         _rocks = new RockRenderer();
         _rocks.Follow(_lists.Rocks);
@@ -99,6 +101,8 @@ internal sealed class SceneRenderer : IDisposable
     {
         if (_lists.Refresh()) FollowScene();
         _quads.Prepare();
+        // The one list serves whichever renderer draws: each says which of its textures its glow shader draws.
+        Quads.List.ShadeWith(_textures.Glow.Id, _glow.Shader);
         var camera = CameraFor(width, height);
         Rlgl.SetClipPlanes(_scene.MainCamera.Near, _scene.MainCamera.Far);
         BeginMode3D(camera);
@@ -158,6 +162,7 @@ internal sealed class SceneRenderer : IDisposable
     public void WarmUp(int width, int height)
     {
         var camera = CameraFor(width, height);
+        Quads.List.ShadeWith(_textures.Glow.Id, _glow.Shader);
         BeginMode3D(camera);
         var at = camera.Position - Vector3.UnitZ * 10f;
         _rocks.WarmUp(at);
@@ -220,6 +225,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _glow.Dispose();
         _rocks.Dispose();
         _textures.Dispose();
     }
