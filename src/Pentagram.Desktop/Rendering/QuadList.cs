@@ -15,8 +15,6 @@ internal sealed class QuadList
     private Color[] _colours;
     private uint[] _textures;
     private uint _texture;
-    private uint _shadedTexture;
-    private Shader _shader;
 
     public QuadList(int capacity = 256)
     {
@@ -30,15 +28,8 @@ internal sealed class QuadList
     /// <summary>Quads held, not yet submitted.</summary>
     public int Count { get; private set; }
 
-    /// <summary>
-    /// Quads on <paramref name="texture"/> are drawn with <paramref name="shader"/> from now on (every other texture
-    /// with Raylib's default); a texture of 0 shades nothing specially.
-    /// </summary>
-    public void ShadeWith(uint texture, Shader shader)
-    {
-        _shadedTexture = texture;
-        _shader = shader;
-    }
+    /// <summary>The shaders some textures' quads are drawn with when submitted; without any, Raylib's default draws all.</summary>
+    public QuadShaders? Shaders { get; set; }
 
     /// <summary>The texture the next quads are drawn with.</summary>
     public void Use(uint texture) => _texture = texture;
@@ -88,19 +79,20 @@ internal sealed class QuadList
     public void Submit()
     {
         uint bound = 0;
-        bool shaded = false;
+        uint shading = 0;
         for (int q = 0; q < Count; q++)
         {
             uint texture = _textures[q];
             if (q == 0 || texture != bound)
             {
                 // A change of shader ends the batch's current run; a change of texture alone does not.
-                bool shade = texture == _shadedTexture && _shadedTexture != 0;
-                if (shade != shaded)
+                Shader shader = default;
+                bool shaded = Shaders?.TryGet(texture, out shader) == true;
+                if (shader.Id != shading)
                 {
-                    if (shade) Raylib.BeginShaderMode(_shader);
+                    if (shaded) Raylib.BeginShaderMode(shader);
                     else Raylib.EndShaderMode();
-                    shaded = shade;
+                    shading = shader.Id;
                 }
                 Rlgl.SetTexture(texture);
                 bound = texture;
@@ -117,7 +109,7 @@ internal sealed class QuadList
             }
             Rlgl.End();
         }
-        if (shaded) Raylib.EndShaderMode();
+        if (shading != 0) Raylib.EndShaderMode();
         Count = 0;
     }
 

@@ -24,7 +24,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly MatchFeedback _feedback;
     private readonly PlayAreaFade _fade;
     private readonly ScoreCaptions _captions;
-    private readonly GlowShader _glow;
+    private readonly QuadShaders _shaders;
 
     /// <summary>Paints the scene's textures now, uploads them and sets up each pass; call on the GL thread.</summary>
     public SceneRenderer(Scene scene, ParticleField particles, FontLibrary fonts, Presentation? presentation = null)
@@ -43,7 +43,7 @@ internal sealed class SceneRenderer : IDisposable
         _fonts = fonts;
         presentation ??= new Presentation();
         _textures = new TextureLibrary(paintings);
-        _glow = new GlowShader();
+        _shaders = new QuadShaders(_textures.White.Id, _textures.Glow.Id);
         _lists = new RenderLists(scene);
         _rocks = new RockRenderer();
         _rocks.Follow(_lists.Rocks);
@@ -101,8 +101,8 @@ internal sealed class SceneRenderer : IDisposable
     {
         if (_lists.Refresh()) FollowScene();
         _quads.Prepare();
-        // The one list serves whichever renderer draws: each says which of its textures its glow shader draws.
-        Quads.List.ShadeWith(_textures.Glow.Id, _glow.Shader);
+        // The one list serves whichever renderer draws: each brings the shaders of its own textures.
+        Quads.List.Shaders = _shaders;
         var camera = CameraFor(width, height);
         Rlgl.SetClipPlanes(_scene.MainCamera.Near, _scene.MainCamera.Far);
         BeginMode3D(camera);
@@ -162,7 +162,7 @@ internal sealed class SceneRenderer : IDisposable
     public void WarmUp(int width, int height)
     {
         var camera = CameraFor(width, height);
-        Quads.List.ShadeWith(_textures.Glow.Id, _glow.Shader);
+        Quads.List.Shaders = _shaders;
         BeginMode3D(camera);
         var at = camera.Position - Vector3.UnitZ * 10f;
         _rocks.WarmUp(at);
@@ -225,7 +225,8 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        _glow.Dispose();
+        if (Quads.List.Shaders == _shaders) Quads.List.Shaders = null;
+        _shaders.Dispose();
         _rocks.Dispose();
         _textures.Dispose();
     }
