@@ -28,8 +28,20 @@ internal sealed class QuadList
     /// <summary>Quads held, not yet submitted.</summary>
     public int Count { get; private set; }
 
-    /// <summary>The shaders some textures' quads are drawn with when submitted; without any, Raylib's default draws all.</summary>
-    public QuadShaders? Shaders { get; set; }
+    private QuadShaders? _shaders;
+    private uint _white;
+    private uint _glow;
+
+    /// <summary>
+    /// From now on quads on <paramref name="white"/> are submitted with the flat shader and quads on
+    /// <paramref name="glow"/> with the glow's; without shaders, Raylib's default draws every quad.
+    /// </summary>
+    public void ShadeWith(QuadShaders? shaders, uint white, uint glow)
+    {
+        _shaders = shaders;
+        _white = white;
+        _glow = glow;
+    }
 
     /// <summary>The texture the next quads are drawn with.</summary>
     public void Use(uint texture) => _texture = texture;
@@ -86,11 +98,10 @@ internal sealed class QuadList
             if (q == 0 || texture != bound)
             {
                 // A change of shader ends the batch's current run; a change of texture alone does not.
-                Shader shader = default;
-                bool shaded = Shaders?.TryGet(texture, out shader) == true;
+                var shader = ShaderOf(texture);
                 if (shader.Id != shading)
                 {
-                    if (shaded) Raylib.BeginShaderMode(shader);
+                    if (shader.Id != 0) Raylib.BeginShaderMode(shader);
                     else Raylib.EndShaderMode();
                     shading = shader.Id;
                 }
@@ -112,6 +123,9 @@ internal sealed class QuadList
         if (shading != 0) Raylib.EndShaderMode();
         Count = 0;
     }
+
+    private Shader ShaderOf(uint texture) =>
+        _shaders == null || texture == 0 ? default : texture == _white ? _shaders.Flat : texture == _glow ? _shaders.Glow : default;
 
     private const int DrawModeQuads = 7;
 

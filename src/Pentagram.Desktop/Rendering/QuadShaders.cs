@@ -9,9 +9,10 @@ namespace Pentagram.Desktop.Rendering;
 /// same pixels to the bit. The glow sprite works out its falloff for each pixel instead of a trilinear fetch; where
 /// a glow is drawn small, the falloff is widened and dimmed by the pixel's footprint, as the texture's coarser levels
 /// blurred it, so small particles keep the soft look the mipmaps gave them. Each texture stays bound and its
-/// coordinates mean the same, so a quad draws alike with either.
+/// coordinates mean the same, so a quad draws alike with either. One pair serves the window's life: a software GL
+/// compiles a program's code at its first draws, so a new pair for every game would stall each game's first frames.
 /// </summary>
-internal sealed class QuadShaders : IDisposable
+internal sealed class QuadShaders
 {
     private const string FlatFragment = """
         #version 330
@@ -43,30 +44,21 @@ internal sealed class QuadShaders : IDisposable
         }
         """;
 
-    private readonly Shader _flat;
-    private readonly Shader _glow;
-    private readonly uint _white;
-    private readonly uint _glowTexture;
+    private static QuadShaders? _shared;
 
-    /// <summary>Compiles both, for these textures (the plain white one and the glow sprite); call on the GL thread.</summary>
-    public QuadShaders(uint white, uint glow)
+    private QuadShaders()
     {
-        _white = white;
-        _glowTexture = glow;
-        _flat = LoadShaderFromMemory(null, FlatFragment);
-        _glow = LoadShaderFromMemory(null, GlowFragment);
+        Flat = LoadShaderFromMemory(null, FlatFragment);
+        Glow = LoadShaderFromMemory(null, GlowFragment);
     }
 
-    /// <summary>The shader quads on <paramref name="texture"/> are drawn with; false for Raylib's default.</summary>
-    public bool TryGet(uint texture, out Shader shader)
-    {
-        shader = texture == 0 ? default : texture == _white ? _flat : texture == _glowTexture ? _glow : default;
-        return shader.Id != 0;
-    }
+    /// <summary>The window's pair, compiled at the first call; call on the GL thread, with the window open. The GL
+    /// context frees them as the window closes.</summary>
+    public static QuadShaders Shared => _shared ??= new QuadShaders();
 
-    public void Dispose()
-    {
-        UnloadShader(_flat);
-        UnloadShader(_glow);
-    }
+    /// <summary>Draws flat-coloured quads on the plain white texture.</summary>
+    public Shader Flat { get; }
+
+    /// <summary>Draws quads on the glow sprite.</summary>
+    public Shader Glow { get; }
 }

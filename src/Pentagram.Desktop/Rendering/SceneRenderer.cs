@@ -24,7 +24,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly MatchFeedback _feedback;
     private readonly PlayAreaFade _fade;
     private readonly ScoreCaptions _captions;
-    private readonly QuadShaders _shaders;
+    private bool _drawnOnce;
 
     /// <summary>Paints the scene's textures now, uploads them and sets up each pass; call on the GL thread.</summary>
     public SceneRenderer(Scene scene, ParticleField particles, FontLibrary fonts, Presentation? presentation = null)
@@ -43,7 +43,6 @@ internal sealed class SceneRenderer : IDisposable
         _fonts = fonts;
         presentation ??= new Presentation();
         _textures = new TextureLibrary(paintings);
-        _shaders = new QuadShaders(_textures.White.Id, _textures.Glow.Id);
         _lists = new RenderLists(scene);
         _rocks = new RockRenderer();
         _rocks.Follow(_lists.Rocks);
@@ -101,8 +100,10 @@ internal sealed class SceneRenderer : IDisposable
     {
         if (_lists.Refresh()) FollowScene();
         _quads.Prepare();
-        // The one list serves whichever renderer draws: each brings the shaders of its own textures.
-        Quads.List.Shaders = _shaders;
+        // The one list serves whichever renderer draws: each brings the shaders of its own textures. The first
+        // frame draws without them, so the window's first picture waits for no shader of theirs to compile.
+        ShadeQuads(_drawnOnce);
+        _drawnOnce = true;
         var camera = CameraFor(width, height);
         Rlgl.SetClipPlanes(_scene.MainCamera.Near, _scene.MainCamera.Far);
         BeginMode3D(camera);
@@ -162,7 +163,7 @@ internal sealed class SceneRenderer : IDisposable
     public void WarmUp(int width, int height)
     {
         var camera = CameraFor(width, height);
-        Quads.List.Shaders = _shaders;
+        ShadeQuads(true);
         BeginMode3D(camera);
         var at = camera.Position - Vector3.UnitZ * 10f;
         _rocks.WarmUp(at);
@@ -191,6 +192,9 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     private static readonly BlendMode[] WarmBlends = { BlendMode.Alpha, BlendMode.Additive };
+
+    private void ShadeQuads(bool shaded) =>
+        Quads.List.ShadeWith(shaded ? QuadShaders.Shared : null, _textures.White.Id, _textures.Glow.Id);
 
     // At start-up and whenever the scene changed: what is new gets its textures and meshes now, not in mid-pass.
     private void FollowScene()
@@ -225,8 +229,6 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        if (Quads.List.Shaders == _shaders) Quads.List.Shaders = null;
-        _shaders.Dispose();
         _rocks.Dispose();
         _textures.Dispose();
     }
