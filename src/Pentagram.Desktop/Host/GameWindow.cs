@@ -206,7 +206,7 @@ internal sealed partial class GameWindow : IDisposable
         if (_options.Stats)
         {
             var times = meter.Times;
-            var figures = new WindowFigures(times.Percentile(0.5), times.Percentile(0.99), times.MaxMs, times.OverBudgetShare, _msaa);
+            var figures = new WindowFigures(times.Percentile(0.5), times.Percentile(0.99), times.MaxMs, times.OverBudgetShare, _msaa, Rendering.RasterThreads.InEffect(Environment.GetEnvironmentVariable));
             var menu = new MenuFigures(_live.Menu.Page, _results.Last, _runningGames);
             output.WriteLine((RunSummary.From(_live.Game, meter) with { Window = figures, Settings = _settings.Effective, Menu = menu }).ToJson());
         }

@@ -123,6 +123,8 @@ internal sealed record RunSummary
             Add(json, "frames_over_budget", window.OverBudgetShare, "F4");
             // The multisampling in effect: the saved or asked-for choice as the window settled it.
             Add(json, "msaa", window.Msaa ? "on" : "off");
+            if (window.RasterThreads is { } threads) Add(json, "raster_threads", threads);
+            else json.Append("\"raster_threads\":null,");
             Add(json, "window", SettingKeys.WindowWords[(int)Settings.Window]);
             Add(json, "fps", Settings.Fps);
             Add(json, "vsync", Settings.Vsync);

@@ -31,6 +31,10 @@ internal static class RasterThreads
         return threads >= cores ? null : (int)threads;
     }
 
+    /// <summary>The threads the environment asks of a software rasteriser (ours or the player's), or null.</summary>
+    public static int? InEffect(Func<string, string?> environment) =>
+        int.TryParse(environment(Variable), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int threads) && threads > 0 ? threads : null;
+
     /// <summary>
     /// Sets <see cref="Variable"/> through <paramref name="set"/> unless the environment already holds it (the
     /// player's own choice stands); returns the count set, or null.

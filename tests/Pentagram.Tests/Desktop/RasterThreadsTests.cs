@@ -35,4 +35,16 @@ public class RasterThreadsTests
         });
         Assert.Equal(set, written);
     }
+
+    [Theory]
+    [InlineData("2", 2)]
+    [InlineData("16", 16)]
+    [InlineData("0", null)]
+    [InlineData("-3", null)]
+    [InlineData("two", null)]
+    [InlineData(null, null)]
+    public void The_threads_in_effect_are_read_back_from_the_environment(string? value, int? expected)
+    {
+        Assert.Equal(expected, RasterThreads.InEffect(name => name == RasterThreads.Variable ? value : null));
+    }
 }

@@ -1,6 +1,7 @@
 using System.Text.Json;
-using static Pentagram.Tests.Desktop.WindowDriver;
+using Pentagram.Desktop.Rendering;
 using Pentagram.Tests.Support;
+using static Pentagram.Tests.Desktop.WindowDriver;
 
 namespace Pentagram.Tests.Desktop;
 
@@ -76,6 +77,9 @@ public class WindowSettingsTests
         var root = summary.RootElement;
         Assert.Equal("off", root.GetProperty("msaa").GetString());
         Assert.Equal(30, root.GetProperty("fps").GetInt32());
+        // A software rasteriser (Xvfb's) is asked for the threads the window's samples a second need.
+        var threads = root.GetProperty("raster_threads");
+        Assert.Equal(RasterThreads.For(1280, 720, false, 30, Environment.ProcessorCount), threads.ValueKind == JsonValueKind.Null ? null : threads.GetInt32());
         Assert.False(root.GetProperty("vsync").GetBoolean());
         Assert.Equal("windowed", root.GetProperty("window").GetString());
         Assert.Equal(muted, root.GetProperty("muted").GetBoolean());
