@@ -112,6 +112,9 @@ internal sealed partial class GameWindow : IDisposable
         _live = NewLive(parts, ownsAudio: true, startAtOnce: false, RecordPath(options.Record, 1), leavesPractice: takenOver, started: takenOver);
         if (settings.FirstStart) _note = new FirstStartNote(_fonts, Path.Combine(_live.Game.DataFolder!, SettingsFile.FileName), _progress);
         ApplySettings();
+        // The backdrop's and the font's pixels are on the GPU now: their memory goes back before the first frame's
+        // own memory comes on top of it (a millisecond or two).
+        PaintingMemory.GiveBack();
     }
 
     /// <summary>
