@@ -51,6 +51,9 @@ internal sealed class TextureCache : IDisposable
     /// <summary>True when a backdrop of this colour and seed has its texture here.</summary>
     public bool Has(MeshRenderer backdrop) => _backdrops.ContainsKey((backdrop.Color, backdrop.Seed));
 
+    /// <summary>True when the colour aids' shape of <paramref name="code"/> has its texture here.</summary>
+    public bool HasShape(int code) => _shapes.ContainsKey(code);
+
     /// <summary>The texture of a sprite's look: the one uploaded already, else <paramref name="paint"/>'s, uploaded now.</summary>
     public Texture2D For(Sprite sprite, Func<Sprite, Painted> paint)
     {

@@ -1,4 +1,3 @@
-using Pentagram.Desktop.Painting;
 using Pentagram.Platform.Components;
 using Raylib_cs;
 
@@ -19,14 +18,18 @@ internal sealed class TextureLibrary
     private readonly Dictionary<Sprite, Texture2D> _sprites = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<MeshRenderer, Texture2D> _backdrops = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Sprite, Painted> _pending = new(ReferenceEqualityComparer.Instance);
+    private readonly IReadOnlyList<Painted?> _shapes;
     // Made once: a method group handed on at each lookup would be a new delegate each time.
     private readonly Func<Sprite, Painted> _paint;
+    private readonly Func<int, Painted> _paintShape;
 
     /// <summary>The scene's textures from <paramref name="cache"/>, which uploads what of <paramref name="paintings"/> it lacks; call on the GL thread.</summary>
     public TextureLibrary(ScenePaintings paintings, TextureCache cache)
     {
         _cache = cache;
         _paint = Paint;
+        _paintShape = PaintShape;
+        _shapes = paintings.Shapes;
         cache.UploadShared(paintings);
         Glow = cache.Glow!.Value;
         Line = cache.Line!.Value;
@@ -87,10 +90,11 @@ internal sealed class TextureLibrary
         return texture;
     }
 
-    /// <summary>The white shape of a colour's code that the colour aids draw over it, painted at its first use in the window.</summary>
-    public Texture2D ShapeOf(int code) => _cache.ShapeOf(code, PaintShape);
+    /// <summary>The white shape the colour aids draw over a colour's code.</summary>
+    public Texture2D ShapeOf(int code) => _cache.ShapeOf(code, _paintShape);
 
-    private static Painted PaintShape(int code) => Painted.Of(ShapePainter.Paint(ShapePainter.Of(code), 64), mipmaps: true, repeat: false);
+    // The shape painted ahead, else one painted now.
+    private Painted PaintShape(int code) => code < _shapes.Count && _shapes[code] is { } painted ? painted : ScenePaintings.PaintShape(code);
 
     // The painting made for the sprite ahead, else one made now.
     private Painted Paint(Sprite sprite) => _pending.TryGetValue(sprite, out var painted) ? painted : ScenePaintings.PaintSprite(sprite);

@@ -1,4 +1,5 @@
 using Pentagram.Desktop.Rendering;
+using Pentagram.Game;
 using Pentagram.Platform.Components;
 using Pentagram.Running;
 using Pentagram.Tests.Support;
@@ -22,18 +23,21 @@ public class ScenePaintingsTests
         });
         var firstLibrary = new TextureLibrary(ScenePaintings.Paint(first.Session.Scene), cache);
         firstLibrary.UploadPending();
+        for (int code = 1; code <= ColourCodes.Count; code++) firstLibrary.ShapeOf(code);
         int uploaded = uploads.Count;
 
         var again = ScenePaintings.Paint(next.Session.Scene, cache);
         Assert.Null(again.Glow);
         Assert.Empty(again.Sprites);
         Assert.Empty(again.Backdrops);
+        Assert.All(again.Shapes, Assert.Null);
         var nextLibrary = new TextureLibrary(again, cache);
         nextLibrary.UploadPending();
         foreach (var sprite in SpriteDrawer.Reachable(next.Session.Scene))
             Assert.Equal(firstLibrary.For(Twin(first, sprite)).Id, nextLibrary.For(sprite).Id);
         Assert.Equal(firstLibrary.BackdropOf(Backdrop(first)).Id, nextLibrary.BackdropOf(Backdrop(next)).Id);
         Assert.Equal(firstLibrary.Glow.Id, nextLibrary.Glow.Id);
+        for (int code = 1; code <= ColourCodes.Count; code++) Assert.Equal(firstLibrary.ShapeOf(code).Id, nextLibrary.ShapeOf(code).Id);
         Assert.Equal(uploaded, uploads.Count);
         // Every uploaded painting let its pixels go: none stay in managed memory.
         foreach (var painted in uploads) Assert.Throws<InvalidOperationException>(() => painted.Bytes);
