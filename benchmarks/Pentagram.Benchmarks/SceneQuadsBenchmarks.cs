@@ -31,7 +31,7 @@ public class SceneQuadsBenchmarks
         var fade = new PlayAreaFade(game, scene.MainCamera);
         var feedback = new MatchFeedback(game, presentation);
         uint names = 1;
-        var textures = new TextureLibrary(ScenePaintings.Paint(scene), _ => new Texture2D { Id = names++, Width = 1, Height = 1 });
+        var textures = new TextureLibrary(ScenePaintings.Paint(scene), new TextureCache(_ => new Texture2D { Id = names++, Width = 1, Height = 1 }));
         _quads = new SceneQuads(scene, new RenderLists(scene), textures, particles, presentation, fade, feedback);
 
         // A match every few frames, lane after lane, so bursts and their sparks overlap when the frame is built.

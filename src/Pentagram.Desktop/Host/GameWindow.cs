@@ -37,6 +37,8 @@ internal sealed partial class GameWindow : IDisposable
     private readonly GamepadReader _pad = new(new RaylibGamepad());
     private readonly DeviceTracker _devices = new();
     private readonly FontLibrary _fonts;
+    // Outlives each game and replay in the window, so a new one uploads only looks not seen yet.
+    private readonly TextureCache _textures = new();
     private readonly FramePresenter _presenter;
     private readonly KeepAwake _keepAwake = new();
     private readonly PauseTracker _focus = new();
@@ -90,6 +92,8 @@ internal sealed partial class GameWindow : IDisposable
             var game = takenOver ?? GameFactory.Create(options.Play, host);
             var sounds = Task.Run(() => AudioPlayer.OpenAndSynthesise(game.Session.Scene));
             var paintings = ScenePaintings.Paint(game.Session.Scene);
+            // While the main thread is still opening the window: the canvases are dropped, only the bytes stay.
+            PaintingMemory.GiveBack();
             return new GameParts(game, input, paintings, sounds.GetAwaiter().GetResult(), font.GetAwaiter().GetResult(), icon.GetAwaiter().GetResult());
         });
     }
@@ -108,6 +112,9 @@ internal sealed partial class GameWindow : IDisposable
         _live = NewLive(parts, ownsAudio: true, startAtOnce: false, RecordPath(options.Record, 1), leavesPractice: takenOver, started: takenOver);
         if (settings.FirstStart) _note = new FirstStartNote(_fonts, Path.Combine(_live.Game.DataFolder!, SettingsFile.FileName), _progress);
         ApplySettings();
+        // The backdrop's and the font's pixels are on the GPU now: their memory goes back before the first frame's
+        // own memory comes on top of it (a millisecond or two).
+        PaintingMemory.GiveBack();
     }
 
     /// <summary>
@@ -119,7 +126,7 @@ internal sealed partial class GameWindow : IDisposable
     {
         _progress = options.Progress ? new ProgressLines(output) : null;
         _dataFolder = dataFolder;
-        _replay = new ReplayMode(replay, _fonts, error, ownsAudio: true, _presentation, _wording);
+        _replay = new ReplayMode(replay, _fonts, _textures, error, ownsAudio: true, _presentation, _wording);
         _replaySource = options.Replay!;
         _progress?.ReplayShown(0, replay.Session.Services.Time.Time);
         ApplySettings();
@@ -313,7 +320,7 @@ internal sealed partial class GameWindow : IDisposable
     private LiveGame NewLive(GameParts parts, bool ownsAudio, bool startAtOnce, string? recordPath, bool leavesDaily = false, bool leavesPractice = false, bool started = false)
     {
         _liveRecordPath = recordPath;
-        var live = new LiveGame(parts, recordPath, _options.ScreenshotDir, _settings.Effective.Muted, _fonts, _menuRenderer,
+        var live = new LiveGame(parts, _textures, recordPath, _options.ScreenshotDir, _settings.Effective.Muted, _fonts, _menuRenderer,
             _presentation, _wording, _error, ownsAudio, startAtOnce, _progress) { LeavesDaily = leavesDaily, LeavesPractice = leavesPractice, Started = started };
         // The practice page offers the speed last chosen; a practice's menus show its own.
         if (!parts.Game.Practice) live.Menu.PracticeSpeed = _practiceSpeed;
@@ -364,14 +371,14 @@ internal sealed partial class GameWindow : IDisposable
     }
 
     // The given game takes the place of the live game, which the caller has finished as closing the window would,
-    // in the same window (or, in a window of one replay, becomes its first live game, with the replay's audio device
-    // and paintings).
+    // in the same window (or, in a window of one replay, becomes its first live game, with the replay's audio device);
+    // its textures are the window's, so it paints and uploads only looks not seen yet.
     private void Swap(RunningGame game, bool startAtOnce, string? recordPath, bool leavesDaily, bool leavesPractice, bool started)
     {
         var old = _live;
         var parts = old != null
-            ? old.Parts with { Game = game, Paintings = old.Parts.Paintings.For(game.Session.Scene), Sounds = _sounds ??= ByLook(old.Parts.Sounds) }
-            : new GameParts(game, _input, _replay!.Paintings.For(game.Session.Scene), new Dictionary<SoundClip, float[]>(), null, Painting.IconPainter.Paint(64));
+            ? old.Parts with { Game = game, Paintings = ScenePaintings.Paint(game.Session.Scene, _textures), Sounds = _sounds ??= ByLook(old.Parts.Sounds) }
+            : new GameParts(game, _input, ScenePaintings.Paint(game.Session.Scene, _textures), new Dictionary<SoundClip, float[]>(), null, Painting.IconPainter.Paint(64));
         var next = NewLive(parts, ownsAudio: false, startAtOnce, recordPath, leavesDaily, leavesPractice, started);
         if (old != null)
         {
@@ -400,7 +407,7 @@ internal sealed partial class GameWindow : IDisposable
         _liveColourChoices = liveChoices;
         _watchingBest = best;
         _live!.Audio.SetPaused(true);
-        _replay = new ReplayMode(player, _fonts, _error, ownsAudio: false, _presentation, _wording);
+        _replay = new ReplayMode(player, _fonts, _textures, _error, ownsAudio: false, _presentation, _wording);
         _replaySource = source;
         _progress?.ReplayShown(_live.Game.Session.Frames, _live.Game.Session.Services.Time.Time);
         ApplySettings();
@@ -573,6 +580,7 @@ internal sealed partial class GameWindow : IDisposable
         _replay?.Dispose();
         _keepAwake.Dispose();
         _live?.Dispose();
+        _textures.Dispose();
         _fonts.Dispose();
     }
 }

@@ -48,7 +48,8 @@ internal sealed class LiveGame : IDisposable
     /// <param name="recordPath">Where --record keeps this game's recording too; null for none.</param>
     /// <param name="ownsAudio">False when the audio device is handed over from the game before (<see cref="HandAudioTo"/>).</param>
     /// <param name="startAtOnce">The first frame gets space as a person would press it (Restart).</param>
-    public LiveGame(GameParts parts, string? recordPath, string? screenshotDir, bool muted, FontLibrary fonts, MenuRenderer menuRenderer,
+    /// <param name="textures">The window's textures, which outlive this game.</param>
+    public LiveGame(GameParts parts, TextureCache textures, string? recordPath, string? screenshotDir, bool muted, FontLibrary fonts, MenuRenderer menuRenderer,
         Presentation presentation, HintWording wording, TextWriter error, bool ownsAudio = true, bool startAtOnce = false, ProgressLines? progress = null)
     {
         _progress = progress;
@@ -59,7 +60,7 @@ internal sealed class LiveGame : IDisposable
         _recording = new WindowRecording(_game, dataFolder, recordPath, error);
         // The particles draw from their own stream, so the game's draws stay those of the same seed headless.
         _particles = new ParticleField(session.Scene, _game.Seed ^ 0x5EED5EEDUL) { StartColourShown = presentation.Colour };
-        _renderer = new SceneRenderer(session.Scene, _particles, fonts, parts.Paintings, presentation, wording);
+        _renderer = new SceneRenderer(session.Scene, _particles, fonts, parts.Paintings, textures, presentation, wording);
         _audio = new AudioPlayer(session.Scene, error, muted, ownsAudio, rendered: parts.Sounds);
         _menuRenderer = menuRenderer;
         _screenshots = new ScreenshotWriter(screenshotDir is { } folder ? Path.GetFullPath(folder) : Path.Combine(dataFolder, "screenshots"), error);
@@ -173,7 +174,7 @@ internal sealed class LiveGame : IDisposable
         int width = window.Width;
         int height = window.Height;
         // Right after the first frame is shown, so the first frame does not wait for it, and long before play.
-        if (drawn == 1) _renderer.WarmUp(width, height);
+        if (drawn == 1) WarmUp(width, height);
         var screen = _game.Session.Services.Screen;
         // A scene wholly hidden by the window's own cover is not drawn, unless a screenshot wants it.
         if (SceneCovered && screen.PendingScreenshots.Count == 0) ClearBackground(new Color(3, 1, 6, 255));
@@ -190,6 +191,13 @@ internal sealed class LiveGame : IDisposable
         _practiceLabel?.Draw(_game.Time.Speed, width, height, kept);
         _menuRenderer.Draw(_menu, view, window.Away, _game.Time, width, height, kept);
         _overlay.Draw(width, height, window.Dpi);
+    }
+
+    // Every painting is on the GPU after the warm-up, and its bytes let go: their memory goes back at once.
+    private void WarmUp(int width, int height)
+    {
+        _renderer.WarmUp(width, height);
+        PaintingMemory.GiveBack();
     }
 
     /// <summary>True while the window draws something opaque over all of it (the first start's note): the scene is then not drawn.</summary>

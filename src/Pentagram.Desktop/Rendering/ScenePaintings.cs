@@ -1,5 +1,6 @@
 using Pentagram.Content;
 using Pentagram.Desktop.Painting;
+using Pentagram.Game;
 using Pentagram.Platform;
 using Pentagram.Platform.Components;
 
@@ -7,31 +8,38 @@ namespace Pentagram.Desktop.Rendering;
 
 /// <summary>
 /// Every texture a scene needs, painted on worker threads before (or while) the window opens: the shared glow,
-/// line and white, one per reachable sprite and one per backdrop. No GL call is made here.
+/// line and white, the colour aids' shapes (by code, from 1), one per reachable sprite and one per backdrop; or,
+/// for the window's next scene, only the looks its <see cref="TextureCache"/> lacks (null where it has them). No
+/// GL call is made here.
 /// </summary>
 internal sealed record ScenePaintings(
-    Painted Glow,
-    Painted Line,
-    Painted White,
+    Painted? Glow,
+    Painted? Line,
+    Painted? White,
+    IReadOnlyList<Painted?> Shapes,
     IReadOnlyDictionary<Sprite, Painted> Sprites,
     IReadOnlyDictionary<MeshRenderer, Painted> Backdrops)
 {
     /// <summary>
-    /// Paints everything at once, on every core: start-up pays for the slowest painting rather than for all of
-    /// them in a row. Each canvas becomes bytes as soon as it is done.
+    /// Paints everything <paramref name="uploaded"/> does not hold already (everything, without one) at once, on
+    /// every core: start-up pays for the slowest painting rather than for all of them in a row. Each canvas
+    /// becomes bytes as soon as it is done.
     /// </summary>
-    public static ScenePaintings Paint(Scene scene)
+    public static ScenePaintings Paint(Scene scene, TextureCache? uploaded = null)
     {
         var sprites = new List<Sprite>();
         var seen = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
         foreach (var sprite in SpriteDrawer.Reachable(scene))
-            if (seen.Add(sprite)) sprites.Add(sprite);
+            if (uploaded?.Has(sprite) != true && seen.Add(sprite)) sprites.Add(sprite);
         var backdrops = new List<MeshRenderer>();
         foreach (var mesh in scene.All<MeshRenderer>())
-            if (mesh.Kind == MeshKind.Backdrop) backdrops.Add(mesh);
+            if (mesh.Kind == MeshKind.Backdrop && uploaded?.Has(mesh) != true) backdrops.Add(mesh);
 
-        const int shared = 3;
-        var painted = new Painted[shared + sprites.Count + backdrops.Count];
+        // The glow, the line, the white and the five shapes come first.
+        const int shapes = 3;
+        const int shared = shapes + ColourCodes.Count;
+        bool paintShared = uploaded?.Glow == null;
+        var painted = new Painted?[shared + sprites.Count + backdrops.Count];
         // The largest paintings first, so no big one starts last and holds up the rest.
         var order = new int[painted.Length];
         for (int j = 0; j < order.Length; j++) order[j] = j;
@@ -41,9 +49,12 @@ internal sealed record ScenePaintings(
             int job = order[n];
             painted[job] = job switch
             {
+                < shapes when !paintShared => null,
+                < shared when uploaded?.HasShape(job - shapes + 1) == true => null,
                 0 => Painted.Of(SpritePainter.Glow(128), mipmaps: true, repeat: false),
                 1 => Painted.Of(SpritePainter.LineProfile(8, 64), mipmaps: true, repeat: false),
                 2 => Painted.Of(SpritePainter.White(4), mipmaps: false, repeat: false),
+                < shared => PaintShape(job - shapes + 1),
                 _ when job < shared + sprites.Count => PaintSprite(sprites[job - shared]),
                 // Always magnified on screen, so it needs no mipmaps; plain bilinear is also the cheapest full-window fill.
                 _ => PaintBackdrop(backdrops[job - shared - sprites.Count]),
@@ -51,40 +62,22 @@ internal sealed record ScenePaintings(
         });
 
         var spriteTable = new Dictionary<Sprite, Painted>(ReferenceEqualityComparer.Instance);
-        for (int s = 0; s < sprites.Count; s++) spriteTable[sprites[s]] = painted[shared + s];
+        for (int s = 0; s < sprites.Count; s++) spriteTable[sprites[s]] = painted[shared + s]!;
         var backdropTable = new Dictionary<MeshRenderer, Painted>(ReferenceEqualityComparer.Instance);
-        for (int b = 0; b < backdrops.Count; b++) backdropTable[backdrops[b]] = painted[shared + sprites.Count + b];
-        return new ScenePaintings(painted[0], painted[1], painted[2], spriteTable, backdropTable);
+        for (int b = 0; b < backdrops.Count; b++) backdropTable[backdrops[b]] = painted[shared + sprites.Count + b]!;
+        var shapeList = new Painted?[ColourCodes.Count + 1];
+        for (int code = 1; code <= ColourCodes.Count; code++) shapeList[code] = painted[shapes + code - 1];
+        return new ScenePaintings(painted[0], painted[1], painted[2], shapeList, spriteTable, backdropTable);
 
         int Area(int job) => job < shared ? 0 : job < shared + sprites.Count ? SizeOf(sprites[job - shared]) : TextureLibrary.BackdropSize;
-    }
-
-    /// <summary>
-    /// The paintings for <paramref name="scene"/>, another build of the same content (the window's next game): every
-    /// sprite and backdrop that looks the same takes the painting already made, and only what is new is painted.
-    /// </summary>
-    public ScenePaintings For(Scene scene)
-    {
-        var byLook = new Dictionary<Sprite, Painted>();
-        foreach (var (sprite, painted) in Sprites) byLook.TryAdd(sprite, painted);
-        var sprites = new Dictionary<Sprite, Painted>(ReferenceEqualityComparer.Instance);
-        foreach (var sprite in SpriteDrawer.Reachable(scene))
-            if (!sprites.ContainsKey(sprite)) sprites[sprite] = byLook.TryGetValue(sprite, out var had) ? had : PaintSprite(sprite);
-        var backdrops = new Dictionary<MeshRenderer, Painted>(ReferenceEqualityComparer.Instance);
-        foreach (var mesh in scene.All<MeshRenderer>())
-        {
-            if (mesh.Kind != MeshKind.Backdrop) continue;
-            Painted? same = null;
-            foreach (var (old, painted) in Backdrops)
-                if (old.Color == mesh.Color && old.Seed == mesh.Seed) same = painted;
-            backdrops[mesh] = same ?? PaintBackdrop(mesh);
-        }
-        return this with { Sprites = sprites, Backdrops = backdrops };
     }
 
     /// <summary>A sprite's texture as painted for it.</summary>
     public static Painted PaintSprite(Sprite sprite) =>
         Painted.Of(SpritePainter.Paint(sprite, SizeOf(sprite)), mipmaps: true, repeat: sprite.Kind == SpriteKind.Nebula);
+
+    /// <summary>The white shape the colour aids draw over a colour's code.</summary>
+    public static Painted PaintShape(int code) => Painted.Of(ShapePainter.Paint(ShapePainter.Of(code), 64), mipmaps: true, repeat: false);
 
     /// <summary>A backdrop's tiling nebula.</summary>
     public static Painted PaintBackdrop(MeshRenderer backdrop) =>

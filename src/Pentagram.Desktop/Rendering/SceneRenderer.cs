@@ -26,23 +26,18 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ScoreCaptions _captions;
     private bool _drawnOnce;
 
-    /// <summary>Paints the scene's textures now, uploads them and sets up each pass; call on the GL thread.</summary>
-    public SceneRenderer(Scene scene, ParticleField particles, FontLibrary fonts, Presentation? presentation = null)
-        : this(scene, particles, fonts, ScenePaintings.Paint(scene), presentation)
-    {
-    }
-
     /// <summary>
-    /// Uploads the scene's paintings (made ahead, off this thread) and sets up each pass; call on the GL thread.
+    /// Uploads the scene's paintings (made ahead, off this thread) into the window's <paramref name="textures"/>
+    /// and sets up each pass; call on the GL thread.
     /// <paramref name="presentation"/> holds the player's colour aids and reduced motion; without one (a replay
     /// of its own) the scene is drawn as the game set it.
     /// </summary>
-    public SceneRenderer(Scene scene, ParticleField particles, FontLibrary fonts, ScenePaintings paintings, Presentation? presentation = null, HintWording? wording = null)
+    public SceneRenderer(Scene scene, ParticleField particles, FontLibrary fonts, ScenePaintings paintings, TextureCache textures, Presentation? presentation = null, HintWording? wording = null)
     {
         _scene = scene;
         _fonts = fonts;
         presentation ??= new Presentation();
-        _textures = new TextureLibrary(paintings);
+        _textures = new TextureLibrary(paintings, textures);
         _lists = new RenderLists(scene);
         _rocks = new RockRenderer();
         _rocks.Follow(_lists.Rocks);
@@ -230,6 +225,5 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _rocks.Dispose();
-        _textures.Dispose();
     }
 }

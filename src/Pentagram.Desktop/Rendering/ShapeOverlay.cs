@@ -1,6 +1,5 @@
 using System.Numerics;
 using Pentagram.Content;
-using Pentagram.Desktop.Painting;
 using Pentagram.Game;
 using Raylib_cs;
 
@@ -35,7 +34,7 @@ internal sealed class ShapeOverlay
         _lists = lists;
         _fade = fade;
         for (int code = 1; code <= ColourCodes.Count; code++)
-            _shapes[code] = textures.Upload(Painted.Of(ShapePainter.Paint(ShapePainter.Of(code), 64), mipmaps: true, repeat: false));
+            _shapes[code] = textures.ShapeOf(code);
     }
 
     /// <summary>Draws the shapes of the drawn stars and the shown sprites; call in the alpha pass, after the light.</summary>

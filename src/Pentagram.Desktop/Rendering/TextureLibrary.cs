@@ -1,43 +1,41 @@
 using Pentagram.Platform.Components;
 using Raylib_cs;
-using static Raylib_cs.Raylib;
 
 namespace Pentagram.Desktop.Rendering;
 
 /// <summary>
-/// Every texture the renderer uses, uploaded from paintings made off the main thread: the shared glow, line and
-/// white textures and the backdrop at once, and one texture per scene sprite, looked up by the sprite object
-/// itself, when it is first drawn or at the warm-up, whichever comes first (the first frame waits only for what
-/// it shows).
+/// The textures one scene's renderer uses, looked up by the scene's own sprite and backdrop objects, from the
+/// window's <see cref="TextureCache"/>: the shared glow, line and white textures and the backdrop at once, and
+/// one texture per scene sprite when it is first drawn or at the warm-up, whichever comes first (the first frame
+/// waits only for what it shows). A look the cache holds already is not uploaded again.
 /// </summary>
-internal sealed class TextureLibrary : IDisposable
+internal sealed class TextureLibrary
 {
     /// <summary>Side of a backdrop's tile in pixels.</summary>
     public const int BackdropSize = 1024;
 
+    private readonly TextureCache _cache;
     private readonly Dictionary<Sprite, Texture2D> _sprites = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<MeshRenderer, Texture2D> _backdrops = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Texture2D> _owned = new();
     private readonly Dictionary<Sprite, Painted> _pending = new(ReferenceEqualityComparer.Instance);
-    private readonly Func<Painted, Texture2D> _upload;
+    private readonly IReadOnlyList<Painted?> _shapes;
+    // Made once: a method group handed on at each lookup would be a new delegate each time.
+    private readonly Func<Sprite, Painted> _paint;
+    private readonly Func<int, Painted> _paintShape;
 
-    /// <summary>Uploads the paintings; call on the thread that owns the GL context.</summary>
-    public TextureLibrary(ScenePaintings paintings) : this(paintings, UploadToGl)
+    /// <summary>The scene's textures from <paramref name="cache"/>, which uploads what of <paramref name="paintings"/> it lacks; call on the GL thread.</summary>
+    public TextureLibrary(ScenePaintings paintings, TextureCache cache)
     {
-    }
-
-    /// <summary>
-    /// A library whose textures <paramref name="upload"/> makes: without a GL context (a benchmark of building the
-    /// frame's quads), one that only hands out names; such a library is never disposed.
-    /// </summary>
-    public TextureLibrary(ScenePaintings paintings, Func<Painted, Texture2D> upload)
-    {
-        _upload = upload;
-        Glow = Upload(paintings.Glow);
-        Line = Upload(paintings.Line);
-        White = Upload(paintings.White);
+        _cache = cache;
+        _paint = Paint;
+        _paintShape = PaintShape;
+        _shapes = paintings.Shapes;
+        cache.UploadShared(paintings);
+        Glow = cache.Glow!.Value;
+        Line = cache.Line!.Value;
+        White = cache.White!.Value;
         foreach (var (sprite, painted) in paintings.Sprites) _pending[sprite] = painted;
-        foreach (var (backdrop, painted) in paintings.Backdrops) _backdrops[backdrop] = Upload(painted);
+        foreach (var (backdrop, painted) in paintings.Backdrops) _backdrops[backdrop] = cache.BackdropOf(backdrop, _ => painted);
     }
 
     /// <summary>
@@ -55,13 +53,13 @@ internal sealed class TextureLibrary : IDisposable
     /// <summary>Plain white, for flat-coloured geometry inside the same batch.</summary>
     public Texture2D White { get; }
 
-    /// <summary>Every texture, for drawing each once early on; call <see cref="UploadPending"/> first.</summary>
-    public IReadOnlyList<Texture2D> All => _owned;
+    /// <summary>Every texture of the window, for drawing each once early on; call <see cref="UploadPending"/> first.</summary>
+    public IReadOnlyList<Texture2D> All => _cache.All;
 
     /// <summary>Uploads every painted sprite not drawn yet.</summary>
     public void UploadPending()
     {
-        foreach (var (sprite, painted) in _pending) _sprites[sprite] = Upload(painted);
+        foreach (var (sprite, _) in _pending) _sprites[sprite] = _cache.For(sprite, _paint);
         _pending.Clear();
     }
 
@@ -77,7 +75,8 @@ internal sealed class TextureLibrary : IDisposable
     public Texture2D For(Sprite sprite)
     {
         if (_sprites.TryGetValue(sprite, out var texture)) return texture;
-        texture = Upload(_pending.Remove(sprite, out var painted) ? painted : ScenePaintings.PaintSprite(sprite));
+        texture = _cache.For(sprite, _paint);
+        _pending.Remove(sprite);
         _sprites[sprite] = texture;
         return texture;
     }
@@ -86,46 +85,17 @@ internal sealed class TextureLibrary : IDisposable
     public Texture2D BackdropOf(MeshRenderer backdrop)
     {
         if (_backdrops.TryGetValue(backdrop, out var texture)) return texture;
-        texture = Upload(ScenePaintings.PaintBackdrop(backdrop));
+        texture = _cache.BackdropOf(backdrop, ScenePaintings.PaintBackdrop);
         _backdrops[backdrop] = texture;
         return texture;
     }
 
-    /// <summary>Makes a texture of a painting, trilinear when it has mipmaps; the library owns it. Call on the GL thread.</summary>
-    public Texture2D Upload(Painted painted)
-    {
-        var texture = _upload(painted);
-        _owned.Add(texture);
-        return texture;
-    }
+    /// <summary>The white shape the colour aids draw over a colour's code.</summary>
+    public Texture2D ShapeOf(int code) => _cache.ShapeOf(code, _paintShape);
 
-    private static unsafe Texture2D UploadToGl(Painted painted)
-    {
-        Texture2D texture;
-        // The mipmaps come with the painting rather than from the driver: a software GL takes long to make its own.
-        fixed (byte* data = painted.Bytes)
-        {
-            var image = new Image
-            {
-                Data = data,
-                Width = painted.Width,
-                Height = painted.Height,
-                Mipmaps = painted.Levels,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = LoadTextureFromImage(image);
-        }
-        SetTextureFilter(texture, painted.Levels > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-        SetTextureWrap(texture, painted.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
-        return texture;
-    }
+    // The shape painted ahead, else one painted now.
+    private Painted PaintShape(int code) => code < _shapes.Count && _shapes[code] is { } painted ? painted : ScenePaintings.PaintShape(code);
 
-    public void Dispose()
-    {
-        foreach (var texture in _owned) UnloadTexture(texture);
-        _owned.Clear();
-        _sprites.Clear();
-        _pending.Clear();
-        _backdrops.Clear();
-    }
+    // The painting made for the sprite ahead, else one made now.
+    private Painted Paint(Sprite sprite) => _pending.TryGetValue(sprite, out var painted) ? painted : ScenePaintings.PaintSprite(sprite);
 }

@@ -41,21 +41,18 @@ internal sealed class ReplayMode : IDisposable
 
     /// <param name="ownsAudio">False when the live game's player holds the audio device and this one borrows it.</param>
     /// <param name="presentation">The player's colour aids and reduced motion, to watch with.</param>
-    public ReplayMode(ReplayPlayer player, FontLibrary fonts, TextWriter error, bool ownsAudio, Presentation presentation, HintWording wording)
+    /// <param name="textures">The window's textures: only looks not uploaded yet are painted for the replay.</param>
+    public ReplayMode(ReplayPlayer player, FontLibrary fonts, TextureCache textures, TextWriter error, bool ownsAudio, Presentation presentation, HintWording wording)
     {
         _player = player;
         _particles = new ParticleField(player.Session.Scene, player.Recording.Header.Seed ^ 0x5EED5EEDUL) { StartColourShown = presentation.Colour };
-        Paintings = ScenePaintings.Paint(player.Session.Scene);
-        _renderer = new SceneRenderer(player.Session.Scene, _particles, fonts, Paintings, presentation, wording);
+        _renderer = new SceneRenderer(player.Session.Scene, _particles, fonts, ScenePaintings.Paint(player.Session.Scene, textures), textures, presentation, wording);
         _audio = new AudioPlayer(player.Session.Scene, error, muted: false, ownsAudio);
         _overlay = new AdOverlay(player.Game, fonts, wording);
         _hud = new ReplayHud(fonts, wording.TakeOverKey);
     }
 
     public ReplayPlayer Player => _player;
-
-    /// <summary>The replayed scene's paintings, which a practice taken over from the replay paints from.</summary>
-    public ScenePaintings Paintings { get; }
 
     /// <summary>The replay's sounds: muted and at the volume the player's settings say.</summary>
     public AudioPlayer Audio => _audio;

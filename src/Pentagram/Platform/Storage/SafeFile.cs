@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 
 namespace Pentagram.Platform.Storage;
 
@@ -43,7 +42,9 @@ public static class SafeFile
     {
         for (int attempt = 1; ; attempt++)
         {
-            string candidate = Path.Combine(folder, $"{prefix}{Environment.ProcessId}-{RandomNumberGenerator.GetHexString(16, lowercase: true)}.part");
+            // Unpredictable enough for a name, from the system's own source: the cryptography library (OpenSSL, megabytes
+            // to map and set up) is never loaded for it.
+            string candidate = Path.Combine(folder, $"{prefix}{Environment.ProcessId}-{Guid.NewGuid():N}.part");
             try
             {
                 var stream = new FileStream(candidate, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1);
