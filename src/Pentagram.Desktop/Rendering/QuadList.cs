@@ -15,6 +15,9 @@ internal sealed class QuadList
     private Color[] _colours;
     private uint[] _textures;
     private uint _texture;
+    private QuadShaders? _shaders;
+    private uint _white;
+    private uint _glow;
 
     public QuadList(int capacity = 256)
     {
@@ -27,10 +30,6 @@ internal sealed class QuadList
 
     /// <summary>Quads held, not yet submitted.</summary>
     public int Count { get; private set; }
-
-    private QuadShaders? _shaders;
-    private uint _white;
-    private uint _glow;
 
     /// <summary>
     /// From now on quads on <paramref name="white"/> are submitted with the flat shader and quads on
