@@ -15,7 +15,7 @@ internal static class RasterThreads
     /// <summary>Shaded samples a second one thread is given: a 960x540 window at 60 fps.</summary>
     public const long SamplesPerThread = 960L * 540 * 60;
 
-    /// <summary>The fewest threads chosen: one more than the fewest that hold the budget, for a busy machine.</summary>
+    /// <summary>The fewest threads chosen: one thread lets a few frames of a 1280x720 window run over budget, two none.</summary>
     public const int Fewest = 2;
 
     /// <summary>
