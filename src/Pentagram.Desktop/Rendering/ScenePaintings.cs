@@ -36,8 +36,8 @@ internal sealed record ScenePaintings(
             if (mesh.Kind == MeshKind.Backdrop && uploaded?.Has(mesh) != true) backdrops.Add(mesh);
 
         // The glow, the line, the white and the five shapes come first.
-        const int shapes = 3;
-        const int shared = shapes + ColourCodes.Count;
+        const int firstShape = 3;
+        const int shared = firstShape + ColourCodes.Count;
         bool paintShared = uploaded?.Glow == null;
         var painted = new Painted?[shared + sprites.Count + backdrops.Count];
         // The largest paintings first, so no big one starts last and holds up the rest.
@@ -49,12 +49,12 @@ internal sealed record ScenePaintings(
             int job = order[n];
             painted[job] = job switch
             {
-                < shapes when !paintShared => null,
-                < shared when uploaded?.HasShape(job - shapes + 1) == true => null,
+                < firstShape when !paintShared => null,
+                < shared when uploaded?.HasShape(job - firstShape + 1) == true => null,
                 0 => Painted.Of(SpritePainter.Glow(128), mipmaps: true, repeat: false),
                 1 => Painted.Of(SpritePainter.LineProfile(8, 64), mipmaps: true, repeat: false),
                 2 => Painted.Of(SpritePainter.White(4), mipmaps: false, repeat: false),
-                < shared => PaintShape(job - shapes + 1),
+                < shared => PaintShape(job - firstShape + 1),
                 _ when job < shared + sprites.Count => PaintSprite(sprites[job - shared]),
                 // Always magnified on screen, so it needs no mipmaps; plain bilinear is also the cheapest full-window fill.
                 _ => PaintBackdrop(backdrops[job - shared - sprites.Count]),
@@ -66,7 +66,7 @@ internal sealed record ScenePaintings(
         var backdropTable = new Dictionary<MeshRenderer, Painted>(ReferenceEqualityComparer.Instance);
         for (int b = 0; b < backdrops.Count; b++) backdropTable[backdrops[b]] = painted[shared + sprites.Count + b]!;
         var shapeList = new Painted?[ColourCodes.Count + 1];
-        for (int code = 1; code <= ColourCodes.Count; code++) shapeList[code] = painted[shapes + code - 1];
+        for (int code = 1; code <= ColourCodes.Count; code++) shapeList[code] = painted[firstShape + code - 1];
         return new ScenePaintings(painted[0], painted[1], painted[2], shapeList, spriteTable, backdropTable);
 
         int Area(int job) => job < shared ? 0 : job < shared + sprites.Count ? SizeOf(sprites[job - shared]) : TextureLibrary.BackdropSize;

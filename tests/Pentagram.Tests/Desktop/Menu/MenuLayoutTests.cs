@@ -37,7 +37,7 @@ public class MenuLayoutTests
         ("controls after a refused key", () => Refused(Open(Settings(Pause()), MenuItem.Controls)), View(settings: Widest)),
         ("display waiting for the next start", () => Open(Settings(Pause()), MenuItem.Display), View(settings: PlayerSettings.Default with { Window = WindowMode.Borderless, Fps = 0 }) with { RestartPending = true }),
         ("comfort", () => Open(Settings(Title(true)), MenuItem.Comfort), View(pad: true, settings: PlayerSettings.Default with { ColourAids = Pentagram.Desktop.Rendering.ColourAidMode.ShapesAndPalette, Flash = 100, Shake = 0 })),
-        ("practice page", () => PracticePage(Title(true, recordsKept: true)), View() with { PracticeSpeed = 0.5f }),
+        ("practice page", () => Open(Title(true, recordsKept: true), MenuItem.Practice), View() with { PracticeSpeed = 0.5f }),
         ("practice's pause", () => Pausing(new MenuState { InPractice = true }), View(pad: true) with { PracticeSpeed = 0.75f }),
     };
 
@@ -55,13 +55,6 @@ public class MenuLayoutTests
     {
         menu.OpenPause();
         return menu;
-    }
-
-    private static MenuState PracticePage(MenuState title)
-    {
-        while (title.SelectedItem != MenuItem.Practice) title.Handle(MenuCommand.Down);
-        title.Handle(MenuCommand.Confirm);
-        return title;
     }
 
     public static TheoryData<int, int, string> Cases()
@@ -202,12 +195,7 @@ public class MenuLayoutTests
         return menu;
     }
 
-    private static MenuState Pause()
-    {
-        var menu = new MenuState();
-        menu.OpenPause();
-        return menu;
-    }
+    private static MenuState Pause() => Pausing(new MenuState());
 
     private static MenuState Asking(MenuState menu)
     {
