@@ -43,9 +43,12 @@ public class WindowReplaySettingsTests
         using var display = OpenDisplay();
         string folder = GameProcess.TempFolder("window-steady");
         // A strong player made of code keeps one game going, so no game's end (its record, result and card, which
-        // are made when they happen) falls in the measured frames: what is left is the steady frame.
+        // are made when they happen) falls in the measured frames: what is left is the steady frame. The game starts
+        // a second of game time in; at 30 frames a second that is half the 60-frame warm-up, so the start's own
+        // allocations stay out of the measured frames even when a loaded machine's slow early frames (clamped, then
+        // caught up) leave the game behind the frame count.
         var run = GameProcess.Run(
-            ["--autoplay", "--autoplay-skill", "1", "--seconds", "30", "--seed", "5", "--mute", "--stats", "--data-dir", Path.Combine(folder, "data")],
+            ["--autoplay", "--autoplay-skill", "1", "--seconds", "30", "--fps", "30", "--seed", "5", "--mute", "--stats", "--data-dir", Path.Combine(folder, "data")],
             Patience, GameProcess.OnDisplay(display.Name));
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
         Assert.Equal(0, run.Summary.GetProperty("games").GetInt32());
