@@ -46,9 +46,9 @@ public class WindowReplaySettingsTests
         // are made when they happen) falls in the measured frames: what is left is the steady frame. The game starts
         // a second of game time in; at 30 frames a second that is half the 60-frame warm-up, so the start's own
         // allocations stay out of the measured frames even when a loaded machine's slow early frames (clamped, then
-        // caught up) leave the game behind the frame count.
+        // caught up) leave the game behind the frame count. A minute of it measures as many frames as half a minute at 60.
         var run = GameProcess.Run(
-            ["--autoplay", "--autoplay-skill", "1", "--seconds", "30", "--fps", "30", "--seed", "5", "--mute", "--stats", "--data-dir", Path.Combine(folder, "data")],
+            ["--autoplay", "--autoplay-skill", "1", "--seconds", "60", "--fps", "30", "--seed", "5", "--mute", "--stats", "--data-dir", Path.Combine(folder, "data")],
             Patience, GameProcess.OnDisplay(display.Name));
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
         Assert.Equal(0, run.Summary.GetProperty("games").GetInt32());
