@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Pentagram.Desktop.Text;
 using Pentagram.Game;
-using Pentagram.Game.Events;
 using Pentagram.Platform.Ads;
 using Pentagram.Platform.Input;
 using Pentagram.Running;
@@ -39,17 +38,17 @@ internal sealed class AdOverlay
     private float _wrapWidth;
     private float _wrapSize;
     private readonly Script _game;
+    private readonly Pentagram.Session.GameTally _tally;
     private readonly LabelText _resultScore = new();
     private readonly LabelText _resultBest = new();
     private readonly LabelText _resultCaption = new();
     private bool _resultIsNew;
-    private bool _lastGameSetBest;
-    private int _gameScore;
 
     /// <summary>The overlay of <paramref name="game"/>'s adverts, with the result of its last game on the card.</summary>
     public AdOverlay(RunningGame game, FontLibrary fonts, HintWording? wording = null)
     {
         _game = game.Session.Script;
+        _tally = game.GameTally;
         _display = game.Adverts;
         _fonts = fonts;
         _wording = wording ?? new HintWording();
@@ -83,17 +82,8 @@ internal sealed class AdOverlay
         return Vector2.Distance(input.Pointer, centre) <= radius * 1.5f;
     }
 
-    /// <summary>Takes in the frame's events: the card shows the last game that ended, and whether it set a new best.</summary>
-    public void Observe(GameEvents events)
-    {
-        for (int e = 0; e < events.Count; e++)
-        {
-            ref readonly var item = ref events[e];
-            if (item.Kind != GameEventKind.GameEnded) continue;
-            _gameScore = item.Score;
-            _lastGameSetBest = item.SetNewBest;
-        }
-    }
+    /// <summary>The best the card shows beside the game's score; null shows the game's own.</summary>
+    public int? Best { get; set; }
 
     /// <summary>Draws the banner and any shown card; call last in 2D, over everything.</summary>
     public void Draw(int width, int height, float dpi)
@@ -257,9 +247,10 @@ internal sealed class AdOverlay
     private void SetResult()
     {
         var font = _fonts.Font;
-        int score = _gameScore;
-        int best = _game.highScore;
-        _resultIsNew = score > 0 && _lastGameSetBest;
+        // The game's tally, right however the game was reached (a take-over, a rewind).
+        int score = _tally.Score;
+        int best = Best ?? _game.highScore;
+        _resultIsNew = score > 0 && _tally.NewBest;
         _resultScore.Set(score.ToString(CultureInfo.InvariantCulture), 0, font);
         _resultBest.Set(_resultIsNew ? "NEW BEST" : "BEST " + best.ToString(CultureInfo.InvariantCulture), 0, font);
     }

@@ -36,7 +36,7 @@ internal sealed class LiveGame : IDisposable
     private readonly ProgressLines? _progress;
     private readonly MenuRenderer _menuRenderer;
     private readonly LaidBox[] _kept = new LaidBox[4];
-    private readonly PracticeLabel? _practiceLabel;
+    private readonly GameBadge? _badge;
     private readonly MenuCommand[] _padCommands = new MenuCommand[8];
     private System.Numerics.Vector2 _lastPointer;
     // The window learns where the pointer rests only once it enters: that first jump is no hover.
@@ -67,10 +67,24 @@ internal sealed class LiveGame : IDisposable
         _overlay = new AdOverlay(_game, fonts, wording);
         _bestGame = new BestGameWatch(_recording.Folder, error);
         _pressSpace = startAtOnce;
+        // A practice or a daily game wears a badge, so nobody takes it for an ordinary game.
+        if (_game.Practice || _game.Daily != null) _badge = new GameBadge(fonts);
         if (!_game.Practice) return;
-        _practiceLabel = new PracticeLabel(fonts);
         _menu.InPractice = true;
         _menu.PracticeSpeed = _game.Time.Speed;
+    }
+
+    /// <summary>
+    /// The best the game's captions and advert card show beside its score (null: the scene's own), the one its title
+    /// shows (null: the scene's own), and whether "NEW BEST" may show; a screen of a kind that shows another best sets them.
+    /// </summary>
+    public void ShowBest(int? playBest, int? titleBest, bool newBest)
+    {
+        var captions = _renderer.Captions;
+        captions.Best = playBest;
+        captions.ShowsNewBest = newBest;
+        _renderer.TitleBest = titleBest;
+        _overlay.Best = playBest;
     }
 
     public RunningGame Game => _game;
@@ -159,7 +173,6 @@ internal sealed class LiveGame : IDisposable
         float seconds = _game.Time.GameSeconds;
         _audio.SetPaused(_game.Time.Paused);
         _recording.FrameDone(events);
-        _overlay.Observe(events);
         _particles.Update(seconds);
         _renderer.Observe(seconds, events);
         FollowPace(events);
@@ -188,7 +201,8 @@ internal sealed class LiveGame : IDisposable
         }
         _screenshots.Fulfil(screen);
         var kept = Kept(width, height, window.Dpi, view);
-        _practiceLabel?.Draw(_game.Time.Speed, width, height, kept);
+        if (_game.Practice) _badge?.DrawPractice(_game.Time.Speed, width, height, kept);
+        else if (_game.Daily is { } day) _badge?.DrawDaily(day, width, height, kept);
         _menuRenderer.Draw(_menu, view, window.Away, _game.Time, width, height, kept);
         _overlay.Draw(width, height, window.Dpi);
     }

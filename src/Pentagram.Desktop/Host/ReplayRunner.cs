@@ -32,12 +32,7 @@ internal static class ReplayRunner
             return 0;
         }
 
-        var player = new ReplayPlayer(recording, error);
-        if (options.ReplayGame is { } game && !player.RunToGame(game) && player.Divergence == null)
-        {
-            error.WriteLine($"pentagram: {path} has no game {game} (it has {player.GamesStarted})");
-            return CommandLine.UsageError;
-        }
+        if (OpenAtGame(recording, options, error, out int code) is not { } player) return code;
         var meter = new RunMeter(1);
         // --frames and --seconds stop a replay early, so its state there can be set beside a take-over's.
         var limit = new RunLimit(options.Frames, options.Seconds);
@@ -65,6 +60,25 @@ internal static class ReplayRunner
             output.WriteLine(summary.ToJson());
         }
         return stop?.ExitCode ?? 0;
+    }
+
+    /// <summary>
+    /// A player of <paramref name="recording"/> at the start of --replay-game N (else its first frame), or the exit
+    /// code after one line: a usage error for a game the recording does not hold, <see cref="Differs"/> when it went another way.
+    /// </summary>
+    public static ReplayPlayer? OpenAtGame(Recording recording, LaunchOptions options, TextWriter error, out int code)
+    {
+        var opened = ReplayOpening.Play(recording, options.ReplayGame ?? 0, error);
+        code = opened.Problem switch
+        {
+            ReplayProblem.None => 0,
+            ReplayProblem.NoSuchGame => CommandLine.UsageError,
+            _ => Differs,
+        };
+        string path = PrintableText.Escape(options.Replay!);
+        if (opened.Problem == ReplayProblem.NoSuchGame) error.WriteLine($"pentagram: {path} has no game {options.ReplayGame} ({opened.Detail})");
+        else if (opened.Problem != ReplayProblem.None) error.WriteLine($"pentagram: {path} stopped: {opened.Detail}");
+        return opened.Player;
     }
 
     /// <summary>The first frame of <paramref name="recording"/> at or after <paramref name="at"/> seconds of its game time; null after one line when that is past its end.</summary>

@@ -3,7 +3,7 @@ using Pentagram.Platform.Input;
 
 namespace Pentagram.Desktop.Host;
 
-/// <summary>What the window read for one frame, handed to whichever mode it shows (the live game or a replay).</summary>
+/// <summary>What the window read for one frame, handed to the screen on top of its stack.</summary>
 internal readonly record struct WindowFrame(
     float RealSeconds,
     InputSnapshot Input,
@@ -20,4 +20,7 @@ internal readonly record struct WindowFrame(
 
     /// <summary>The right mouse button went down this frame: back in the menus, the pause menu in play.</summary>
     public bool BackClicked { get; init; }
+
+    /// <summary>The window's actions pressed this frame, by key or pad (take over, rewind).</summary>
+    public WindowActions Actions { get; init; }
 }

@@ -84,6 +84,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>The words around the game's labels, which also show the pacer.</summary>
     public ScoreCaptions Captions => _captions;
 
+    /// <summary>The best the title shows in place of the scene's (the player's own after a daily game or in a practice); null shows the scene's.</summary>
+    public int? TitleBest { get; set; }
+
     /// <summary>Where the game's scores stand in a window of this size; see <see cref="ScoreCaptions.Boxes"/>.</summary>
     public int ScoreBoxes(int width, int height, Span<Layout.LaidBox> into) => _captions.Boxes(_text, CameraFor(width, height), width, height, into);
 
@@ -94,6 +97,8 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw(int width, int height)
     {
         if (_lists.Refresh()) FollowScene();
+        var game = _feedback.Game;
+        _text.StandIn(game.PlayState == 0 ? TitleBest : null, game.scoreText, game.score3DText);
         _quads.Prepare();
         // The one list serves whichever renderer draws: each brings the shaders of its own textures. The first
         // frame draws without them, so the window's first picture waits for no shader of theirs to compile.

@@ -40,6 +40,14 @@ internal sealed class ScoreCaptions
     /// <summary>In play, the difference to the best game at the same game time, shown beyond "BEST n"; null shows none.</summary>
     public Pacer? Pacer { get; set; }
 
+    /// <summary>The best shown beside the score in play; null shows the game's own.</summary>
+    public int? Best { get; set; }
+
+    /// <summary>False where no game can set a best (a practice): "NEW BEST" is then never shown.</summary>
+    public bool ShowsNewBest { get; set; } = true;
+
+    private int BestValue => Best ?? _game.highScore;
+
     /// <summary>Game time since the game in play started, which the pacer compares at.</summary>
     public double PacerSeconds { get; set; }
 
@@ -79,7 +87,7 @@ internal sealed class ScoreCaptions
                 : new Vector2(bounds.X - extent.X - small * 1.2f, bounds.Y + (bounds.Height - extent.Y) * 0.5f);
             Shadowed(caption, font, place, small, bone);
             if (state != 0) DrawBestBeside(bounds, small, font);
-            if (state >= 2 && !float.IsNegativeInfinity(_feedback.NewBestSince)) DrawNewBest(bounds, small, font);
+            if (state >= 2 && ShowsNewBest && !float.IsNegativeInfinity(_feedback.NewBestSince)) DrawNewBest(bounds, small, font);
         }
 
         if (_game.score3DText is { } world && Visibility.IsShown(world.Owner) && world.Text.Length > 0)
@@ -114,13 +122,13 @@ internal sealed class ScoreCaptions
             float right = bounds.X + bounds.Width;
             if (state != 0)
             {
-                if (_bestValue.Version != _game.highScore) SetBest(_game.highScore, _fonts.Font);
+                if (_bestValue.Version != BestValue) SetBest(BestValue, _fonts.Font);
                 right += small * 1.2f + _bestValue.SizeAt(small).X;
                 // Room for the pacer's widest likely text ("-999"), so the menus do not move as it changes.
                 if (Pacer is { HasBest: true }) right += small * 0.9f + _bestValue.SizeAt(small).X * 0.6f;
             }
             // A new best's line goes under the score in play.
-            float below = state >= 2 ? _newBest.SizeAt(small * 1.1f).Y + small * 0.2f : 0f;
+            float below = state >= 2 && ShowsNewBest ? _newBest.SizeAt(small * 1.1f).Y + small * 0.2f : 0f;
             into[count++] = new LaidBox("game score", new Box(left, bounds.Y - above, right - left, bounds.Height + above + below), -1, small);
         }
         if (_game.score3DText is { } world && Visibility.IsShown(world.Owner) && world.Text.Length > 0 && count < into.Length)
@@ -139,7 +147,7 @@ internal sealed class ScoreCaptions
 
     private void DrawBestBeside(Rectangle score, float size, Font font)
     {
-        int best = _game.highScore;
+        int best = BestValue;
         if (_bestValue.Version != best) SetBest(best, font);
         var extent = _bestValue.SizeAt(size);
         var place = new Vector2(score.X + score.Width + size * 1.2f, score.Y + (score.Height - extent.Y) * 0.5f);

@@ -25,6 +25,9 @@ internal sealed class TextRenderer
     private float[] _screenMix = Array.Empty<float>();
     private int _version;
     private readonly HintWording _wording;
+    private int? _standIn;
+    private TextLabel? _standInFirst;
+    private TextLabel? _standInSecond;
     private readonly Dictionary<LabelText, int> _wordedAs = new(ReferenceEqualityComparer.Instance);
 
     public TextRenderer(Scene scene, FontLibrary fonts, HintWording wording)
@@ -102,6 +105,17 @@ internal sealed class TextRenderer
         return true;
     }
 
+    /// <summary>
+    /// Draws <paramref name="first"/> and <paramref name="second"/> with <paramref name="value"/> in place of their own
+    /// text while it is set (a best the screen shows instead of the scene's); null gives them their own back.
+    /// </summary>
+    public void StandIn(int? value, TextLabel? first, TextLabel? second)
+    {
+        _standIn = value;
+        _standInFirst = first;
+        _standInSecond = second;
+    }
+
     /// <summary>Labels of this object's children are not drawn while it is set.</summary>
     public SceneObject? HiddenUnder { get; set; }
 
@@ -153,6 +167,13 @@ internal sealed class TextRenderer
 
     private LabelText Refresh(TextLabel label, LabelText text, Font font)
     {
+        if (_standIn is { } value && (ReferenceEquals(label, _standInFirst) || ReferenceEquals(label, _standInSecond)))
+        {
+            // Below every version a label's own text has, so its own comes back as soon as the stand-in goes.
+            int version = int.MinValue + Math.Max(0, value);
+            if (text.Version != version) text.Set(value.ToString(System.Globalization.CultureInfo.InvariantCulture), version, font);
+            return text;
+        }
         int wording = _wording.Version;
         if (text.Version != label.Version || _wordedAs.GetValueOrDefault(text) != wording)
         {

@@ -1,4 +1,3 @@
-using Pentagram.Replays;
 using Pentagram.Running;
 
 namespace Pentagram.Desktop.Replays;
@@ -28,21 +27,20 @@ internal sealed class BestGameWatch
     /// </summary>
     public ReplayPlayer? Open()
     {
-        if (!File.Exists(_folder.BestPath)) return null;
-        Recording recording;
-        try
+        var opened = ReplayOpening.Open(_folder.BestPath, GameVersion.Current, recording => Math.Max(1, recording.Summary.BestGame), _error);
+        switch (opened.Problem)
         {
-            recording = RecordingFile.Load(_folder.BestPath, GameVersion.Current);
+            case ReplayProblem.None:
+                return opened.Player;
+            case ReplayProblem.Missing:
+                return null;
+            case ReplayProblem.WentAnotherWay:
+                Warn($"pentagram: the best game stopped: {opened.Detail}");
+                return null;
+            default:
+                Warn($"pentagram: the best game cannot be watched: {_folder.BestPath}: {opened.Detail}");
+                return null;
         }
-        catch (BadRecordingException bad)
-        {
-            Warn($"pentagram: the best game cannot be watched: {_folder.BestPath}: {bad.Message}");
-            return null;
-        }
-        var player = new ReplayPlayer(recording, _error);
-        if (player.RunToGame(Math.Max(1, recording.Summary.BestGame))) return player;
-        Stopped(player);
-        return null;
     }
 
     /// <summary>Says once when watching the best game stopped at a difference.</summary>

@@ -90,7 +90,6 @@ internal sealed class ReplayMode : IDisposable
             budget -= time.DeltaTime;
             _particles.Update(time.DeltaTime);
             _renderer.Observe(time.DeltaTime, _player.Game.Events);
-            _overlay.Observe(_player.Game.Events);
         }
         return _player.Ended ? 0 : budget;
     }

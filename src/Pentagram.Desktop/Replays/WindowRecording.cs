@@ -19,6 +19,9 @@ internal sealed class WindowRecording
     private readonly string _runName = ReplayFolder.RunName(DateTime.Now);
     private readonly string? _recordPath;
     private readonly bool _practice;
+    private readonly Pentagram.Session.GameTally _tally;
+    // Only an ordinary game's best is the best game's: a daily game raises the date's best, a practice none.
+    private readonly bool _countsBest;
     private bool _raisedBest;
 
     /// <summary>Keeps <paramref name="game"/>'s recording, which must have been asked of the factory.</summary>
@@ -34,6 +37,8 @@ internal sealed class WindowRecording
         _folder = new ReplayFolder(dataFolder, _saver, records == null ? null : () => records.Keeper.Book);
         _recordPath = recordPath is null ? null : Path.GetFullPath(recordPath);
         _practice = game.Practice;
+        _tally = game.GameTally;
+        _countsBest = game.Mode == Pentagram.Records.GameModes.Play;
     }
 
     public ReplayFolder Folder => _folder;
@@ -41,7 +46,7 @@ internal sealed class WindowRecording
     /// <summary>After each live frame: when a game has just ended, keeps the run so far.</summary>
     public void FrameDone(GameEvents events)
     {
-        if (events.Contains(GameEventKind.NewBest)) _raisedBest = true;
+        if (_countsBest && _tally.NewBest) _raisedBest = true;
         if (events.Contains(GameEventKind.GameEnded)) Keep();
     }
 

@@ -1,9 +1,10 @@
 using Pentagram.Game.Events;
+using Pentagram.Session;
 
 namespace Pentagram.Records;
 
 /// <summary>
-/// Follows a running game's events and makes a record of each game as it ends: its score, length, points and
+/// Follows a running game's tally and makes a record of each game as it ends: its score, length, points and
 /// misses, and its score at each whole second. It reads each frame's events after the frame; a steady frame
 /// allocates nothing (the seconds' buffer grows only past an hour of one game).
 /// </summary>
@@ -15,9 +16,6 @@ public sealed class RecordTaker
     private int _seconds;
     private bool _inGame;
     private double _startedAt;
-    private int _score;
-    private int _points;
-    private int _misses;
 
     /// <summary>Hands each finished game, made as <paramref name="template"/> says (mode, player, seed, version), to <paramref name="keeper"/>.</summary>
     public RecordTaker(RecordsKeeper keeper, GameRecord template, string? replayFile, Func<DateTime>? clock = null)
@@ -40,30 +38,22 @@ public sealed class RecordTaker
     /// <summary>Game time since the game in play started, at game time <paramref name="time"/>; 0 while none is in play.</summary>
     public double SecondsIn(double time) => _inGame ? time - _startedAt : 0;
 
-    /// <summary>Takes in a frame's <paramref name="events"/>, the game time after it and the number of the game started last.</summary>
-    public void Observe(GameEvents events, double time, int game)
+    /// <summary>Takes in a frame's <paramref name="events"/>, after <paramref name="game"/> counted them, and the game time after the frame.</summary>
+    public void Observe(GameTally game, GameEvents events, double time)
     {
         for (int e = 0; e < events.Count; e++)
         {
             ref readonly var item = ref events[e];
-            switch (item.Kind)
+            if (item.Kind == GameEventKind.GameStarted)
             {
-                case GameEventKind.GameStarted:
-                    _inGame = true;
-                    _startedAt = time;
-                    _score = _points = _misses = _seconds = 0;
-                    break;
-                case GameEventKind.Point:
-                    _score = item.Score;
-                    _points++;
-                    break;
-                case GameEventKind.Miss:
-                    _misses++;
-                    break;
-                case GameEventKind.GameEnded when _inGame:
-                    _inGame = false;
-                    Finish(item, game);
-                    break;
+                _inGame = true;
+                _startedAt = game.StartedAt;
+                _seconds = 0;
+            }
+            else if (item.Kind == GameEventKind.GameEnded && _inGame)
+            {
+                _inGame = false;
+                Keep(game, game.Seconds(time), finished: true);
             }
         }
         if (!_inGame) return;
@@ -71,7 +61,7 @@ public sealed class RecordTaker
         while (time - _startedAt + 1e-6 >= _seconds + 1)
         {
             if (_seconds == _pace.Length) Array.Resize(ref _pace, _pace.Length * 2);
-            _pace[_seconds++] = _score;
+            _pace[_seconds++] = game.Score;
         }
     }
 
@@ -79,28 +69,26 @@ public sealed class RecordTaker
     /// The run stops: a game still in play is recorded as it stands after <paramref name="time"/>, as unfinished (its
     /// points already count for the best score). Nothing happens when no game is in play.
     /// </summary>
-    public void StopRun(double time, int game)
+    public void StopRun(GameTally game, double time)
     {
         if (!_inGame) return;
         _inGame = false;
-        Keep(_score, time - _startedAt, game, finished: false);
+        Keep(game, time - _startedAt, finished: false);
     }
 
-    private void Finish(in GameEvent ended, int game) => Keep(ended.Score, ended.Seconds, game, finished: true);
-
-    private void Keep(int score, double seconds, int game, bool finished)
+    private void Keep(GameTally game, double seconds, bool finished)
     {
         // The last frame's seconds count only up to the game's own length.
         int whole = Math.Min(_seconds, (int)Math.Floor(seconds + 1e-6));
         _keeper.Add(Template with
         {
             Date = _clock(),
-            Score = score,
+            Score = game.Score,
             Finished = finished,
             Seconds = seconds,
-            Points = _points,
-            Misses = _misses,
-            Replay = ReplayFile is { Length: > 0 } file ? new ReplayReference(file, game) : null,
+            Points = game.Points,
+            Misses = game.Misses,
+            Replay = ReplayFile is { Length: > 0 } file ? new ReplayReference(file, game.Number) : null,
             ScoreBySecond = _pace[..whole],
         });
     }

@@ -39,8 +39,14 @@ public static class GameFactory
             records = RecordsKeeper.Open(dataFolder, host.Log);
         }
         IIntStore store = host.Store ?? fileStore!;
+        Func<int>? playerBest = null;
         // A daily game reads and raises the date's best, which the records keep; the player's best stays as it is.
-        if (play.Daily is { } date) store = new DailyBestStore(store, records?.Book.DailyBest(date) ?? 0);
+        if (play.Daily is { } date)
+        {
+            var own = store;
+            playerBest = () => own.GetInt(Script.HighScoreKey, 0);
+            store = new DailyBestStore(store, records?.Book.DailyBest(date) ?? 0);
+        }
         var settings = play.Ads ? new HouseAdSettings { Seed = seed, AutoCloseSeconds = host.AdvertsCloseAfter } : null;
         var service = settings == null ? null : new HouseAdService(settings, HouseAdverts.Content);
         var session = NewSession(new SceneSettings { Ads = play.Ads }, seed, store, service, host.Log);
@@ -63,7 +69,7 @@ public static class GameFactory
             Version = host.Version ?? host.RecordAs ?? "unknown",
         }, host.ReplayFile);
         return new RunningGame(session, new RunningGameParts(seed, dataFolder, display, store, fileStore, autoplayer,
-            AutoplayerClosesCards: host.AdvertsCloseAfter == null, stages, given, recorder) { Records = taker, Mode = play.Mode, Daily = play.Daily });
+            AutoplayerClosesCards: host.AdvertsCloseAfter == null, stages, given, recorder) { Records = taker, Mode = play.Mode, Daily = play.Daily, PlayerBest = playerBest });
     }
 
     /// <summary>
@@ -76,7 +82,7 @@ public static class GameFactory
         store.SetInt(Script.HighScoreKey, header.StartBest);
         var service = header.Adverts is { } settings ? new HouseAdService(settings, HouseAdverts.Content) : null;
         ColourChoices.Restore(header.ColourChoices);
-        var session = NewSession(header.Scene, header.Seed, store, service, log);
+        var session = NewSession(header.Scene, header.Seed, store, service, log, countsBest: header.Mode != GameModes.Practice);
         var display = session.Services.Adverts as IAdDisplay;
         var stages = new InputStages(autoplayer: null, autostart: null, display, stepsPointer: false);
         var given = new GivenInput();
@@ -96,7 +102,7 @@ public static class GameFactory
         store.SetInt(Script.HighScoreKey, header.StartBest);
         var service = header.Adverts is { } settings ? new HouseAdService(settings, HouseAdverts.Content) : null;
         ColourChoices.Restore(header.ColourChoices);
-        var session = NewSession(header.Scene, header.Seed, store, service, host.Log);
+        var session = NewSession(header.Scene, header.Seed, store, service, host.Log, countsBest: false);
         var display = session.Services.Adverts as IAdDisplay;
         var autoplayer = play.Autoplay ? new AutoPlayer(session.Script, session.Services.Time, play.AutoplaySkill, header.Seed, display) : null;
         var autostart = play.Autostart ? new AutostartStage(session.Script, display) : null;
@@ -104,8 +110,15 @@ public static class GameFactory
         var given = new GivenInput();
         session.Host.Input = given;
         var recorder = new SessionRecorder(session, header);
+        // A practice begun inside another's recording starts from that run's best, not the player's.
+        int stored = host.Store != null || host.DataFolder != null ? RealBest(host) : header.StartBest;
         return new RunningGame(session, new RunningGameParts(header.Seed, host.DataFolder, display, store, null, autoplayer,
-            AutoplayerClosesCards: header.Adverts?.AutoCloseSeconds == null, stages, given, recorder) { Mode = GameModes.Practice, Practice = new PracticeParts(play, host) });
+            AutoplayerClosesCards: header.Adverts?.AutoCloseSeconds == null, stages, given, recorder)
+        {
+            Mode = GameModes.Practice,
+            Practice = new PracticeParts(play, host),
+            PlayerBest = () => stored,
+        });
     }
 
     // A practice from the first frame starts from the player's best, which it reads and never writes.
@@ -129,6 +142,6 @@ public static class GameFactory
         return file.GetInt(Script.HighScoreKey, 0);
     }
 
-    private static GameSession NewSession(SceneSettings scene, ulong seed, IIntStore store, IAdService? adverts, TextWriter? log) =>
-        new(new SessionOptions { Scene = scene, Seed = seed, Store = store, Adverts = adverts, Log = log });
+    private static GameSession NewSession(SceneSettings scene, ulong seed, IIntStore store, IAdService? adverts, TextWriter? log, bool countsBest = true) =>
+        new(new SessionOptions { Scene = scene, Seed = seed, Store = store, Adverts = adverts, Log = log, CountsBest = countsBest });
 }

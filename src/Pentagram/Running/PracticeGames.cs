@@ -37,7 +37,7 @@ public static class PracticeGames
     }
 
     /// <summary>
-    /// Rewinds practice <paramref name="game"/> by <see cref="RewindSeconds"/> of game time, to its take-over at
+    /// Rewinds practice <paramref name="game"/> by <see cref="RewindSeconds"/> of game time (from its game's end once it ended), to its take-over at
     /// most: a new game replays the practice's own recording to that frame and goes on from there, its recording
     /// that one cut there with the rewind added. The old game is the caller's to dispose.
     /// </summary>
@@ -48,7 +48,10 @@ public static class PracticeGames
         var own = RecordingFile.Read(recorder.ToBytes(), recorder.Header.GameVersion);
         var practice = recorder.Header.Practice ?? new PracticeRecord();
         long from = recorder.Frames;
-        double back = Math.Max(0, game.Session.Services.Time.Time - RewindSeconds);
+        // After its game ended, a practice rewinds into that game's last seconds, not into the title's.
+        var tally = game.GameTally;
+        double now = tally.Ended ? tally.EndedAt : game.Session.Services.Time.Time;
+        double back = Math.Max(0, now - RewindSeconds);
         long to = Math.Clamp(FrameAt(own, back) ?? from, practice.TakeOverFrame, from);
         var header = recorder.Header with { Practice = practice with { Rewinds = [.. practice.Rewinds, new PracticeRewind(from, to)] } };
         var rebuilt = Continue(own, header, to, parts, game.Time.Speed, out string? failure)

@@ -1,6 +1,5 @@
 using Pentagram.Platform;
 using Pentagram.Records;
-using Pentagram.Replays;
 
 namespace Pentagram.Running;
 
@@ -22,21 +21,15 @@ public static class RecordReplay
             return null;
         }
         string path = Path.Combine(replaysFolder, reference.File);
-        Recording recording;
-        try
+        var opened = ReplayOpening.Open(path, gameVersion, _ => reference.Game, log);
+        string? line = opened.Problem switch
         {
-            recording = RecordingFile.Load(path, gameVersion);
-        }
-        catch (BadRecordingException bad)
-        {
-            log.WriteLine($"pentagram: the replay of that game cannot be watched: {PrintableText.Escape(path)}: {bad.Message}");
-            return null;
-        }
-        var player = new ReplayPlayer(recording, log);
-        if (player.RunToGame(reference.Game)) return player;
-        log.WriteLine(player.Divergence is { } divergence
-            ? $"pentagram: the replay of that game stopped: {divergence}"
-            : $"pentagram: the replay of that game cannot be watched: {PrintableText.Escape(path)} holds {player.GamesStarted} games, not game {reference.Game}");
-        return null;
+            ReplayProblem.None => null,
+            ReplayProblem.WentAnotherWay => $"the replay of that game stopped: {opened.Detail}",
+            ReplayProblem.Missing => $"the replay of that game is no longer kept: {opened.Detail}",
+            _ => $"the replay of that game cannot be watched: {PrintableText.Escape(path)}: {opened.Detail}",
+        };
+        if (line != null) log.WriteLine("pentagram: " + line);
+        return opened.Player;
     }
 }

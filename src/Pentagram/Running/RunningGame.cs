@@ -23,6 +23,7 @@ public sealed class RunningGame : IDisposable
     private readonly GivenInput _given;
     private readonly IAdDisplay? _adverts;
     private readonly bool _autoplayerClosesCards;
+    private readonly Func<int>? _playerBest;
 
     internal RunningGame(GameSession session, RunningGameParts parts)
     {
@@ -41,6 +42,7 @@ public sealed class RunningGame : IDisposable
         Mode = parts.Mode;
         Daily = parts.Daily;
         PracticeParts = parts.Practice;
+        _playerBest = parts.PlayerBest;
     }
 
     public GameSession Session { get; }
@@ -89,6 +91,15 @@ public sealed class RunningGame : IDisposable
 
     /// <summary>What the run's events added up to so far.</summary>
     public RunTally Tally => Session.Tally;
+
+    /// <summary>
+    /// The player's best in an ordinary game, as stored: the scene's best in an ordinary game; in a daily game, whose
+    /// scene plays against the date's best, the player's own; in a practice, the one stored as it was built.
+    /// </summary>
+    public int PlayerBest => _playerBest?.Invoke() ?? Session.Script.highScore;
+
+    /// <summary>What the current or last game came to; a practice's never sets a new best.</summary>
+    public GameTally GameTally => Session.GameTally;
 
     /// <summary>True while a game is running (ignition to settle): a hold then ends in a short resume.</summary>
     public bool InPlay => Session.Script.PlayState is >= 1 and <= 8;
@@ -165,7 +176,7 @@ public sealed class RunningGame : IDisposable
             if (cardUp && (!cardWasUp || closed)) events.Add(new GameEvent(GameEventKind.AdvertShown));
         }
         Autoplayer?.Observe(Session.Script.Events);
-        Records?.Observe(Session.Script.Events, Session.Services.Time.Time, Session.Tally.Started);
+        Records?.Observe(Session.GameTally, Session.Script.Events, Session.Services.Time.Time);
         return (advertSeconds, closed);
     }
 
@@ -204,7 +215,7 @@ public sealed class RunningGame : IDisposable
     /// </summary>
     public void Flush()
     {
-        Records?.StopRun(Session.Services.Time.Time, Session.Tally.Started);
+        Records?.StopRun(Session.GameTally, Session.Services.Time.Time);
         _store.Flush();
         Records?.Keeper.Flush();
     }

@@ -26,6 +26,9 @@ internal sealed record RunningGameParts(
     public string Mode { get; init; } = GameModes.Play;
     public DateOnly? Daily { get; init; }
 
+    /// <summary>The player's own best in an ordinary game, when it is not the scene's best (a daily game, a practice).</summary>
+    public Func<int>? PlayerBest { get; init; }
+
     /// <summary>What a practice game is rebuilt from when it rewinds; null outside practice.</summary>
     public PracticeParts? Practice { get; init; }
 }

@@ -7,7 +7,7 @@ namespace Pentagram.Session;
 
 /// <summary>
 /// The game itself: the platform services, the default scene with its controller, and the host that steps it.
-/// Each frame starts with a clean list of the game's events and ends with them counted in <see cref="Tally"/>.
+/// Each frame starts with a clean list of the game's events and ends with them counted in <see cref="Tally"/> and <see cref="GameTally"/>.
 /// </summary>
 public sealed class GameSession
 {
@@ -24,6 +24,7 @@ public sealed class GameSession
         Scene = new Scene(Services);
         Script = DefaultScene.Build(Scene, options.Scene);
         Host = new GameHost(Scene, options.Input ?? new ScriptedInput());
+        GameTally = new GameTally { CountsBest = options.CountsBest };
     }
 
     public PlatformServices Services { get; }
@@ -33,6 +34,9 @@ public sealed class GameSession
 
     /// <summary>What the run's events added up to so far.</summary>
     public RunTally Tally { get; } = new();
+
+    /// <summary>What the current or last game came to.</summary>
+    public GameTally GameTally { get; }
 
     /// <summary>Returns to the title seen so far.</summary>
     public int Games => Tally.Ended;
@@ -56,5 +60,6 @@ public sealed class GameSession
         Script.Events.Clear();
         Host.Frame(dt);
         Tally.Count(Script.Events);
+        GameTally.Count(Script.Events, Services.Time.Time);
     }
 }

@@ -20,6 +20,9 @@ public sealed record SessionOptions
     /// <summary>Where input comes from; a scripted source when not given.</summary>
     public IInputSource? Input { get; init; }
 
+    /// <summary>False for a practice, whose games never set a new best (<see cref="GameTally.CountsBest"/>).</summary>
+    public bool CountsBest { get; init; } = true;
+
     /// <summary>Where platform warnings and fault reports go; standard error when not given.</summary>
     public TextWriter? Log { get; init; }
 }

@@ -1,5 +1,6 @@
 using Pentagram.Game.Events;
 using Pentagram.Records;
+using Pentagram.Session;
 using Pentagram.Tests.Platform.Storage;
 using Pentagram.Tests.Support;
 
@@ -15,9 +16,11 @@ public class RecordTakerTests
     {
         using var folder = new ScratchFolder();
         var taker = new RecordTaker(RecordsKeeper.Open(folder.Path, TextWriter.Null), Template, "run.pgrec");
+        var tally = new GameTally();
         var events = new GameEvents();
         events.Add(new GameEvent(GameEventKind.GameStarted));
-        taker.Observe(events, 0, 1);
+        tally.Count(events, 0);
+        taker.Observe(tally, events, 0);
         var point = new GameEvents();
         var quiet = new GameEvents();
         double time = 0;
@@ -29,7 +32,9 @@ public class RecordTakerTests
                 time += 1.0 / 60;
                 point.Clear();
                 if (f % 45 == 0) point.Add(new GameEvent(GameEventKind.Point, Score: ++score));
-                taker.Observe(f % 45 == 0 ? point : quiet, time, 1);
+                var frame = f % 45 == 0 ? point : quiet;
+                tally.Count(frame, time);
+                taker.Observe(tally, frame, time);
             }
         }
         Frames(600);
@@ -44,6 +49,7 @@ public class RecordTakerTests
         using var folder = new ScratchFolder();
         var keeper = RecordsKeeper.Open(folder.Path, TextWriter.Null);
         var taker = new RecordTaker(keeper, Template, "run.pgrec", () => Games.Start);
+        var tally = new GameTally();
         var events = new GameEvents();
         for (int game = 1; game <= 2; game++)
         {
@@ -54,7 +60,8 @@ public class RecordTakerTests
             events.Add(new GameEvent(GameEventKind.GameEnded, Score: 1, Seconds: 0.5));
             // An ended event that closes no game of this taker's (the taker came in mid-game) is no game.
             events.Add(new GameEvent(GameEventKind.GameEnded, Score: 9));
-            taker.Observe(events, game, game);
+            tally.Count(events, game);
+            taker.Observe(tally, events, game);
         }
         keeper.Flush();
         Assert.Equal(

@@ -15,7 +15,7 @@ public class RecordReplayTests
     [Theory]
     [InlineData(Trouble.None, "")]
     [InlineData(Trouble.NoReplay, "has no replay")]
-    [InlineData(Trouble.Missing, "no such file")]
+    [InlineData(Trouble.Missing, "no longer kept")]
     [InlineData(Trouble.Damaged, "cannot be watched")]
     [InlineData(Trouble.NoSuchGame, "not game 9")]
     public void A_recorded_games_replay_opens_at_its_game_or_says_in_one_line_why_not(Trouble trouble, string said)
