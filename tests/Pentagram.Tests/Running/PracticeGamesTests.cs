@@ -118,6 +118,25 @@ public class PracticeGamesTests
         Assert.Null(ReplayVerifier.FirstDifference(Own(game), TextWriter.Null));
     }
 
+    // On the practice's title after its game ended, a rewind goes back into that game's last seconds of play, not
+    // five seconds into the title (where the advert card stands).
+    [Fact]
+    public void A_rewind_after_the_game_ended_goes_into_its_last_seconds_of_play()
+    {
+        var game = BuiltGame.Create(Autoplay with { Practice = true, Seed = 4, Ads = true, AutoplaySkill = 0.2f }, recordAs: ReplayRig.Version);
+        game.Start();
+        while (!game.GameTally.Ended) BuiltGame.Step(game);
+        double ended = game.GameTally.EndedAt;
+        Play(game, 3);
+
+        var rewound = PracticeGames.Rewind(game);
+        game.Dispose();
+
+        Assert.True(rewound.InPlay, $"state {rewound.Session.Script.PlayState}");
+        Assert.InRange(ended - rewound.Session.Services.Time.Time, PracticeGames.RewindSeconds - TestGame.Dt, PracticeGames.RewindSeconds + 1e-9);
+        rewound.Dispose();
+    }
+
     [Fact]
     public void A_rewind_goes_back_no_further_than_the_take_over()
     {

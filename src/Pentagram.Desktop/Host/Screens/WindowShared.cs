@@ -72,8 +72,8 @@ internal sealed class WindowShared
     /// <summary>Running games the window has had: each keeps its own --record file (FILE, FILE-2, ...).</summary>
     public int RunningGames { get; set; } = 1;
 
-    /// <summary>Carries out a menu's change of setting: it takes effect at once and is saved.</summary>
-    public void Apply(MenuAction action) => _apply(action);
+    /// <summary>Carries out a menu's change of setting: it takes effect at once and is saved. Made once, so no frame makes a delegate.</summary>
+    public Action<MenuAction> Apply => _apply;
 
     /// <summary>One line for the player: on the Records screen while it is up, else over the window; and on stderr.</summary>
     public void Say(string line) => _say(line);
