@@ -17,6 +17,15 @@ public class PracticeWindowTests
     private const int TitlePage = (int)MenuPage.Title;
     private const int PracticePage = (int)MenuPage.Practice;
 
+    // A practice's result is its game's tally, the replayed part included: its points are its score, never a new best.
+    private static void AssertTallied(JsonElement summary, bool scored)
+    {
+        int score = summary.GetProperty("result_score").GetInt32();
+        if (scored) Assert.True(score > 0, $"the taken-over game had no score: {summary}");
+        Assert.Equal(score, summary.GetProperty("result_points").GetInt32());
+        Assert.False(summary.GetProperty("result_new_best").GetBoolean());
+    }
+
     [SkippableFact]
     public void The_best_game_taken_over_and_rewound_twice_records_a_practice_that_verifies_and_counts_for_nothing()
     {
@@ -57,6 +66,7 @@ public class PracticeWindowTests
         using var summary = JsonDocument.Parse(LastJsonLine(game.Output));
         Assert.True(summary.RootElement.GetProperty("practice").GetBoolean());
         Assert.Equal(takenOver.TakeOver, summary.RootElement.GetProperty("takeover_frame").GetInt64());
+        AssertTallied(summary.RootElement, scored: false);
         // The title's game before the replay is the first running game; the practice, rewinds and all, the second.
         string practiceRecord = Path.Combine(folder, "window-2.pgrec");
         var verified = GameProcess.Run(new[] { "--replay", practiceRecord, "--verify" }, Step);
@@ -94,6 +104,7 @@ public class PracticeWindowTests
         using var summary = JsonDocument.Parse(LastJsonLine(game.Output));
         var root = summary.RootElement;
         Assert.Equal(0.6, root.GetProperty("speed").GetDouble(), 3);
+        AssertTallied(root, scored: true);
         var replayed = GameProcess.Run(new[] { "--headless", "--replay", source, "--frames", takenOver.TakeOver.ToString()!, "--stats" }, Step);
         Assert.True(replayed.ExitCode == 0, replayed.Error);
         Assert.Equal(replayed.Summary.GetProperty("state_hash").GetUInt32(), root.GetProperty("takeover_state_hash").GetUInt32());

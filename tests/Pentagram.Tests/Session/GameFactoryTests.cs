@@ -58,4 +58,22 @@ public class GameFactoryTests
         using var handedIn = BuiltGame.Create(new PlayOptions { Ads = false });
         Assert.Null(handedIn.DataFolder);
     }
+
+    // A daily game's scene plays against the date's best, and a practice's against the best it began from; the
+    // player's own best, which the title shows after either, is the store's.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_players_best_is_the_stores_in_a_daily_game_and_a_practice(bool practice)
+    {
+        var store = new MemoryStore();
+        store.SetInt("highScorePref", 12);
+        var play = practice ? new PlayOptions { Ads = false, Practice = true } : new PlayOptions { Ads = false, Daily = new DateOnly(2026, 12, 26) };
+        using var game = BuiltGame.Create(play, store: store);
+        if (!practice) Assert.Equal(0, game.Session.Script.highScore);
+        Assert.Equal(12, game.PlayerBest);
+        store.SetInt("highScorePref", 14);
+        // A practice keeps the best it was built with; a daily game reads the store's as it stands.
+        Assert.Equal(practice ? 12 : 14, game.PlayerBest);
+    }
 }
