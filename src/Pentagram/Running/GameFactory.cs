@@ -48,16 +48,7 @@ public static class GameFactory
             store = new DailyBestStore(store, records?.Book.DailyBest(date) ?? 0);
         }
         var settings = play.Ads ? new HouseAdSettings { Seed = seed, AutoCloseSeconds = host.AdvertsCloseAfter } : null;
-        var service = settings == null ? null : new HouseAdService(settings, HouseAdverts.Content);
-        var session = NewSession(new SceneSettings { Ads = play.Ads }, seed, store, service, host.Log);
-        // The session drops a service whose ad units it cannot serve; then nothing is shown or advanced.
-        var display = session.Services.Adverts as IAdDisplay;
-
-        var autoplayer = play.Autoplay ? new AutoPlayer(session.Script, session.Services.Time, play.AutoplaySkill, seed, display) : null;
-        var autostart = play.Autostart ? new AutostartStage(session.Script, display) : null;
-        var stages = new InputStages(autoplayer, autostart, display, stepsPointer: true);
-        var given = new GivenInput();
-        session.Host.Input = given;
+        var (session, display, autoplayer, stages, given) = Assemble(new SceneSettings { Ads = play.Ads }, seed, store, settings, host.Log, countsBest: true, play, stepsPointer: true);
         var recorder = host.RecordAs is { } version ? new SessionRecorder(session, version, seed, display == null ? null : settings, play.Mode, play.Daily) : null;
         var taker = records == null ? null : new RecordTaker(records, new GameRecord
         {
@@ -80,13 +71,8 @@ public static class GameFactory
     {
         var store = new MemoryStore();
         store.SetInt(Script.HighScoreKey, header.StartBest);
-        var service = header.Adverts is { } settings ? new HouseAdService(settings, HouseAdverts.Content) : null;
         ColourChoices.Restore(header.ColourChoices);
-        var session = NewSession(header.Scene, header.Seed, store, service, log, countsBest: header.Mode != GameModes.Practice);
-        var display = session.Services.Adverts as IAdDisplay;
-        var stages = new InputStages(autoplayer: null, autostart: null, display, stepsPointer: false);
-        var given = new GivenInput();
-        session.Host.Input = given;
+        var (session, display, _, stages, given) = Assemble(header.Scene, header.Seed, store, header.Adverts, log, countsBest: header.Mode != GameModes.Practice, player: null, stepsPointer: false);
         return new RunningGame(session, new RunningGameParts(header.Seed, null, display, store, null, null,
             AutoplayerClosesCards: false, stages, given, Recorder: null) { Mode = header.Mode, Daily = header.Daily });
     }
@@ -100,15 +86,8 @@ public static class GameFactory
     {
         var store = new MemoryStore();
         store.SetInt(Script.HighScoreKey, header.StartBest);
-        var service = header.Adverts is { } settings ? new HouseAdService(settings, HouseAdverts.Content) : null;
         ColourChoices.Restore(header.ColourChoices);
-        var session = NewSession(header.Scene, header.Seed, store, service, host.Log, countsBest: false);
-        var display = session.Services.Adverts as IAdDisplay;
-        var autoplayer = play.Autoplay ? new AutoPlayer(session.Script, session.Services.Time, play.AutoplaySkill, header.Seed, display) : null;
-        var autostart = play.Autostart ? new AutostartStage(session.Script, display) : null;
-        var stages = new InputStages(autoplayer, autostart, display, stepsPointer: true);
-        var given = new GivenInput();
-        session.Host.Input = given;
+        var (session, display, autoplayer, stages, given) = Assemble(header.Scene, header.Seed, store, header.Adverts, host.Log, countsBest: false, play, stepsPointer: true);
         var recorder = new SessionRecorder(session, header);
         // A practice begun inside another's recording starts from that run's best, not the player's.
         int stored = host.Store != null || host.DataFolder != null ? RealBest(host) : header.StartBest;
@@ -142,6 +121,21 @@ public static class GameFactory
         return file.GetInt(Script.HighScoreKey, 0);
     }
 
-    private static GameSession NewSession(SceneSettings scene, ulong seed, IIntStore store, IAdService? adverts, TextWriter? log, bool countsBest = true) =>
-        new(new SessionOptions { Scene = scene, Seed = seed, Store = store, Adverts = adverts, Log = log, CountsBest = countsBest });
+    // What every builder puts together the same way: the session on its store, the adverts' display (the session
+    // drops a service whose ad units it cannot serve; then nothing is shown or advanced), the input stages around
+    // the player (the person, or the player made of code that play asks for; none in a replay) and the
+    // input they hand the game.
+    private static (GameSession Session, IAdDisplay? Display, AutoPlayer? Autoplayer, InputStages Stages, GivenInput Given) Assemble(
+        SceneSettings scene, ulong seed, IIntStore store, HouseAdSettings? adverts, TextWriter? log, bool countsBest, PlayOptions? player, bool stepsPointer)
+    {
+        var service = adverts == null ? null : new HouseAdService(adverts, HouseAdverts.Content);
+        var session = new GameSession(new SessionOptions { Scene = scene, Seed = seed, Store = store, Adverts = service, Log = log, CountsBest = countsBest });
+        var display = session.Services.Adverts as IAdDisplay;
+        var autoplayer = player is { Autoplay: true } ? new AutoPlayer(session.Script, session.Services.Time, player.AutoplaySkill, seed, display) : null;
+        var autostart = player is { Autostart: true } ? new AutostartStage(session.Script, display) : null;
+        var stages = new InputStages(autoplayer, autostart, display, stepsPointer);
+        var given = new GivenInput();
+        session.Host.Input = given;
+        return (session, display, autoplayer, stages, given);
+    }
 }
