@@ -52,7 +52,7 @@ public static class GameFactory
         var stages = new InputStages(autoplayer, autostart, display, stepsPointer: true);
         var given = new GivenInput();
         session.Host.Input = given;
-        var recorder = host.RecordAs is { } version ? new SessionRecorder(session, version, seed, display == null ? null : settings, play.Mode, play.Daily) : null;
+        var recorder = host.RecordAs is { } version ? new SessionRecorder(session, version, seed, display == null ? null : settings, play.Mode, play.Daily, play.Autoplay) : null;
         var taker = records == null ? null : new RecordTaker(records, new GameRecord
         {
             Date = default,
