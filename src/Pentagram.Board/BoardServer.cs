@@ -62,7 +62,7 @@ internal sealed class BoardServer : IAsyncDisposable
     {
         await _app.StartAsync();
         var options = _services.Options;
-        var worker = new ProofWorker(new RunQueue(_database), new RunProver(_services.Version), options.Clock, options.Lease, options.Log)
+        var worker = new ProofWorker(new RunQueue(_database), new RunProver(_services.Version).Prove, options.Clock, options.Lease, options.Log)
         {
             Ended = _services.Cache.Clear,
         };

@@ -60,7 +60,7 @@ namespace Pentagram.Board
                 stop.Cancel();
             }) { IsBackground = true, Name = "board watch" };
             watch.Start();
-            new ProofWorker(new RunQueue(database), new RunProver(BoardVersion.Current), options.Clock, options.Lease, options.Log).Run(stop.Token, options.Look);
+            new ProofWorker(new RunQueue(database), new RunProver(BoardVersion.Current).Prove, options.Clock, options.Lease, options.Log).Run(stop.Token, options.Look);
             return 0;
         }
     }

@@ -14,16 +14,17 @@ internal sealed class ProofWorker
     public const int MostAttempts = 2;
 
     private readonly RunQueue _queue;
-    private readonly RunProver _prover;
+    private readonly Func<byte[], DateTimeOffset, RunProof> _prove;
     private readonly TimeProvider _clock;
     private readonly TimeSpan _lease;
     private readonly TextWriter _log;
     private readonly string _owner = Guid.NewGuid().ToString("N");
 
-    public ProofWorker(RunQueue queue, RunProver prover, TimeProvider clock, TimeSpan lease, TextWriter log)
+    /// <summary>A worker that proves with <paramref name="prove"/> (a <see cref="RunProver"/>'s, but for tests).</summary>
+    public ProofWorker(RunQueue queue, Func<byte[], DateTimeOffset, RunProof> prove, TimeProvider clock, TimeSpan lease, TextWriter log)
     {
         _queue = queue;
-        _prover = prover;
+        _prove = prove;
         _clock = clock;
         _lease = lease;
         _log = log;
@@ -64,7 +65,8 @@ internal sealed class ProofWorker
         if (_queue.Claim(_owner, now, now + (long)_lease.TotalMilliseconds) is not { } run) return false;
         if (run.Attempts > MostAttempts)
         {
-            End(run, _queue.Refuse(run.Id, _owner, $"the board stopped twice while proving it"), "refused", "the board stopped twice while proving it");
+            const string Stopped = "the board stopped twice while proving it";
+            End(run, _queue.Refuse(run.Id, _owner, Stopped), "refused", Stopped);
             return true;
         }
         RunProof proof;
@@ -72,7 +74,7 @@ internal sealed class ProofWorker
         {
             try
             {
-                proof = _prover.Prove(run.Recording, _clock.GetUtcNow());
+                proof = _prove(run.Recording, _clock.GetUtcNow());
             }
             catch (Exception failure) when (failure is not OutOfMemoryException)
             {

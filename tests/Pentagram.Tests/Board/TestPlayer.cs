@@ -35,12 +35,12 @@ internal sealed class TestPlayer : IDisposable
     }
 
     /// <summary>Sends a run's recording.</summary>
-    public Task<HttpResponseMessage> PostRunAsync(byte[] recording) => _http.SendAsync(Signed(HttpMethod.Post, "/v1/runs", recording));
+    public Task<HttpResponseMessage> PostRunAsync(byte[] recording, DateTimeOffset? time = null) => _http.SendAsync(Signed(HttpMethod.Post, "/v1/runs", recording, time));
 
     /// <summary>Sends a run and gives its id, failing the test unless it was accepted.</summary>
-    public async Task<string> SubmitAsync(byte[] recording)
+    public async Task<string> SubmitAsync(byte[] recording, DateTimeOffset? time = null)
     {
-        using var response = await PostRunAsync(recording);
+        using var response = await PostRunAsync(recording, time);
         string text = await response.Content.ReadAsStringAsync();
         Assert.True(response.StatusCode == System.Net.HttpStatusCode.Accepted, $"{(int)response.StatusCode}: {text}");
         return JsonSerializer.Deserialize(text, BoardJson.Default.RunAccepted)!.Id;
