@@ -1,4 +1,3 @@
-using Pentagram.Board;
 using Pentagram.Board.Proving;
 using Pentagram.Board.Storage;
 using Pentagram.Tests.Support;
@@ -19,8 +18,7 @@ public class RunQueueTests
     public async Task Workers_claiming_at_once_each_take_a_different_run(string kind)
     {
         using var test = TestDatabase.Create(kind);
-        using var database = BoardServer.OpenDatabase(test.Options);
-        database.ApplySchema();
+        using var database = test.Open();
         string[] ids = await Submit(database, 40);
         var queue = new RunQueue(database);
 
@@ -44,8 +42,7 @@ public class RunQueueTests
     public async Task A_lease_that_ran_out_passes_the_run_on_and_the_late_worker_writes_nothing(string kind)
     {
         using var test = TestDatabase.Create(kind);
-        using var database = BoardServer.OpenDatabase(test.Options);
-        database.ApplySchema();
+        using var database = test.Open();
         string id = (await Submit(database, 1))[0];
         var queue = new RunQueue(database);
 
@@ -72,8 +69,7 @@ public class RunQueueTests
     public async Task A_run_the_board_fails_on_twice_is_refused_with_the_reason(string kind, string fault)
     {
         using var test = TestDatabase.Create(kind);
-        using var database = BoardServer.OpenDatabase(test.Options);
-        database.ApplySchema();
+        using var database = test.Open();
         string id = (await Submit(database, 1))[0];
         var queue = new RunQueue(database);
         var log = new StringWriter();

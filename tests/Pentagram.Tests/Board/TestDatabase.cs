@@ -28,6 +28,14 @@ internal sealed class TestDatabase : IDisposable
     /// <summary>Options naming the database, everything else as a board's defaults.</summary>
     public BoardOptions Options { get; }
 
+    /// <summary>The database opened as a board opens it, its schema applied.</summary>
+    public Pentagram.Board.Storage.BoardDatabase Open()
+    {
+        var database = BoardServer.OpenDatabase(Options);
+        database.ApplySchema();
+        return database;
+    }
+
     public static TestDatabase Create(string kind)
     {
         if (kind == "sqlite") return new TestDatabase(new BoardOptions { DataDir = TestRoot.Folder("board") }, null);
