@@ -12,10 +12,11 @@ folder=$(mktemp -d)
 port=$((20000 + RANDOM % 30000))
 core=$(( $(nproc) - 1 ))
 taskset -c "$core" dotnet src/Pentagram.Board/bin/Release/net10.0/pentagram-board.dll --urls "http://127.0.0.1:$port" --data-dir "$folder" \
-  --workers 1 --reads-per-minute 100000000 --writes-per-minute 100000000 >"$folder/board.log" 2>&1 &
+  --workers 1 --reads-per-minute 10000000 --writes-per-minute 10000000 >"$folder/board.log" 2>&1 &
 board=$!
 trap 'kill "$board" 2>/dev/null; wait "$board" 2>/dev/null; rm -rf "$folder"' EXIT
 for _ in $(seq 100); do grep -q "listening on" "$folder/board.log" && break; sleep 0.1; done
+kill -0 "$board" 2>/dev/null || { cat "$folder/board.log" >&2; exit 1; }
 rss() { awk '/VmRSS/ { printf "%.0f MB", $2 / 1024 }' "/proc/$board/status"; }
 echo "board on one core (cpu $core), SQLite in $folder"
 echo "RSS at start: $(rss)"
