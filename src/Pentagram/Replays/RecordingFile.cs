@@ -47,6 +47,8 @@ public static class RecordingFile
     private const byte SceneAds = 1 << 0;
     private const byte HasAdverts = 1 << 1;
     private const byte HasAutoClose = 1 << 2;
+    // Readers pass over flags they do not know, so this one needed no new format version.
+    private const byte PlayedByCode = 1 << 3;
 
     /// <summary>What ends a recording's frames so far: the encoder's open run and end mark, then the summary.</summary>
     internal static byte[] End(FrameEncoder encoder, RecordingSummary summary)
@@ -140,6 +142,21 @@ public static class RecordingFile
         }
     }
 
+    /// <summary>How many bytes a recording starts with before its header: what <see cref="CheckedLength"/> reads.</summary>
+    public const int StartLength = FixedPart;
+
+    /// <summary>
+    /// Checks a recording's first <see cref="StartLength"/> bytes (fewer when that is all there is) before the rest
+    /// has come, as <see cref="Read"/> would, against <paramref name="length"/>, the whole's length where it is known
+    /// already; gives the length the recording says it has, or throws <see cref="BadRecordingException"/>.
+    /// </summary>
+    public static long CheckedLength(ReadOnlySpan<byte> start, long? length)
+    {
+        long written = start.Length >= FixedPart ? BitConverter.ToUInt32(start[10..]) : start.Length;
+        CheckStart(start, length ?? written);
+        return written;
+    }
+
     // The magic, the format version and the length written, against the file's length.
     private static ushort CheckStart(ReadOnlySpan<byte> start, long fileLength)
     {
@@ -167,6 +184,7 @@ public static class RecordingFile
         if (header.Scene.Ads) flags |= SceneAds;
         if (adverts != null) flags |= HasAdverts;
         if (adverts?.AutoCloseSeconds != null) flags |= HasAutoClose;
+        if (header.Autoplay) flags |= PlayedByCode;
         file.Byte(flags);
         file.ShortText(header.Scene.BannerAdUnitId);
         file.ShortText(header.Scene.InterstitialAdUnitId);
@@ -216,7 +234,10 @@ public static class RecordingFile
         int startBest = Int(ref reader);
         var choices = new int[reader.Byte()];
         for (int lane = 0; lane < choices.Length; lane++) choices[lane] = Int(ref reader);
-        var header = new RecordingHeader { GameVersion = version, Seed = seed, Scene = scene, Adverts = adverts, StartBest = startBest, ColourChoices = choices };
+        var header = new RecordingHeader
+        {
+            GameVersion = version, Seed = seed, Scene = scene, Adverts = adverts, StartBest = startBest, ColourChoices = choices, Autoplay = (flags & PlayedByCode) != 0,
+        };
         if (format < 3) return header;
         header = ReadMode(ref reader, header);
         return format >= 4 && header.Mode == GameModes.Practice ? header with { Practice = ReadPractice(ref reader) } : header;

@@ -26,6 +26,9 @@ public sealed record RecordingHeader
     /// <summary>The date of the daily challenge the run plays; null outside it.</summary>
     public DateOnly? Daily { get; init; }
 
+    /// <summary>The player made of code played the run's games, not a person.</summary>
+    public bool Autoplay { get; init; }
+
     /// <summary>How a practice run came about (mode <see cref="GameModes.Practice"/>); null for any other run.</summary>
     public PracticeRecord? Practice { get; init; }
 }

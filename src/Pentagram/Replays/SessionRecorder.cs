@@ -25,9 +25,11 @@ public sealed class SessionRecorder
 
     /// <summary>
     /// Starts recording <paramref name="session"/>, which was built with <paramref name="seed"/> and the house advert
-    /// service's <paramref name="adverts"/> settings (null without one), and has not run a frame yet.
+    /// service's <paramref name="adverts"/> settings (null without one), and has not run a frame yet;
+    /// <paramref name="autoplay"/> when the player made of code plays it.
     /// </summary>
-    public SessionRecorder(GameSession session, string gameVersion, ulong seed, HouseAdSettings? adverts, string mode = GameModes.Play, DateOnly? daily = null)
+    public SessionRecorder(GameSession session, string gameVersion, ulong seed, HouseAdSettings? adverts, string mode = GameModes.Play, DateOnly? daily = null,
+        bool autoplay = false)
         : this(session, new RecordingHeader
         {
             GameVersion = gameVersion,
@@ -38,6 +40,7 @@ public sealed class SessionRecorder
             ColourChoices = ColourChoices.Capture(),
             Mode = mode,
             Daily = daily,
+            Autoplay = autoplay,
         })
     {
     }

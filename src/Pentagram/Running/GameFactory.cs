@@ -49,7 +49,7 @@ public static class GameFactory
         }
         var settings = play.Ads ? new HouseAdSettings { Seed = seed, AutoCloseSeconds = host.AdvertsCloseAfter } : null;
         var (session, display, autoplayer, stages, given) = Assemble(new SceneSettings { Ads = play.Ads }, seed, store, settings, host.Log, countsBest: true, play, stepsPointer: true);
-        var recorder = host.RecordAs is { } version ? new SessionRecorder(session, version, seed, display == null ? null : settings, play.Mode, play.Daily) : null;
+        var recorder = host.RecordAs is { } version ? new SessionRecorder(session, version, seed, display == null ? null : settings, play.Mode, play.Daily, play.Autoplay) : null;
         var taker = records == null ? null : new RecordTaker(records, new GameRecord
         {
             Date = default,
