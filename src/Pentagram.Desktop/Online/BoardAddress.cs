@@ -53,6 +53,9 @@ public sealed class BoardAddress
         return true;
     }
 
+    /// <summary>Null when <paramref name="text"/> is a board's address, else what is wrong with it.</summary>
+    public static string? Problem(string text) => TryParse(text, out _, out string problem) ? null : problem;
+
     /// <summary>Where <paramref name="pathAndQuery"/> (starting with "/") lives on this board.</summary>
     public Uri For(string pathAndQuery) => new(Root, pathAndQuery);
 
