@@ -102,8 +102,8 @@ public sealed class BoardShare : IDisposable
     /// <summary>The sender looks again now, whatever pause it is in (the board is back, the clock moved).</summary>
     public void Wake() => _sender.Wake();
 
-    /// <summary>The sender's passes, for tests that wait for one.</summary>
-    internal int Passes => _sender.Passes;
+    /// <summary>Completes when the sender has made a whole pass begun after this call (for tests that wait for one).</summary>
+    internal Task Pass() => _sender.Pass();
 
     /// <summary>Stops the sender (runs queued are kept in the outbox first) and lets the board go.</summary>
     public void Dispose()

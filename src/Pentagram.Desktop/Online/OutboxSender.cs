@@ -45,7 +45,7 @@ public sealed class OutboxSender : IDisposable
     private long _sequence;
     private int _failures;
     private DateTimeOffset _nextAttempt = DateTimeOffset.MinValue;
-    private int _passes;
+    private readonly List<TaskCompletionSource> _passWaiters = new();
     private bool _queueWarned;
 
     /// <param name="loadKey">The player's key, asked for once, on the first send; it stays its giver's to dispose.</param>
@@ -73,8 +73,14 @@ public sealed class OutboxSender : IDisposable
     /// <summary>The latest word from sharing; read it every frame if need be, it never allocates.</summary>
     public ShareNotice Notice => Volatile.Read(ref _notice);
 
-    /// <summary>Passes the task has finished, for tests that wait for one.</summary>
-    internal int Passes => Volatile.Read(ref _passes);
+    /// <summary>Wakes the task and completes when a whole pass begun after this call is done (for tests that wait for one).</summary>
+    internal Task Pass()
+    {
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        lock (_passWaiters) _passWaiters.Add(done);
+        Wake();
+        return done.Task;
+    }
 
     /// <summary>Starts the task; what waits in the outbox from before is picked up at once.</summary>
     public void Start() => _loop = Task.Run(LoopAsync);
@@ -134,16 +140,20 @@ public sealed class OutboxSender : IDisposable
         var stop = _stop.Token;
         while (true)
         {
+            TaskCompletionSource[] waiters;
+            lock (_passWaiters)
+            {
+                waiters = _passWaiters.ToArray();
+                _passWaiters.Clear();
+            }
             KeepFinished();
-            if (stop.IsCancellationRequested) return;
             try
             {
-                await PassAsync(stop).ConfigureAwait(false);
+                if (!stop.IsCancellationRequested) await PassAsync(stop).ConfigureAwait(false);
             }
             catch (OperationCanceledException) when (stop.IsCancellationRequested)
             {
                 KeepFinished();
-                return;
             }
             catch (Exception e)
             {
@@ -151,7 +161,8 @@ public sealed class OutboxSender : IDisposable
                 _log.WriteLine($"pentagram: sharing went wrong ({e.GetType().Name}: {e.Message}); it goes on");
                 _nextAttempt = _clock.GetUtcNow() + MaxPause;
             }
-            Interlocked.Increment(ref _passes);
+            foreach (var waiter in waiters) waiter.TrySetResult();
+            if (stop.IsCancellationRequested) return;
             try
             {
                 await _wake.WaitAsync(UntilDue(), stop).ConfigureAwait(false);
