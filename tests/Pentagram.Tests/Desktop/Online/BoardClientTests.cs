@@ -46,7 +46,8 @@ public sealed class BoardClientTests : IDisposable
         var request = Assert.Single(_board.Requests);
         Assert.Equal(("POST", "/v1/runs", "application/octet-stream"), (request.Method, request.PathAndQuery, request.Header("content-type")));
         Assert.Equal(recording, request.Body);
-        AssertSignedByKeyOnDisk(request);
+        long time = SignedRequests.AssertSignedByKeyIn(_folder, request);
+        Assert.InRange(time, DateTimeOffset.UtcNow.ToUnixTimeSeconds() - 60, DateTimeOffset.UtcNow.ToUnixTimeSeconds() + 1);
     }
 
     [Fact]
@@ -60,7 +61,7 @@ public sealed class BoardClientTests : IDisposable
         Assert.Equal(("PUT", "/v1/players/me"), (requests[0].Method, requests[0].PathAndQuery));
         Assert.Equal("Ada \"Ö\"", System.Text.Json.JsonSerializer.Deserialize(requests[0].Body, BoardJson.Default.PlayerName)!.Name);
         Assert.Equal(("DELETE", "/v1/players/me", 0), (requests[1].Method, requests[1].PathAndQuery, requests[1].Body.Length));
-        foreach (var request in requests) AssertSignedByKeyOnDisk(request);
+        foreach (var request in requests) SignedRequests.AssertSignedByKeyIn(_folder, request);
     }
 
     [Fact]
@@ -187,16 +188,5 @@ public sealed class BoardClientTests : IDisposable
         Assert.Equal("two lines", BoardClient.Printable("two\nlines"));
         string longest = BoardClient.Printable(new string('x', 1000));
         Assert.Equal(BoardClient.MaxLine, longest.Length);
-    }
-
-    private void AssertSignedByKeyOnDisk(FakeRequest request)
-    {
-        using var onDisk = System.Security.Cryptography.ECDsa.Create();
-        onDisk.ImportFromPem(File.ReadAllText(Path.Combine(_folder, BoardKey.FileName)));
-        byte[] publicKey = onDisk.ExportSubjectPublicKeyInfo();
-        Assert.Equal(Convert.ToBase64String(publicKey), request.Header(BoardSigning.KeyHeader));
-        long time = long.Parse(request.Header(BoardSigning.TimeHeader)!);
-        Assert.InRange(time, DateTimeOffset.UtcNow.ToUnixTimeSeconds() - 60, DateTimeOffset.UtcNow.ToUnixTimeSeconds() + 1);
-        Assert.True(BoardSigning.Verify(publicKey, request.Header(BoardSigning.SignatureHeader)!, request.Method, request.PathAndQuery, request.Body, time));
     }
 }

@@ -63,7 +63,7 @@ public sealed class BoardShareTests : IDisposable
 
         var post = Assert.Single(Posts);
         Assert.Equal(BoardRecordings.Daily, post.Body);
-        AssertSigned(post, _clock.GetUtcNow().ToUnixTimeSeconds());
+        Assert.Equal(_clock.GetUtcNow().ToUnixTimeSeconds(), SignedRequests.AssertSignedByKeyIn(_folder, post));
         Assert.Empty(_outbox.Waiting());
         Assert.True(share.IsMine("run1"));
         Assert.False(share.IsMine("run2"));
@@ -258,7 +258,7 @@ public sealed class BoardShareTests : IDisposable
         var requests = _board.Requests.ToArray();
         Assert.Equal(["PUT /v1/players/me", "POST /v1/runs"], requests.Select(r => $"{r.Method} {r.PathAndQuery}"));
         Assert.Equal("Ada", JsonSerializer.Deserialize(requests[0].Body, BoardJson.Default.PlayerName)!.Name);
-        AssertSigned(requests[0], _clock.GetUtcNow().ToUnixTimeSeconds());
+        Assert.Equal(_clock.GetUtcNow().ToUnixTimeSeconds(), SignedRequests.AssertSignedByKeyIn(_folder, requests[0]));
 
         share.NameChanged("Ada L");
         await PassAsync();
@@ -316,15 +316,5 @@ public sealed class BoardShareTests : IDisposable
         Assert.True(page.Done);
         Assert.Same(answer, page.Answer);
         Assert.Equal(BoardOutcome.Unreachable, answer.Outcome);
-    }
-
-    private void AssertSigned(FakeRequest request, long time)
-    {
-        using var onDisk = System.Security.Cryptography.ECDsa.Create();
-        onDisk.ImportFromPem(File.ReadAllText(Path.Combine(_folder, BoardKey.FileName)));
-        byte[] publicKey = onDisk.ExportSubjectPublicKeyInfo();
-        Assert.Equal(Convert.ToBase64String(publicKey), request.Header(BoardSigning.KeyHeader));
-        Assert.Equal(time.ToString(System.Globalization.CultureInfo.InvariantCulture), request.Header(BoardSigning.TimeHeader));
-        Assert.True(BoardSigning.Verify(publicKey, request.Header(BoardSigning.SignatureHeader)!, request.Method, request.PathAndQuery, request.Body, time));
     }
 }
