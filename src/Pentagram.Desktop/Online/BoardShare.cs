@@ -27,15 +27,16 @@ public sealed class BoardShare : IDisposable
 
     /// <summary>
     /// Opens the board at <paramref name="address"/> for the player whose files are in <paramref name="dataFolder"/>
-    /// and starts the sender, which picks up what waits in the outbox. The key is read or made only when first
-    /// needed (the first share), never before. Problems go to <paramref name="log"/>, one line each.
+    /// and starts the sender, which picks up what waits in the outbox; nothing here touches the disk or the network
+    /// on the caller's thread. The key is read or made only when first needed (the first share), never before.
+    /// Problems go to <paramref name="log"/>, one line each.
     /// </summary>
     public static BoardShare Open(BoardAddress address, string dataFolder, bool share, string? name, TextWriter log, BoardLimits? limits = null, TimeProvider? clock = null)
     {
         clock ??= TimeProvider.System;
         var client = new BoardClient(address, limits, clock);
         var key = new Lazy<BoardKey?>(() => BoardKey.LoadOrCreate(dataFolder, log), LazyThreadSafetyMode.ExecutionAndPublication);
-        var sent = SentRuns.Load(dataFolder);
+        var sent = new SentRuns(dataFolder);
         var sender = new OutboxSender(client, new Outbox(dataFolder), () => key.Value, sent, clock, log);
         var opened = new BoardShare(client, sender, sent, key);
         sender.SetName(name);
@@ -70,7 +71,7 @@ public sealed class BoardShare : IDisposable
     /// <summary>The player chose a name: it is sent to the board (when sharing is on), before any run.</summary>
     public void NameChanged(string? name) => _sender.SetName(name);
 
-    /// <summary>Whether the run <paramref name="runId"/> (a board entry's <see cref="BoardEntry.Run"/>) is one this player shared.</summary>
+    /// <summary>Whether the run <paramref name="runId"/> (a board entry's <see cref="BoardEntry.Run"/>) is one this player shared (known once the sender has read its file, right after it starts).</summary>
     public bool IsMine(string runId) => _sent.Contains(runId);
 
     /// <summary>The daily board of <paramref name="day"/>, or its first attempts only.</summary>
@@ -105,7 +106,7 @@ public sealed class BoardShare : IDisposable
     /// <summary>Completes when the sender has made a whole pass begun after this call (for tests that wait for one).</summary>
     internal Task Pass() => _sender.Pass();
 
-    /// <summary>Stops the sender (runs queued are kept in the outbox first) and lets the board go.</summary>
+    /// <summary>Stops the sender (runs queued are kept in the outbox first, waiting up to 2 s) and lets the board go.</summary>
     public void Dispose()
     {
         _sender.Dispose();

@@ -138,6 +138,7 @@ public sealed class OutboxSender : IDisposable
     private async Task LoopAsync()
     {
         var stop = _stop.Token;
+        _sent.Load();
         while (true)
         {
             TaskCompletionSource[] waiters;
@@ -328,9 +329,11 @@ public sealed class OutboxSender : IDisposable
     // How long to sleep: until the next attempt or verdict is due, or until woken.
     private TimeSpan UntilDue()
     {
+        // Off, nothing is sent or asked: only a wake (sharing back on, the game quitting) matters.
+        if (!_sharing) return Timeout.InfiniteTimeSpan;
         var now = _clock.GetUtcNow();
         DateTimeOffset? due = null;
-        if (_sharing && _nextAttempt > now) due = _nextAttempt;
+        if (_nextAttempt > now) due = _nextAttempt;
         foreach (var verdict in _verdicts)
             if (due is null || verdict.Due < due) due = verdict.Due;
         if (due is null) return Timeout.InfiniteTimeSpan;

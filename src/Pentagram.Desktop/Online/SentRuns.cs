@@ -20,16 +20,24 @@ public sealed class SentRuns
     private readonly List<string> _order = new();
     private HashSet<string> _ids = new(StringComparer.Ordinal);
 
-    private SentRuns(string path) => _path = path;
+    /// <summary>The ids to be kept in <paramref name="dataFolder"/>; none are known until <see cref="Load"/>.</summary>
+    public SentRuns(string dataFolder) => _path = Path.Combine(dataFolder, FileName);
 
-    /// <summary>The ids kept in <paramref name="dataFolder"/>; none when there is no file or it cannot be read (a line that is no id is skipped).</summary>
-    public static SentRuns Load(string dataFolder)
+    /// <summary>
+    /// Reads the ids kept (off the game thread: it reads a file); none when there is no file or it cannot be read,
+    /// and a line that is no id is skipped.
+    /// </summary>
+    public void Load()
     {
-        var runs = new SentRuns(Path.Combine(dataFolder, FileName));
-        if (new RegularFileReader(runs._path).ReadAll(MaxFileBytes, out byte[] bytes, out _) != ReadOutcome.Read) return runs;
-        foreach (string line in Encoding.UTF8.GetString(bytes).Split('\n'))
-            if (BoardClient.IsRunId(line) && runs._ids.Add(line)) runs._order.Add(line);
-        return runs;
+        if (new RegularFileReader(_path).ReadAll(MaxFileBytes, out byte[] bytes, out _) != ReadOutcome.Read) return;
+        var kept = new List<string>();
+        lock (_gate)
+        {
+            foreach (string line in Encoding.UTF8.GetString(bytes).Split('\n'))
+                if (BoardClient.IsRunId(line) && _ids.Add(line)) kept.Add(line);
+            // Those of the file came before any added since.
+            _order.InsertRange(0, kept);
+        }
     }
 
     /// <summary>Whether the run <paramref name="id"/> is one of this player's.</summary>

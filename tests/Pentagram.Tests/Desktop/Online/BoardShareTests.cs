@@ -76,7 +76,10 @@ public sealed class BoardShareTests : IDisposable
         Assert.Contains("best game 17 on the daily of 2026-12-26", share.Notice.Text);
 
         // The runs shared are known as the player's own after a restart too.
-        Assert.True(SentRuns.Load(_folder).Contains("run1"));
+        var known = new SentRuns(_folder);
+        Assert.False(known.Contains("run1"));
+        known.Load();
+        Assert.True(known.Contains("run1"));
     }
 
     [Fact]
