@@ -3,6 +3,7 @@ using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Numerics;
+using Pentagram.Desktop.Online;
 using Pentagram.Desktop.Rendering;
 using Pentagram.Desktop.Settings;
 using Pentagram.Platform;
@@ -64,6 +65,9 @@ internal static class CommandLine
         Number("--volume", "sound volume 0 to 100 for this run, not saved", 0, PlayerSettings.MaxVolume, (o, v) => o with { Volume = v }).ExcludedBy(Headless),
         Words("--colour-aids", "colour aids for this run, not saved: off, shapes (each colour has its shape) or shapes+palette (and a palette for colour-blind eyes)", ColourAidWords, (o, v) => o with { ColourAids = Aids(v) }).ExcludedBy(Headless),
         Flag("--reduced-motion", "calmer sway and shakes, softer flashes for this run, not saved", (o, v) => o with { ReducedMotion = v }).ExcludedBy(Headless),
+        Checked("--board", "URL", "the world board for this run, not saved: https://HOST, or http:// to this machine only", BoardAddress.Problem, (o, v) => o with { Board = v }).ExcludedBy(Headless),
+        Flag("--share", "send this run's finished play and daily games to the world board, whatever the saved choice", (o, v) => o with { Share = v }).ExcludedBy(Headless),
+        Checked("--name", "NAME", $"the name the world board shows for you, 1 to {PlayerNames.MaxLength} characters", PlayerNames.Problem, (o, v) => o with { Name = v }).ExcludedBy(Headless),
         Flag("--stats", "print the summary line at exit", (o, v) => o with { Stats = v }),
         Flag("--progress", "print a line when the play state changes and for each screenshot, with its frame and game time (for scripts driving the window)", (o, v) => o with { Progress = v }).ExcludedBy(Headless),
         Folder("--export-sounds", "write every sound as a WAV file into DIR and exit (the other options are ignored)", (o, v) => o with { ExportSounds = v }),
@@ -182,6 +186,18 @@ internal static class CommandLine
         {
             if (string.IsNullOrWhiteSpace(result.GetValueOrDefault<string>()))
                 result.AddError($"{name} needs a {noun} name, not a blank one");
+        });
+        return new Binding<string>(option, apply);
+    }
+
+    // A text whose value <paramref name="problem"/> checks (null when it is fine); the message shows it as typed.
+    private static Binding<string> Checked(string name, string helpName, string description, Func<string, string?> problem, Func<LaunchOptions, string, LaunchOptions> apply)
+    {
+        var option = new Option<string>(name) { Description = description, HelpName = helpName };
+        option.Validators.Add(result =>
+        {
+            if (result.Tokens.Count > 0 && problem(result.Tokens[^1].Value) is { } wrong)
+                result.AddError($"{name} \"{PrintableText.Escape(result.Tokens[^1].Value)}\" {wrong}");
         });
         return new Binding<string>(option, apply);
     }

@@ -56,4 +56,13 @@ internal sealed record LaunchOptions
 
     /// <summary>With <see cref="Records"/>: one JSON line per kept game.</summary>
     public bool Json { get; init; }
+
+    /// <summary>This run's world board address (checked by the parser), or null to use the saved one.</summary>
+    public string? Board { get; init; }
+
+    /// <summary>Share this run's games with the board, whatever the saved choice.</summary>
+    public bool Share { get; init; }
+
+    /// <summary>The name the board shows for the player, or null to use the saved one.</summary>
+    public string? Name { get; init; }
 }

@@ -18,6 +18,9 @@ internal static class LaunchSettings
         if (options.Fps is { } fps) s = s with { Fps = fps, Vsync = s.Vsync && fps != 0 };
         if (options.ColourAids is { } aids) s = s with { ColourAids = aids };
         if (options.ReducedMotion) s = s with { ReducedMotion = true };
+        if (options.Board is { } board) s = s with { Board = board };
+        if (options.Share) s = s with { Share = true };
+        if (options.Name is { } name) s = s with { BoardName = name };
         return s;
     }
 }

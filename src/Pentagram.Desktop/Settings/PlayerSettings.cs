@@ -81,4 +81,16 @@ public sealed record PlayerSettings
 
     /// <summary>A game has been started on this data folder: the title no longer shows how to play by itself.</summary>
     public bool HowToPlaySeen { get; init; }
+
+    /// <summary>The world board's address, a board's root (https, or http to this machine); empty for none.</summary>
+    public string Board { get; init; } = "";
+
+    /// <summary>"Share my games": every finished play and daily run goes to the board.</summary>
+    public bool Share { get; init; }
+
+    /// <summary>The name the board shows for the player; empty for none yet.</summary>
+    public string BoardName { get; init; } = "";
+
+    /// <summary>The pacer races the world's best run of the day on the board instead of the player's own best game.</summary>
+    public bool PaceWorldBest { get; init; }
 }

@@ -12,6 +12,7 @@ internal static class SettingKeys
     public const string Sound = "sound";
     public const string Comfort = "comfort";
     public const string Game = "game";
+    public const string Online = "online";
 
     public static readonly string[] WindowWords = { "windowed", "fullscreen", "borderless" };
     public static readonly string[] MsaaWords = { "auto", "on", "off" };
@@ -34,6 +35,11 @@ internal static class SettingKeys
             "# The game has flashing light and a shaking backdrop: turn them down here, 0 to 100 percent.",
         }),
         (Game, Array.Empty<string>()),
+        (Online, new[]
+        {
+            "# A world board proves every score by re-running its replay. Shared with it: the name, a public key made",
+            "# here (board-key.pem, which never leaves this folder) and the recordings of play and daily games; nothing else.",
+        }),
     };
 
     public static readonly SettingKey[] All =
@@ -66,6 +72,11 @@ internal static class SettingKeys
 
         Flag(Game, "pacer", s => s.Pacer, (s, v) => s with { Pacer = v }, "beside the score in play, how far ahead of or behind the best game you are"),
         Flag(Game, "how_to_play_seen", s => s.HowToPlaySeen, (s, v) => s with { HowToPlaySeen = v }, "false shows how to play on the title again"),
+
+        Text(Online, "board", Pentagram.Desktop.Online.BoardAddress.Problem, s => s.Board, (s, v) => s with { Board = v }, "https://..., or http:// to this machine only; \"\" for none"),
+        Flag(Online, "share", s => s.Share, (s, v) => s with { Share = v }, "send every finished play and daily game to the board"),
+        Text(Online, "name", Pentagram.Desktop.Online.PlayerNames.Problem, s => s.BoardName, (s, v) => s with { BoardName = v }, "the name the board shows, 1 to 24 characters"),
+        Flag(Online, "pace_world_best", s => s.PaceWorldBest, (s, v) => s with { PaceWorldBest = v }, "the pacer races the day's best run on the board"),
     };
 
     public const string ReducedMotion = "reduced_motion";
@@ -116,6 +127,14 @@ internal static class SettingKeys
             if (problem is null) s = set(s, index);
             return problem;
         }, s => new StringValueSyntax(words[get(s)]), comment);
+
+    private static SettingKey Text(string section, string name, Func<string, string?> check, Func<PlayerSettings, string> get, Func<PlayerSettings, string, PlayerSettings> set, string? comment = null) =>
+        new(section, name, (ValueSyntax v, ref PlayerSettings s) =>
+        {
+            string? problem = SettingValues.Text(v, check, out string text);
+            if (problem is null) s = set(s, text);
+            return problem;
+        }, s => new StringValueSyntax(get(s)), comment);
 
     private static SettingKey Keys(ControlAction action) =>
         new(Controls, BindingValues.FileName(action), (ValueSyntax v, ref PlayerSettings s) => BindingValues.ReadKeys(v, action, ref s), s => BindingValues.Keys(s, action));

@@ -38,6 +38,16 @@ internal static class SettingValues
         return $"{Plain(value)} is not one of {string.Join(", ", words.Select(w => $"\"{w}\""))}";
     }
 
+    /// <summary>A string, empty or one <paramref name="check"/> finds nothing wrong with (it answers null, else the problem).</summary>
+    public static string? Text(ValueSyntax value, Func<string, string?> check, out string text)
+    {
+        text = "";
+        if (value is not StringValueSyntax { Value: { } s }) return $"{Plain(value)} is not text in quotes";
+        if (s.Length > 0 && check(s) is { } problem) return $"\"{Pentagram.Platform.PrintableText.Escape(s)}\" {problem}";
+        text = s;
+        return null;
+    }
+
     /// <summary>The strings of an array of strings; null (with the problem) for anything else.</summary>
     public static List<string>? Strings(ValueSyntax value, out string? problem)
     {

@@ -80,6 +80,16 @@ public class CommandLineTests
     [InlineData("--replay cannot be used with --autoplay", "--replay", "run.pgrec", "--autoplay")]
     [InlineData("--replay cannot be used with --record", "--replay", "run.pgrec", "--record", "out.pgrec")]
     [InlineData("--replay cannot be used with --seed", "--replay", "run.pgrec", "--take-over-at", "3", "--seed", "4")]
+    // the world board
+    [InlineData("--board \"http://board.example.org\" is plain http to another machine", "--board", "http://board.example.org")]
+    [InlineData("--board \"ftp://board.example.org\" is not an address", "--board", "ftp://board.example.org")]
+    [InlineData("--board \"https://board.example.org/top\" names a page", "--board", "https://board.example.org/top")]
+    [InlineData("--board \"\" is empty", "--board", "")]
+    [InlineData("--board cannot be used with --headless", "--headless", "--board", "https://board.example.org")]
+    [InlineData("--share cannot be used with --headless", "--headless", "--share")]
+    [InlineData("--name \"\" is blank", "--name", "")]
+    [InlineData("--name \"a\\x0ab\" holds a character that is not printable", "--name", "a\nb")]
+    [InlineData("is longer than 24 characters", "--name", "abcdefghijklmnopqrstuvwxy")]
     public void Bad_command_lines_get_a_one_line_reason_and_exit_code_2(string reason, params string[] args)
     {
         var (outcome, output, error) = Parse(args);
@@ -180,6 +190,20 @@ public class CommandLineTests
         var takeOver = outcome.Options!;
         Assert.Equal((40d, "run.pgrec", "p.pgrec"), (takeOver.TakeOverAt, takeOver.Replay, takeOver.Record));
         Assert.Equal(new PlayOptions { Autoplay = true, Speed = 0.5f }, takeOver.Play);
+    }
+
+    [Fact]
+    public void The_world_board_options_reach_the_run_and_override_the_saved_settings_for_it()
+    {
+        var (outcome, _, error) = Parse("--board", "http://127.0.0.1:5080", "--share", "--name", "Ada Ö");
+        Assert.Equal("", error);
+        var o = outcome.Options!;
+        Assert.Equal(("http://127.0.0.1:5080", true, "Ada Ö"), (o.Board, o.Share, o.Name));
+        var stored = Pentagram.Desktop.Settings.PlayerSettings.Default with { Board = "https://board.example.org", BoardName = "B" };
+        var run = LaunchSettings.Override(stored, o);
+        Assert.Equal(("http://127.0.0.1:5080", true, "Ada Ö"), (run.Board, run.Share, run.BoardName));
+        // Without the options the saved choices stand.
+        Assert.Equal(stored, LaunchSettings.Override(stored, Parse().Outcome.Options!));
     }
 
     [Theory]

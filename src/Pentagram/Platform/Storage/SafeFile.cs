@@ -14,9 +14,11 @@ public static class SafeFile
     /// <summary>
     /// Replaces <paramref name="path"/> with <paramref name="bytes"/>, creating its folder; throws IOException or
     /// UnauthorizedAccessException on failure. The temporary's name starts with <paramref name="temporaryPrefix"/>
-    /// (by default a dot and the target's name), so an owner can recognise and clear one a crash left behind.
+    /// (by default a dot and the target's name), so an owner can recognise and clear one a crash left behind. On Unix
+    /// <paramref name="unixMode"/>, when given, is the mode the temporary is created with, so a private file (a key)
+    /// is never readable by others, not even for a moment; the rename carries it to the target.
     /// </summary>
-    public static void Replace(string path, ReadOnlySpan<byte> bytes, string? temporaryPrefix = null)
+    public static void Replace(string path, ReadOnlySpan<byte> bytes, string? temporaryPrefix = null, UnixFileMode? unixMode = null)
     {
         string full = Path.GetFullPath(path);
         string folder = Path.GetDirectoryName(full) ?? throw new IOException($"{path} names no file");
@@ -24,7 +26,7 @@ public static class SafeFile
         string? temporary = null;
         try
         {
-            using (var stream = CreateTemporary(folder, temporaryPrefix ?? $".{Path.GetFileName(full)}.", out temporary))
+            using (var stream = CreateTemporary(folder, temporaryPrefix ?? $".{Path.GetFileName(full)}.", unixMode, out temporary))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
@@ -38,7 +40,7 @@ public static class SafeFile
         }
     }
 
-    private static FileStream CreateTemporary(string folder, string prefix, out string temporary)
+    private static FileStream CreateTemporary(string folder, string prefix, UnixFileMode? unixMode, out string temporary)
     {
         for (int attempt = 1; ; attempt++)
         {
@@ -47,7 +49,9 @@ public static class SafeFile
             string candidate = Path.Combine(folder, $"{prefix}{Environment.ProcessId}-{Guid.NewGuid():N}.part");
             try
             {
-                var stream = new FileStream(candidate, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1);
+                var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None, BufferSize = 1 };
+                if (unixMode is { } mode && !OperatingSystem.IsWindows()) options.UnixCreateMode = mode;
+                var stream = new FileStream(candidate, options);
                 temporary = candidate;
                 return stream;
             }

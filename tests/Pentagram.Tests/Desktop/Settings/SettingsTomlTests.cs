@@ -34,6 +34,12 @@ public class SettingsTomlTests
         flash = 20
         shake = 70
         colour_aids = "shapes"
+
+        [online]
+        board = "https://board.example.org"
+        share = true
+        name = "Ada"
+        pace_world_best = true
         """;
 
     private static readonly PlayerSettings ExampleSettings = PlayerSettings.Default with
@@ -55,6 +61,10 @@ public class SettingsTomlTests
         Flash = 20,
         Shake = 70,
         ColourAids = ColourAidMode.Shapes,
+        Board = "https://board.example.org",
+        Share = true,
+        BoardName = "Ada",
+        PaceWorldBest = true,
     };
 
     [Fact]
@@ -95,6 +105,12 @@ public class SettingsTomlTests
     [InlineData("[display]\nvsync = false\n[controls]\nturn_left = [\"A\", \"B\", \"C\"]\n", 4, "names 3 keys")]
     [InlineData("[display]\nvsync = false\n[controls]\npad_start = [\"Trigger\"]\n", 4, "not a pad button's name")]
     [InlineData("vsync = true\n[display]\nvsync = false\n", 1, "belongs in a section")]
+    [InlineData("[display]\nvsync = false\n[online]\nboard = \"http://board.example.org\"\n", 4, "plain http to another machine")]
+    [InlineData("[display]\nvsync = false\n[online]\nboard = \"https://me:secret@board.example.org\"\n", 4, "name or password")]
+    [InlineData("[display]\nvsync = false\n[online]\nboard = 3\n", 4, "3 is not text in quotes")]
+    [InlineData("[display]\nvsync = false\n[online]\nname = \"a name far longer than the board shows\"\n", 4, "longer than 24")]
+    [InlineData("[display]\nvsync = false\n[online]\nname = \"ab\\u202Ecd\"\n", 4, "\"ab\\u202ecd\" holds a character that is not printable")]
+    [InlineData("[display]\nvsync = false\n[online]\nshare = \"yes\"\n", 4, "is not true or false")]
     public void A_value_it_cannot_use_costs_one_line_naming_its_line_and_the_rest_apply(string text, int line, string what)
     {
         var problems = new List<string>();
