@@ -306,7 +306,7 @@ internal sealed class GameWindow : IDisposable
     {
         bool leaves = info.FromMenu;
         var live = new LiveGame(parts, _shared.Textures, recordPath, _shared.Options.ScreenshotDir, _shared.Settings.Effective.Muted, _shared.Fonts, _shared.MenuRenderer,
-            _shared.Presentation, _shared.Wording, _shared.Error, ownsAudio, startAtOnce, _shared.Progress)
+            _shared.Presentation, _shared.Wording, _shared.Error, ownsAudio, startAtOnce, _shared.Progress, _shared.CurrentBoard)
         {
             LeavesDaily = leaves && info.Game == PlayKind.Daily,
             LeavesPractice = leaves && info.Game is PlayKind.Practice or PlayKind.TakenOver,
@@ -399,6 +399,7 @@ internal sealed class GameWindow : IDisposable
         presentation.FlashShare = s.Flash / (float)PlayerSettings.MaxStrength;
         presentation.MotionShare = s.Shake / (float)PlayerSettings.MaxStrength;
         if (!ReferenceEquals(s.Controls, _controls)) UseBindings(s.Controls);
+        _shared.FollowBoard(s);
     }
 
     private void UseBindings(ControlBindings controls)
@@ -440,6 +441,8 @@ internal sealed class GameWindow : IDisposable
     public void Dispose()
     {
         _screens.Dispose();
+        // After the last game: its finished run is in the outbox before the board lets go.
+        _shared.Board?.Dispose();
         _keepAwake.Dispose();
         _shared.Textures.Dispose();
         _shared.Fonts.Dispose();

@@ -49,15 +49,17 @@ internal sealed class LiveGame : IDisposable
     /// <param name="ownsAudio">False when the audio device is handed over from the game before (<see cref="HandAudioTo"/>).</param>
     /// <param name="startAtOnce">The first frame gets space as a person would press it (Restart).</param>
     /// <param name="textures">The window's textures, which outlive this game.</param>
+    /// <param name="board">The world board the window shares finished games with, as it stands; null for none.</param>
     public LiveGame(GameParts parts, TextureCache textures, string? recordPath, string? screenshotDir, bool muted, FontLibrary fonts, MenuRenderer menuRenderer,
-        Presentation presentation, HintWording wording, TextWriter error, bool ownsAudio = true, bool startAtOnce = false, ProgressLines? progress = null)
+        Presentation presentation, HintWording wording, TextWriter error, bool ownsAudio = true, bool startAtOnce = false, ProgressLines? progress = null,
+        Func<Online.BoardShare?>? board = null)
     {
         _progress = progress;
         _parts = parts;
         _game = parts.Game;
         var session = _game.Session;
         string dataFolder = _game.DataFolder!;
-        _recording = new WindowRecording(_game, dataFolder, recordPath, error);
+        _recording = new WindowRecording(_game, dataFolder, recordPath, error, board);
         // The particles draw from their own stream, so the game's draws stay those of the same seed headless.
         _particles = new ParticleField(session.Scene, _game.Seed ^ 0x5EED5EEDUL) { StartColourShown = presentation.Colour };
         _renderer = new SceneRenderer(session.Scene, _particles, fonts, parts.Paintings, textures, presentation, wording);

@@ -23,10 +23,13 @@ internal sealed class WindowRecording
     // Only an ordinary game's best is the best game's: a daily game raises the date's best, a practice none.
     private readonly bool _countsBest;
     private bool _raisedBest;
+    private readonly Func<Pentagram.Desktop.Online.BoardShare?>? _board;
 
     /// <summary>Keeps <paramref name="game"/>'s recording, which must have been asked of the factory.</summary>
-    public WindowRecording(RunningGame game, string dataFolder, string? recordPath, TextWriter error)
+    /// <param name="board">The world board a finished game's run is shared with, as it stands when the game ends; null for none.</param>
+    public WindowRecording(RunningGame game, string dataFolder, string? recordPath, TextWriter error, Func<Pentagram.Desktop.Online.BoardShare?>? board = null)
     {
+        _board = board;
         _recorder = game.Recorder ?? throw new ArgumentException("the window's game is recorded from launch", nameof(game));
         // Each place says once if it cannot be written.
         _saver = new RecordingSaver(error);
@@ -47,23 +50,25 @@ internal sealed class WindowRecording
     public void FrameDone(GameEvents events)
     {
         if (_countsBest && _tally.NewBest) _raisedBest = true;
-        if (events.Contains(GameEventKind.GameEnded)) Keep();
+        if (events.Contains(GameEventKind.GameEnded)) Keep(gameEnded: true);
     }
 
     /// <summary>Keeps the whole run and waits for every write; call once, when the window closes.</summary>
     public void Finish()
     {
-        Keep();
+        Keep(gameEnded: false);
         _saver.Flush();
         _recordSaver.Flush();
     }
 
-    private void Keep()
+    private void Keep(bool gameEnded)
     {
         if (_recorder.Frames == 0) return;
         // Taken here, put together and written off the game thread.
         var snapshot = _recorder.Snapshot();
         if (!_practice) _folder.Keep(_runName, snapshot, _raisedBest);
+        // The run as far as its finished game goes to the board, which proves it; a practice never does.
+        if (gameEnded && !_practice) _board?.Invoke()?.RunFinished(_runName, snapshot);
         if (_recordPath != null) _recordSaver.Save(_recordPath, snapshot);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pentagram.Desktop.Input;
 using Pentagram.Desktop.Menu;
+using Pentagram.Desktop.Online;
 using Pentagram.Desktop.Rendering;
 using Pentagram.Desktop.Settings;
 using Pentagram.Desktop.Text;
@@ -19,6 +20,7 @@ internal sealed class WindowShared
     private readonly Func<KeyboardKey, string> _keyLabel = KeyLabels.Of;
     private readonly Action<MenuAction> _apply;
     private readonly Action<string> _say;
+    private string _boardName = "";
 
     public WindowShared(LaunchOptions options, SettingsKeeper settings, TextWriter error, FontLibrary fonts, string dataFolder, ProgressLines? progress,
         Action<MenuAction> apply, Action<string> say)
@@ -34,6 +36,7 @@ internal sealed class WindowShared
         OpenedMsaa = settings.Effective.Msaa;
         _apply = apply;
         _say = say;
+        CurrentBoard = () => Board;
     }
 
     public LaunchOptions Options { get; }
@@ -71,6 +74,35 @@ internal sealed class WindowShared
 
     /// <summary>Running games the window has had: each keeps its own --record file (FILE, FILE-2, ...).</summary>
     public int RunningGames { get; set; } = 1;
+
+    /// <summary>The world board the player's settings name, opened while one is set; null for none.</summary>
+    public BoardShare? Board { get; private set; }
+
+    /// <summary>Made once: how a game finds the board it shares with as it stands.</summary>
+    public Func<BoardShare?> CurrentBoard { get; }
+
+    /// <summary>
+    /// Opens, changes or closes the world board as <paramref name="settings"/> say: a new address opens a new board
+    /// (the old one's queued runs are in the outbox already), sharing and the name follow the settings.
+    /// </summary>
+    public void FollowBoard(PlayerSettings settings)
+    {
+        if (!BoardAddress.TryParse(settings.Board, out var address, out _))
+        {
+            Board?.Dispose();
+            Board = null;
+            return;
+        }
+        if (Board == null || Board.Address.Root != address.Root)
+        {
+            Board?.Dispose();
+            Board = BoardShare.Open(address, DataFolder, settings.Share, settings.BoardName, Error);
+            _boardName = settings.BoardName;
+            return;
+        }
+        Board.Sharing = settings.Share;
+        if (_boardName != settings.BoardName) Board.NameChanged(_boardName = settings.BoardName);
+    }
 
     /// <summary>Carries out a menu's change of setting: it takes effect at once and is saved. Made once, so no frame makes a delegate.</summary>
     public Action<MenuAction> Apply => _apply;
