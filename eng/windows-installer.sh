@@ -97,5 +97,11 @@ for step in "WelcomeDlg|NOT Installed|1230" "ProgressDlg||1280" "ExitDialog||-1"
   IFS='|' read -r action condition sequence <<< "$step"
   msibuild "$out" -q "INSERT INTO \`InstallUISequence\` (\`Action\`, \`Condition\`, \`Sequence\`) VALUES ('$action', '$condition', $sequence)"
 done
+# A pre-release and its release share a product version (1.2.3-beta.1 installs as 1.2.3) but not a product code:
+# the release replaces the pre-release, as WiX's AllowSameVersionUpgrades would (a VersionMax that is inclusive,
+# 512, on the upgrade row), which wixl does not take.
+msiinfo export "$out" Upgrade | tr -d '\r' |
+  awk -F'\t' 'BEGIN { OFS = "\t" } NR > 3 && $7 == "WIX_UPGRADE_DETECTED" { $5 = $5 + 512 } { print }' > "$work/Upgrade.idt"
+msibuild "$out" -i "$work/Upgrade.idt"
 [ "$(msiinfo export "$out" Property | sed -n 's/^ProductCode\t//p' | tr -d '\r')" = "{$product_code}" ] ||
   { echo "windows-installer.sh: the built .msi does not carry the product code {$product_code}" >&2; exit 1; }

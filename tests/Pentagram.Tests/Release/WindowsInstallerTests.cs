@@ -39,7 +39,7 @@ public class WindowsInstallerTests
     }
 
     [SkippableFact]
-    public void A_version_has_one_product_code_in_every_build_and_another_version_another()
+    public void A_version_has_one_product_code_in_every_build_and_its_release_replaces_its_pre_release()
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "the release scripts run on Linux");
         var first = MsiTables.Properties(Build("1.2.3"));
@@ -51,6 +51,9 @@ public class WindowsInstallerTests
         Assert.True(WingetFiles.IsInstallerCode(first["ProductCode"]), first["ProductCode"]);
         Assert.True(WingetFiles.IsInstallerCode(first["UpgradeCode"]), first["UpgradeCode"]);
         Assert.Equal("1.2.4", beta["ProductVersion"]);
+        // So the release 1.2.4 replaces its pre-release 1.2.4-beta.1: the upgrade takes the same version (512, inclusive).
+        var upgrade = Assert.Single(MsiTables.Rows(Build("1.2.4"), "Upgrade"), row => row[6] == "WIX_UPGRADE_DETECTED");
+        Assert.Equal(("1.2.4", 512), (upgrade[2], int.Parse(upgrade[4], System.Globalization.CultureInfo.InvariantCulture) & 512));
     }
 
     [SkippableFact]
