@@ -91,7 +91,9 @@ wixl --arch x64 -D Version="$version" -D ProductVersion="$product_version" -D Pr
 
 # The dialogs: welcome, progress and finish (or stopped, or failed), shown in this order by the UI sequence.
 # A quiet install (/qn, as winget runs it) shows none of them.
-msibuild "$out" $(for table in "$root"/packaging/windows/ui/*.idt; do printf -- '-i %s ' "$table"; done)
+tables=()
+for table in "$root"/packaging/windows/ui/*.idt; do tables+=(-i "$table"); done
+msibuild "$out" "${tables[@]}"
 msibuild "$out" -q "INSERT INTO \`Property\` (\`Property\`, \`Value\`) VALUES ('DefaultUIFont', 'PentagramNormal')"
 for step in "WelcomeDlg|NOT Installed|1230" "ProgressDlg||1280" "ExitDialog||-1" "UserExit||-2" "FatalError||-3"; do
   IFS='|' read -r action condition sequence <<< "$step"
