@@ -1,12 +1,15 @@
 #!/usr/bin/env bash
 # Builds the release downloads into dist/ (or $PENTAGRAM_DIST): a tar.gz for linux-x64, osx-arm64 and osx-x64,
 # a zip for win-x64, and SHA256SUMS over them. Beside the archives go the installing packages: a .deb of the
-# linux-x64 build and a per-user .msi of the win-x64 one.
+# linux-x64 build and a per-user .msi of the win-x64 one, with the three files of the .msi's winget manifest.
+# Every archive carries an itch.io manifest (.itch.toml) naming what to start.
 #
-#   eng/release.sh [VERSION] [TARGET...]
+#   eng/release.sh [--release-url URL] [VERSION] [TARGET...]
 #
 # The version lives in one place, <Version> in src/Pentagram.Desktop/Pentagram.Desktop.csproj: VERSION, when
-# given, must be that version (a check that the release is the one intended). TARGETs default to all four.
+# given, must be that version (a check that the release is the one intended). TARGETs default to all four; a
+# target alone builds it at the project's version. URL is where the release's files will be downloaded from, for
+# the winget manifest (default: the project's GitHub release of the version).
 # Usage errors exit 2, a failed build or a missing tool exits 1.
 set -euo pipefail
 
@@ -20,29 +23,46 @@ app=io.github.pentagram.Pentagram
 usage_error() { echo "release.sh: $*" >&2; exit 2; }
 fail() { echo "release.sh: $*" >&2; exit 1; }
 say() { echo "release.sh: $*"; }
+printable() { echo "${1//[^[:graph:] ]/?}"; }
+is_target() { case " ${all_targets[*]} " in *" $1 "*) return 0 ;; *) return 1 ;; esac; }
 
 # --- Arguments ---------------------------------------------------------------------------------------------
-if [ "${1:-}" = "--help" ] || [ "${1:-}" = "-h" ]; then
-  echo "usage: eng/release.sh [VERSION] [TARGET...]   (targets: ${all_targets[*]}; VERSION is the project's <Version>)"
-  exit 0
-fi
+release_url=unset
+arguments=()
+while [ $# -gt 0 ]; do
+  case "$1" in
+    --help | -h)
+      echo "usage: eng/release.sh [--release-url URL] [VERSION] [TARGET...]   (targets: ${all_targets[*]}; VERSION is the project's <Version>)"
+      exit 0 ;;
+    --release-url) [ $# -ge 2 ] || usage_error "--release-url needs the address the release's files are downloaded from"
+      release_url=$2; shift 2 ;;
+    --release-url=*) release_url=${1#*=}; shift ;;
+    --*) usage_error "unknown option '$(printable "$1")': the options are --release-url URL and --help" ;;
+    *) arguments+=("$1"); shift ;;
+  esac
+done
+set -- ${arguments[@]+"${arguments[@]}"}
 [ -r "$csproj" ] || fail "$csproj is missing"
 project_version=$(sed -n 's:.*<Version>\(.*\)</Version>.*:\1:p' "$csproj" | head -n 1)
 version=$project_version
-if [ $# -gt 0 ]; then version=$1; shift; fi
+if [ $# -gt 0 ] && ! is_target "$1"; then version=$1; shift; fi
 semver='^(0|[1-9][0-9]*)\.(0|[1-9][0-9]*)\.(0|[1-9][0-9]*)(-[0-9A-Za-z-]+(\.[0-9A-Za-z-]+)*)?$'
-[[ "$version" =~ $semver ]] || usage_error "'${version//[^[:graph:] ]/?}' is not a version: write MAJOR.MINOR.PATCH, as in 1.2.3 or 1.2.3-beta.1"
+[[ "$version" =~ $semver ]] || usage_error "'$(printable "$version")' is not a version (write MAJOR.MINOR.PATCH, as in 1.2.3 or 1.2.3-beta.1) nor a target (${all_targets[*]})"
 [ "$version" = "$project_version" ] ||
   usage_error "version $version is not the project's <Version> $project_version: change <Version> in src/Pentagram.Desktop/Pentagram.Desktop.csproj first"
 targets=()
 for target in "$@"; do
-  case " ${all_targets[*]} " in
-    *" $target "*) targets+=("$target") ;;
-    *) usage_error "unknown target '$target': choose from ${all_targets[*]}" ;;
-  esac
+  is_target "$target" || usage_error "unknown target '$(printable "$target")': choose from ${all_targets[*]}"
+  targets+=("$target")
 done
 [ ${#targets[@]} -gt 0 ] || targets=("${all_targets[@]}")
 wants() { case " ${targets[*]} " in *" $1 "*) return 0 ;; *) return 1 ;; esac; }
+# The address goes into a manifest as it is: only the characters a URL is made of, and no quote.
+[ "$release_url" != unset ] || release_url=https://github.com/pentagram-game/pentagram/releases/download/v$version
+release_url=${release_url%/}
+url_pattern='^https://[][A-Za-z0-9._~:/?#@!$&()*+,;=%-]+$'
+[[ "$release_url" =~ $url_pattern ]] ||
+  usage_error "--release-url '$(printable "$release_url")' is not an https:// address"
 
 # --- Tools -------------------------------------------------------------------------------------------------
 need() { command -v "$1" >/dev/null 2>&1 || fail "$1 is missing: install the Debian package $2 (apt-get install $2)"; }
@@ -52,7 +72,7 @@ need gzip gzip
 need sha256sum coreutils
 need find findutils
 wants win-x64 && need zip zip
-wants win-x64 && { need icotool icoutils; need wixl wixl; }
+wants win-x64 && { need icotool icoutils; need wixl wixl; need msibuild msitools; need msiinfo msitools; }
 wants linux-x64 && { need dpkg-deb dpkg; need dpkg-shlibdeps dpkg-dev; need strip binutils; }
 
 work=$(mktemp -d "${TMPDIR:-/tmp}/pentagram-release.XXXXXX")
@@ -109,6 +129,11 @@ stage_documents() { # STAGE
   install -m 0644 -D "$dotnet_licence/THIRD-PARTY-NOTICES.TXT" "$1/licenses/dotnet-THIRD-PARTY-NOTICES.TXT"
 }
 
+# itch.io's app starts the action of the manifest at the build's root: the game, as each platform starts it.
+stage_itch_manifest() { # STAGE PATH
+  printf '# What the itch.io app starts: this folder is the build butler pushes.\n[[actions]]\nname = "play"\npath = "%s"\n' "$2" > "$1/.itch.toml"
+}
+
 pack_tar() { # NAME
   tar --sort=name --owner=0 --group=0 --numeric-owner --mtime="@$epoch" -C "$work/stage" -cf - "$1" | gzip -9n > "$dist/$1.tar.gz"
   archives+=("$1.tar.gz")
@@ -139,6 +164,7 @@ build_linux() {
   "$root/eng/linux-share.sh" "$version" "$release_date" "$stage/share"
   cp -r "$work/icons/hicolor" "$stage/share/icons/"
   stage_documents "$stage"
+  stage_itch_manifest "$stage" pentagram
   pack_tar "$name"
   say "linux-x64: $kind"
 }
@@ -151,6 +177,7 @@ build_windows() {
   install -m 0755 "$(executable_in "$out" .exe)" "$stage/pentagram.exe"
   install -m 0644 "$out/raylib.dll" "$stage/raylib.dll"
   stage_documents "$stage"
+  stage_itch_manifest "$stage" pentagram.exe
   find "$work/stage/$name" -exec touch -h -d "@$epoch" {} +
   (cd "$work/stage" && zip -qrX -9 "$dist/$name.zip" "$name")
   archives+=("$name.zip")
@@ -172,7 +199,9 @@ build_windows_installer() {
   "$root/eng/windows-installer.sh" "$version" "$work/stage/pentagram-$version-win-x64" "$work/icons/$windows_icon" "$dist/$name" ||
     fail "the Windows installer could not be built"
   archives+=("$name")
-  say "win-x64: $name, installs for the current user"
+  "$root/eng/winget-manifest.sh" "$version" "$release_date" "$dist/$name" "$release_url" "$dist" ||
+    fail "the winget manifest could not be written"
+  say "win-x64: $name, installs for the current user; its winget manifest, for $release_url/$name"
 }
 
 build_debian_package() {
@@ -197,13 +226,14 @@ build_macos() { # RID
   sed "s/@VERSION@/$version/g" "$root/packaging/macos/Info.plist.in" > "$contents/Info.plist"
   printf 'APPL????' > "$contents/PkgInfo"
   stage_documents "$stage"
+  stage_itch_manifest "$stage" Pentagram.app
   pack_tar "$name"
   say "$rid: Pentagram.app, self-contained single file, ReadyToRun"
 }
 
 mkdir -p "$dist"
 for target in "${targets[@]}"; do rm -f "$dist/pentagram-$version-$target.tar.gz" "$dist/pentagram-$version-$target.zip"; done
-rm -f "$dist/SHA256SUMS" "$dist/pentagram-$version-win-x64.msi" "$dist/pentagram_${version/-/\~}_amd64.deb"
+rm -f "$dist/SHA256SUMS" "$dist/pentagram-$version-win-x64.msi" "$dist/pentagram_${version/-/\~}_amd64.deb" "$dist"/Pentagram.Pentagram*.yaml
 
 say "building Pentagram $version for ${targets[*]}"
 # The icons, painted by the game itself.
@@ -224,4 +254,4 @@ for target in "${targets[@]}"; do
 done
 (cd "$dist" && sha256sum "${archives[@]}" > SHA256SUMS)
 say "wrote into $dist:"
-(cd "$dist" && ls -l "${archives[@]}" SHA256SUMS | awk '{ printf "  %-40s %6.1f MB\n", $NF, $5 / 1048576 }')
+(cd "$dist" && ls -l "${archives[@]}" SHA256SUMS $(wants win-x64 && echo Pentagram.Pentagram*.yaml) | awk '{ printf "  %-40s %6.1f MB\n", $NF, $5 / 1048576 }')

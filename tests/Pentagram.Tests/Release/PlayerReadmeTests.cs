@@ -19,7 +19,8 @@ public class PlayerReadmeTests
     public void The_players_readme_names_how_to_start_on_every_system_and_where_the_files_are()
     {
         string text = File.ReadAllText(PlayerReadme.Path);
-        foreach (string needed in new[] { "./pentagram", "pentagram.exe", "Pentagram.app", "settings.toml", "~/.local/share/pentagram", "%LOCALAPPDATA%", "--help", "Esc" })
+        foreach (string needed in new[] { "./pentagram", "pentagram.exe", "Pentagram.app", "settings.toml", "~/.local/share/pentagram", "%LOCALAPPDATA%", "--help", "Esc", "start /wait pentagram.exe --help" })
             Assert.Contains(needed, text, StringComparison.Ordinal);
+        Assert.DoesNotContain("console window", text, StringComparison.Ordinal); // the Windows build is a windowed program
     }
 }

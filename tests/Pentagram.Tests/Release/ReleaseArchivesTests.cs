@@ -28,7 +28,7 @@ public class ReleaseArchivesTests
         Skip.IfNot(OperatingSystem.IsLinux(), "the release script runs on Linux");
         Assert.True(_build.Run.ExitCode == 0, _build.Run.Printed);
         var expected = _build.Downloads.Order(StringComparer.Ordinal).ToList();
-        Assert.Equal(expected.Append("SHA256SUMS").Order(StringComparer.Ordinal), UnpackedArchive.FilesUnder(_build.Dist));
+        Assert.Equal(expected.Append("SHA256SUMS").Concat(WingetFiles.Names).Order(StringComparer.Ordinal), UnpackedArchive.FilesUnder(_build.Dist));
         var listed = File.ReadAllLines(Path.Combine(_build.Dist, "SHA256SUMS")).Select(line => line.Split("  ")[1]).Order(StringComparer.Ordinal);
         Assert.Equal(expected, listed);
         var check = ChildProcess.Run("sha256sum", new[] { "--check", "--strict", "SHA256SUMS" }, Limit, workingDirectory: _build.Dist);
@@ -75,7 +75,7 @@ public class ReleaseArchivesTests
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "the release script runs on Linux");
         string folder = _build.Unpacked("linux-x64");
-        Assert.Equal(new[] { "LICENSE", "README.md", "THIRD-PARTY-NOTICES.md", "images", "install.sh", "libraylib.so", "licenses", "pentagram", "share", "uninstall.sh" }, TopLevel(folder));
+        Assert.Equal(new[] { ".itch.toml", "LICENSE", "README.md", "THIRD-PARTY-NOTICES.md", "images", "install.sh", "libraylib.so", "licenses", "pentagram", "share", "uninstall.sh" }, TopLevel(folder));
         Assert.True(File.Exists(Path.Combine(folder, "licenses", "dotnet-LICENSE.TXT")), "the .NET runtime's licence is missing");
         Assert.True(IsExecutable(Path.Combine(folder, "install.sh")), "install.sh is not executable");
         string share = Path.Combine(folder, "share");
@@ -92,7 +92,7 @@ public class ReleaseArchivesTests
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "the release script runs on Linux");
         string folder = _build.Unpacked("win-x64");
-        Assert.Equal(new[] { "LICENSE", "README.md", "THIRD-PARTY-NOTICES.md", "images", "licenses", "pentagram.exe", "raylib.dll" }, TopLevel(folder));
+        Assert.Equal(new[] { ".itch.toml", "LICENSE", "README.md", "THIRD-PARTY-NOTICES.md", "images", "licenses", "pentagram.exe", "raylib.dll" }, TopLevel(folder));
         Assert.StartsWith("PE32+ executable (GUI) x86-64", Describe(Path.Combine(folder, "pentagram.exe")));
         Assert.Matches("^PE32\\+ executable \\(DLL\\).*x86-64", Describe(Path.Combine(folder, "raylib.dll")));
     }
@@ -103,7 +103,7 @@ public class ReleaseArchivesTests
     public void The_mac_archives_hold_an_app_bundle_with_a_mac_game_and_raylib(string target, string architecture)
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "the release script runs on Linux");
-        Assert.Equal(new[] { "LICENSE", "Pentagram.app", "README.md", "THIRD-PARTY-NOTICES.md", "images", "licenses" }, TopLevel(_build.Unpacked(target)));
+        Assert.Equal(new[] { ".itch.toml", "LICENSE", "Pentagram.app", "README.md", "THIRD-PARTY-NOTICES.md", "images", "licenses" }, TopLevel(_build.Unpacked(target)));
         string contents = Path.Combine(_build.Unpacked(target), "Pentagram.app", "Contents");
         Assert.Equal(new[] { "libraylib.dylib", "pentagram" }, TopLevel(Path.Combine(contents, "MacOS")));
         Assert.StartsWith($"Mach-O 64-bit {architecture} executable", Describe(Path.Combine(contents, "MacOS", "pentagram")));
@@ -113,6 +113,22 @@ public class ReleaseArchivesTests
         string plist = File.ReadAllText(Path.Combine(contents, "Info.plist"));
         Assert.Contains("<key>CFBundleExecutable</key>\n  <string>pentagram</string>", plist);
         Assert.Contains($"<key>CFBundleShortVersionString</key>\n  <string>{_build.Version}</string>", plist);
+    }
+
+    [SkippableTheory]
+    [InlineData("linux-x64", "pentagram")]
+    [InlineData("win-x64", "pentagram.exe")]
+    [InlineData("osx-arm64", "Pentagram.app")]
+    [InlineData("osx-x64", "Pentagram.app")]
+    public void Every_archive_tells_the_itch_app_to_start_its_game(string target, string game)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the release script runs on Linux");
+        string folder = _build.Unpacked(target);
+        // The manifest is TOML: one [[actions]] table whose name and path are plain strings.
+        var lines = File.ReadAllLines(Path.Combine(folder, ".itch.toml")).Where(line => line.Trim().Length > 0 && !line.TrimStart().StartsWith('#')).ToList();
+        Assert.Equal(new[] { "[[actions]]", "name = \"play\"", $"path = \"{game}\"" }, lines);
+        string path = Path.Combine(folder, game);
+        Assert.True(game.EndsWith(".app", StringComparison.Ordinal) ? Directory.Exists(Path.Combine(path, "Contents", "MacOS")) : File.Exists(path), $"{target}: {game} is not in the archive");
     }
 
     [SkippableFact]

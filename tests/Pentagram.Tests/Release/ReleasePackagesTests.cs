@@ -48,6 +48,16 @@ public class ReleasePackagesTests
         Assert.Matches("FileDescription\0+Pentagram\0", text);
         Assert.Matches($"ProductVersion\0+{Regex.Escape(_build.Version)}[+\0]", text);
         Assert.Matches($"CompanyName\0+{Publisher}\0", text);
+        // The file the player has, not the assembly it was compiled from.
+        Assert.Matches("OriginalFilename\0+pentagram\\.exe\0", text);
+        Assert.Matches("InternalName\0+pentagram\\.exe\0", text);
+        Assert.DoesNotContain("Pentagram.Desktop", text, StringComparison.Ordinal);
+
+        string manifestFile = Path.Combine(resources, "manifest");
+        var manifest = ChildProcess.Run(wrestool, new[] { "-x", "--raw", "--type=24", "-o", manifestFile, exe }, Limit);
+        Assert.True(manifest.ExitCode == 0, manifest.Printed);
+        var identity = System.Xml.Linq.XDocument.Load(manifestFile).Root!.Elements().Single(e => e.Name.LocalName == "assemblyIdentity");
+        Assert.Equal("Pentagram.Pentagram", identity.Attribute("name")!.Value);
     }
 
     [SkippableFact]
@@ -85,6 +95,37 @@ public class ReleasePackagesTests
     }
 
     [SkippableFact]
+    public void The_windows_installer_shows_its_welcome_and_finish_and_enter_on_each_installs_the_game()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the release script runs on Linux");
+        Assert.True(_build.Run.ExitCode == 0, _build.Run.Printed);
+        Wine();
+        XvfbRun();
+        Need("xdotool", "xdotool");
+        Need("xwd", "x11-apps");
+        string prefix = Path.Combine(_build.Scratch, "wine-dialogs"), pictures = Path.Combine(_build.Scratch, "dialogs");
+        var environment = WineEnvironment(prefix);
+        environment["HOME"] = prefix + "-home";
+        Directory.CreateDirectory(prefix + "-home");
+        var run = ChildProcess.Run("bash", new[] { Path.Combine(Repository.Root, "eng", "installer-dialogs.sh"), Path.Combine(_build.Dist, _build.WindowsInstallerName), pictures }, Limit, environment);
+        Assert.True(run.ExitCode == 0, run.Printed);
+        Assert.Contains("installer-dialogs.sh: welcome\n", run.Output);
+        Assert.EndsWith("installer-dialogs.sh: finish\n", run.Output);
+        byte[] welcome = File.ReadAllBytes(Path.Combine(pictures, "installer-welcome.xwd")), finish = File.ReadAllBytes(Path.Combine(pictures, "installer-finish.xwd"));
+        Assert.False(welcome.AsSpan().SequenceEqual(finish), "the finish looks like the welcome");
+        Assert.Single(Directory.GetFiles(Path.Combine(prefix, "drive_c", "users"), "pentagram.exe", SearchOption.AllDirectories), file => file.Contains("/AppData/Local/Programs/Pentagram/", StringComparison.Ordinal));
+    }
+
+    [SkippableFact]
+    public void The_winget_manifest_beside_the_msi_names_its_codes_and_hash_at_the_default_release_address()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the release script runs on Linux");
+        Assert.True(_build.Run.ExitCode == 0, _build.Run.Printed);
+        string msi = Path.Combine(_build.Dist, _build.WindowsInstallerName);
+        WingetFiles.AssertFor(_build.Dist, _build.Version, msi, $"https://github.com/pentagram-game/pentagram/releases/download/v{_build.Version}/{_build.WindowsInstallerName}");
+    }
+
+    [SkippableFact]
     public void The_windows_installer_installs_for_the_user_the_game_runs_and_the_uninstall_leaves_nothing_of_it()
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "the release script runs on Linux");
@@ -100,6 +141,14 @@ public class ReleasePackagesTests
         string registry = installer.Registry();
         Assert.Contains($"\"DisplayVersion\"=\"{_build.Version.Split('-')[0]}\"", registry);
         Assert.Contains($"\"Publisher\"=\"{Publisher}\"", registry);
+        // Apps shows the folder, the size (Wine keeps ARPSIZE as Size) and the icon Windows Installer published.
+        Assert.Matches(@"""InstallLocation""=""C:\\\\users\\\\[^\\""]+\\\\AppData\\\\Local\\\\Programs\\\\Pentagram\\\\""", registry);
+        var size = System.Text.RegularExpressions.Regex.Match(registry, @"""Size""=""(\d+)""");
+        Assert.True(size.Success, "the uninstall entry has no size");
+        long installed = added.Where(file => file.Contains("/Programs/Pentagram/", StringComparison.Ordinal)).Sum(file => new FileInfo(Path.Combine(installer.Drive, file)).Length);
+        Assert.InRange(long.Parse(size.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), installed / 1024, installed / 1024 + 64);
+        Assert.Single(added, file => file.Contains("/AppData/Roaming/Microsoft/Installer/{", StringComparison.Ordinal) && file.EndsWith("/Pentagram.ico", StringComparison.Ordinal));
+        Assert.Contains("\"ProductIcon\"=\"C:\\\\users\\\\", registry);
 
         string exe = Path.Combine(installer.Drive, game);
         var version = ChildProcess.Run(wine, new[] { exe, "--version" }, Limit, installer.Environment);

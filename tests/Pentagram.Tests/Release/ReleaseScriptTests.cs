@@ -37,6 +37,7 @@ public class ReleaseScriptTests
     [InlineData("-1.2.3")]
     [InlineData("1.2.x")]
     [InlineData("1.2.3\n1.2.3")]
+    [InlineData("linux-arm")]
     public void A_malformed_version_is_refused_in_one_line_with_exit_code_2(string version)
     {
         string dist = Path.Combine(GameProcess.TempFolder("release-bad-version"), "dist");
@@ -58,12 +59,46 @@ public class ReleaseScriptTests
         AssertOneLineRefusal(Release(dist, null, Repository.ProjectVersion, "linux-arm"), 2, dist, "linux-x64 win-x64 osx-arm64 osx-x64");
     }
 
+    [Theory]
+    [InlineData("--release-url", "")]
+    [InlineData("--release-url", "http://example.org/pentagram")]
+    [InlineData("--release-url", "https://example.org/a b")]
+    [InlineData("--release-url", "https://example.org/it's")]
+    [InlineData("--release-url", "https://example.org/\nInstallerSha256: 00")]
+    [InlineData("--release-url=https://example.org/\"quoted\"")]
+    public void A_release_address_that_is_not_a_plain_https_url_is_refused_before_building(params string[] option)
+    {
+        string dist = Path.Combine(GameProcess.TempFolder("release-bad-url"), "dist");
+        AssertOneLineRefusal(Release(dist, null, option.Append(Repository.ProjectVersion).ToArray()), 2, dist, "is not an https:// address");
+    }
+
+    [Theory]
+    [InlineData("--release-url")]
+    [InlineData("--bogus")]
+    public void An_unknown_option_or_one_without_its_value_is_refused(string option)
+    {
+        string dist = Path.Combine(GameProcess.TempFolder("release-bad-option"), "dist");
+        AssertOneLineRefusal(Release(dist, null, option), 2, dist, "--release-url");
+    }
+
+    [SkippableTheory]
+    [InlineData("zip", "win-x64")]
+    [InlineData("dpkg-shlibdeps", "linux-x64")]
+    public void A_target_alone_builds_at_the_projects_version(string tool, string target)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the release script runs on Linux");
+        // Refused for want of a tool only that target needs: past the arguments, at the project's version.
+        AssertMissing(tool, "apt-get install", target);
+    }
+
     [SkippableTheory]
     [InlineData("zip", "apt-get install zip")]
     [InlineData("sha256sum", "apt-get install coreutils")]
     [InlineData("dotnet", "dotnet-sdk-10.0")]
     [InlineData("icotool", "apt-get install icoutils")]
     [InlineData("wixl", "apt-get install wixl")]
+    [InlineData("msibuild", "apt-get install msitools")]
+    [InlineData("msiinfo", "apt-get install msitools")]
     [InlineData("dpkg-shlibdeps", "apt-get install dpkg-dev")]
     public void A_missing_tool_is_named_with_the_package_that_brings_it(string tool, string advice)
     {
