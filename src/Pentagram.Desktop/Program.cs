@@ -1,4 +1,6 @@
-using Pentagram.Desktop.Host;
+using Pentagram.Desktop.Host.Headless;
+using Pentagram.Desktop.Host.Launch;
+using Pentagram.Desktop.Host.Window;
 
 if (OperatingSystem.IsWindows()) ParentConsole.Attach();
 DiagnosticPort.CloseUnlessAsked(Environment.GetEnvironmentVariable);

@@ -1,5 +1,5 @@
 using Pentagram.Content;
-using Pentagram.Desktop.Host;
+using Pentagram.Desktop.Host.Headless;
 using Pentagram.Platform.Ads;
 using Pentagram.Platform.Input;
 using Pentagram.Running;

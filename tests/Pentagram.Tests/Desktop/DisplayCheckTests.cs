@@ -1,4 +1,4 @@
-using Pentagram.Desktop.Host;
+using Pentagram.Desktop.Host.Window;
 using Pentagram.Tests.Support;
 
 namespace Pentagram.Tests.Desktop;

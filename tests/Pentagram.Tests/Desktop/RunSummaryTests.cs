@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Pentagram.Desktop.Host;
+using Pentagram.Desktop.Host.Runs;
 using Pentagram.Desktop.Menu;
 
 namespace Pentagram.Tests.Desktop;

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 using System.Text.Json;
-using Pentagram.Desktop.Host;
+using Pentagram.Desktop.Host.Launch;
 using Pentagram.Platform.Storage;
 using Pentagram.Tests.Desktop;
 using Pentagram.Tests.Support;

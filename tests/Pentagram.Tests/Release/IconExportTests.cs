@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.Text;
 using System.Xml.Linq;
 using Pentagram.Content;
-using Pentagram.Desktop.Host;
+using Pentagram.Desktop.Host.Launch;
 using Pentagram.Desktop.Painting;
 using Pentagram.Platform;
 using Pentagram.Platform.Storage;

@@ -1,5 +1,5 @@
 using System.Text.RegularExpressions;
-using Pentagram.Desktop.Host;
+using Pentagram.Desktop.Host.Launch;
 
 namespace Pentagram.Tests.Release;
 

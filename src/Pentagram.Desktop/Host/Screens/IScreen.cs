@@ -1,3 +1,4 @@
+using Pentagram.Desktop.Host.Window;
 namespace Pentagram.Desktop.Host.Screens;
 
 /// <summary>

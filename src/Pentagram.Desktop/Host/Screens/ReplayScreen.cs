@@ -1,4 +1,5 @@
 using Pentagram.Desktop.Audio;
+using Pentagram.Desktop.Host.Window;
 using Pentagram.Desktop.Input;
 using Pentagram.Desktop.Replays;
 using Pentagram.Running;

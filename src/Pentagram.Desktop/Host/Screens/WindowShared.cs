@@ -1,4 +1,6 @@
 using System.Numerics;
+using Pentagram.Desktop.Host.Launch;
+using Pentagram.Desktop.Host.Window;
 using Pentagram.Desktop.Input;
 using Pentagram.Desktop.Menu;
 using Pentagram.Desktop.Online;

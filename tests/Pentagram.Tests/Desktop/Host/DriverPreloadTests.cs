@@ -1,5 +1,5 @@
 using System.Runtime.InteropServices;
-using Pentagram.Desktop.Host;
+using Pentagram.Desktop.Host.Window;
 
 namespace Pentagram.Tests.Desktop.Host;
 

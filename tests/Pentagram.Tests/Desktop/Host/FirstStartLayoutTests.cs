@@ -1,4 +1,4 @@
-using Pentagram.Desktop.Host;
+using Pentagram.Desktop.Host.Window;
 
 namespace Pentagram.Tests.Desktop.Host;
 

@@ -1,4 +1,4 @@
-using Pentagram.Desktop.Host;
+using Pentagram.Desktop.Host.Launch;
 using Pentagram.Desktop.Settings;
 using Pentagram.Platform.Storage;
 

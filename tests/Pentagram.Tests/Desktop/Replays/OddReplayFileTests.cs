@@ -1,4 +1,5 @@
-using Pentagram.Desktop.Host;
+using Pentagram.Desktop.Host.Headless;
+using Pentagram.Desktop.Host.Launch;
 using Pentagram.Desktop.Replays;
 using Pentagram.Replays;
 using Pentagram.Tests.Replays;

@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using Pentagram.Desktop.Host;
+using Pentagram.Desktop.Host.Launch;
 using Pentagram.Platform.Storage;
 using Pentagram.Tests.Support;
 

@@ -1,5 +1,5 @@
 using System.Text;
-using Pentagram.Desktop.Host;
+using Pentagram.Desktop.Host.Launch;
 using Pentagram.Desktop.Rendering;
 using Pentagram.Desktop.Settings;
 using Pentagram.Platform.Storage;

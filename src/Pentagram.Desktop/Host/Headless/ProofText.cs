@@ -1,0 +1,36 @@
+using System.Globalization;
+using System.Text;
+using Pentagram.Platform;
+using Pentagram.Records;
+using Pentagram.Replays;
+using Pentagram.Running;
+
+namespace Pentagram.Desktop.Host.Headless;
+
+/// <summary>What a verified recording proves, as --replay FILE --verify prints it below its verdict.</summary>
+internal static class ProofText
+{
+    public static string Of(RecordingHeader header, ReplayProof proof)
+    {
+        var text = new StringBuilder();
+        string daily = header.Daily is { } day ? DailyChallenge.Text(day) : "none";
+        text.Append(CultureInfo.InvariantCulture,
+            $"  version {PrintableText.Escape(header.GameVersion)}, mode {header.Mode}, daily {daily}, seed {header.Seed}\n");
+        // A practice game proves no score, whatever it reached.
+        if (header.Mode == GameModes.Practice) text.Append("  made in practice: its scores count for no table\n");
+        if (header.Practice is { } practice)
+        {
+            string from = practice.Source is { } source ? $"taken over from {PrintableText.Escape(source)} after frame {practice.TakeOverFrame}" : "from the first frame";
+            text.Append(CultureInfo.InvariantCulture, $"  practice {from}, at speed {practice.Speed}, rewound {practice.Rewinds.Count} times\n");
+        }
+        for (int g = 0; g < proof.Games.Count; g++)
+        {
+            var game = proof.Games[g];
+            text.Append(CultureInfo.InvariantCulture, $"  game {g + 1}: score {game.Score} in {game.Seconds:0.0} s{(game.Finished ? "" : " (still in play when the recording ended)")}\n");
+        }
+        if (proof.Games.Count == 0) text.Append("  no game was started\n");
+        text.Append(CultureInfo.InvariantCulture,
+            $"  pauses {proof.Pauses}, {proof.Seconds:0.0} s of game time at a mean {proof.MeanFrameRate:0.0} frames a second\n");
+        return text.ToString();
+    }
+}
