@@ -75,7 +75,7 @@ public static class RecordJson
             if (!ScoreBySecondText.TryDecode(Text(root, "pace"), out int[] pace)) return null;
             double seconds = root.GetProperty("seconds").GetDouble();
             int score = root.GetProperty("score").GetInt32(), points = root.GetProperty("points").GetInt32(), misses = root.GetProperty("misses").GetInt32();
-            if (!(seconds >= 0 && double.IsFinite(seconds)) || score < 0 || points < 0 || misses < 0) return null;
+            if (!(seconds is >= 0 and <= GameRecord.MaxSeconds) || score < 0 || points < 0 || misses < 0) return null;
             return new GameRecord
             {
                 Date = date,

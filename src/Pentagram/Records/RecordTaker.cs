@@ -97,7 +97,7 @@ public sealed class RecordTaker
             Date = _clock(),
             Score = score,
             Finished = finished,
-            Seconds = seconds,
+            Seconds = Math.Min(seconds, GameRecord.MaxSeconds),
             Points = _points,
             Misses = _misses,
             Replay = ReplayFile is { Length: > 0 } file ? new ReplayReference(file, game) : null,

@@ -243,21 +243,27 @@ public static class RecordingFile
         string source = reader.ShortText();
         float speed = reader.Single();
         if (!PracticeRecord.IsSpeed(speed)) throw new BadRecordingException("corrupted (a practice's speed out of range)");
-        var rewinds = new PracticeRewind[reader.Count()];
+        int count = reader.Count();
         // Each rewind takes at least two bytes: a count beyond what is left is damage, not a reason to allocate.
-        if (rewinds.Length > reader.Remaining / 2) throw new BadRecordingException("corrupted (a count out of range)");
+        if (count > reader.Remaining / 2) throw new BadRecordingException("corrupted (a count out of range)");
+        var rewinds = new PracticeRewind[count];
         for (int r = 0; r < rewinds.Length; r++) rewinds[r] = new PracticeRewind(Frame(ref reader), Frame(ref reader));
         return new PracticeRecord { TakeOverFrame = takeOver, Source = source.Length == 0 ? null : source, Speed = speed, Rewinds = rewinds };
     }
 
-    // A rewind goes back, never before the take-over, and nothing points past the frames the file holds; the frames
-    // a rewind left have been cut, so its first frame may lie past them.
+    // A rewind goes back, never before the take-over, and each comes after the play the one before went on with: its
+    // first frame at or past where the last one went back to. The frames a rewind left have been cut, so its first
+    // frame may lie past the file's; but the frames the last one went back to are all in the file.
     private static bool PracticeFits(PracticeRecord practice, long frames)
     {
         if (practice.TakeOverFrame > frames) return false;
+        long resumed = practice.TakeOverFrame;
         foreach (var rewind in practice.Rewinds)
-            if (rewind.ToFrame < practice.TakeOverFrame || rewind.ToFrame > rewind.FromFrame) return false;
-        return true;
+        {
+            if (rewind.FromFrame < resumed || rewind.ToFrame < practice.TakeOverFrame || rewind.ToFrame > rewind.FromFrame) return false;
+            resumed = rewind.ToFrame;
+        }
+        return resumed <= frames;
     }
 
     private static long Frame(ref ByteReader reader)
