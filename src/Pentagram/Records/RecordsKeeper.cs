@@ -18,6 +18,8 @@ public sealed class RecordsKeeper
     // As long as the store waits for the same lock: a game stopped while holding it never keeps this one from quitting.
     private static readonly TimeSpan LockPatience = TimeSpan.FromSeconds(2);
 
+    private const string TemporaryPrefix = RecordsFile.FileName + ".tmp-";
+
     private readonly object _gate = new();
     private readonly string _folder;
     private readonly string _path;
@@ -64,8 +66,12 @@ public sealed class RecordsKeeper
             keeper._whole = false;
             return keeper;
         }
-        using (FolderLock.TakeFor(keeper._folder, LockPatience))
+        using (var held = FolderLock.TakeFor(keeper._folder, LockPatience))
+        {
+            // Every write of the records holds the lock: under it, a temporary is one a stopped game left.
+            if (held != null) SafeFile.RemoveLeftovers(keeper._folder, TemporaryPrefix);
             keeper._book = RecordBook.Of(keeper.ReadFile() ?? []);
+        }
         return keeper;
     }
 
@@ -137,7 +143,7 @@ public sealed class RecordsKeeper
                 kept.Add(added);
             }
             var book = RecordBook.Of(kept);
-            SafeFile.Replace(_path, RecordsFile.Encode(book.Records), RecordsFile.FileName + ".tmp-");
+            SafeFile.Replace(_path, RecordsFile.Encode(book.Records), TemporaryPrefix);
             lock (_gate)
             {
                 _unwritten.RemoveRange(0, batch.Count);
@@ -207,7 +213,7 @@ public sealed class RecordsKeeper
         string copy = AsideName("damaged");
         try
         {
-            SafeFile.Replace(copy, bytes, RecordsFile.FileName + ".tmp-");
+            SafeFile.Replace(copy, bytes, TemporaryPrefix);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
