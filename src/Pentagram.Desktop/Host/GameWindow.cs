@@ -68,6 +68,7 @@ internal sealed partial class GameWindow : IDisposable
     private bool _watchingBest;
     private PlayOptions _livePlay;
     private readonly NoticeLine _notice = new();
+    private Task<string>? _export;
     private RecordBook? _dailyBook;
     private DateOnly _dailyDay;
     private int _dailyBest;
@@ -180,6 +181,7 @@ internal sealed partial class GameWindow : IDisposable
             _note?.Frame(frame, _input.AnyKeyPressed, _live!.Game.Session.Frames, _live.Game.Session.Services.Time.Time);
             if (!RunMode(frame)) break;
             TakeDroppedFile();
+            TakeExported();
             _keepAwake.Update(real, ShownScreen.SleepTimeout);
 
             BeginDrawing();
@@ -427,12 +429,21 @@ internal sealed partial class GameWindow : IDisposable
         }, best: false, record.Replay?.File ?? "");
     }
 
-    // E on the Records screen: the chosen game's recording to the exports folder, and one line on where it went.
+    // E on the Records screen: the chosen game's recording to the exports folder off the game thread; the frame
+    // says where it went once it is done (TakeExported).
     private void ExportRecord()
     {
         var live = _live!;
         if (live.Menu.Records.SelectedGame is not { } record || live.Game.DataFolder is not { } folder) return;
-        Say(RecordExport.Write(record, live.Replays.Folder, folder));
+        if (_export is { IsCompleted: false }) Say("the last export is still being written");
+        else _export = RecordExport.Start(record, live.Replays.Folder, folder);
+    }
+
+    private void TakeExported()
+    {
+        if (_export is not { IsCompleted: true } done) return;
+        _export = null;
+        Say(done.Result);
     }
 
     // A .pgrec dropped onto the window is watched over the live game (paused first if a game is in play); one

@@ -110,7 +110,21 @@ public static class RecordingFile
     /// Reads the file at <paramref name="path"/>; anything but a regular file of at most <see cref="MaxFileBytes"/>,
     /// and a file that cannot be read, throws <see cref="BadRecordingException"/> too.
     /// </summary>
-    public static Recording Load(string path, string gameVersion)
+    public static Recording Load(string path, string gameVersion) => Read(LoadBytes(path), gameVersion);
+
+    /// <summary>
+    /// The bytes of the file at <paramref name="path"/>, once they read as a recording of <paramref name="gameVersion"/>,
+    /// to be copied as they are; what <see cref="Load"/> refuses throws here too.
+    /// </summary>
+    public static byte[] LoadChecked(string path, string gameVersion)
+    {
+        byte[] bytes = LoadBytes(path);
+        Read(bytes, gameVersion);
+        return bytes;
+    }
+
+    // Only a regular file of a recording's size is opened, and only one that starts as a recording is read whole.
+    private static byte[] LoadBytes(string path)
     {
         var file = new RegularFileReader(path);
         var outcome = file.Open(MaxFileBytes, out var handle, out long size, out string detail);
@@ -131,7 +145,7 @@ public static class RecordingFile
                 var bytes = new byte[size];
                 read = RegularFileReader.ReadAt(handle!, bytes, 0);
                 // A file that shrank since its size was taken is judged by what it still holds.
-                return Read(read == bytes.Length ? bytes : bytes[..read], gameVersion);
+                return read == bytes.Length ? bytes : bytes[..read];
             }
             catch (IOException failure)
             {
