@@ -44,11 +44,12 @@ internal sealed partial class GameWindow
             _results.Left(_live.Game);
             _live.Finish();
         }
-        _replay = null;
         _liveColourChoices = null;
         _livePlay = play;
         if (_live != null) _runningGames++;
+        // Still the window's replay while the swap runs: a window of one replay hands its audio device on from it.
         Swap(game, startAtOnce: false, RecordPath(_options.Record, _runningGames), leavesDaily: false, leavesPractice: true, started: true);
+        _replay = null;
         replay.Dispose();
         _progress?.Happened(game.Session.Frames, game.Session.Services.Time.Time, "takeover", player.Frame);
     }

@@ -230,8 +230,10 @@ internal sealed partial class GameWindow : IDisposable
     /// <summary>A window of one replay that was taken over: the practice in it is the run's game now.</summary>
     public bool TookOver => _live != null;
 
-    // The run's limits count the live game's frames; a window of one replay ends with the replay.
-    private bool LimitReached(RunLimit limit) => _live != null && limit.Reached(_live.Game.Session.Frames, _live.Game.Session.Services.Time.Time);
+    // The run's limits count the live game's frames; a window of one replay counts the replay's, and ends with it.
+    private bool LimitReached(RunLimit limit) => _live != null
+        ? limit.Reached(_live.Game.Session.Frames, _live.Game.Session.Services.Time.Time)
+        : _replay != null && limit.Reached(_replay.Player.Frame, _replay.Player.Session.Services.Time.Time);
 
     private Pentagram.Platform.Screen ShownScreen => _replay?.Screen ?? _live!.Game.Session.Services.Screen;
 
