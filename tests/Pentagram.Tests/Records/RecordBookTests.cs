@@ -76,4 +76,16 @@ public class RecordBookTests
         Assert.Empty(book.Top(GameModes.Daily, 10));
         Assert.Equal(0, book.Statistics(GameModes.Daily, Games.Start).Games);
     }
+
+    // Every game a mode keeps (its best and, apart from them, its latest) at the longest a record holds: their time
+    // played still fits a duration, as the Records screen and --records show it.
+    [Fact]
+    public void A_modes_time_played_fits_a_duration_at_the_longest_games_a_record_holds()
+    {
+        var games = Enumerable.Range(0, 3 * (RecordBook.KeptBest + RecordBook.KeptLast))
+            .Select(i => Games.Of(GameModes.Play, 10_000 - i, minute: i) with { Seconds = GameRecord.MaxSeconds });
+        var played = RecordBook.Of(games).Statistics(GameModes.Play, Games.Start).Seconds;
+        Assert.Equal((RecordBook.KeptBest + RecordBook.KeptLast) * GameRecord.MaxSeconds, played);
+        Assert.True(TimeSpan.FromSeconds(Math.Round(played)).TotalHours > 0);
+    }
 }
