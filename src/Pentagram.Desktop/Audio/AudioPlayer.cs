@@ -29,6 +29,8 @@ internal sealed unsafe class AudioPlayer : IDisposable
     private Voice[] _voices = Array.Empty<Voice>();
     private int _version;
     private bool _muted;
+    private readonly TextWriter _log;
+    private bool _silenceSaid;
     private float _volume = 1f;
     private bool _paused;
     private IReadOnlyDictionary<SoundClip, float[]>? _prerendered;
@@ -48,8 +50,7 @@ internal sealed unsafe class AudioPlayer : IDisposable
             InitAudioDevice();
         }
         Ready = IsAudioDeviceReady();
-        // Asked for silence, the player needs no word that there is no sound.
-        if (!Ready && ownsDevice && !muted) log.WriteLine("pentagram: no audio device could be opened; running silent");
+        _log = log;
         // The master bus is the device's: the player that opens the device sets it.
         if (Ready && ownsDevice) AttachAudioMixedProcessor(&LimitMix);
         _prerendered = rendered;
@@ -78,6 +79,12 @@ internal sealed unsafe class AudioPlayer : IDisposable
         set
         {
             _muted = value;
+            // Asked for silence, the player needs no word that there is no sound, until sound is asked for.
+            if (!value && !Ready && _ownsDevice && !_silenceSaid)
+            {
+                _silenceSaid = true;
+                _log.WriteLine("pentagram: no audio device could be opened; running silent");
+            }
             ApplyMasterVolume();
         }
     }

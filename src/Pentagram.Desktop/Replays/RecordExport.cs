@@ -9,11 +9,28 @@ namespace Pentagram.Desktop.Replays;
 /// <summary>
 /// E on the Records screen: the recording that holds a kept game, written to <c>exports/</c> in the data folder
 /// under a name of its date, mode and score, so it can be handed on and watched (<c>--replay FILE --replay-game N</c>
-/// starts at the game). Only a recording that loads is written.
+/// starts at the game). Only a recording that loads is written, read as every recording is (a regular file of a
+/// recording's size, nothing else opened), and off the game thread (<see cref="Start"/>).
 /// </summary>
 internal static class RecordExport
 {
     public const string FolderName = "exports";
+
+    /// <summary>
+    /// <see cref="Write"/> on a worker: the game thread polls the task and shows its line once it is done. It never
+    /// faults; whatever went wrong is its line.
+    /// </summary>
+    public static Task<string> Start(GameRecord record, string replaysFolder, string dataFolder) => Task.Run(() =>
+    {
+        try
+        {
+            return Write(record, replaysFolder, dataFolder);
+        }
+        catch (Exception failure)
+        {
+            return $"the replay of that game cannot be exported: {failure.Message}";
+        }
+    });
 
     /// <summary>Writes <paramref name="record"/>'s recording; returns the one line that says where it went, or why it did not.</summary>
     public static string Write(GameRecord record, string replaysFolder, string dataFolder)
@@ -23,8 +40,7 @@ internal static class RecordExport
         string path = Path.Combine(dataFolder, FolderName, Name(record));
         try
         {
-            byte[] bytes = File.ReadAllBytes(source);
-            RecordingFile.Read(bytes, GameVersion.Current);
+            byte[] bytes = RecordingFile.LoadChecked(source, GameVersion.Current);
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             SafeFile.Replace(path, bytes);
         }

@@ -7,7 +7,8 @@ namespace Pentagram.Desktop.Replays;
 /// <summary>
 /// The player's runs in <c>replays/</c> in the data folder, each named by when it began, and <c>best.pgrec</c>, the
 /// run that holds the best score. A run stays while it holds a game in the top ten of a mode or is one of the last
-/// ten (<see cref="ReplayKeeping"/>); any other is removed. Writes happen off
+/// ten (<see cref="ReplayKeeping"/>); any other is removed, but only while the records are known whole: a run the
+/// records may still rank (their file a newer game's, set aside or damaged) is never taken for unranked. Writes happen off
 /// the game thread; the best game is replaced under the best score's lock and only by a better one, so with any
 /// number of games on one folder it stays the game of the stored best.
 /// </summary>
@@ -21,11 +22,14 @@ internal sealed class ReplayFolder
 
     private readonly string _dataFolder;
     private readonly RecordingSaver _saver;
-    private readonly Func<RecordBook> _book;
+    private readonly Func<RecordBook?> _book;
 
     /// <param name="dataFolder">The player's data folder; the replays live in its <c>replays/</c>.</param>
-    /// <param name="book">The kept games as they stand when a prune runs (off the game thread); none keeps only the latest runs.</param>
-    public ReplayFolder(string dataFolder, RecordingSaver saver, Func<RecordBook>? book = null)
+    /// <param name="book">
+    /// The kept games as they stand when a prune runs (off the game thread), null while they are not known whole, which
+    /// keeps every run; none keeps only the latest runs.
+    /// </param>
+    public ReplayFolder(string dataFolder, RecordingSaver saver, Func<RecordBook?>? book = null)
     {
         _dataFolder = dataFolder;
         _book = book ?? (() => RecordBook.Empty);
@@ -75,9 +79,13 @@ internal sealed class ReplayFolder
         if (snapshot.Summary.Best > BestKept()) _saver.TryWrite(BestPath, snapshot.Bytes);
     }
 
-    /// <summary>Removes the runs no longer needed (<see cref="ReplayKeeping.ToRemove"/>); a file that cannot go stays.</summary>
+    /// <summary>
+    /// Removes the runs no longer needed (<see cref="ReplayKeeping.ToRemove"/>); a file that cannot go stays, and
+    /// nothing goes while the records are not known whole.
+    /// </summary>
     public void Prune()
     {
+        if (_book() is not { } book) return;
         string[] runs;
         try
         {
@@ -88,7 +96,7 @@ internal sealed class ReplayFolder
             return;
         }
         var names = Array.ConvertAll(runs, run => Path.GetFileName(run));
-        foreach (string name in ReplayKeeping.ToRemove(_book(), names))
+        foreach (string name in ReplayKeeping.ToRemove(book, names))
         {
             try
             {

@@ -47,7 +47,8 @@ internal sealed class ReplayMode : IDisposable
         _player = player;
         _particles = new ParticleField(player.Session.Scene, player.Recording.Header.Seed ^ 0x5EED5EEDUL) { StartColourShown = presentation.Colour };
         _renderer = new SceneRenderer(player.Session.Scene, _particles, fonts, ScenePaintings.Paint(player.Session.Scene, textures), textures, presentation, wording);
-        _audio = new AudioPlayer(player.Session.Scene, error, muted: false, ownsAudio);
+        // Silent until the window applies the player's settings to it, so --mute never hears of a missing device.
+        _audio = new AudioPlayer(player.Session.Scene, error, muted: true, ownsAudio);
         _overlay = new AdOverlay(player.Game, fonts, wording);
         _hud = new ReplayHud(fonts, wording.TakeOverKey);
     }

@@ -37,7 +37,7 @@ internal sealed class WindowRecording
         var records = game.Records;
         // The records name this run's file and each game's number in it, so the replays kept are those they need.
         if (records != null) records.ReplayFile = _runName;
-        _folder = new ReplayFolder(dataFolder, _saver, records == null ? null : () => records.Keeper.Book);
+        _folder = new ReplayFolder(dataFolder, _saver, records == null ? null : () => records.Keeper.WholeBook);
         _recordPath = recordPath is null ? null : Path.GetFullPath(recordPath);
         _practice = game.Practice;
         _tally = game.GameTally;

@@ -1,4 +1,5 @@
 using System.Text;
+using Pentagram.Platform;
 using Pentagram.Platform.Storage;
 
 namespace Pentagram.Desktop.Settings;
@@ -8,7 +9,8 @@ namespace Pentagram.Desktop.Settings;
 /// the one reader (a regular file, at most <see cref="MaxBytes"/>), and each value it cannot use costs one line
 /// while the rest apply. A change is written in the background into the file as it is on disk then, re-read
 /// under the data folder's lock, so that only the values this game changed replace another game's (the latest
-/// choice wins), and by the safe writer. A file that cannot be read as text is never replaced.
+/// choice wins), and by the safe writer: as an edit that keeps every other character of the player's text, or not
+/// at all (the change kept for the run, said in one line). A file that cannot be read as text is never replaced.
 /// Without any settings file a first start writes the commented file (carrying over settings.txt's values where
 /// an earlier build left one).
 /// </summary>
@@ -118,13 +120,19 @@ internal sealed class SettingsFile : IDisposable
         {
             Directory.CreateDirectory(_folder);
             using var held = FolderLock.TakeFor(_folder, LockPatience);
-            var outcome = ReadText(out string? text, out string detail);
+            var outcome = ReadText(out string? text, out string detail, out bool marked);
             if (outcome is not (ReadOutcome.Read or ReadOutcome.Missing))
             {
                 ReportWriteFailure($"cannot read {_path} to save a change into it ({detail}); it is left as it is and the change kept for this run only");
                 return;
             }
-            SafeFile.Replace(_path, Encoding.UTF8.GetBytes(SettingsToml.Write(text, settings, changed)));
+            if (SettingsToml.Write(text, settings, changed, out string refusal) is not { } edited)
+            {
+                ReportWriteFailure($"cannot save a change into {_path} without changing what else it holds ({refusal}); it is left as it is and the change kept for this run only");
+                return;
+            }
+            byte[] bytes = Encoding.UTF8.GetBytes(edited);
+            SafeFile.Replace(_path, marked ? [.. Encoding.UTF8.Preamble, .. bytes] : bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -160,16 +168,21 @@ internal sealed class SettingsFile : IDisposable
         return settings;
     }
 
-    private ReadOutcome ReadText(out string? text, out string detail)
+    private ReadOutcome ReadText(out string? text, out string detail) => ReadText(out text, out detail, out _);
+
+    // The text without the byte-order mark that <paramref name="marked"/> says it began with.
+    private ReadOutcome ReadText(out string? text, out string detail, out bool marked)
     {
         text = null;
+        marked = false;
         var outcome = _reader.ReadAll(MaxBytes, out byte[] bytes, out detail);
         if (outcome == ReadOutcome.TooLarge) detail = $"it is larger than {MaxBytes / 1024} KiB";
         if (outcome != ReadOutcome.Read) return outcome;
         try
         {
             var span = bytes.AsSpan();
-            if (span.StartsWith(Encoding.UTF8.Preamble)) span = span[Encoding.UTF8.Preamble.Length..];
+            marked = span.StartsWith(Encoding.UTF8.Preamble);
+            if (marked) span = span[Encoding.UTF8.Preamble.Length..];
             text = StrictUtf8.GetString(span);
             return outcome;
         }
@@ -191,6 +204,7 @@ internal sealed class SettingsFile : IDisposable
 
     private void Warn(string message)
     {
-        lock (_log) _log.WriteLine($"pentagram: warning: {message}");
+        // The player's text may hold anything: nothing in it reaches the terminal as a control or direction mark.
+        lock (_log) _log.WriteLine($"pentagram: warning: {PrintableText.Escape(message)}");
     }
 }

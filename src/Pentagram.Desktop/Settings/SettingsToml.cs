@@ -1,5 +1,6 @@
 using System.Text;
 using Pentagram.Desktop.Input;
+using Tomlyn;
 using Tomlyn.Parsing;
 using Tomlyn.Syntax;
 
@@ -8,7 +9,7 @@ namespace Pentagram.Desktop.Settings;
 /// <summary>
 /// settings.toml as text: read into settings (each value it cannot use named by its line and left at its
 /// default, the rest applied), a change written into the player's own text (their comments, order and every
-/// other line kept), and the commented file a first start writes. Only Tomlyn's syntax tree is used, never its
+/// other character kept), and the commented file a first start writes. Only Tomlyn's syntax tree is used, never its
 /// reflection-based binding, so the native build reads it as the JIT build does.
 /// </summary>
 internal static class SettingsToml
@@ -16,7 +17,11 @@ internal static class SettingsToml
     /// <summary>The settings <paramref name="text"/> holds over <paramref name="defaults"/>, and one line per problem ("line 4: ...").</summary>
     public static PlayerSettings Read(string text, PlayerSettings defaults, List<string> problems)
     {
-        var document = SyntaxParser.Parse(text, FileName, validate: true);
+        if (Parse(text, out string unreadable) is not { } document)
+        {
+            problems.Add($"{unreadable}; the default settings apply");
+            return defaults;
+        }
         var badLines = new HashSet<int>();
         foreach (var message in document.Diagnostics)
         {
@@ -63,19 +68,31 @@ internal static class SettingsToml
 
     /// <summary>
     /// <paramref name="text"/> (the file as it is now, or null for none) with the values of <paramref name="changed"/>
-    /// set to those of <paramref name="settings"/>; every other line stays as the player left it.
+    /// set to those of <paramref name="settings"/>, every other character as the player left it (<see cref="SettingsEdit"/>);
+    /// null when that cannot be done safely, with <paramref name="refusal"/> saying why.
     /// </summary>
-    public static string Write(string? text, PlayerSettings settings, IEnumerable<SettingKey> changed)
+    public static string? Write(string? text, PlayerSettings settings, IEnumerable<SettingKey> changed, out string refusal)
     {
-        if (text is null) return Template(settings);
-        var document = SyntaxParser.Parse(text, FileName, validate: false);
-        foreach (var key in changed)
+        refusal = "";
+        return text is null ? Template(settings) : SettingsEdit.Apply(text, settings, changed.ToList(), out refusal);
+    }
+
+    /// <summary>
+    /// The syntax tree of <paramref name="text"/>, errors and all; null, with <paramref name="problem"/> saying why,
+    /// for a file the parser gives up on (values nested deeper than it goes).
+    /// </summary>
+    public static DocumentSyntax? Parse(string text, out string problem)
+    {
+        problem = "";
+        try
         {
-            var value = key.Write(settings);
-            if (FindItem(document, key) is { } item) Replace(item, value);
-            else AddItem(document, key, value);
+            return SyntaxParser.Parse(text, FileName, validate: true);
         }
-        return document.ToString()!;
+        catch (TomlException e)
+        {
+            problem = $"it cannot be read as TOML ({e.Message.Split(". ")[0].TrimEnd('.')})";
+            return null;
+        }
     }
 
     /// <summary>The commented file a first start writes, holding <paramref name="settings"/>.</summary>
@@ -117,59 +134,6 @@ internal static class SettingsToml
         return s;
     }
 
-    private static KeyValueSyntax? FindItem(DocumentSyntax document, SettingKey key)
-    {
-        foreach (var table in document.Tables)
-        {
-            if (table is not TableSyntax || Name(table.Name) != key.Section) continue;
-            foreach (var item in table.Items)
-                if (Name(item.Key) == key.Name) return item;
-        }
-        return null;
-    }
-
-    // The new value keeps what followed the old one on its line (spaces and the player's comment).
-    private static void Replace(KeyValueSyntax item, ValueSyntax value)
-    {
-        var trailing = LastToken(item.Value)?.TrailingTrivia;
-        if (LastToken(value) is { } last) last.TrailingTrivia = trailing;
-        item.Value = value;
-    }
-
-    private static void AddItem(DocumentSyntax document, SettingKey key, ValueSyntax value)
-    {
-        TableSyntaxBase? section = null;
-        foreach (var table in document.Tables)
-            if (table is TableSyntax && Name(table.Name) == key.Section) section = table;
-        if (section is null)
-        {
-            section = new TableSyntax(key.Section);
-            document.Tables.Add(section);
-        }
-        var item = new KeyValueSyntax(key.Name, value);
-        // After the section's last value, before the blank lines that end it.
-        KeyValueSyntax? previous = null;
-        foreach (var existing in section.Items) previous = existing;
-        if (previous is not null)
-        {
-            if (previous.EndOfLineToken is null) previous.EndOfLineToken = SyntaxFactory.NewLine();
-            else if (item.EndOfLineToken is { } end)
-            {
-                end.TrailingTrivia = previous.EndOfLineToken.TrailingTrivia;
-                previous.EndOfLineToken.TrailingTrivia = null;
-            }
-        }
-        section.Items.Add(item);
-    }
-
-    private static SyntaxToken? LastToken(SyntaxNode? node)
-    {
-        SyntaxToken? last = null;
-        if (node is null) return null;
-        foreach (var token in node.Tokens())
-            if (token is SyntaxToken t) last = t;
-        return last;
-    }
-
-    private static string Name(KeySyntax? key) => key?.ToString()?.Trim().Trim('"') ?? "";
+    /// <summary>A key as the file names it, without its quotes.</summary>
+    public static string Name(KeySyntax? key) => key?.ToString()?.Trim().Trim('"') ?? "";
 }

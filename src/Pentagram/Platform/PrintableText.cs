@@ -28,7 +28,8 @@ public static class PrintableText
         return escaped.ToString();
     }
 
-    private static bool NeedsEscape(char c) =>
+    /// <summary>Whether <paramref name="c"/> is a control character, an invisible format mark or a line separator.</summary>
+    public static bool NeedsEscape(char c) =>
         char.IsControl(c) || CharUnicodeInfo.GetUnicodeCategory(c) is UnicodeCategory.Format
             or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator;
 }

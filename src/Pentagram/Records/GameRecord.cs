@@ -26,7 +26,13 @@ public sealed record GameRecord
     /// <summary>The game came back to the title; false for one still in play when its run was stopped, kept with the score it had.</summary>
     public bool Finished { get; init; } = true;
 
-    /// <summary>Game time the game lasted, from its start to its return to the title.</summary>
+    /// <summary>
+    /// The longest game a record holds, a little over three years of game time: a record that says more is damaged,
+    /// and all a mode's kept games together stay well inside what a duration can hold.
+    /// </summary>
+    public const double MaxSeconds = 100_000_000;
+
+    /// <summary>Game time the game lasted, from its start to its return to the title; 0 to <see cref="MaxSeconds"/>.</summary>
     public double Seconds { get; init; }
 
     public int Points { get; init; }

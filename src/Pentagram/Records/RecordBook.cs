@@ -14,6 +14,10 @@ public sealed class RecordBook
 
     private readonly GameRecord[] _records;
 
+    // Each mode's games in date order, made at the first question about a mode: asking of every mode in turn then
+    // costs one pass over the games, not one pass per mode. Made whole before it is stored, so a race only makes it twice.
+    private Dictionary<string, List<GameRecord>>? _byMode;
+
     private RecordBook(GameRecord[] records) => _records = records;
 
     /// <summary>The book of <paramref name="records"/> (in any order), bounded.</summary>
@@ -30,32 +34,32 @@ public sealed class RecordBook
     {
         get
         {
-            var present = _records.Select(r => r.Mode).Distinct(StringComparer.Ordinal).ToList();
+            var present = ByMode.Keys;
             var known = GameModes.Known.Where(present.Contains);
             return known.Concat(present.Except(GameModes.Known, StringComparer.Ordinal).Order(StringComparer.Ordinal)).ToList();
         }
     }
 
     /// <summary>The best <paramref name="count"/> games of <paramref name="mode"/>: highest score first, the earlier of a tie first.</summary>
-    public IReadOnlyList<GameRecord> Top(string mode, int count) => Ranked(_records.Where(r => r.Mode == mode)).Take(count).ToList();
+    public IReadOnlyList<GameRecord> Top(string mode, int count) => Ranked(OfMode(mode)).Take(count).ToList();
 
     /// <summary>
     /// The game a new one of <paramref name="mode"/> is paced against: the best of the mode, and for a daily game the
     /// best of the same date (the same game). Null when there is none.
     /// </summary>
     public GameRecord? BestFor(string mode, DateOnly? daily) =>
-        Ranked(_records.Where(r => r.Mode == mode && (mode != GameModes.Daily || r.Daily == daily))).FirstOrDefault();
+        Ranked(OfMode(mode).Where(r => mode != GameModes.Daily || r.Daily == daily)).FirstOrDefault();
 
     /// <summary>The best score of the daily challenge of <paramref name="day"/>; 0 when it has not been played.</summary>
     public int DailyBest(DateOnly day) => BestFor(GameModes.Daily, day)?.Score ?? 0;
 
     /// <summary>Whether a game of the daily challenge of <paramref name="day"/> is kept.</summary>
-    public bool HasDaily(DateOnly day) => _records.Any(r => r.Mode == GameModes.Daily && r.Daily == day);
+    public bool HasDaily(DateOnly day) => OfMode(GameModes.Daily).Any(r => r.Daily == day);
 
     /// <summary>The statistics of <paramref name="mode"/>; "today" is the UTC date of <paramref name="now"/>.</summary>
     public ModeStatistics Statistics(string mode, DateTime now)
     {
-        var games = _records.Where(r => r.Mode == mode).ToList();
+        var games = OfMode(mode);
         var today = DateOnly.FromDateTime(now.ToUniversalTime());
         var todays = games.Where(r => DateOnly.FromDateTime(r.Date) == today).ToList();
         return new ModeStatistics(mode, games.Count, games.Sum(r => r.Seconds),
@@ -63,6 +67,23 @@ public sealed class RecordBook
             games.Count == 0 ? 0 : games.Max(r => r.Score),
             todays.Count == 0 ? null : todays.Max(r => r.Score));
     }
+
+    private Dictionary<string, List<GameRecord>> ByMode
+    {
+        get
+        {
+            if (_byMode is { } made) return made;
+            var byMode = new Dictionary<string, List<GameRecord>>(StringComparer.Ordinal);
+            foreach (var record in _records)
+            {
+                if (!byMode.TryGetValue(record.Mode, out var games)) byMode.Add(record.Mode, games = new List<GameRecord>());
+                games.Add(record);
+            }
+            return _byMode = byMode;
+        }
+    }
+
+    private IReadOnlyList<GameRecord> OfMode(string mode) => ByMode.TryGetValue(mode, out var games) ? games : [];
 
     private static IOrderedEnumerable<GameRecord> Ranked(IEnumerable<GameRecord> records) =>
         records.OrderByDescending(r => r.Score).ThenBy(r => r.Date);

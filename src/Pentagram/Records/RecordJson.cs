@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Pentagram.Platform;
 
 namespace Pentagram.Records;
 
@@ -38,12 +39,23 @@ public static class RecordJson
         json.WriteEndObject();
     }
 
-    /// <summary>The object as one line of text, as <c>--records --json</c> prints it.</summary>
+    /// <summary>
+    /// The object as one line of text, as <c>--records --json</c> prints it. An invisible mark in a text (a direction
+    /// override, a zero-width space) is written as its <c>\uXXXX</c> escape: the same text to a JSON reader, and
+    /// nothing that can reorder or hide what a terminal shows.
+    /// </summary>
     public static string Line(GameRecord record, bool withPace = false)
     {
         var buffer = new System.Buffers.ArrayBufferWriter<byte>(256);
         using (var json = new Utf8JsonWriter(buffer, Options)) Write(json, record, withPace);
-        return System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan);
+        string line = System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan);
+        if (!line.AsSpan().ContainsAnyExceptInRange(' ', '~')) return line;
+        var escaped = new System.Text.StringBuilder(line.Length + 12);
+        // The writer has escaped every control character already; outside its strings a line holds ASCII alone.
+        foreach (char c in line)
+            if (PrintableText.NeedsEscape(c)) escaped.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:x4}");
+            else escaped.Append(c);
+        return escaped.ToString();
     }
 
     /// <summary>The record in <paramref name="text"/>, one object with every field the file writes; null for anything else.</summary>
@@ -75,7 +87,7 @@ public static class RecordJson
             if (!ScoreBySecondText.TryDecode(Text(root, "pace"), out int[] pace)) return null;
             double seconds = root.GetProperty("seconds").GetDouble();
             int score = root.GetProperty("score").GetInt32(), points = root.GetProperty("points").GetInt32(), misses = root.GetProperty("misses").GetInt32();
-            if (!(seconds >= 0 && double.IsFinite(seconds)) || score < 0 || points < 0 || misses < 0) return null;
+            if (!(seconds is >= 0 and <= GameRecord.MaxSeconds) || score < 0 || points < 0 || misses < 0) return null;
             return new GameRecord
             {
                 Date = date,

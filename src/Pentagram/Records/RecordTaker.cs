@@ -85,7 +85,7 @@ public sealed class RecordTaker
             Date = _clock(),
             Score = game.Score,
             Finished = finished,
-            Seconds = seconds,
+            Seconds = Math.Min(seconds, GameRecord.MaxSeconds),
             Points = game.Points,
             Misses = game.Misses,
             Replay = ReplayFile is { Length: > 0 } file ? new ReplayReference(file, game.Number) : null,

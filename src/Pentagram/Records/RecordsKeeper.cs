@@ -10,12 +10,15 @@ namespace Pentagram.Records;
 /// replaces the file by the safe writer, so games sharing a folder lose none of each other's.
 /// Whatever is wrong with the file costs one line and never what the player had: damaged entries are skipped and the
 /// file as it was is kept beside it; a file that is no records file is set aside; a file from a newer game, or one
-/// that cannot be read, is left untouched and this run's games stay in memory.
+/// that cannot be read, is left untouched and this run's games stay in memory. Either way the book is no longer
+/// whole for the rest of the run (<see cref="WholeBook"/>).
 /// </summary>
 public sealed class RecordsKeeper
 {
     // As long as the store waits for the same lock: a game stopped while holding it never keeps this one from quitting.
     private static readonly TimeSpan LockPatience = TimeSpan.FromSeconds(2);
+
+    private const string TemporaryPrefix = RecordsFile.FileName + ".tmp-";
 
     private readonly object _gate = new();
     private readonly string _folder;
@@ -28,6 +31,8 @@ public sealed class RecordsKeeper
     private readonly bool _readOnly;
     private bool _writable;
     private bool _writeFailed;
+    // False from the first read this run that could not take in the whole file: what it held is unknown from then on.
+    private bool _whole = true;
 
     // The check of the damaged file last saved aside, so the same damage is saved and said once.
     private uint? _damageSaved;
@@ -58,10 +63,15 @@ public sealed class RecordsKeeper
         {
             // The store beside the records says once that the folder cannot be used; the games stay in memory.
             keeper._writable = false;
+            keeper._whole = false;
             return keeper;
         }
-        using (FolderLock.TakeFor(keeper._folder, LockPatience))
+        using (var held = FolderLock.TakeFor(keeper._folder, LockPatience))
+        {
+            // Every write of the records holds the lock: under it, a temporary is one a stopped game left.
+            if (held != null) SafeFile.RemoveLeftovers(keeper._folder, TemporaryPrefix);
             keeper._book = RecordBook.Of(keeper.ReadFile() ?? []);
+        }
         return keeper;
     }
 
@@ -81,6 +91,16 @@ public sealed class RecordsKeeper
     public RecordBook Book
     {
         get { lock (_gate) return _book; }
+    }
+
+    /// <summary>
+    /// The book when it holds every game of the file, null once this run met a file it could not read whole (a newer
+    /// game's, one that cannot be read, one set aside or with damaged entries): then no game can be told to be
+    /// outside the records, and nothing may be thrown away on that ground.
+    /// </summary>
+    public RecordBook? WholeBook
+    {
+        get { lock (_gate) return _whole ? _book : null; }
     }
 
     /// <summary>Keeps a finished game: in the book at once, in the file as soon as the writer gets to it.</summary>
@@ -123,7 +143,7 @@ public sealed class RecordsKeeper
                 kept.Add(added);
             }
             var book = RecordBook.Of(kept);
-            SafeFile.Replace(_path, RecordsFile.Encode(book.Records), RecordsFile.FileName + ".tmp-");
+            SafeFile.Replace(_path, RecordsFile.Encode(book.Records), TemporaryPrefix);
             lock (_gate)
             {
                 _unwritten.RemoveRange(0, batch.Count);
@@ -144,9 +164,18 @@ public sealed class RecordsKeeper
     // The file's games; null when it must not be written (a newer game's, or one that cannot be read), said once.
     private List<GameRecord>? ReadFile()
     {
+        var records = ReadWhole(out bool whole);
+        if (!whole) lock (_gate) _whole = false;
+        return records;
+    }
+
+    private List<GameRecord>? ReadWhole(out bool whole)
+    {
+        whole = false;
         switch (_reader.ReadAll(RecordsFile.MaxFileBytes, out byte[] bytes, out string detail))
         {
             case ReadOutcome.Missing:
+                whole = true;
                 return [];
             case ReadOutcome.NotRegular:
                 return LeaveAlone($"{_path} is {detail}, not a file");
@@ -165,6 +194,7 @@ public sealed class RecordsKeeper
         }
         if (decoded.Damaged > 0 && !SaveDamaged(bytes, decoded))
             return LeaveAlone($"{_path} has damaged entries and the file as it was could not be saved beside it");
+        whole = decoded.Damaged == 0;
         return decoded.Records;
     }
 
@@ -183,7 +213,7 @@ public sealed class RecordsKeeper
         string copy = AsideName("damaged");
         try
         {
-            SafeFile.Replace(copy, bytes, RecordsFile.FileName + ".tmp-");
+            SafeFile.Replace(copy, bytes, TemporaryPrefix);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -112,7 +112,21 @@ public static class RecordingFile
     /// Reads the file at <paramref name="path"/>; anything but a regular file of at most <see cref="MaxFileBytes"/>,
     /// and a file that cannot be read, throws <see cref="BadRecordingException"/> too.
     /// </summary>
-    public static Recording Load(string path, string gameVersion)
+    public static Recording Load(string path, string gameVersion) => Read(LoadBytes(path), gameVersion);
+
+    /// <summary>
+    /// The bytes of the file at <paramref name="path"/>, once they read as a recording of <paramref name="gameVersion"/>,
+    /// to be copied as they are; what <see cref="Load"/> refuses throws here too.
+    /// </summary>
+    public static byte[] LoadChecked(string path, string gameVersion)
+    {
+        byte[] bytes = LoadBytes(path);
+        Read(bytes, gameVersion);
+        return bytes;
+    }
+
+    // Only a regular file of a recording's size is opened, and only one that starts as a recording is read whole.
+    private static byte[] LoadBytes(string path)
     {
         var file = new RegularFileReader(path);
         var outcome = file.Open(MaxFileBytes, out var handle, out long size, out string detail);
@@ -133,7 +147,7 @@ public static class RecordingFile
                 var bytes = new byte[size];
                 read = RegularFileReader.ReadAt(handle!, bytes, 0);
                 // A file that shrank since its size was taken is judged by what it still holds.
-                return Read(read == bytes.Length ? bytes : bytes[..read], gameVersion);
+                return read == bytes.Length ? bytes : bytes[..read];
             }
             catch (IOException failure)
             {
@@ -264,21 +278,27 @@ public static class RecordingFile
         string source = reader.ShortText();
         float speed = reader.Single();
         if (!PracticeRecord.IsSpeed(speed)) throw new BadRecordingException("corrupted (a practice's speed out of range)");
-        var rewinds = new PracticeRewind[reader.Count()];
+        int count = reader.Count();
         // Each rewind takes at least two bytes: a count beyond what is left is damage, not a reason to allocate.
-        if (rewinds.Length > reader.Remaining / 2) throw new BadRecordingException("corrupted (a count out of range)");
+        if (count > reader.Remaining / 2) throw new BadRecordingException("corrupted (a count out of range)");
+        var rewinds = new PracticeRewind[count];
         for (int r = 0; r < rewinds.Length; r++) rewinds[r] = new PracticeRewind(Frame(ref reader), Frame(ref reader));
         return new PracticeRecord { TakeOverFrame = takeOver, Source = source.Length == 0 ? null : source, Speed = speed, Rewinds = rewinds };
     }
 
-    // A rewind goes back, never before the take-over, and nothing points past the frames the file holds; the frames
-    // a rewind left have been cut, so its first frame may lie past them.
+    // A rewind goes back, never before the take-over, and each comes after the play the one before went on with: its
+    // first frame at or past where the last one went back to. The frames a rewind left have been cut, so its first
+    // frame may lie past the file's; but the frames the last one went back to are all in the file.
     private static bool PracticeFits(PracticeRecord practice, long frames)
     {
         if (practice.TakeOverFrame > frames) return false;
+        long resumed = practice.TakeOverFrame;
         foreach (var rewind in practice.Rewinds)
-            if (rewind.ToFrame < practice.TakeOverFrame || rewind.ToFrame > rewind.FromFrame) return false;
-        return true;
+        {
+            if (rewind.FromFrame < resumed || rewind.ToFrame < practice.TakeOverFrame || rewind.ToFrame > rewind.FromFrame) return false;
+            resumed = rewind.ToFrame;
+        }
+        return resumed <= frames;
     }
 
     private static long Frame(ref ByteReader reader)

@@ -23,7 +23,7 @@ public static class PracticeGames
     /// file named <paramref name="sourceName"/>) and goes on under <paramref name="play"/>'s player at its speed; null
     /// with the reason in <paramref name="failure"/> when the replay went another way or has fewer frames.
     /// </summary>
-    public static RunningGame? TakeOver(Recording source, string sourceName, long frames, PlayOptions play, HostParts host, out string? failure)
+    public static RunningGame? TakeOver(Recording source, string sourceName, long frames, PlayOptions play, HostParts host, out string? failure, CancellationToken stop = default)
     {
         var header = source.Header with
         {
@@ -31,7 +31,7 @@ public static class PracticeGames
             Daily = null,
             Practice = new PracticeRecord { TakeOverFrame = frames, Source = NameOf(sourceName), Speed = play.Speed },
         };
-        var game = Continue(source, header, frames, new PracticeParts(play with { Practice = true, Daily = null }, host), play.Speed, out failure);
+        var game = Continue(source, header, frames, new PracticeParts(play with { Practice = true, Daily = null }, host), play.Speed, out failure, stop);
         if (game != null) game.TakeOver = new TakeOverPoint(frames, StateHash.Compute(game.Session));
         return game;
     }
@@ -86,12 +86,14 @@ public static class PracticeGames
         return time;
     }
 
-    private static RunningGame? Continue(Recording source, RecordingHeader header, long frames, PracticeParts parts, float speed, out string? failure)
+    // A stop asked for on the way ends the catching up there, with no game.
+    private static RunningGame? Continue(Recording source, RecordingHeader header, long frames, PracticeParts parts, float speed, out string? failure, CancellationToken stop = default)
     {
         var game = GameFactory.ForPractice(header, parts.Play, parts.Host);
         var player = new ReplayPlayer(source, game);
-        while (player.Frame < frames && player.Step()) { }
-        failure = player.Divergence ?? (player.Frame < frames ? $"it has {player.Frame} frames, not {frames}" : null);
+        while (player.Frame < frames && !stop.IsCancellationRequested && player.Step()) { }
+        failure = player.Divergence ?? (stop.IsCancellationRequested ? $"asked to stop after {player.Frame} of the {frames} frames before the take-over"
+            : player.Frame < frames ? $"it has {player.Frame} frames, not {frames}" : null);
         if (failure != null)
         {
             game.Dispose();

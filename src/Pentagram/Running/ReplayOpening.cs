@@ -29,11 +29,14 @@ public static class ReplayOpening
         return Play(recording, game?.Invoke(recording) ?? 0, log);
     }
 
-    /// <summary>A player of <paramref name="recording"/> at the start of game <paramref name="game"/> (0 or less: its first frame).</summary>
-    public static OpenedReplay Play(Recording recording, int game, TextWriter? log = null)
+    /// <summary>
+    /// A player of <paramref name="recording"/> at the start of game <paramref name="game"/> (0 or less: its first
+    /// frame); one that <paramref name="stop"/> stopped on the way is handed back where it stopped.
+    /// </summary>
+    public static OpenedReplay Play(Recording recording, int game, TextWriter? log = null, CancellationToken stop = default)
     {
         var player = new ReplayPlayer(recording, log);
-        if (game <= 0 || player.RunToGame(game)) return new(player, ReplayProblem.None, "");
+        if (game <= 0 || player.RunToGame(game, stop) || (stop.IsCancellationRequested && player.Divergence == null)) return new(player, ReplayProblem.None, "");
         return player.Divergence is { } divergence
             ? new(null, ReplayProblem.WentAnotherWay, divergence)
             : new(null, ReplayProblem.NoSuchGame, $"it holds {player.GamesStarted} games, not game {game}");

@@ -76,11 +76,14 @@ public sealed class ReplayPlayer
         return true;
     }
 
-    /// <summary>Plays frames until game <paramref name="game"/> (1 for the first) has started or the recording ends; true when it has.</summary>
-    public bool RunToGame(int game)
+    /// <summary>
+    /// Plays frames until game <paramref name="game"/> (1 for the first) has started, the recording ends or
+    /// <paramref name="stop"/> is asked for; true when it has started.
+    /// </summary>
+    public bool RunToGame(int game, CancellationToken stop = default)
     {
         while (GamesStarted < game)
-            if (!Step()) return false;
+            if (stop.IsCancellationRequested || !Step()) return false;
         return true;
     }
 

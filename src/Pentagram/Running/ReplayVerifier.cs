@@ -9,8 +9,11 @@ public static class ReplayVerifier
     /// <summary>Null when the replay agrees with the recording in every checked state and the summary, else the first difference.</summary>
     public static string? FirstDifference(Recording recording, TextWriter? log = null) => Verify(recording, log).Difference;
 
-    /// <summary>Replays <paramref name="recording"/> to its end, noting each game and pause on the way.</summary>
-    public static ReplayProof Verify(Recording recording, TextWriter? log = null)
+    /// <summary>
+    /// Replays <paramref name="recording"/> to its end, noting each game and pause on the way; a <paramref name="stop"/>
+    /// asked for ends it at the next frame, its proof then short of the recording's frames.
+    /// </summary>
+    public static ReplayProof Verify(Recording recording, TextWriter? log = null, CancellationToken stop = default)
     {
         var player = new ReplayPlayer(recording, log);
         var game = player.Game;
@@ -19,7 +22,7 @@ public static class ReplayVerifier
         long runningFrames = 0;
         bool running = false, started = false;
         double startedAt = 0;
-        while (player.Step())
+        while (!stop.IsCancellationRequested && player.Step())
         {
             var events = game.Events;
             double time = player.Session.Services.Time.Time;

@@ -56,4 +56,36 @@ public class RecordBookTests
         Assert.Equal(0, book.DailyBest(new DateOnly(2030, 1, 1)));
         Assert.Equal([GameModes.Play, GameModes.Daily, "speedrun"], book.Modes);
     }
+
+    // Games of many modes, interleaved: each mode's best and statistics are its own games' alone.
+    [Fact]
+    public void Each_of_many_modes_is_listed_once_with_its_own_games_alone()
+    {
+        string[] modes = [.. Enumerable.Range(0, 26).Select(i => "mode-" + (char)('z' - i)), GameModes.Practice, GameModes.Play];
+        var games = Enumerable.Range(0, 280).Select(i => Games.Of(modes[i % modes.Length], score: i, minute: i)).ToList();
+        var book = RecordBook.Of(games);
+
+        Assert.Equal([GameModes.Play, GameModes.Practice, .. modes[..26].Order(StringComparer.Ordinal)], book.Modes);
+        foreach (string mode in modes)
+        {
+            var own = games.Where(g => g.Mode == mode).ToList();
+            Assert.Equal(own.Select(g => g.Score).OrderDescending().Take(3), book.Top(mode, 3).Select(r => r.Score));
+            var s = book.Statistics(mode, Games.Start);
+            Assert.Equal((own.Count, own.Sum(g => g.Seconds), own.Max(g => g.Score)), (s.Games, s.Seconds, s.BestScore));
+        }
+        Assert.Empty(book.Top(GameModes.Daily, 10));
+        Assert.Equal(0, book.Statistics(GameModes.Daily, Games.Start).Games);
+    }
+
+    // Every game a mode keeps (its best and, apart from them, its latest) at the longest a record holds: their time
+    // played still fits a duration, as the Records screen and --records show it.
+    [Fact]
+    public void A_modes_time_played_fits_a_duration_at_the_longest_games_a_record_holds()
+    {
+        var games = Enumerable.Range(0, 3 * (RecordBook.KeptBest + RecordBook.KeptLast))
+            .Select(i => Games.Of(GameModes.Play, 10_000 - i, minute: i) with { Seconds = GameRecord.MaxSeconds });
+        var played = RecordBook.Of(games).Statistics(GameModes.Play, Games.Start).Seconds;
+        Assert.Equal((RecordBook.KeptBest + RecordBook.KeptLast) * GameRecord.MaxSeconds, played);
+        Assert.True(TimeSpan.FromSeconds(Math.Round(played)).TotalHours > 0);
+    }
 }

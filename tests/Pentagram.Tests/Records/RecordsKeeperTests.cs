@@ -117,4 +117,22 @@ public class RecordsKeeperTests
                 keeper.Add(Games.Of(n % 3 == 0 ? GameModes.Daily : GameModes.Play, n, minute: n, daily: n % 3 == 0 ? day : null));
         }
     }
+
+    // A game killed while writing the records leaves its temporary: the next game to open them removes it, and
+    // only names the writer makes.
+    [Fact]
+    public void A_temporary_a_killed_game_left_is_removed_and_nothing_else()
+    {
+        using var folder = new ScratchFolder();
+        string leftover = Path.Combine(folder.Path, RecordsFile.FileName + ".tmp-4242-0123456789abcdef0123456789abcdef.part");
+        string players = Path.Combine(folder.Path, RecordsFile.FileName + ".tmp-old-copy");
+        File.WriteAllBytes(leftover, RecordsFile.Encode(Sound)[..50]);
+        File.WriteAllText(players, "mine");
+
+        var keeper = RecordsKeeper.Open(folder.Path, TextWriter.Null);
+
+        Assert.False(File.Exists(leftover));
+        Assert.Equal("mine", File.ReadAllText(players));
+        Assert.Empty(keeper.Book.Records);
+    }
 }

@@ -224,16 +224,38 @@ public class RecordingFileTests
         Assert.Null(RecordingFile.Read(ShortRun(), ReplayRig.Version).Header.Practice);
     }
 
+    // Rewinds as pairs of frames (from, to); the run under them has 300 frames.
     [Theory]
-    [InlineData(0.3f, 0, 0, 0)]
-    [InlineData(1f, 301, 0, 0)]
-    [InlineData(1f, 100, 200, 90)]
-    [InlineData(1f, 100, 150, 160)]
-    public void A_practice_header_out_of_range_is_a_bad_recording(float speed, long takeOver, long rewindFrom, long rewindTo)
+    [InlineData(0.3f, 0, new long[0])]
+    [InlineData(1f, 301, new long[0])]
+    [InlineData(1f, 100, new long[] { 200, 90 })]
+    [InlineData(1f, 100, new long[] { 150, 160 })]
+    [InlineData(1f, 100, new long[] { 250, 200, 150, 120 })] // the second begins before the first went back to
+    [InlineData(1f, 100, new long[] { 400, 350 })]           // back to a frame past the file's end
+    [InlineData(1f, 100, new long[] { 260, 240, 500, 310 })]
+    public void A_practice_header_out_of_range_is_a_bad_recording(float speed, long takeOver, long[] frames)
     {
-        var rewinds = rewindFrom == 0 ? [] : new[] { new PracticeRewind(rewindFrom, rewindTo) };
+        var rewinds = frames.Chunk(2).Select(pair => new PracticeRewind(pair[0], pair[1])).ToArray();
         byte[] bytes = PracticeFile(new PracticeRecord { Speed = speed, TakeOverFrame = takeOver, Rewinds = rewinds });
         var bad = Assert.Throws<BadRecordingException>(() => RecordingFile.Read(bytes, ReplayRig.Version));
         Assert.StartsWith("corrupted (a practice's", bad.Message);
+    }
+
+    // A count of rewinds no file could hold is refused before anything is made for it.
+    [Fact]
+    public void A_practice_claiming_more_rewinds_than_its_file_holds_is_refused_before_any_is_allocated()
+    {
+        byte[] bytes = PracticeFile(new PracticeRecord { Source = "rewinds-follow", Speed = 1f });
+        int source = bytes.AsSpan().IndexOf("rewinds-follow"u8);
+        int count = source + "rewinds-follow".Length + sizeof(float);
+        Assert.Equal(0, bytes[count]);
+        byte[] claimed = [.. bytes[..count], 0xff, 0xff, 0xff, 0xff, 0x07, .. bytes[(count + 1)..^4]];
+        BitConverter.GetBytes((uint)(claimed.Length + 4)).CopyTo(claimed, 10);
+        byte[] sealedFile = [.. claimed, .. BitConverter.GetBytes(Pentagram.Platform.Storage.Crc32.Compute(claimed))];
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var bad = Assert.Throws<BadRecordingException>(() => RecordingFile.Read(sealedFile, ReplayRig.Version));
+        Assert.Equal("corrupted (a count out of range)", bad.Message);
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 1024 * 1024);
     }
 }

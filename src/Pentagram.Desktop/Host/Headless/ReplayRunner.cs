@@ -9,7 +9,9 @@ namespace Pentagram.Desktop.Host.Headless;
 
 /// <summary>
 /// --replay without a window: plays the recording as fast as it goes and prints the summary line, or with
-/// --verify says whether it replays to the recorded result. A bad recording is one line and exit 2.
+/// --verify says whether it replays to the recorded result. A bad recording is one line and exit 2. A stop signal
+/// ends either at the next frame with what it has (the summary so far; for --verify one line saying how far it
+/// got and that it proved nothing) and exit 128 + the signal's number.
 /// </summary>
 internal static class ReplayRunner
 {
@@ -20,9 +22,15 @@ internal static class ReplayRunner
         string path = options.Replay!;
         if (Load(path, error) is not { } recording) return CommandLine.UsageError;
         if (options.TakeOverAt is { } at) return TakeOverHeadless(recording, at, options, output, error, stop);
+        var token = stop?.Token ?? CancellationToken.None;
         if (options.Verify)
         {
-            var proof = ReplayVerifier.Verify(recording, error);
+            var proof = ReplayVerifier.Verify(recording, error, token);
+            if (stop?.ExitCode is { } stopped && proof.Frames < recording.Summary.Frames)
+            {
+                error.WriteLine($"pentagram: {PrintableText.Escape(path)}: stopped after {proof.Frames} of {recording.Summary.Frames} frames; nothing is verified");
+                return stopped;
+            }
             if (proof.Difference is { } difference)
             {
                 error.WriteLine($"pentagram: {path} does not replay as recorded: {difference}");
@@ -34,18 +42,18 @@ internal static class ReplayRunner
             return 0;
         }
 
-        if (OpenAtGame(recording, options, error, out int code) is not { } player) return code;
+        if (OpenAtGame(recording, options, error, out int code, token) is not { } player) return code;
         var meter = new RunMeter(1);
         // --frames and --seconds stop a replay early, so its state there can be set beside a take-over's.
         var limit = new RunLimit(options.Frames, options.Seconds);
-        while (!limit.Reached(player.Frame, player.Session.Services.Time.Time) && player.Step()) meter.FrameDone();
+        while (!limit.Reached(player.Frame, player.Session.Services.Time.Time) && !token.IsCancellationRequested && player.Step()) meter.FrameDone();
         if (player.Divergence != null)
         {
             error.WriteLine($"pentagram: {path} stopped: {player.Divergence}");
             return Differs;
         }
         output.WriteLine(RunSummary.From(player.Game, meter).ToJson());
-        return 0;
+        return stop?.ExitCode ?? 0;
     }
 
     // --take-over-at: the replay's frames to that moment, then a practice played on as a headless run is.
@@ -53,7 +61,7 @@ internal static class ReplayRunner
     {
         string path = options.Replay!;
         if (FrameToTakeOver(recording, path, at, error) is not { } frames) return CommandLine.UsageError;
-        if (TakeOver(recording, path, frames, options.Play, error) is not { } game) return Differs;
+        if (TakeOver(recording, path, frames, options.Play, error, stop: stop?.Token ?? default) is not { } game) return stop?.ExitCode ?? Differs;
         using (game)
         {
             var summary = HeadlessRunner.Play(game, options, stop);
@@ -68,9 +76,9 @@ internal static class ReplayRunner
     /// A player of <paramref name="recording"/> at the start of --replay-game N (else its first frame), or the exit
     /// code after one line: a usage error for a game the recording does not hold, <see cref="Differs"/> when it went another way.
     /// </summary>
-    public static ReplayPlayer? OpenAtGame(Recording recording, LaunchOptions options, TextWriter error, out int code)
+    public static ReplayPlayer? OpenAtGame(Recording recording, LaunchOptions options, TextWriter error, out int code, CancellationToken stop = default)
     {
-        var opened = ReplayOpening.Play(recording, options.ReplayGame ?? 0, error);
+        var opened = ReplayOpening.Play(recording, options.ReplayGame ?? 0, error, stop);
         code = opened.Problem switch
         {
             ReplayProblem.None => 0,
@@ -97,10 +105,10 @@ internal static class ReplayRunner
     /// <paramref name="path"/>); null after one line on <paramref name="error"/> when the replay went another way on the way there.
     /// The window hands in its <paramref name="dataFolder"/>, where the practice's screenshots and settings live.
     /// </summary>
-    public static RunningGame? TakeOver(Recording recording, string path, long frames, PlayOptions play, TextWriter error, string? dataFolder = null)
+    public static RunningGame? TakeOver(Recording recording, string path, long frames, PlayOptions play, TextWriter error, string? dataFolder = null, CancellationToken stop = default)
     {
         var host = new HostParts { Log = error, DataFolder = dataFolder, RecordAs = GameVersion.Current, Version = GameVersion.Current };
-        var game = PracticeGames.TakeOver(recording, path, frames, play, host, out string? failure);
+        var game = PracticeGames.TakeOver(recording, path, frames, play, host, out string? failure, stop);
         if (game == null) error.WriteLine($"pentagram: {PrintableText.Escape(path)} stopped: {failure}");
         return game;
     }

@@ -17,6 +17,7 @@ internal sealed class StopSignals : IDisposable
     };
 
     private readonly List<PosixSignalRegistration> _registrations = new();
+    private readonly CancellationTokenSource _stop = new();
     private int _received;
     private volatile bool _requested;
 
@@ -41,6 +42,9 @@ internal sealed class StopSignals : IDisposable
     /// <summary>True once a stop signal arrived; read once per frame.</summary>
     public bool Requested => _requested;
 
+    /// <summary>Cancelled when a stop signal arrives, for loops in the game library that know nothing of signals.</summary>
+    public CancellationToken Token => _stop.Token;
+
     /// <summary>The exit code a run ended by a signal leaves with, 128 + its number; null while none arrived.</summary>
     public int? ExitCode { get; private set; }
 
@@ -52,10 +56,12 @@ internal sealed class StopSignals : IDisposable
         foreach (var (signal, number) in Handled)
             if (signal == context.Signal) ExitCode = 128 + number;
         _requested = true;
+        _stop.Cancel();
     }
 
     public void Dispose()
     {
         foreach (var registration in _registrations) registration.Dispose();
+        _stop.Dispose();
     }
 }

@@ -22,6 +22,7 @@ internal sealed class PlayScreen : IScreen
     private readonly GameResult? _carried;
     private int[]? _suspendedChoices;
     private bool _exited;
+    private Task<string>? _export;
     private RecordBook? _dailyBook;
     private DateOnly _dailyDay;
     private int _dailyBest;
@@ -87,6 +88,7 @@ internal sealed class PlayScreen : IScreen
 
     public ScreenRequest Frame(in WindowFrame frame)
     {
+        TakeExported();
         if (frame.Actions.Contains(ControlAction.Rewind) && Game.Practice && RewindsFrom(_live.Menu.Page)) return ScreenAsk.Rewind;
         var view = View;
         ShowBest();
@@ -157,11 +159,20 @@ internal sealed class PlayScreen : IScreen
     // In play, paused, or on the title after the practice's game ended; not while the player is on another page.
     private static bool RewindsFrom(MenuPage page) => page is MenuPage.None or MenuPage.Pause or MenuPage.Title;
 
-    // E on the Records screen: the chosen game's recording to the exports folder, and one line on where it went.
+    // E on the Records screen: the chosen game's recording to the exports folder off the game thread; a frame says
+    // where it went once it is done.
     private void Export()
     {
         if (_live.Menu.Records.SelectedGame is not { } record || Game.DataFolder is not { } folder) return;
-        _shared.Say(RecordExport.Write(record, _live.Replays.Folder, folder));
+        if (_export is { IsCompleted: false }) _shared.Say("the last export is still being written");
+        else _export = RecordExport.Start(record, _live.Replays.Folder, folder);
+    }
+
+    private void TakeExported()
+    {
+        if (_export is not { IsCompleted: true } done) return;
+        _export = null;
+        _shared.Say(done.Result);
     }
 
     // The best of today's daily challenge (UTC), worked out again only when the kept games or the date change.

@@ -178,8 +178,12 @@ internal sealed class GameWindow : IDisposable
         return stop?.ExitCode ?? 0;
     }
 
-    // The run's limits count the window's game's frames; a window of one replay ends with the replay.
-    private bool LimitReached(RunLimit limit) => Play is { } play && limit.Reached(play.Game.Session.Frames, play.Game.Session.Services.Time.Time);
+    // The run's limits count the window's game's frames; a window of one replay counts the replay's, and ends with it.
+    private bool LimitReached(RunLimit limit)
+    {
+        if (Play is { } play) return limit.Reached(play.Game.Session.Frames, play.Game.Session.Services.Time.Time);
+        return _screens.Top is ReplayScreen replay && limit.Reached(replay.Player.Frame, replay.Player.Session.Services.Time.Time);
+    }
 
     private WindowFrame ReadFrame(float real)
     {

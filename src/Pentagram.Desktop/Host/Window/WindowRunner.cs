@@ -55,7 +55,8 @@ internal static class WindowRunner
         RunningGame? takenOver = null;
         if (takeOverFrames is { } frames)
         {
-            if ((takenOver = ReplayRunner.TakeOver(replay!, options.Replay!, frames, options.Play, error, dataFolder)) == null) return ReplayRunner.Differs;
+            if ((takenOver = ReplayRunner.TakeOver(replay!, options.Replay!, frames, options.Play, error, dataFolder, stop?.Token ?? default)) == null)
+                return stop?.ExitCode ?? ReplayRunner.Differs;
             replay = null;
         }
 
@@ -89,7 +90,7 @@ internal static class WindowRunner
             SetExitKey(KeyboardKey.Null);
             SetWindowMinSize(320, 200);
             DisplayModes.Enter(new RaylibDisplay(), settings.Effective.Window);
-            if (replay != null) return ReplayWindow.Play(replay, options, settings, msaa, output, error, dataFolder);
+            if (replay != null) return ReplayWindow.Play(replay, options, settings, msaa, output, error, dataFolder, stop);
             using var window = new GameWindow(options, settings, error, msaa, parts!.GetAwaiter().GetResult(), output);
             return window.Run(output, stop);
         }

@@ -122,8 +122,8 @@ public sealed partial class FileIntStore
     }
 
     // Folds what the file holds now into the snapshot, by the store's merge rule, and adds keys only the file has.
-    // A file that is gone, damaged or not a file has nothing to keep; one that cannot be read may, so it is not
-    // replaced (false).
+    // A file that is gone, damaged or not a file has nothing to keep; one that cannot be read, or a newer game's,
+    // may, so it is not replaced (false).
     private bool MergeWithFile()
     {
         var outcome = _reader.Read(_readBuffer, out int length, out string detail);
@@ -132,7 +132,14 @@ public sealed partial class FileIntStore
             ReportWriteFailure($"cannot read {_path} to keep what another game saved there ({detail}); values are kept for this run only");
             return false;
         }
-        if (outcome != ReadOutcome.Read || StoreFile.Decode(_readBuffer.AsSpan(0, length), _onDisk) is not null) return true;
+        if (outcome != ReadOutcome.Read) return true;
+        string? problem = StoreFile.Decode(_readBuffer.AsSpan(0, length), _onDisk, out bool newer);
+        if (newer)
+        {
+            ReportWriteFailure($"{_path} is from a newer version of the game now ({problem}); it is left untouched and values are kept for this run only");
+            return false;
+        }
+        if (problem is not null) return true;
 
         for (int i = 0; i < _snapshot.Count; i++)
         {

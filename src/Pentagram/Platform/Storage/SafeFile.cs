@@ -67,4 +67,32 @@ public static class SafeFile
         try { File.Delete(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
+
+    /// <summary>
+    /// Removes from <paramref name="folder"/> the temporaries <see cref="Replace"/> left with <paramref name="temporaryPrefix"/>
+    /// when it was stopped mid-write (killed, the machine off). Only names this writer makes are touched, so a file of
+    /// the player's that merely starts the same way stays. Call it only while no other writer can be making one: under
+    /// the lock every writer of these files holds.
+    /// </summary>
+    public static void RemoveLeftovers(string folder, string temporaryPrefix)
+    {
+        try
+        {
+            foreach (string temporary in Directory.EnumerateFiles(folder, temporaryPrefix + "*.part"))
+                if (IsTemporaryName(Path.GetFileName(temporary), temporaryPrefix)) TryDelete(temporary);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    // The prefix, a process id, '-', 32 hex digits and ".part", as CreateTemporary makes them.
+    private static bool IsTemporaryName(string name, string prefix)
+    {
+        var rest = name.AsSpan();
+        if (!rest.StartsWith(prefix, StringComparison.Ordinal) || !rest.EndsWith(".part", StringComparison.Ordinal)) return false;
+        rest = rest[prefix.Length..^".part".Length];
+        int dash = rest.IndexOf('-');
+        if (dash <= 0 || rest[..dash].ContainsAnyExceptInRange('0', '9')) return false;
+        var guid = rest[(dash + 1)..];
+        return guid.Length == 32 && !guid.ContainsAnyExcept("0123456789abcdef");
+    }
 }

@@ -66,18 +66,20 @@ internal static class StoreFile
 
     /// <summary>
     /// Decodes a whole file into <paramref name="values"/>, which is emptied first. Returns null when the file is
-    /// sound, else why it is not; an unsound file leaves <paramref name="values"/> empty.
+    /// sound, else why it is not; an unsound file leaves <paramref name="values"/> empty. <paramref name="newer"/>
+    /// says the file is a newer game's, not damaged: one this build must leave as it is.
     /// </summary>
-    public static string? Decode(ReadOnlySpan<byte> file, Dictionary<string, int> values)
+    public static string? Decode(ReadOnlySpan<byte> file, Dictionary<string, int> values, out bool newer)
     {
         values.Clear();
-        string? problem = DecodeInto(file, values);
+        string? problem = DecodeInto(file, values, out newer);
         if (problem is not null) values.Clear();
         return problem;
     }
 
-    private static string? DecodeInto(ReadOnlySpan<byte> file, Dictionary<string, int> values)
+    private static string? DecodeInto(ReadOnlySpan<byte> file, Dictionary<string, int> values, out bool newer)
     {
+        newer = false;
         if (file.Length == 0) return "it is empty";
         if (file.Length > MaxFileBytes) return $"it is larger than {MaxFileBytes / 1024} KiB";
         if (!file.StartsWith(Magic)) return "it is not a store file";
@@ -88,7 +90,9 @@ internal static class StoreFile
         if (versionText.IsEmpty || versionText.Length > 9 || versionText.ContainsAnyExceptInRange((byte)'0', (byte)'9')
             || !Utf8Parser.TryParse(versionText, out int version, out _))
             return "its version line is damaged";
-        if (version != Version) return $"it has version {version}, which this build does not know";
+        newer = version > Version;
+        if (newer) return $"it has version {version}, from a newer version of the game (this one writes version {Version})";
+        if (version != Version) return $"it has version {version}, which no game writes";
 
         if (file[^1] != (byte)'\n' || headerEnd == file.Length - 1) return "it is cut short";
         int checkStart = file[..^1].LastIndexOf((byte)'\n') + 1;

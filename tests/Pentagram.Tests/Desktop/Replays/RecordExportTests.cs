@@ -51,4 +51,28 @@ public class RecordExportTests
         }
         Assert.Equal("that game has no replay", RecordExport.Write(Game(null), replays, data));
     }
+
+    // The record's replay replaced by what is no recording: the export reads it as Enter does, so a pipe is never
+    // opened, a device never read, a huge file never loaded; the task answers with one line, on a worker.
+    [SkippableTheory]
+    [InlineData(OddFiles.NamedPipe, "not a file")]
+    [InlineData(OddFiles.LinkToZero, "not a file")]
+    [InlineData(OddFiles.SparseGigabyte, "more than a recording can be")]
+    public void An_export_of_what_is_no_recording_answers_in_one_line_and_writes_nothing(string kind, string what)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the pipes and devices are Linux's");
+        string data = GameProcess.TempFolder("record-export-odd");
+        string replays = Path.Combine(data, "replays");
+        Directory.CreateDirectory(replays);
+        using var planted = OddFiles.Plant(kind, Path.Combine(replays, "odd.pgrec"));
+
+        var export = RecordExport.Start(Game("odd.pgrec#1"), replays, data);
+        // Bounded: a pipe opened for reading would wait for a writer for ever.
+        Assert.True(export.Wait(TimeSpan.FromSeconds(10)), $"the export of a {kind} did not answer");
+        string line = export.Result;
+        Assert.StartsWith("the replay of that game cannot be exported", line);
+        Assert.Contains(what, line);
+        Assert.DoesNotContain('\n', line);
+        Assert.False(Directory.Exists(Path.Combine(data, RecordExport.FolderName)) && Directory.EnumerateFileSystemEntries(Path.Combine(data, RecordExport.FolderName)).Any());
+    }
 }

@@ -40,6 +40,44 @@ public class ReplayFolderTests
         Assert.False(File.Exists(Path.Combine(replays.Folder, ReplayFolder.RunName(DateTime.UnixEpoch.AddMinutes(1)))));
     }
 
+    // Fifteen runs on the folder, each ranked by a records file this run cannot read whole: a newer game's, one set
+    // aside as no records file, one with a damaged entry. Every one survives the run's prune; a whole file that ranks
+    // none of them leaves the last ten.
+    [Theory]
+    [InlineData("newer", 16)]
+    [InlineData("zeroes", 16)]
+    [InlineData("damaged", 16)]
+    [InlineData("whole and ranking none", ReplayKeeping.RunsKept)]
+    public void Runs_a_records_file_read_in_part_may_rank_are_never_pruned(string file, int kept)
+    {
+        string folder = GameProcess.TempFolder("replay-prune-" + file.Replace(' ', '-'));
+        var start = new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Utc);
+        var runs = Enumerable.Range(0, 15).Select(run => ReplayFolder.RunName(start.AddMinutes(run))).ToList();
+        Directory.CreateDirectory(Path.Combine(folder, "replays"));
+        foreach (string run in runs) File.WriteAllBytes(Path.Combine(folder, "replays", run), []);
+        byte[] ranking = RecordsFile.Encode(runs.Select((run, n) => Game(GameModes.Play, 100 + n, run)).ToList());
+        byte[] records = file switch
+        {
+            "newer" => "pentagram-records 9\nwhat a later game keeps\n"u8.ToArray(),
+            "zeroes" => new byte[ranking.Length],
+            "damaged" => [.. ranking, .. "0badc0de {\"torn\n"u8],
+            _ => RecordsFile.Encode([Game(GameModes.Play, 7, "run-elsewhere.pgrec")]),
+        };
+        File.WriteAllBytes(Path.Combine(folder, RecordsFile.FileName), records);
+
+        var keeper = RecordsKeeper.Open(folder, TextWriter.Null);
+        var saver = new RecordingSaver(TextWriter.Null);
+        var replays = new ReplayFolder(folder, saver, () => keeper.WholeBook);
+        string latest = ReplayFolder.RunName(start.AddHours(1));
+        keeper.Add(Game(GameModes.Play, 1, latest));
+        replays.Keep(latest, Snapshot("run"), raisedBest: false);
+        saver.Flush();
+        keeper.Flush();
+
+        Assert.Equal(kept, Directory.GetFiles(replays.Folder, "run-*").Length);
+        Assert.True(File.Exists(Path.Combine(replays.Folder, latest)));
+    }
+
     private static GameRecord Game(string mode, int score, string file) => new()
     {
         Date = DateTime.UnixEpoch.AddSeconds(score),

@@ -162,4 +162,81 @@ public class SettingsFileTests
 
         Assert.Equal(PlayerSettings.Default with { Window = WindowMode.Borderless }, Open(folder).Settings);
     }
+
+    // A 4 KB file of the player's, its first line junk, a comment line padding it out.
+    private static string LargeWithJunkFirst()
+    {
+        var text = new StringBuilder("%% not a setting at all %%\n").Append(SettingsToml.Template(PlayerSettings.Default with { Flash = 40 }));
+        while (text.Length < 4096) text.Append("# my notes on what I changed and why, kept here for next time\n");
+        return text.ToString();
+    }
+
+    public static TheoryData<string, string, string> PlayersFiles => new()
+    {
+        // No line end after the last value: the new section starts on a line of its own.
+        { "[comfort]\nflash = 40", "[comfort]\nflash = 40", "[comfort]\nflash = 40\n\n[sound]\nvolume = 90\n" },
+        { "[sound]\nvolume = 30", "[sound]\nvolume = 30", "[sound]\nvolume = 90" },
+        { "[sound]\nmuted = false\nthis line is not TOML\nvolume = 30 # quiet\n", "volume = 30 ", "volume = 90 " },
+        { "[sound]\r\nmuted = true\r\n\r\n[comfort] # mine\r\nflash = 40\r\n", "muted = true\r\n", "muted = true\r\nvolume = 90\r\n" },
+        { "\uFEFF[sound]\nvolume = 30\n", "volume = 30", "volume = 90" },
+        { LargeWithJunkFirst(), "volume = 80", "volume = 90" },
+    };
+
+    // Settings > Volume on the player's own file: the value changes and every other byte stays, and the file reads
+    // back with the player's other choices (flash 40, a photosensitive player's, among them).
+    [Theory]
+    [MemberData(nameof(PlayersFiles))]
+    public void A_menu_change_edits_only_its_value_in_the_players_file(string text, string before, string after)
+    {
+        using var folder = new ScratchFolder();
+        File.WriteAllBytes(TomlIn(folder), Encoding.UTF8.GetBytes(text));
+        var log = new StringWriter();
+        PlayerSettings loaded;
+        using (var file = SettingsFile.Open(folder.Path, log))
+        {
+            var keeper = new SettingsKeeper(file, s => s);
+            loaded = keeper.Stored;
+            keeper.Change(s => s with { Volume = 90 });
+        }
+
+        string expected = text.Replace(before, after, StringComparison.Ordinal);
+        Assert.NotEqual(text, expected);
+        Assert.Equal(Encoding.UTF8.GetBytes(expected), File.ReadAllBytes(TomlIn(folder)));
+        Assert.Equal(loaded with { Volume = 90 }, Open(folder).Settings);
+        Assert.DoesNotContain(StoreLog.Warnings(log), line => line.Contains("cannot save", StringComparison.Ordinal));
+    }
+
+    // Where no edit can be made safely (the parser gives up on the file; its section is a list of tables, which
+    // a section of settings would clash with), the
+    // change holds for the run, the file stays byte for byte, and one line says so.
+    [Theory]
+    [InlineData("[sound]\nvolume = [[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]\n")]
+    [InlineData("[[sound]]\nvolume = 30\n")]
+    public void A_change_that_cannot_be_edited_in_safely_is_kept_for_the_run_and_said_once(string text)
+    {
+        using var folder = new ScratchFolder();
+        File.WriteAllText(TomlIn(folder), text);
+        var log = new StringWriter();
+        using (var file = SettingsFile.Open(folder.Path, log))
+        {
+            var keeper = new SettingsKeeper(file, s => s);
+            keeper.Change(s => s with { Volume = 90 });
+            keeper.Flush();
+            keeper.Change(s => s with { Volume = 70 });
+            Assert.Equal(70, keeper.Effective.Volume);
+        }
+        Assert.Equal(text, File.ReadAllText(TomlIn(folder)));
+        Assert.Single(StoreLog.Warnings(log), line => line.Contains("cannot save a change", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Control_and_direction_marks_in_the_file_reach_the_warnings_escaped()
+    {
+        using var folder = new ScratchFolder();
+        File.WriteAllText(TomlIn(folder), "[sound]\n\"vol\u202Eume\u200B\" = 3\n");
+        var warning = Assert.Single(Open(folder).Warnings);
+        Assert.DoesNotContain('\u202E', warning);
+        Assert.DoesNotContain('\u200B', warning);
+        Assert.Contains("vol\\u202eume\\u200b", warning);
+    }
 }

@@ -162,7 +162,7 @@ public class SettingsTomlTests
     public void A_change_is_written_into_the_players_text_keeping_its_comments_and_order()
     {
         var changed = ExampleSettings with { Fps = 60, Volume = 90, Controls = ExampleSettings.Controls with { Pause = ExampleSettings.Controls.Pause with { Key1 = KeyboardKey.Tab } } };
-        string written = SettingsToml.Write(Example, changed, SettingKeys.Changed(ExampleSettings, changed));
+        string? written = SettingsToml.Write(Example, changed, SettingKeys.Changed(ExampleSettings, changed), out _);
 
         string expected = Example
             .Replace("fps = 144", "fps = 60")
@@ -176,7 +176,7 @@ public class SettingsTomlTests
     {
         const string text = "# mine\n[display]\nfps = 30 # slow machine\n\n[other]\nx = 1\n";
         var settings = PlayerSettings.Default with { Fps = 30, Vsync = false, Flash = 50 };
-        string written = SettingsToml.Write(text, settings, SettingKeys.Changed(PlayerSettings.Default with { Fps = 30 }, settings));
+        string written = SettingsToml.Write(text, settings, SettingKeys.Changed(PlayerSettings.Default with { Fps = 30 }, settings), out _)!;
 
         Assert.StartsWith("# mine\n[display]\nfps = 30 # slow machine\nvsync = false\n\n[other]\nx = 1\n", written);
         var problems = new List<string>();
@@ -199,5 +199,19 @@ public class SettingsTomlTests
         // A is turn_left's: rewind keeps its defaults, pad buttons and all.
         Assert.Equal(ControlBindings.Default.Rewind, read.Controls.Rewind);
         Assert.Contains("A is already turn_left's", Assert.Single(problems));
+    }
+
+    // Values nested deeper than the parser goes (128 bytes of brackets): one line, and every setting at its default.
+    [Theory]
+    [InlineData("[sound]\nvolume = ", "[", "]")]
+    [InlineData("[sound]\nvolume = ", "{a=", "}")]
+    public void A_file_nested_past_the_parsers_depth_costs_one_line_and_gives_the_defaults(string start, string open, string close)
+    {
+        string text = start + string.Concat(Enumerable.Repeat(open, 64)) + string.Concat(Enumerable.Repeat(close, 64)) + "\n[comfort]\nflash = 40\n";
+        var problems = new List<string>();
+        Assert.Equal(PlayerSettings.Default, SettingsToml.Read(text, PlayerSettings.Default, problems));
+        Assert.Contains("cannot be read as TOML", Assert.Single(problems));
+        Assert.Null(SettingsToml.Write(text, PlayerSettings.Default with { Volume = 10 }, [SettingKeys.All.First(k => k.Name == "volume")], out string refusal));
+        Assert.Contains("cannot be read as TOML", refusal);
     }
 }

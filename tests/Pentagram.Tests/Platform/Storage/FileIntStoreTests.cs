@@ -99,13 +99,17 @@ public class FileIntStoreTests
     {
         using var folder = new ScratchFolder();
         using (var first = FileIntStore.Open(folder.Path, TextWriter.Null)) first.SetInt(Key, 5);
-        string leftover = folder.StoreFile + ".tmp-1234-deadbeef";
+        string leftover = folder.StoreFile + ".tmp-1234-0123456789abcdef0123456789abcdef.part";
         File.WriteAllBytes(leftover, new byte[100]);
+        // Named like one, but not as the writer names its temporaries: the player's, and it stays.
+        string notOurs = folder.StoreFile + ".tmp-my-notes.part";
+        File.WriteAllBytes(notOurs, new byte[10]);
 
         var log = new StringWriter();
         using var store = FileIntStore.Open(folder.Path, log);
 
         Assert.False(File.Exists(leftover));
+        Assert.True(File.Exists(notOurs));
         Assert.Equal(5, store.GetInt(Key));
         Assert.Empty(log.ToString());
     }
