@@ -20,4 +20,15 @@ internal readonly record struct WindowFrame(
 
     /// <summary>The right mouse button went down this frame: back in the menus, the pause menu in play.</summary>
     public bool BackClicked { get; init; }
+
+    /// <summary>This frame with no key, button or click in it (the pointer stays where it is, a pad stays connected).</summary>
+    public WindowFrame WithoutInput() => this with
+    {
+        Input = Input with { Held = KeySet.None, Pressed = KeySet.None, PointerHeld = false },
+        Presses = KeyPresses.None,
+        PointerPressed = false,
+        Pad = Pad.Connected ? new PadState(true, PadControls.None, PadControls.None) : PadState.None,
+        FirstKey = Raylib_cs.KeyboardKey.Null,
+        BackClicked = false,
+    };
 }
