@@ -174,11 +174,14 @@ internal sealed partial class GameWindow : IDisposable
             last = now;
 
             var frame = ReadFrame(real);
+            if (_note != null) frame = _note.Frame(frame, _input, _pad, _live!.Game.Session.Frames, _live.Game.Session.Services.Time.Time);
             // Before the mode's frame, so a key that leaves a replay in the same frame does not swallow them.
             WindowKeys(frame.Input.Pressed);
             PracticeKeys(_input.Actions.Union(frame.Pad.Actions));
-            _note?.Frame(frame, _input.AnyKeyPressed, _live!.Game.Session.Frames, _live.Game.Session.Services.Time.Time);
+            bool binding = _live?.Menu.Capturing == true;
             if (!RunMode(frame)) break;
+            // The press that made a binding is only that, down to its repeats and its release.
+            if (binding) { _input.SpendHeld(); _pad.SpendHeld(); }
             TakeDroppedFile();
             _keepAwake.Update(real, ShownScreen.SleepTimeout);
 
