@@ -35,6 +35,11 @@ public sealed class GamepadReader
     private PadControls _previous;
     private PadControls _previousStick;
     private uint _previousButtons;
+    // What the last read found down, and what a press already used up: spent controls give nothing until let go.
+    private uint _downButtons;
+    private PadControls _downStick;
+    private uint _spentButtons;
+    private PadControls _spentStick;
 
     public GamepadReader(IGamepad pads) => _pads = pads;
 
@@ -52,13 +57,11 @@ public sealed class GamepadReader
         {
             _pad = -1;
             _previous = _previousStick = PadControls.None;
-            _previousButtons = 0;
+            _previousButtons = _downButtons = _spentButtons = 0;
+            _downStick = _spentStick = PadControls.None;
             return Latest = PadState.None;
         }
 
-        var held = PadControls.None;
-        for (int b = 0; b < Buttons.Length; b++)
-            if (_pads.IsButtonDown(pad, Buttons[b].Button)) held |= Buttons[b].Control;
         uint buttons = 0;
         for (int b = 1; b < ButtonCount; b++)
             if (_pads.IsButtonDown(pad, (GamepadButton)b)) buttons |= 1u << b;
@@ -69,7 +72,16 @@ public sealed class GamepadReader
         if (x >= DeadZone) stick |= PadControls.Right;
         if (y <= -DeadZone) stick |= PadControls.Up;
         if (y >= DeadZone) stick |= PadControls.Down;
-        held |= stick;
+        _downButtons = buttons;
+        _downStick = stick;
+        // A spent button let go is free again; one still down is left out until then.
+        _spentButtons &= buttons;
+        _spentStick &= stick;
+        buttons &= ~_spentButtons;
+        stick &= ~_spentStick;
+        var held = stick;
+        for (int b = 0; b < Buttons.Length; b++)
+            if ((buttons & PadKeys.Bit(Buttons[b].Button)) != 0) held |= Buttons[b].Control;
 
         // A pad just plugged in (or a different one now first) starts from what it holds: no phantom presses.
         bool same = pad == _pad;
@@ -83,6 +95,16 @@ public sealed class GamepadReader
         var (keysHeld, keysPressed) = PadKeys.Map(buttons, buttonsPressed, stick, stickPressed, pressed, Bindings);
         var actions = WindowActions.OfButtons(Bindings, buttonsPressed);
         return Latest = new PadState(true, held, pressed) { KeysHeld = keysHeld, KeysPressed = keysPressed, ButtonsPressed = buttonsPressed, Actions = actions };
+    }
+
+    /// <summary>
+    /// Everything down at the last read has been used up by a press (one that closed a note or made a binding):
+    /// each gives nothing, neither held nor pressed again, until it is let go.
+    /// </summary>
+    public void SpendHeld()
+    {
+        _spentButtons = _downButtons;
+        _spentStick = _downStick;
     }
 
     private int FirstConnected()

@@ -10,6 +10,9 @@ public sealed class KeyPresses
 {
     private readonly Key[] _keys = new Key[64];
 
+    /// <summary>A frame's presses with none in it; never added to.</summary>
+    public static readonly KeyPresses None = new();
+
     public int Count { get; private set; }
 
     public Key this[int index] => index < Count ? _keys[index] : throw new ArgumentOutOfRangeException(nameof(index));
@@ -17,7 +20,7 @@ public sealed class KeyPresses
     /// <summary>Adds a press; past the frame's room (far beyond any hand) a press is dropped.</summary>
     public void Add(Key key)
     {
-        if (Count < _keys.Length) _keys[Count++] = key;
+        if (!ReferenceEquals(this, None) && Count < _keys.Length) _keys[Count++] = key;
     }
 
     public bool Contains(Key key)

@@ -17,6 +17,13 @@ internal sealed class RaylibInput : IInputSource
     private KeySet _previousHeld;
     private KeyMap _map = KeyMap.For(ControlBindings.Default);
     private ControlBindings _bindings = ControlBindings.Default;
+    // Physical keys (and the pointer's button) a press has used up: they give nothing until they are let go.
+    private readonly bool[] _spent = new bool[SpentRoom];
+    private int _spentCount;
+    private bool _pointerSpent;
+
+    // Past Raylib's highest key code (KeyboardKey.KeyboardMenu, 348).
+    private const int SpentRoom = 512;
 
     public RaylibInput() => MouseButtonQueue.Install();
 
@@ -51,10 +58,11 @@ internal sealed class RaylibInput : IInputSource
     /// <summary>Reads this frame's input from Raylib; call once per frame, before the game's frame.</summary>
     public InputSnapshot Capture()
     {
+        ReleaseSpent();
         var held = KeySet.None;
         var map = _map;
         for (int k = 0; k < map.Count; k++)
-            if (IsKeyDown(map.KeyAt(k))) held = held.Union(map.GivesAt(k));
+            if (IsKeyDown(map.KeyAt(k)) && !IsSpent(map.KeyAt(k))) held = held.Union(map.GivesAt(k));
 
         var newlyHeld = held.Except(_previousHeld);
         var pressed = KeySet.None;
@@ -65,6 +73,8 @@ internal sealed class RaylibInput : IInputSource
         // The queue empties as it is read; a key pressed and released between two frames is only found here.
         for (int code = GetKeyPressed(); code != 0; code = GetKeyPressed())
         {
+            // Pressed again since it was spent: a press of its own.
+            if (IsSpent((KeyboardKey)code)) Unspend(code);
             var gives = map.Gives(code);
             AnyKeyPressed = true;
             if (FirstKeyPressed == KeyboardKey.Null) FirstKeyPressed = (KeyboardKey)code;
@@ -79,7 +89,7 @@ internal sealed class RaylibInput : IInputSource
         // repeat while held; other keys count a repeat only beside a press of the same frame, a double press.
         for (int k = 0; k < map.Count; k++)
         {
-            if (!IsKeyPressedRepeat(map.KeyAt(k)) || MenuKey(map.KeyAt(k), map.GivesAt(k)) is not { } key) continue;
+            if (!IsKeyPressedRepeat(map.KeyAt(k)) || IsSpent(map.KeyAt(k)) || MenuKey(map.KeyAt(k), map.GivesAt(k)) is not { } key) continue;
             if (Repeats(key) || pressed.Contains(key)) Presses.Add(key);
         }
         pressed = pressed.Union(newlyHeld);
@@ -89,12 +99,55 @@ internal sealed class RaylibInput : IInputSource
         // Both are read, so the queue starts afresh each frame; a click down and up between two frames is only in the queue.
         bool queued = MouseButtonQueue.TakePress();
         PointerPressed = IsMouseButtonPressed(MouseButton.Left) || queued;
-        bool pointerHeld = IsMouseButtonDown(MouseButton.Left) || PointerPressed;
+        if (_pointerSpent && (PointerPressed || !IsMouseButtonDown(MouseButton.Left))) _pointerSpent = false;
+        bool pointerHeld = !_pointerSpent && (IsMouseButtonDown(MouseButton.Left) || PointerPressed);
         bool backQueued = MouseButtonQueue.TakeBackPress();
         BackClicked = IsMouseButtonPressed(MouseButton.Right) || backQueued;
         Vector2 pointer = GetMousePosition();
         Latest = new InputSnapshot(held, pressed, pointerHeld, pointer);
         return Latest;
+    }
+
+    /// <summary>
+    /// Every key and the pointer's button held now have been used up by this frame's press (one that closed a note
+    /// or made a binding): from the next capture each gives nothing, held, pressed or repeated, until it is let go.
+    /// </summary>
+    public void SpendHeld()
+    {
+        for (int code = 1; code < SpentRoom; code++)
+        {
+            if (_spent[code] || !IsKeyDown((KeyboardKey)code)) continue;
+            _spent[code] = true;
+            _spentCount++;
+        }
+        _pointerSpent = IsMouseButtonDown(MouseButton.Left);
+    }
+
+    /// <summary>This frame's input is taken by something over the game (the first start's note): none of it reaches the game, the menus or the window's actions.</summary>
+    public void DropFrame()
+    {
+        Presses.Clear();
+        AnyKeyPressed = false;
+        FirstKeyPressed = KeyboardKey.Null;
+        BackClicked = false;
+        PointerPressed = false;
+        Actions = WindowActions.None;
+        Latest = Latest with { Held = KeySet.None, Pressed = KeySet.None, PointerHeld = false };
+    }
+
+    private bool IsSpent(KeyboardKey key) => _spentCount > 0 && (uint)key < SpentRoom && _spent[(int)key];
+
+    private void Unspend(int code)
+    {
+        _spent[code] = false;
+        _spentCount--;
+    }
+
+    // A spent key let go is free again.
+    private void ReleaseSpent()
+    {
+        for (int code = 1; code < SpentRoom && _spentCount > 0; code++)
+            if (_spent[code] && !IsKeyDown((KeyboardKey)code)) Unspend(code);
     }
 
     private static bool Repeats(Key key) => key is Key.Up or Key.Down or Key.Left or Key.Right or Key.W or Key.S or Key.A or Key.D;

@@ -35,6 +35,25 @@ internal sealed class BackdropRenderer
         return false;
     }
 
+    /// <summary>
+    /// The pose of the first backdrop drawn this frame, as drawn (its turn cut to <paramref name="motionShare"/>),
+    /// and its centre; false when none is drawn.
+    /// </summary>
+    public bool Pose(float motionShare, out Matrix4x4 pose, out Vector3 centre)
+    {
+        for (int b = 0; b < _backdrops.Length; b++)
+        {
+            var backdrop = _backdrops[b];
+            if (!backdrop.Enabled || !Visibility.IsShown(backdrop.Owner)) continue;
+            pose = CalmedPose.Of(backdrop.Transform.LocalToWorld, backdrop.Transform.WorldRotation, motionShare);
+            centre = backdrop.Transform.WorldPosition;
+            return true;
+        }
+        pose = Matrix4x4.Identity;
+        centre = Vector3.Zero;
+        return false;
+    }
+
     /// <summary>Draws the backdrops; call first in the 3D mode, with depth writes off so everything lies in front.</summary>
     /// <paramref name="motionShare"/> is the share of the backdrop's turn drawn (1 for all of it).
     public void Draw(Vector3 cameraPosition, float fieldOfViewDegrees, float aspect, float motionShare)

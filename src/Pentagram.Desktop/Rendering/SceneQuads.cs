@@ -64,6 +64,9 @@ internal sealed class SceneQuads
     public void Backdrop(Vector3 camera, float fieldOfViewDegrees, float aspect) =>
         _backdrops.Draw(camera, fieldOfViewDegrees, aspect, _presentation.MotionShare);
 
+    /// <summary>The first backdrop's pose as it is drawn this frame, and its centre; false when none is drawn.</summary>
+    public bool BackdropPose(out Matrix4x4 pose, out Vector3 centre) => _backdrops.Pose(_presentation.MotionShare, out pose, out centre);
+
     /// <summary>The alpha-blended pass: the dark bomb's cloud, behind the star so it swallows the scene around the ring, the sprites and the star's bodies.</summary>
     public void Blended()
     {

@@ -24,6 +24,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly MatchFeedback _feedback;
     private readonly PlayAreaFade _fade;
     private readonly ScoreCaptions _captions;
+    private readonly BackdropNumeral _numeral;
     private bool _drawnOnce;
 
     /// <summary>
@@ -46,7 +47,8 @@ internal sealed class SceneRenderer : IDisposable
         _feedback = new MatchFeedback(game, presentation);
         _quads = new SceneQuads(scene, _lists, _textures, particles, presentation, _fade, _feedback);
         wording ??= new HintWording();
-        _text = new TextRenderer(scene, fonts, wording);
+        _numeral = new BackdropNumeral(game.score3DText, fonts);
+        _text = new TextRenderer(scene, fonts, wording) { DrawnElsewhere = _numeral.Label };
         _captions = new ScoreCaptions(scene, game, _feedback, fonts, wording);
     }
 
@@ -88,7 +90,7 @@ internal sealed class SceneRenderer : IDisposable
     public int? TitleBest { get; set; }
 
     /// <summary>Where the game's scores stand in a window of this size; see <see cref="ScoreCaptions.Boxes"/>.</summary>
-    public int ScoreBoxes(int width, int height, Span<Layout.LaidBox> into) => _captions.Boxes(_text, CameraFor(width, height), width, height, into);
+    public int ScoreBoxes(int width, int height, Span<Layout.LaidBox> into) => _captions.Boxes(_text, width, height, into);
 
     /// <summary>True when the scene's opaque backdrop will paint every pixel of the window this frame.</summary>
     public bool CoversWindow => _quads.CoversView;
@@ -115,9 +117,16 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         Rlgl.DisableDepthTest();
         Rlgl.DisableColorBlend();
-        _quads.Backdrop(camera.Position, camera.FovY, height > 0 ? width / (float)height : 16f / 9f);
+        float aspect = height > 0 ? width / (float)height : 16f / 9f;
+        _quads.Backdrop(camera.Position, camera.FovY, aspect);
         Flush();
         Rlgl.EnableColorBlend();
+        // The second score, faint on the backdrop, under everything else.
+        if (_quads.BackdropPose(out var backdrop, out var backdropCentre))
+        {
+            _numeral.Draw(backdrop, MathF.Abs(camera.Position.Z - backdropCentre.Z), camera.FovY, aspect);
+            Flush();
+        }
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
 

@@ -14,9 +14,10 @@ using static Raylib_cs.Raylib;
 namespace Pentagram.Desktop.Rendering;
 
 /// <summary>
-/// The words around the game's own labels: "SCORE" or "BEST" over both numbers (on the title they show the best,
-/// in a game the score), the best beside the score in a game, "NEW BEST" once the score has passed it, and under
-/// "GET READY" the goal and the controls with five pips that light as the ignition lights the points.
+/// The words around the game's own labels: "SCORE" or "BEST" over the number at the top (on the title it shows
+/// the best, in a game the score), the best beside the score in a game, "NEW BEST" once the score has passed it,
+/// and under "GET READY" the goal and the controls with five pips that light as the ignition lights the points.
+/// The second number is the world's, faint on the backdrop (<see cref="BackdropNumeral"/>): it has no caption.
 /// </summary>
 internal sealed class ScoreCaptions
 {
@@ -90,25 +91,14 @@ internal sealed class ScoreCaptions
             if (state >= 2 && ShowsNewBest && !float.IsNegativeInfinity(_feedback.NewBestSince)) DrawNewBest(bounds, small, font);
         }
 
-        if (_game.score3DText is { } world && Visibility.IsShown(world.Owner) && world.Text.Length > 0)
-        {
-            float unit = world.FontSize * world.Scale;
-            var place = world.Transform.WorldPosition;
-            var below = GetWorldToScreenEx(place, camera, width, height);
-            var above = GetWorldToScreenEx(place + new Vector3(0f, unit * 0.75f, 0f), camera, width, height);
-            float size = MathF.Max(8f, (below.Y - above.Y) * 0.55f);
-            var extent = caption.SizeAt(size);
-            Shadowed(caption, font, new Vector2(below.X - extent.X * 0.5f, above.Y - extent.Y * 0.9f), size, Colors.ToColor(Palette.Bone, 0.45f));
-        }
-
         if (goal && state == 1 && _ready != null && Visibility.IsShown(_ready.Owner)) DrawGoal(camera, width, height, ui, font);
     }
 
     /// <summary>
-    /// Where the game's two scores stand with their captions in a window of this size (the score with "BEST" beside it
-    /// at the top, and the one under the star), so menus can stay clear of them; returns how many it wrote.
+    /// Where the game's score stands with its caption in a window of this size (with "BEST" beside it in a game),
+    /// so menus can stay clear of it; returns how many boxes it wrote (the world's numeral behind the star needs none).
     /// </summary>
-    public int Boxes(TextRenderer text, Camera3D camera, int width, int height, Span<LaidBox> into)
+    public int Boxes(TextRenderer text, int width, int height, Span<LaidBox> into)
     {
         int count = 0;
         int state = _game.PlayState;
@@ -130,17 +120,6 @@ internal sealed class ScoreCaptions
             // A new best's line goes under the score in play.
             float below = state >= 2 && ShowsNewBest ? _newBest.SizeAt(small * 1.1f).Y + small * 0.2f : 0f;
             into[count++] = new LaidBox("game score", new Box(left, bounds.Y - above, right - left, bounds.Height + above + below), -1, small);
-        }
-        if (_game.score3DText is { } world && Visibility.IsShown(world.Owner) && world.Text.Length > 0 && count < into.Length)
-        {
-            float unit = world.FontSize * world.Scale;
-            var place = world.Transform.WorldPosition;
-            var under = GetWorldToScreenEx(place - new Vector3(0f, unit * 0.6f, 0f), camera, width, height);
-            var above = GetWorldToScreenEx(place + new Vector3(0f, unit * 0.75f, 0f), camera, width, height);
-            float size = MathF.Max(8f, (GetWorldToScreenEx(place, camera, width, height).Y - above.Y) * 0.55f);
-            float captionTop = above.Y - caption.SizeAt(size).Y * 0.9f;
-            float half = MathF.Max(caption.SizeAt(size).X, (under.Y - above.Y) * 0.8f * world.Text.Length) * 0.5f;
-            into[count++] = new LaidBox("game lower score", new Box(under.X - half, captionTop, half * 2f, under.Y - captionTop), -1, size);
         }
         return count;
     }
@@ -173,7 +152,7 @@ internal sealed class ScoreCaptions
     }
 
     // Five pips in the ignition's order just under "GET READY", each taking its colour as its point catches;
-    // the goal and the controls under the star, above the lower score.
+    // the goal and the controls under the star.
     private void DrawGoal(Camera3D camera, int width, int height, float ui, Font font)
     {
         var ready = _ready!.Transform.WorldPosition;
@@ -206,11 +185,6 @@ internal sealed class ScoreCaptions
         float starRadius = PentagramShape.SideOuterRadius * MathF.Abs(star.Transform.LossyScale.Y) + 0.6f;
         float top = GetWorldToScreenEx(starPlace - new Vector3(0f, starRadius, 0f), camera, width, height).Y;
         float bottom = height;
-        if (_game.score3DText is { } score)
-        {
-            var at = score.Transform.WorldPosition + new Vector3(0f, score.FontSize * score.Scale, 0f);
-            bottom = MathF.Min(bottom, GetWorldToScreenEx(at, camera, width, height).Y);
-        }
         if (bottom - top < 8f) return;
         float size = MathF.Max(MathF.Max(9f, ui * 0.024f), MathF.Min(labelHeight * 0.3f, (bottom - top) * 0.32f));
         if (_controlsWording != _wording.Version)

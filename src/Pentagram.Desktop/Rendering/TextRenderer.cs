@@ -116,6 +116,9 @@ internal sealed class TextRenderer
         _standInSecond = second;
     }
 
+    /// <summary>A world label another renderer draws (the second score, on the backdrop): left out here.</summary>
+    public TextLabel? DrawnElsewhere { get; init; }
+
     /// <summary>Labels of this object's children are not drawn while it is set.</summary>
     public SceneObject? HiddenUnder { get; set; }
 
@@ -129,7 +132,7 @@ internal sealed class TextRenderer
         for (int l = 0; l < _world.Length; l++)
         {
             var label = _world[l];
-            if (!Visibility.IsShown(label.Owner) || (HiddenUnder != null && label.Owner.Parent == HiddenUnder)) continue;
+            if (ReferenceEquals(label, DrawnElsewhere) || !Visibility.IsShown(label.Owner) || (HiddenUnder != null && label.Owner.Parent == HiddenUnder)) continue;
             var text = Refresh(label, _worldText[l], font);
             if (text.IsEmpty) continue;
             float size = label.FontSize * label.Scale;

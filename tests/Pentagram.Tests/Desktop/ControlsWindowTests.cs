@@ -47,6 +47,35 @@ public class ControlsWindowTests
     }
 
     [SkippableFact]
+    public void A_key_held_to_bind_it_is_only_the_binding_down_to_its_repeats_and_release()
+    {
+        using var display = OpenDisplay();
+        string folder = GameProcess.TempFolder("window-rebind-held");
+        string settings = WriteSettings(folder, "");
+        using var game = StartGame(display.Name, folder);
+        FocusedWindow(display.Name, game);
+        var at = OpenPage(display.Name, game, ControlsRow, ControlsPage);
+        // Turn left's, turn right's and start's first keys, each held as people press (J turns left once bound,
+        // X turns right, Z starts): the highlight stays on the cell, and no page waits for another key.
+        (string Key, string Line)[] bindings = { ("j", "turn_left = [\"J\""), ("x", "turn_right = [\"X\""), ("z", "start = [\"Z\"") };
+        for (int row = 0; row < bindings.Length; row++)
+        {
+            if (row > 0) at = Press(display.Name, game, "Down", p => p.Page == ControlsPage && p.Menu == row, $"row {row} is chosen", at);
+            at = Press(display.Name, game, "Return", p => p.Capturing && p.Menu == row && p.Cell == 0, $"row {row} awaits a key", at);
+            Xdo(display.Name, $"keydown {bindings[row].Key} sleep 0.15 keyup {bindings[row].Key}");
+            var taken = WaitFor(game, p => !p.Capturing, $"{bindings[row].Key} is taken", at.Frame);
+            WaitForText(settings, bindings[row].Line, game);
+            var settled = WaitFor(game, p => p.Time >= taken.Time + 0.5, "half a second after the binding", taken.Frame);
+            var since = game.Output.Split('\n').Select(ProgressLine.Parse).Where(p => p is { State: not null } && p.Frame >= taken.Frame && p.Frame <= settled.Frame);
+            Assert.All(since, p => Assert.True(p!.Page == ControlsPage && p.Menu == row && p.Cell == 0 && !p.Capturing,
+                $"after {bindings[row].Key}: frame {p.Frame} on page {p.Page}, row {p.Menu}, cell {p.Cell}, capturing {p.Capturing}"));
+            at = settled;
+        }
+        QuitFromSettings(display.Name, game);
+        Assert.Equal(0, game.WaitForExit(Step));
+    }
+
+    [SkippableFact]
     public void A_key_another_action_holds_is_swapped_once_the_player_says_so()
     {
         using var display = OpenDisplay();

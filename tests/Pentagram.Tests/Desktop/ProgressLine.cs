@@ -14,6 +14,9 @@ public sealed record ProgressLine(long Frame, double Time, int? State, int? Menu
     /// <summary>True on a state line while the Controls page awaits a key or button.</summary>
     public bool Capturing { get; init; }
 
+    /// <summary>The chosen cell of the Controls page's row, on a state line while that page is up.</summary>
+    public int? Cell { get; init; }
+
     /// <summary>The practice's speed on a state line of a practice; null outside practice.</summary>
     public double? Speed { get; init; }
 
@@ -40,6 +43,7 @@ public sealed record ProgressLine(long Frame, double Time, int? State, int? Menu
             Turn = Number("turn"),
             Note = fields.GetValueOrDefault("note"),
             Capturing = fields.ContainsKey("capture"),
+            Cell = Number("cell"),
             Speed = fields.GetValueOrDefault("practice") == "true" ? double.Parse(fields["speed"], CultureInfo.InvariantCulture) : null,
             Replay = fields.GetValueOrDefault("replay"),
             TakeOver = Long("takeover"),

@@ -46,6 +46,34 @@ public class WindowSettingsTests
         Assert.DoesNotContain("note=", second.Output);
     }
 
+    [SkippableTheory]
+    [InlineData("keydown space sleep 0.15 keyup space")]
+    [InlineData("mousedown 1 sleep 0.15 mouseup 1")]
+    public void The_press_that_closes_the_note_is_its_alone_and_the_title_waits_for_the_next(string press)
+    {
+        using var display = OpenDisplay();
+        string folder = GameProcess.TempFolder("window-note-press");
+        using var game = StartGame(display.Name, folder);
+        string window = FocusedWindow(display.Name, game);
+        // Below the title's menu, where a held click would start a game.
+        Xdo(display.Name, $"mousemove --window {window} 640 80");
+        var shown = WaitFor(game, p => p.Note == "shown", "the note shows on the first start", after: -1);
+        Xdo(display.Name, press);
+        var closed = WaitFor(game, p => p.Note == "closed", "the press closes the note", shown.Frame - 1);
+        // Held a while and let go: a second of the title after it, and no game started.
+        var later = WaitFor(game, p => p.Time >= closed.Time + 1.0, "a second after the note", closed.Frame);
+        var between = game.Output.Split('\n').Select(ProgressLine.Parse).Where(p => p is { State: not null } && p.Frame >= closed.Frame && p.Frame <= later.Frame).ToArray();
+        Assert.All(between, p => Assert.True(p!.State == 0 && p.Page == 1, $"frame {p.Frame}: state {p.State}, page {p.Page} after the note closed"));
+        string settings = Path.Combine(folder, "data", "settings.toml");
+        Assert.False(File.Exists(settings) && File.ReadAllText(settings).Contains("how_to_play_seen = true"), "the note's press marked the how-to as seen");
+
+        // The next press is the game's.
+        Xdo(display.Name, press);
+        WaitFor(game, p => p.State >= 1, "the next press starts a game", later.Frame);
+        QuitThroughMenu(display.Name, game);
+        Assert.Equal(0, game.WaitForExit(Step));
+    }
+
     [SkippableFact]
     public void Display_settings_hold_across_runs_as_the_summary_reports_them_and_a_bad_line_costs_one_warning()
     {

@@ -159,6 +159,38 @@ public class ReleaseArchivesTests
         Assert.Equal(0, summary.GetProperty("faults").GetInt32());
     }
 
+    [SkippableFact]
+    public void The_windows_game_under_wine_takes_a_quick_click_on_a_title_row_as_the_linux_game_does()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the release script runs on Linux");
+        string wine = Wine();
+        var environment = WineEnvironment(WinePrefix);
+        WineRun.WaitForServer(environment);
+        using var display = WindowDriver.OpenDisplay();
+        environment["DISPLAY"] = display.Name;
+        string folder = GameProcess.TempFolder("wine-click");
+        // A settings file already there: no first start's note stands before the title.
+        WindowSettingsTests.WriteSettings(folder, "");
+        var start = new System.Diagnostics.ProcessStartInfo(wine) { WorkingDirectory = folder };
+        foreach (string arg in new[] { Path.Combine(_build.Unpacked("win-x64"), "pentagram.exe"), "--data-dir", "data", "--no-ads", "--mute", "--width", "1280", "--height", "720", "--seconds", "120", "--progress" })
+            start.ArgumentList.Add(arg);
+        ChildProcess.SetEnvironment(start, environment);
+        using var game = ChildProcess.Start(start);
+        string window = WindowDriver.FocusedWindow(display.Name, game);
+        var at = WindowDriver.WaitFor(game, p => p.Page == 1, "the title's menu");
+        // The pointer over the title's Practice row (the third), found by what the menu says it points at.
+        for (int y = 120; at.Menu != 2; y += 20)
+        {
+            Assert.True(y < 600, "no place on the title points at its Practice row");
+            WindowDriver.Xdo(display.Name, $"mousemove --window {window} 640 {y}");
+            double moved = at.Time;
+            at = WindowDriver.WaitFor(game, p => p.Page == 1 && p.Time >= moved + 0.2, "the menu follows the pointer", at.Frame);
+        }
+        // Down and up between two frames, as a touchpad's tap: the practice page opens.
+        WindowDriver.Xdo(display.Name, "click 1");
+        WindowDriver.WaitFor(game, p => p.Page == (int)Pentagram.Desktop.Menu.MenuPage.Practice, "a quick click opens the practice page", at.Frame);
+    }
+
     // A Wine prefix of these tests' own.
     private string WinePrefix => Path.Combine(_build.Scratch, "wine");
 

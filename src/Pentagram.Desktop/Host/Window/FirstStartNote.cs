@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pentagram.Desktop.Input;
 using Pentagram.Desktop.Text;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -7,8 +8,9 @@ namespace Pentagram.Desktop.Host.Window;
 
 /// <summary>
 /// The note a first start shows before the title: that the game has flashing light, and where to turn it down.
-/// Any key, click or pad button closes it, and the input goes on to the game as usual, so nothing the game is
-/// given changes. Drawn over the whole window; its texts are set once.
+/// Any key, click or pad button closes it, and that press is the note's alone: while the note shows, and until
+/// what closed it is let go, the game and the menus are given no input, so the player lands on the title with its
+/// how-to. Drawn over the whole window; its texts are set once.
 /// </summary>
 internal sealed class FirstStartNote
 {
@@ -52,15 +54,25 @@ internal sealed class FirstStartNote
     /// <summary>True until the player has gone on.</summary>
     public bool Showing { get; private set; } = true;
 
-    /// <summary>Takes one frame's input: any key, click or pad button closes the note.</summary>
-    public void Frame(in WindowFrame window, bool anyKey, long frame, double time)
+    /// <summary>
+    /// Takes one frame's input and gives back the frame the window goes on with: unchanged once the note is gone;
+    /// while it shows, the same frame with no input. Any key, click or pad button closes it, and the keys and
+    /// buttons still down then are spent in <paramref name="keys"/> and <paramref name="pad"/> until let go.
+    /// </summary>
+    public WindowFrame Frame(in WindowFrame window, RaylibInput keys, GamepadReader pad, long frame, double time)
     {
-        if (!Showing) return;
+        if (!Showing) return window;
         if (!_announced) _progress?.Note(frame, time, "shown");
         _announced = true;
-        if (!anyKey && !window.PointerPressed && window.Pad.Pressed == Input.PadControls.None && window.Pad.KeysPressed.IsEmpty) return;
-        Showing = false;
-        _progress?.Note(frame, time, "closed");
+        if (keys.AnyKeyPressed || window.PointerPressed || window.BackClicked || window.Pad.ButtonsPressed != 0 || window.Pad.Pressed != PadControls.None)
+        {
+            Showing = false;
+            keys.SpendHeld();
+            pad.SpendHeld();
+            _progress?.Note(frame, time, "closed");
+        }
+        keys.DropFrame();
+        return window.WithoutInput();
     }
 
     /// <summary>Draws the note over the window while it shows.</summary>

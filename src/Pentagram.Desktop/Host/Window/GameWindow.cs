@@ -140,9 +140,17 @@ internal sealed class GameWindow : IDisposable
             last = now;
 
             var frame = ReadFrame(real);
+            // The press that closes the first start's note is the note's alone.
+            if (_note != null && Play is { } play) frame = _note.Frame(frame, _input, _pad, play.Game.Session.Frames, play.Game.Session.Services.Time.Time);
             WindowKeys(frame.Input.Pressed);
-            if (_note != null && Play is { } play) _note.Frame(frame, _input.AnyKeyPressed, play.Game.Session.Frames, play.Game.Session.Services.Time.Time);
+            bool binding = _screens.Top is PlayScreen { Live.Menu.Capturing: true };
             if (!Carry(_screens.Top.Frame(frame))) break;
+            // The press that made a binding is only that, down to its repeats and its release.
+            if (binding)
+            {
+                _input.SpendHeld();
+                _pad.SpendHeld();
+            }
             TakeDroppedFile();
             _keepAwake.Update(real, _screens.Top.Shown.SleepTimeout);
 

@@ -199,7 +199,7 @@ internal sealed class LiveGame : IDisposable
         if (_progress != null)
         {
             _progress.PracticeSpeed = _game.Practice ? _game.Time.Speed : 0f;
-            _progress.Frame(_game.Session.Frames, _game.Session.Services.Time.Time, _game.Session.Script.PlayState, menuOpen ? _menu.Selected : -1, screen.PendingScreenshots, (int)_menu.Page, PentagramTurn, _menu.Capturing);
+            _progress.Frame(_game.Session.Frames, _game.Session.Services.Time.Time, _game.Session.Script.PlayState, menuOpen ? _menu.Selected : -1, screen.PendingScreenshots, (int)_menu.Page, PentagramTurn, _menu.Capturing, _menu.Page == MenuPage.Controls ? _menu.Controls.Cell : -1);
         }
         _screenshots.Fulfil(screen);
         var kept = Kept(width, height, window.Dpi, view);

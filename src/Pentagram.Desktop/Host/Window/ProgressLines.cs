@@ -22,6 +22,7 @@ internal sealed class ProgressLines
     private int _menu = -2;
     private int _page = -1;
     private bool _capturing;
+    private int _cell = -1;
     private double _nextBeat;
     private float _speed;
 
@@ -46,16 +47,18 @@ internal sealed class ProgressLines
     /// Reports frame <paramref name="frame"/>, drawn at <paramref name="time"/>: its play state, the menu's page
     /// (0 while none is open) and selected row (-1 while none is open) if any changed or a beat has passed, with
     /// the pentagram's <paramref name="turn"/> in whole degrees when given, "capture=1" while the Controls page
-    /// awaits a key or button (<paramref name="capturing"/>), and the screenshots it grabs.
+    /// awaits a key or button (<paramref name="capturing"/>), the chosen <paramref name="cell"/> of the Controls
+    /// page's row while it is up (-1 otherwise), and the screenshots it grabs.
     /// </summary>
-    public void Frame(long frame, double time, int state, int menuRow, IReadOnlyList<string> screenshots, int menuPage = 0, int? turn = null, bool capturing = false)
+    public void Frame(long frame, double time, int state, int menuRow, IReadOnlyList<string> screenshots, int menuPage = 0, int? turn = null, bool capturing = false, int cell = -1)
     {
-        if (state != _state || menuRow != _menu || menuPage != _page || capturing != _capturing || time >= _nextBeat)
+        if (state != _state || menuRow != _menu || menuPage != _page || capturing != _capturing || cell != _cell || time >= _nextBeat)
         {
             _state = state;
             _menu = menuRow;
             _page = menuPage;
             _capturing = capturing;
+            _cell = cell;
             _nextBeat = (Math.Floor(time / Beat + 1e-6) + 1) * Beat;
             Begin(frame, time);
             Put(" state=");
@@ -70,6 +73,11 @@ internal sealed class ProgressLines
                 Put(degrees);
             }
             if (capturing) Put(" capture=1");
+            if (cell >= 0)
+            {
+                Put(" cell=");
+                Put(cell);
+            }
             if (_speed > 0f)
             {
                 Put(" practice=true speed=");

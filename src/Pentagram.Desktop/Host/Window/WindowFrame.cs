@@ -23,4 +23,16 @@ internal readonly record struct WindowFrame(
 
     /// <summary>The window's actions pressed this frame, by key or pad (take over, rewind).</summary>
     public WindowActions Actions { get; init; }
+
+    /// <summary>This frame with no key, button or click in it (the pointer stays where it is, a pad stays connected).</summary>
+    public WindowFrame WithoutInput() => this with
+    {
+        Input = Input with { Held = KeySet.None, Pressed = KeySet.None, PointerHeld = false },
+        Presses = KeyPresses.None,
+        PointerPressed = false,
+        Pad = Pad.Connected ? new PadState(true, PadControls.None, PadControls.None) : PadState.None,
+        FirstKey = Raylib_cs.KeyboardKey.Null,
+        BackClicked = false,
+        Actions = WindowActions.None,
+    };
 }

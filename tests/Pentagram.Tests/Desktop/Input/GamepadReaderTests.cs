@@ -162,6 +162,38 @@ public class GamepadReaderTests
     public void The_take_over_and_rewind_buttons_give_the_game_nothing(GamepadButton button) =>
         Assert.Equal((KeySet.None, KeySet.None), Pressing(button));
 
+    [Theory]
+    [InlineData(GamepadButton.RightFaceDown, 0f)]
+    [InlineData(GamepadButton.LeftTrigger2, 0f)]
+    [InlineData(GamepadButton.Unknown, -0.9f)]
+    public void A_spent_button_or_lean_gives_nothing_until_let_go_and_counts_again_after(GamepadButton button, float lean)
+    {
+        var pads = new FakeGamepad();
+        pads.Plug(0, true);
+        var reader = new GamepadReader(pads);
+        reader.Read();
+        if (button != GamepadButton.Unknown) pads.Button(0, button, true);
+        pads.Stick(0, lean, 0f);
+        var first = reader.Read();
+        Assert.True(first.ButtonsPressed != 0 || first.Pressed != PadControls.None);
+        reader.SpendHeld();
+        // Held on (a rebinding may have given it a meaning meanwhile): neither held nor pressed.
+        reader.Bindings = ControlBindings.Default with { TurnRight = new ActionBinding(KeyboardKey.D, KeyboardKey.Right, GamepadButton.LeftTrigger2, GamepadButton.Unknown) };
+        for (int frame = 0; frame < 3; frame++)
+        {
+            var held = reader.Read();
+            Assert.Equal((PadControls.None, PadControls.None, 0u), (held.Held, held.Pressed, held.ButtonsPressed));
+            Assert.Equal((KeySet.None, KeySet.None), PadKeys.Of(held));
+        }
+        if (button != GamepadButton.Unknown) pads.Button(0, button, false);
+        pads.Stick(0, 0f, 0f);
+        reader.Read();
+        if (button != GamepadButton.Unknown) pads.Button(0, button, true);
+        pads.Stick(0, lean, 0f);
+        var again = reader.Read();
+        Assert.True(again.ButtonsPressed != 0 || again.Pressed != PadControls.None, "pressed again after it was let go, it counts");
+    }
+
     // The keys of the first frame with button held on the only pad.
     private static (KeySet Held, KeySet Pressed) Pressing(GamepadButton button)
     {

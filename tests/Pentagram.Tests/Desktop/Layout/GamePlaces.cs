@@ -3,10 +3,10 @@ using Pentagram.Desktop.Layout;
 namespace Pentagram.Tests.Desktop.Layout;
 
 /// <summary>
-/// Where the game's two scores (with their captions, and "BEST n" beside the score in play) and the advert banner
-/// stand in each window shape, as shares of the window, read from the running game at 480x270, 16:9, 4:3 and
-/// 21:9 (the score at the top is anchored to the window, the one under the star projected by the camera); and the
-/// window's badge in its corner, as when the sound is off.
+/// Where the game's score (with its caption, and "BEST n" beside it in play) and the advert banner stand in each
+/// window shape, as shares of the window, read from the running game at 480x270, 16:9, 4:3 and 21:9 (the score
+/// is anchored to the window; the second score is the world's, faint behind the star, and needs no room); and
+/// the window's badge in its corner, as when the sound is off.
 /// </summary>
 public static class GamePlaces
 {
@@ -15,28 +15,18 @@ public static class GamePlaces
         double aspect = width / (double)height;
         bool small = height < 400;
         // x, y, width, height as shares of the window.
-        (float X, float Y, float W, float H) top, lower;
-        if (aspect < 1.5)
-        {
-            top = onTitle ? (0.4842f, 0.0252f, 0.0292f, 0.0749f) : (0.4791f, 0.0252f, 0.0927f, 0.0749f);
-            lower = (0.4813f, 0.7367f, 0.0374f, 0.0618f);
-        }
-        else if (small)
-        {
-            top = onTitle ? (0.4162f, 0.0300f, 0.0972f, 0.0800f) : (0.4009f, 0.0300f, 0.2011f, 0.0800f);
-            lower = (0.4719f, 0.7981f, 0.0562f, 0.0896f);
-        }
+        (float X, float Y, float W, float H) top;
+        if (aspect < 1.5) top = onTitle ? (0.4842f, 0.0252f, 0.0292f, 0.0749f) : (0.4791f, 0.0252f, 0.0927f, 0.0749f);
+        else if (small) top = onTitle ? (0.4162f, 0.0300f, 0.0972f, 0.0800f) : (0.4009f, 0.0300f, 0.2011f, 0.0800f);
         else
         {
             float squeeze = (float)((16.0 / 9.0) / Math.Max(aspect, 16.0 / 9.0));
             top = onTitle ? (0.5f - 0.0158f * squeeze, 0.0102f, 0.0292f * squeeze, 0.0998f) : (0.5f - 0.0209f * squeeze, 0.0102f, 0.0927f * squeeze, 0.0998f);
-            lower = (0.5f - 0.0182f * squeeze, 0.8074f, 0.0365f * squeeze, 0.0803f);
         }
         float strip = Math.Clamp(Math.Min(height, width * 9f / 16f) * 0.07f, 22f, 60f);
         return new[]
         {
             Box("game score", top, width, height),
-            Box("game lower score", lower, width, height),
             new LaidBox("advert banner", new Box(0f, height - strip, width, strip), -1, 1f),
             CornerBadge.Place(width, height, FakeFont.Measure("sound off  (M)")),
         };
