@@ -118,6 +118,8 @@ public sealed class MenuLayout
         for (int l = 0; l < lines.Length; l++)
         {
             var part = lines[l].Part;
+            // The hint stands under the panel: a longer one ("Leave this game?") leaves the panel as it was.
+            if (part == MenuPart.Hint) continue;
             float share = part == MenuPart.Cell ? CellShare : HasCells(lines, l) ? NameShare : 1f;
             // A cell's text stands inside its gaps.
             float gaps = part == MenuPart.Cell ? unit * CellGap * 2f : 0f;

@@ -112,6 +112,31 @@ public class MenuLayoutTests
         Assert.True(layout.Plot.Height >= layout.Unit * 2f && layout.Plot.Width >= layout.Unit * 5f, $"plot {layout.Plot}");
     }
 
+    public static TheoryData<int, int> AllSizes()
+    {
+        var cases = new TheoryData<int, int>();
+        foreach (var (width, height) in Sizes) cases.Add(width, height);
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(AllSizes))]
+    public void Panels_keep_their_place_when_the_pause_asks_or_the_records_show_a_message(int width, int height)
+    {
+        var kept = GamePlaces.Kept(width, height, onTitle: false);
+        var pause = MenuLayout.Lay(width, height, Measured(MenuContent.Fitted(Pause(), View(), width, height, Measure)), kept);
+        var asking = MenuLayout.Lay(width, height, Measured(MenuContent.Fitted(Asking(Pause()), View(), width, height, Measure)), kept);
+        Assert.Equal(pause.Panel, asking.Panel);
+
+        var records = GamePlaces.Kept(width, height, onTitle: true)[1..];
+        var quiet = Records(10, null);
+        var told = Records(10, "written to ~/.local/share/pentagram/exports/2026-12-26-play-99999.pgrec");
+        Assert.Equal(RecordsLayout.Lay(width, height, MeasuredRecords(RecordsContent.Fitted(quiet.Records, false, width, height, Measure)), records).Panel,
+            RecordsLayout.Lay(width, height, MeasuredRecords(RecordsContent.Fitted(told.Records, false, width, height, Measure)), records).Panel);
+    }
+
+    private static float Measure(string text) => FakeFont.Measure(text).X;
+
     [Theory]
     [MemberData(nameof(SizesAndEnds))]
     public void The_practice_label_stays_in_the_window_clear_of_the_scores_banner_and_badge(int width, int height, bool onTitle)
