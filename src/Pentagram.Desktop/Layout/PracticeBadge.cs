@@ -11,7 +11,7 @@ public static class PracticeBadge
     /// <summary>The label's box for a text of <paramref name="unit"/> (its size at font size 1), clear of <paramref name="kept"/>.</summary>
     public static LaidBox Place(int width, int height, Vector2 unit, ReadOnlySpan<LaidBox> kept)
     {
-        float size = Math.Clamp(Text.InterfaceScale.Of(width, height) * 0.028f, 10f, 36f);
+        float size = Math.Clamp(Text.InterfaceScale.Of(width, height) * 0.028f, Legibility.MinFontSize, 36f);
         float margin = size * 0.8f;
         float top = size * 0.6f;
         float room = width - margin * 2f;

@@ -29,7 +29,8 @@ public static class ControlsText
     }
 
     /// <summary>Adds row <paramref name="row"/>'s line (the action's name) and its cells: two keys, then two pad buttons.</summary>
-    public static void AddRow(List<(MenuPart, string, string)> lines, MenuState menu, int row, in MenuView view)
+    /// <param name="compact">Keys and buttons go by their short names ("RCtrl", "RB"), as a narrow window needs.</param>
+    public static void AddRow(List<(MenuPart, string, string)> lines, MenuState menu, int row, in MenuView view, bool compact = false)
     {
         if (MenuState.ActionOf(row) is not { } action) return;
         string name = action.ToString();
@@ -39,9 +40,10 @@ public static class ControlsText
         for (int cell = 0; cell < ControlsPage.Cells; cell++)
         {
             string text;
-            if (page.Capturing == action && menu.Selected == row && page.Cell == cell) text = cell < ActionBinding.Slots ? "press a key" : "press a button";
+            if (page.Capturing == action && menu.Selected == row && page.Cell == cell) text = cell < ActionBinding.Slots ? compact ? "key?" : "press a key" : compact ? "button?" : "press a button";
             else if (cell < ActionBinding.Slots) text = KeyText(binding.Key(cell), view);
             else text = ButtonText(binding.Pad(cell - ActionBinding.Slots));
+            if (compact) text = ShortName(text);
             lines.Add((MenuPart.Cell, name + CellNames[cell], text));
         }
     }
@@ -65,6 +67,30 @@ public static class ControlsText
             return page.OnPad ? "press the pad button    Esc or a click cancels" : pad ? "press the key    B cancels" : "press the key    Esc or a click cancels";
         if (page.Asking != null) return pad ? "A choose    B cancel" : "Enter choose    Esc cancel";
         return pad ? "d-pad choose    left / right key or button    A change    B back" : "up / down choose    left / right key or button    Enter change    Esc back";
+    }
+
+    // Short names for a narrow window: a pad's shoulders, triggers and sticks as pads print them, a side's
+    // Left and Right as L and R, Control as Ctrl, the keypad's signs as signs.
+    private static readonly (string Long, string Short)[] ShortNames =
+    {
+        ("LeftShoulder", "LB"), ("RightShoulder", "RB"), ("LeftTrigger", "LT"), ("RightTrigger", "RT"),
+        ("LeftStick", "LS"), ("RightStick", "RS"), ("KpMultiply", "Kp*"), ("KpSubtract", "Kp-"), ("KpDivide", "Kp/"),
+        ("KpAdd", "Kp+"), ("KpDecimal", "Kp."), ("LeftBracket", "["), ("RightBracket", "]"), ("Backslash", "\\"),
+        ("Backspace", "Bksp"), ("PrintScreen", "PrtSc"), ("ScrollLock", "ScrLk"), ("CapsLock", "Caps"), ("Semicolon", ";"),
+        ("Apostrophe", "'"), ("Control", "Ctrl"),
+        ("DpadLeft", "D-left"), ("DpadRight", "D-right"), ("DpadUp", "D-up"), ("DpadDown", "D-down"),
+    };
+
+    /// <summary>The short name of a key or button name ("RightControl" reads "RCtrl", "LeftShoulder" "LB").</summary>
+    public static string ShortName(string name)
+    {
+        for (int n = 0; n < ShortNames.Length; n++)
+            if (name == ShortNames[n].Long) return ShortNames[n].Short;
+        string side = name.StartsWith("Left", StringComparison.Ordinal) && name.Length > 4 && char.IsUpper(name[4]) ? "L"
+            : name.StartsWith("Right", StringComparison.Ordinal) && name.Length > 5 && char.IsUpper(name[5]) ? "R" : "";
+        if (side.Length == 0) return name;
+        string rest = name[(side == "L" ? 4 : 5)..];
+        return side + (rest == "Control" ? "Ctrl" : rest);
     }
 
     private static string KeyText(KeyboardKey key, in MenuView view) =>

@@ -7,8 +7,33 @@ public static class MenuContent
 {
     private static readonly string[] ItemNames = Enum.GetNames<MenuItem>();
 
+    /// <summary>
+    /// The lines of <paramref name="menu"/>'s page as a <paramref name="width"/> by <paramref name="height"/> window
+    /// shows them at a legible size: in a narrow window the Controls page's keys and buttons go by their short
+    /// names, and a line of words too long for the window is wrapped into lines of the same part.
+    /// <paramref name="widthAtOne"/> measures a text at font size 1.
+    /// </summary>
+    public static List<(MenuPart Part, string Name, string Text)> Fitted(MenuState menu, in MenuView view, int width, int height, Func<string, float> widthAtOne)
+    {
+        var lines = Lines(menu, view, compact: MenuLayout.IsNarrow(width));
+        float room = MenuLayout.WrapWidth(width, height) / Layout.Legibility.MinFontSize;
+        var fitted = new List<(MenuPart, string, string)>(lines.Count);
+        foreach (var (part, name, text) in lines)
+        {
+            if (part is MenuPart.Row or MenuPart.Cell || widthAtOne(text) <= room)
+            {
+                fitted.Add((part, name, text));
+                continue;
+            }
+            foreach (string piece in Text.LineBreaks.Balanced(text.Split(' ', StringSplitOptions.RemoveEmptyEntries), room, widthAtOne))
+                fitted.Add((part, name, piece));
+        }
+        return fitted;
+    }
+
     /// <summary>The lines of <paramref name="menu"/>'s page with <paramref name="view"/>; none while no page is up.</summary>
-    public static List<(MenuPart Part, string Name, string Text)> Lines(MenuState menu, in MenuView view)
+    /// <param name="compact">For a narrow window: keys and buttons on the Controls page go by their short names, and the how-to in fewer words.</param>
+    public static List<(MenuPart Part, string Name, string Text)> Lines(MenuState menu, in MenuView view, bool compact = false)
     {
         var lines = new List<(MenuPart, string, string)>();
         if (menu.Page == MenuPage.None) return lines;
@@ -25,7 +50,7 @@ public static class MenuContent
         {
             if (rows[r] == MenuItem.Binding)
             {
-                ControlsText.AddRow(lines, menu, r, view);
+                ControlsText.AddRow(lines, menu, r, view, compact);
                 continue;
             }
             // Today's daily best stands on the daily challenge's row, under the all-time best at the top.
@@ -35,7 +60,10 @@ public static class MenuContent
             lines.Add((MenuPart.Row, ItemNames[(int)rows[r]], text));
         }
         if (menu.Page == MenuPage.Title && view.HowToPlay)
-            for (int l = 0; l < HowToPlay.Lines.Length; l++) lines.Add((MenuPart.Help, "how to play", HowToPlay.Lines[l]));
+        {
+            var help = compact ? HowToPlay.ShortLines : HowToPlay.Lines;
+            for (int l = 0; l < help.Length; l++) lines.Add((MenuPart.Help, "how to play", help[l]));
+        }
         if (menu.Page == MenuPage.Controls) ControlsText.AddNotes(lines, menu.Controls);
         if (menu.Page == MenuPage.Display && view.RestartPending) lines.Add((MenuPart.Note, "restart note", RestartNote));
         lines.Add((MenuPart.Hint, "hint", HintOf(menu, view.PadInUse)));

@@ -107,26 +107,27 @@ public sealed class MenuLayout
     public static MenuLayout Lay(int width, int height, ReadOnlySpan<MenuLine> lines, ReadOnlySpan<LaidBox> keep)
     {
         var (top, bottom) = FreeBand(height, keep);
+        float room = bottom - top;
 
-        float units = Pad * 2f;
+        // A row's text is legible at the wanted size wherever the window allows it.
+        float wanted = WantedUnit(height);
+        float rowLine = Height(lines, wanted, 1f) > room ? CloseRow : 1f;
+        float unit = LargestUnit(lines, wanted, rowLine, room);
+
         float widest = 0f;
-        float rowUnits = 0f;
         for (int l = 0; l < lines.Length; l++)
         {
             var part = lines[l].Part;
-            units += GapBefore(lines, l) + LineOf(lines, l);
+            // The hint stands under the panel: a longer one ("Leave this game?") leaves the panel as it was.
+            if (part == MenuPart.Hint) continue;
             float share = part == MenuPart.Cell ? CellShare : HasCells(lines, l) ? NameShare : 1f;
-            widest = MathF.Max(widest, lines[l].Unit.X * Parts[(int)part].Font / share);
-            if (part == MenuPart.Row) rowUnits += LineOf(lines, l);
+            // A cell's text stands inside its gaps.
+            float gaps = part == MenuPart.Cell ? unit * CellGap * 2f : 0f;
+            widest = MathF.Max(widest, (lines[l].Unit.X * FontOf(part, unit) + gaps) / share);
         }
-        float wanted = MathF.Min(MaxUnit, height * 0.075f);
-        float rowLine = (bottom - top) / units < wanted ? CloseRow : 1f;
-        units -= rowUnits * (1f - rowLine);
-        float unit = MathF.Max(0f, MathF.Min(wanted, (bottom - top) / units));
-
-        float panelWidth = MathF.Min(width * 0.96f, MathF.Max(unit * 11f, (widest + Side * 2f) * unit));
+        float panelWidth = MathF.Min(width * 0.96f, MathF.Max(unit * 11f, widest + Side * 2f * unit));
         float left = (width - panelWidth) * 0.5f;
-        float stackTop = top + ((bottom - top) - units * unit) * 0.5f;
+        float stackTop = top + (room - Height(lines, unit, rowLine)) * 0.5f;
 
         var boxes = new List<LaidBox>(keep.Length + lines.Length * 2 + 1);
         for (int k = 0; k < keep.Length; k++) boxes.Add(keep[k] with { Parent = -1 });
@@ -143,13 +144,13 @@ public sealed class MenuLayout
         for (int l = 0; l < lines.Length; l++)
         {
             var line = lines[l];
-            float lineHeight = LineOf(lines, l, rowLine);
+            float lineHeight = LinePixels(lines, l, unit, rowLine);
             y += GapBefore(lines, l) * unit;
             // The hint stands under the panel and may be as wide as the window.
             slots[l] = line.Part == MenuPart.Hint
-                ? new Box(width * 0.02f, y, width * 0.96f, lineHeight * unit)
-                : new Box(left + Side * unit, y, inner, lineHeight * unit);
-            y += lineHeight * unit;
+                ? new Box(width * 0.02f, y, width * 0.96f, lineHeight)
+                : new Box(left + Side * unit, y, inner, lineHeight);
+            y += lineHeight;
             if (line.Part != MenuPart.Hint) panelBottom = y;
         }
         boxes[panel] = new LaidBox("panel", new Box(left, stackTop, panelWidth, panelBottom + Pad * unit - stackTop), -1);
@@ -164,7 +165,7 @@ public sealed class MenuLayout
             int parent = line.Part == MenuPart.Hint ? -1 : panel;
             if (line.Part == MenuPart.Row)
             {
-                var band = new Box(left + unit * 0.3f, slot.Y + unit * 0.06f, panelWidth - unit * 0.6f, unit * (LineOf(lines, l, rowLine) - 0.12f));
+                var band = new Box(left + unit * 0.3f, slot.Y + unit * 0.06f, panelWidth - unit * 0.6f, LinePixels(lines, l, unit, rowLine) - unit * 0.12f);
                 rows.Add(boxes.Count);
                 for (int c = 0; c < CellsPerRow; c++) cells.Add(-1);
                 boxes.Add(new LaidBox(line.Name + " row", band, panel));
@@ -183,7 +184,7 @@ public sealed class MenuLayout
                 parent = boxes.Count - 1;
                 slot = cell;
             }
-            float size = TextBox.FitWidth(line.Unit, Parts[(int)line.Part].Font * unit, slot.Width);
+            float size = TextBox.FitWidth(line.Unit, FontOf(line.Part, unit), slot.Width);
             // A text never stands taller than its line.
             if (line.Unit.Y > 0f) size = MathF.Min(size, slot.Height / line.Unit.Y);
             texts[l] = boxes.Count;
@@ -193,6 +194,60 @@ public sealed class MenuLayout
     }
 
     private const float CellShare = (1f - NameShare) / CellsPerRow;
+
+    /// <summary>A window this narrow shows the Controls page's keys and buttons by their short names.</summary>
+    public static bool IsNarrow(int width) => width < 640;
+
+    /// <summary>
+    /// How wide a line of the panel may be, in pixels, at the legible size: a text wider than this at
+    /// <see cref="Legibility.MinFontSize"/> is wrapped (<see cref="MenuContent.Fitted"/>).
+    /// </summary>
+    public static float WrapWidth(int width, int height)
+    {
+        return MathF.Max(0f, width * 0.96f - Side * 2f * WantedUnit(height));
+    }
+
+    private static float WantedUnit(int height) => MathF.Min(MaxUnit, MathF.Max(height * 0.075f, Legibility.MinFontSize / Parts[(int)MenuPart.Row].Font));
+
+    // A part's font size at a unit: its share of the unit, never below the legible size.
+    private static float FontOf(MenuPart part, float unit) => MathF.Max(Parts[(int)part].Font * unit, Legibility.MinFontSize);
+
+    // A line's height in pixels: its units, grown as its text is grown to the legible size.
+    private static float LinePixels(ReadOnlySpan<MenuLine> lines, int l, float unit, float rowLine)
+    {
+        float font = Parts[(int)lines[l].Part].Font;
+        float line = LineOf(lines, l, rowLine);
+        float pixels = line * MathF.Max(unit, Legibility.MinFontSize / font);
+        // Closed up, a line still holds its text at the legible size, and a row its band's inset too.
+        if (line > 0f) pixels = MathF.Max(pixels, Legibility.MinFontSize * LineRoom + (lines[l].Part == MenuPart.Row ? unit * 0.12f : 0f));
+        return pixels;
+    }
+
+    // A line's height for its text, as a share of the font size: a line is a little taller than the size.
+    private const float LineRoom = 1.2f;
+
+    // The whole stack's height at a unit, pads and gaps included.
+    private static float Height(ReadOnlySpan<MenuLine> lines, float unit, float rowLine)
+    {
+        float height = Pad * 2f * unit;
+        for (int l = 0; l < lines.Length; l++) height += GapBefore(lines, l) * unit + LinePixels(lines, l, unit, rowLine);
+        return height;
+    }
+
+    // The largest unit up to <paramref name="wanted"/> whose stack fits <paramref name="room"/>: the height grows
+    // with the unit, so halving the step finds it.
+    private static float LargestUnit(ReadOnlySpan<MenuLine> lines, float wanted, float rowLine, float room)
+    {
+        if (Height(lines, wanted, rowLine) <= room) return wanted;
+        float low = 0f, high = wanted;
+        for (int step = 0; step < 24; step++)
+        {
+            float middle = (low + high) * 0.5f;
+            if (Height(lines, middle, rowLine) <= room) low = middle;
+            else high = middle;
+        }
+        return low;
+    }
 
     private static float LineOf(ReadOnlySpan<MenuLine> lines, int l) => HasCells(lines, l) ? CellRowLine : Parts[(int)lines[l].Part].Line;
 

@@ -32,6 +32,7 @@ internal sealed class MenuRenderer
     private readonly MenuLine[] _measured = new MenuLine[64];
     private MenuLayout? _layout;
     private readonly RecordsRenderer _records;
+    private readonly TextWidths _widths;
     private Signature _shown;
 
     // Everything the screen's layout depends on; the selection only moves the highlight.
@@ -41,6 +42,7 @@ internal sealed class MenuRenderer
     {
         _fonts = fonts;
         _records = new RecordsRenderer(fonts);
+        _widths = new TextWidths(fonts);
         var font = fonts.Font;
         _paused.Set("PAUSED", 0, font);
         _awayHint.Set("come back to the window to go on", 0, font);
@@ -62,7 +64,7 @@ internal sealed class MenuRenderer
             Kept(kept, 0), Kept(kept, 1), Kept(kept, 2), Kept(kept, 3), menu.Page == MenuPage.Controls ? menu.Controls.Version : 0);
         if (_layout != null && signature == _shown) return _layout;
         _shown = signature;
-        var lines = MenuContent.Lines(menu, view);
+        var lines = MenuContent.Fitted(menu, view, width, height, _widths.AtOne);
         int count = Math.Min(lines.Count, _measured.Length);
         while (_texts.Count < count) _texts.Add(new LabelText());
         _parts.Clear();

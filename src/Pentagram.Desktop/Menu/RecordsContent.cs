@@ -11,8 +11,34 @@ public static class RecordsContent
 
     private static readonly string[] ColumnNames = ["date", "score", "length", "points"];
 
+    /// <summary>
+    /// The texts of <paramref name="screen"/> as a <paramref name="width"/> by <paramref name="height"/> window
+    /// shows them at a legible size: in a narrow window the statistics in fewer words, and the message and the
+    /// keys wrapped where they are too long for the window. <paramref name="widthAtOne"/> measures a text at font size 1.
+    /// </summary>
+    public static List<(RecordsPart Part, string Name, string Text)> Fitted(RecordsScreen screen, bool pad, int width, int height, Func<string, float> widthAtOne)
+    {
+        var lines = Lines(screen, pad, compact: MenuLayout.IsNarrow(width));
+        float room = MenuLayout.WrapWidth(width, height) / Layout.Legibility.MinFontSize;
+        var fitted = new List<(RecordsPart, string, string)>(lines.Count + 2);
+        foreach (var (part, name, text) in lines)
+        {
+            if (part is not (RecordsPart.Message or RecordsPart.Hint) || widthAtOne(text) <= room)
+            {
+                fitted.Add((part, name, text));
+                continue;
+            }
+            // A path has no spaces to break at: its folders do.
+            var words = text.Replace("/", "/ ", StringComparison.Ordinal).Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            foreach (string piece in Text.LineBreaks.Balanced(words, room, widthAtOne))
+                fitted.Add((part, name, piece.Replace("/ ", "/", StringComparison.Ordinal)));
+        }
+        return fitted;
+    }
+
     /// <summary>The texts of <paramref name="screen"/>, with the keys' words for a pad when <paramref name="pad"/>.</summary>
-    public static List<(RecordsPart Part, string Name, string Text)> Lines(RecordsScreen screen, bool pad)
+    /// <param name="compact">The statistics in fewer words, for a narrow window.</param>
+    public static List<(RecordsPart Part, string Name, string Text)> Lines(RecordsScreen screen, bool pad, bool compact = false)
     {
         var lines = new List<(RecordsPart, string, string)>
         {
@@ -33,15 +59,21 @@ public static class RecordsContent
         if (top.Count == 0) lines.Add((RecordsPart.Empty, "no games", "no games yet"));
         var s = screen.Statistics;
         lines.Add((RecordsPart.Stat, "games", string.Create(CultureInfo.InvariantCulture, $"games  {s.Games}")));
-        lines.Add((RecordsPart.Stat, "time played", $"time played  {Played(s.Seconds)}"));
-        lines.Add((RecordsPart.Stat, "mean score", string.Create(CultureInfo.InvariantCulture, $"mean score  {s.MeanScore:0.0}")));
-        lines.Add((RecordsPart.Stat, "best score", string.Create(CultureInfo.InvariantCulture, $"best score  {s.BestScore}")));
-        lines.Add((RecordsPart.Stat, "today's best", s.TodaysBest is { } today ? string.Create(CultureInfo.InvariantCulture, $"today's best  {today}") : "today's best  none"));
-        lines.Add((RecordsPart.Stat, "plot", screen.Latest.Count == 1 ? "the last score" : string.Create(CultureInfo.InvariantCulture, $"the last {screen.Latest.Count} scores")));
+        lines.Add((RecordsPart.Stat, "time played", $"{(compact ? "played" : "time played")}  {Played(s.Seconds)}"));
+        lines.Add((RecordsPart.Stat, "mean score", string.Create(CultureInfo.InvariantCulture, $"{(compact ? "mean" : "mean score")}  {s.MeanScore:0.0}")));
+        lines.Add((RecordsPart.Stat, "best score", string.Create(CultureInfo.InvariantCulture, $"{(compact ? "best" : "best score")}  {s.BestScore}")));
+        string todays = compact ? "today" : "today's best";
+        lines.Add((RecordsPart.Stat, "today's best", s.TodaysBest is { } today ? string.Create(CultureInfo.InvariantCulture, $"{todays}  {today}") : $"{todays}  none"));
+        lines.Add((RecordsPart.Stat, "plot", screen.Latest.Count == 1 ? compact ? "last score" : "the last score"
+            : string.Create(CultureInfo.InvariantCulture, $"{(compact ? "last" : "the last")} {screen.Latest.Count} scores")));
         if (screen.Message is { } message) lines.Add((RecordsPart.Message, "message", message));
-        lines.Add((RecordsPart.Hint, "hint", pad
-            ? "d-pad choose    left / right mode    A watch    X export    B back"
-            : "up / down choose    left / right mode    Enter watch    E export    Esc back"));
+        lines.Add((RecordsPart.Hint, "hint", (pad, compact) switch
+        {
+            (true, false) => "d-pad choose    left / right mode    A watch    X export    B back",
+            (true, true) => "d-pad choose  A watch  X export  B back",
+            (false, false) => "up / down choose    left / right mode    Enter watch    E export    Esc back",
+            _ => "up/down  left/right  Enter watch  E export  Esc back",
+        }));
         return lines;
     }
 

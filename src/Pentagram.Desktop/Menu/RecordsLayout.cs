@@ -94,24 +94,33 @@ public sealed class RecordsLayout
         var (top, bottom) = MenuLayout.FreeBand(height, keep);
         int games = Count(lines, RecordsPart.Cell) / RecordsContent.Columns;
         int stats = Count(lines, RecordsPart.Stat);
-        bool message = Count(lines, RecordsPart.Message) > 0;
+        // The message's lines are kept whether or not there is one, so the panel stands still when one appears.
+        var shape = new Shape(games, stats, Math.Max(Count(lines, RecordsPart.Message), MenuLayout.IsNarrow(width) ? 2 : 1), Count(lines, RecordsPart.Hint));
 
-        float tableHeight = Line(RecordsPart.Column) + Math.Max(games, 1) * Line(RecordsPart.Cell);
-        float statsHeight = stats * Line(RecordsPart.Stat);
-        float body = MathF.Max(tableHeight, statsHeight + PlotMinHeight);
-        float units = Pad * 2f + Line(RecordsPart.Heading) + Line(RecordsPart.Mode) + GroupGap + body
-            + (message ? GroupGap + Line(RecordsPart.Message) : 0f) + GroupGap * 2f + Line(RecordsPart.Hint);
-        float unit = MathF.Max(0f, MathF.Min(MathF.Min(MaxUnit, height * 0.075f), (bottom - top) / units));
+        float wanted = MathF.Min(MaxUnit, MathF.Max(height * 0.075f, Legibility.MinFontSize / Font(RecordsPart.Cell)));
+        float unit = wanted;
+        if (shape.Height(unit) > bottom - top)
+        {
+            // The height grows with the unit: halving the step finds the largest that fits.
+            float low = 0f, high = wanted;
+            for (int step = 0; step < 24; step++)
+            {
+                float middle = (low + high) * 0.5f;
+                if (shape.Height(middle) <= bottom - top) low = middle;
+                else high = middle;
+            }
+            unit = low;
+        }
 
-        // Widths in units at the parts' own font sizes.
+        // Widths in pixels at the parts' own font sizes.
         Span<float> columns = stackalloc float[RecordsContent.Columns];
         int cell = 0;
-        float statsWidth = PlotMinWidth;
+        float statsWidth = PlotMinWidth * unit;
         float across = 0f;
         for (int l = 0; l < lines.Length; l++)
         {
             var line = lines[l];
-            float wide = line.Unit.X * Font(line.Part);
+            float wide = line.Unit.X * FontAt(line.Part, unit);
             switch (line.Part)
             {
                 case RecordsPart.Column:
@@ -132,19 +141,19 @@ public sealed class RecordsLayout
                     break;
             }
         }
-        float tableWidth = ColumnGap * (RecordsContent.Columns - 1);
+        float tableWidth = ColumnGap * unit * (RecordsContent.Columns - 1);
         for (int c = 0; c < columns.Length; c++) tableWidth += columns[c];
-        float inner = MathF.Max(tableWidth + BodyGap + statsWidth, across);
+        float inner = MathF.Max(tableWidth + BodyGap * unit + statsWidth, across);
         float maxPanel = width * 0.96f;
         // Too wide for the window: every width and font shrinks alike, the heights stay.
-        float shrink = inner * unit > 0f ? MathF.Min(1f, (maxPanel - Side * 2f * unit) / (inner * unit)) : 1f;
-        shrink = MathF.Max(0f, shrink);
-        float across1 = unit * shrink;
-        float panelWidth = MathF.Min(maxPanel, MathF.Max(unit * 11f, inner * across1 + Side * 2f * unit));
+        float shrink = inner > 0f ? MathF.Max(0f, MathF.Min(1f, (maxPanel - Side * 2f * unit) / inner)) : 1f;
+        for (int c = 0; c < columns.Length; c++) columns[c] *= shrink;
+        float gap = ColumnGap * unit * shrink;
+        float panelWidth = MathF.Min(maxPanel, MathF.Max(unit * 11f, inner * shrink + Side * 2f * unit));
         float left = (width - panelWidth) * 0.5f;
         float innerLeft = left + Side * unit;
         float innerRight = left + panelWidth - Side * unit;
-        float stackTop = top + ((bottom - top) - units * unit) * 0.5f;
+        float stackTop = top + ((bottom - top) - shape.Height(unit)) * 0.5f;
 
         var boxes = new List<LaidBox>(keep.Length + lines.Length + games + 4);
         for (int k = 0; k < keep.Length; k++) boxes.Add(keep[k] with { Parent = -1 });
@@ -154,14 +163,14 @@ public sealed class RecordsLayout
         var rows = new List<int>(games);
 
         float y = stackTop + Pad * unit;
-        var headingSlot = new Box(innerLeft, y, innerRight - innerLeft, Line(RecordsPart.Heading) * unit);
+        var headingSlot = new Box(innerLeft, y, innerRight - innerLeft, LineAt(RecordsPart.Heading, unit));
         y += headingSlot.Height;
-        var modeBand = new Box(left + unit * 0.3f, y + unit * 0.05f, panelWidth - unit * 0.6f, Line(RecordsPart.Mode) * unit - unit * 0.1f);
+        var modeBand = new Box(left + unit * 0.3f, y + unit * 0.05f, panelWidth - unit * 0.6f, LineAt(RecordsPart.Mode, unit) - unit * 0.1f);
         int mode = boxes.Count;
         boxes.Add(new LaidBox("mode row", modeBand, panel));
-        y += Line(RecordsPart.Mode) * unit + GroupGap * unit;
+        y += LineAt(RecordsPart.Mode, unit) + GroupGap * unit;
         float bodyTop = y;
-        float bodyBottom = bodyTop + body * unit;
+        float bodyBottom = bodyTop + shape.Body(unit);
 
         // Column starts; the date reads from the left, the figures line up on the right of their column.
         Span<float> starts = stackalloc float[RecordsContent.Columns];
@@ -169,18 +178,19 @@ public sealed class RecordsLayout
         for (int c = 0; c < columns.Length; c++)
         {
             starts[c] = x;
-            x += (columns[c] + ColumnGap) * across1;
+            x += columns[c] + gap;
         }
-        float tableRight = x - ColumnGap * across1;
-        float statsLeft = MathF.Min(innerRight - PlotMinWidth * across1, tableRight + BodyGap * across1);
+        float tableRight = x - gap;
+        float statsLeft = MathF.Min(innerRight - PlotMinWidth * unit * shrink, tableRight + BodyGap * unit * shrink);
 
         float statY = bodyTop;
-        float rowY = bodyTop + Line(RecordsPart.Column) * unit;
+        float rowY = bodyTop + LineAt(RecordsPart.Column, unit);
         int column = 0, cellIndex = 0;
         int rowBox = -1;
         // The message and the hint stand under the panel and may be as wide as the window.
         float panelBottom = bodyBottom + Pad * unit;
         float messageY = panelBottom + GroupGap * unit;
+        float hintTop = messageY + shape.MessageLines * LineAt(RecordsPart.Message, unit) + GroupGap * 2f * unit;
         for (int l = 0; l < lines.Length; l++)
         {
             var line = lines[l];
@@ -197,7 +207,7 @@ public sealed class RecordsLayout
                     parent = mode;
                     break;
                 case RecordsPart.Column:
-                    slot = new Box(starts[column], bodyTop, columns[column] * across1, Line(RecordsPart.Column) * unit);
+                    slot = new Box(starts[column], bodyTop, columns[column], LineAt(RecordsPart.Column, unit));
                     right = column > 0;
                     column++;
                     break;
@@ -205,36 +215,37 @@ public sealed class RecordsLayout
                     int c = cellIndex % RecordsContent.Columns;
                     if (c == 0)
                     {
-                        var band = new Box(left + unit * 0.3f, rowY + unit * 0.04f, tableRight + unit * 0.3f - (left + unit * 0.3f), Line(RecordsPart.Cell) * unit - unit * 0.08f);
+                        var band = new Box(left + unit * 0.3f, rowY + unit * 0.04f, tableRight + unit * 0.3f - (left + unit * 0.3f), LineAt(RecordsPart.Cell, unit) - unit * 0.08f);
                         rowBox = boxes.Count;
                         rows.Add(rowBox);
                         boxes.Add(new LaidBox(line.Name[..^" date".Length] + " row", band, panel));
-                        rowY += Line(RecordsPart.Cell) * unit;
+                        rowY += LineAt(RecordsPart.Cell, unit);
                     }
                     var rowBand = boxes[rowBox].Box;
-                    slot = new Box(starts[c], rowBand.Y, columns[c] * across1, rowBand.Height);
+                    slot = new Box(starts[c], rowBand.Y, columns[c], rowBand.Height);
                     parent = rowBox;
                     right = c > 0;
                     cellIndex++;
                     break;
                 case RecordsPart.Empty:
-                    slot = new Box(innerLeft, rowY, tableRight - innerLeft, Line(RecordsPart.Empty) * unit);
+                    slot = new Box(innerLeft, rowY, tableRight - innerLeft, LineAt(RecordsPart.Empty, unit));
                     break;
                 case RecordsPart.Stat:
-                    slot = new Box(statsLeft, statY, innerRight - statsLeft, Line(RecordsPart.Stat) * unit);
+                    slot = new Box(statsLeft, statY, innerRight - statsLeft, LineAt(RecordsPart.Stat, unit));
                     statY += slot.Height;
                     break;
                 case RecordsPart.Message:
-                    slot = new Box(width * 0.02f, messageY, width * 0.96f, Line(RecordsPart.Message) * unit);
+                    slot = new Box(width * 0.02f, messageY, width * 0.96f, LineAt(RecordsPart.Message, unit));
+                    messageY += slot.Height;
                     parent = -1;
                     break;
                 default:
-                    float hintTop = (message ? messageY + Line(RecordsPart.Message) * unit : panelBottom) + GroupGap * 2f * unit;
-                    slot = new Box(width * 0.02f, hintTop, width * 0.96f, Line(RecordsPart.Hint) * unit);
+                    slot = new Box(width * 0.02f, hintTop, width * 0.96f, LineAt(RecordsPart.Hint, unit));
+                    hintTop += slot.Height;
                     parent = -1;
                     break;
             }
-            float size = TextBox.FitWidth(line.Unit, Font(line.Part) * across1, slot.Width);
+            float size = TextBox.FitWidth(line.Unit, FontAt(line.Part, unit) * shrink, slot.Width);
             if (line.Unit.Y > 0f) size = MathF.Min(size, slot.Height / line.Unit.Y);
             var place = line.Part is RecordsPart.Column or RecordsPart.Cell or RecordsPart.Empty or RecordsPart.Stat
                 ? FromSide(line.Unit, size, slot, right)
@@ -250,6 +261,34 @@ public sealed class RecordsLayout
     }
 
     private static float Font(RecordsPart part) => Parts[(int)part].Font;
+
+    // A part's font size at a unit, never below the legible size.
+    private static float FontAt(RecordsPart part, float unit) => MathF.Max(Font(part) * unit, Legibility.MinFontSize);
+
+    // A part's line at a unit: its units, and never less than its text at the legible size needs (with the
+    // inset of the band behind the mode's line and a game's row).
+    private static float LineAt(RecordsPart part, float unit)
+    {
+        float inset = part == RecordsPart.Mode ? 0.1f : part == RecordsPart.Cell ? 0.08f : 0f;
+        return MathF.Max(Line(part) * unit, Legibility.MinFontSize * LineRoom + inset * unit);
+    }
+
+    // A line's height for its text, as a share of the font size.
+    private const float LineRoom = 1.2f;
+
+    // How many games and statistics the screen holds, and so how high it stands at a unit: the message's line
+    // is counted whether or not one is shown.
+    private readonly record struct Shape(int Games, int Stats, int MessageLines, int HintLines)
+    {
+        public float Body(float unit)
+        {
+            float table = LineAt(RecordsPart.Column, unit) + Math.Max(Games, 1) * LineAt(RecordsPart.Cell, unit);
+            return MathF.Max(table, Stats * LineAt(RecordsPart.Stat, unit) + PlotMinHeight * unit);
+        }
+
+        public float Height(float unit) => Pad * 2f * unit + LineAt(RecordsPart.Heading, unit) + LineAt(RecordsPart.Mode, unit) + GroupGap * unit + Body(unit)
+            + GroupGap * unit + MessageLines * LineAt(RecordsPart.Message, unit) + GroupGap * 2f * unit + HintLines * LineAt(RecordsPart.Hint, unit);
+    }
 
     private static float Line(RecordsPart part) => Parts[(int)part].Line;
 

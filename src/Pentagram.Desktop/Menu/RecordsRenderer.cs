@@ -32,7 +32,13 @@ internal sealed class RecordsRenderer
 
     private readonly record struct Signature(int Width, int Height, int Version, bool Pad, int Kept, Box K0, Box K1);
 
-    public RecordsRenderer(FontLibrary fonts) => _fonts = fonts;
+    private readonly TextWidths _widths;
+
+    public RecordsRenderer(FontLibrary fonts)
+    {
+        _fonts = fonts;
+        _widths = new TextWidths(fonts);
+    }
 
     /// <summary>The screen's layout in a window of this size clear of <paramref name="kept"/>; laid out again only when something it shows changed.</summary>
     public RecordsLayout Layout(RecordsScreen screen, bool pad, int width, int height, ReadOnlySpan<LaidBox> kept)
@@ -41,7 +47,7 @@ internal sealed class RecordsRenderer
         var signature = new Signature(width, height, screen.Version, pad, kept.Length, kept.Length > 0 ? kept[0].Box : default, kept.Length > 1 ? kept[1].Box : default);
         if (_layout != null && signature == _shown) return _layout;
         _shown = signature;
-        var lines = RecordsContent.Lines(screen, pad);
+        var lines = RecordsContent.Fitted(screen, pad, width, height, _widths.AtOne);
         while (_texts.Count < lines.Count) _texts.Add(new LabelText());
         _parts.Clear();
         _measured.Clear();

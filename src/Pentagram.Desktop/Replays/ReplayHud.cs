@@ -11,7 +11,9 @@ internal sealed class ReplayHud
 {
     private readonly FontLibrary _fonts;
     private readonly LabelText _status = new();
-    private readonly LabelText _keys = new();
+    // The keys in groups, each a key and what it does, which the bar flows onto as many lines as it needs.
+    private readonly LabelText[] _keys = new LabelText[4];
+    private readonly Vector2[] _keySizes = new Vector2[4];
     private readonly LabelText _ended = new();
     private LaidBox[]? _layout;
     private int _laidVersion;
@@ -24,7 +26,13 @@ internal sealed class ReplayHud
     public ReplayHud(FontLibrary fonts, string takeOverKey)
     {
         _fonts = fonts;
-        _keys.Set($"1 / 2 / 4  speed      right arrow  next game      {takeOverKey}  take over      Esc  back", 0, fonts.Font);
+        string[] groups = { "1 / 2 / 4  speed", "right arrow  next game", $"{takeOverKey}  take over", "Esc  back" };
+        for (int g = 0; g < _keys.Length; g++)
+        {
+            _keys[g] = new LabelText();
+            _keys[g].Set(groups[g], 0, fonts.Font);
+            _keySizes[g] = _keys[g].SizeAt(1f);
+        }
         _ended.Set("end of the replay", 0, fonts.Font);
     }
 
@@ -37,14 +45,14 @@ internal sealed class ReplayHud
         if (_layout == null || version != _laidVersion || ended != _laidEnded || width != _laidWidth || height != _laidHeight || KeptMoved(kept))
         {
             (_laidVersion, _laidEnded, _laidWidth, _laidHeight) = (version, ended, width, height);
-            _layout = ReplayBarLayout.Lay(width, height, _status.SizeAt(1f), _keys.SizeAt(1f), _ended.SizeAt(1f), ended, kept);
+            _layout = ReplayBarLayout.Lay(width, height, _status.SizeAt(1f), _keySizes, _ended.SizeAt(1f), ended, kept);
             _laidKeptLeft = KeptLeft(kept);
         }
         var font = _fonts.Font;
         var ink = new Color(255, 214, 90, 230);
         Draw(_status, _layout[0], ink);
-        Draw(_keys, _layout[1], new Color(235, 230, 220, 170));
-        if (ended) Draw(_ended, _layout[2], ink);
+        for (int g = 0; g < _keys.Length; g++) Draw(_keys[g], _layout[1 + g], new Color(235, 230, 220, 170));
+        if (ended) Draw(_ended, _layout[^1], ink);
 
         void Draw(LabelText text, LaidBox box, Color colour) =>
             text.Draw(font, new Vector2(MathF.Round(box.Box.X), MathF.Round(box.Box.Y)), box.FontSize, colour);

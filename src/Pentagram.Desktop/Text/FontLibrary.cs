@@ -26,8 +26,9 @@ internal sealed class FontLibrary : IDisposable
         "/usr/share/fonts/noto/NotoSans-Bold.ttf",
         "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
         "/Library/Fonts/Arial Bold.ttf",
-        @"C:\Windows\Fonts\segoeuib.ttf",
+        // Arial before Segoe UI: Segoe's taller line leaves its capitals a sixth smaller at the same size.
         @"C:\Windows\Fonts\arialbd.ttf",
+        @"C:\Windows\Fonts\segoeuib.ttf",
     };
 
     // Fonts of Latin text are well under a megabyte; a file past this is something else and is passed over.

@@ -20,9 +20,23 @@ public static class WindowDriver
         return XDisplay.ForTest();
     }
 
-    /// <summary>Starts the game's window on <paramref name="display"/> with --progress, in <paramref name="workingDirectory"/> when given.</summary>
-    public static ChildProcess StartWindow(string display, IEnumerable<string> args, string? workingDirectory = null)
+    /// <summary>
+    /// Starts the game's window on <paramref name="display"/> with --progress, in <paramref name="workingDirectory"/>
+    /// when given. Its --data-dir is given a settings file first unless it has one or <paramref name="firstStart"/>
+    /// says the test meets the first start's note, whose press is its alone.
+    /// </summary>
+    public static ChildProcess StartWindow(string display, IEnumerable<string> args, string? workingDirectory = null, bool firstStart = false)
     {
+        var given = args.ToArray();
+        int data = Array.IndexOf(given, "--data-dir");
+        if (!firstStart && data >= 0 && data + 1 < given.Length)
+        {
+            string folder = Path.Combine(workingDirectory ?? "", given[data + 1]);
+            Directory.CreateDirectory(folder);
+            string settings = Path.Combine(folder, "settings.toml");
+            if (!File.Exists(settings)) File.WriteAllText(settings, "");
+        }
+        args = given;
         var start = GameProcess.StartInfo(args.Append("--progress"), GameProcess.OnDisplay(display));
         if (workingDirectory != null) start.WorkingDirectory = workingDirectory;
         return ChildProcess.Start(start);

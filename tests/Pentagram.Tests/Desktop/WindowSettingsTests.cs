@@ -29,7 +29,7 @@ public class WindowSettingsTests
     {
         using var display = OpenDisplay();
         string folder = GameProcess.TempFolder("window-first-start");
-        using (var first = StartGame(display.Name, folder))
+        using (var first = StartFirstGame(display.Name, folder))
         {
             FocusedWindow(display.Name, first);
             var shown = WaitFor(first, p => p.Note == "shown", "the note shows on the first start", after: -1);
@@ -41,7 +41,7 @@ public class WindowSettingsTests
         }
         Assert.True(File.Exists(Path.Combine(folder, "data", "settings.toml")));
 
-        using var second = StartGame(display.Name, folder, "--seconds", "0.5");
+        using var second = StartFirstGame(display.Name, folder, "--seconds", "0.5");
         Assert.Equal(0, second.WaitForExit(Step));
         Assert.DoesNotContain("note=", second.Output);
     }
@@ -53,7 +53,7 @@ public class WindowSettingsTests
     {
         using var display = OpenDisplay();
         string folder = GameProcess.TempFolder("window-note-press");
-        using var game = StartGame(display.Name, folder);
+        using var game = StartFirstGame(display.Name, folder);
         string window = FocusedWindow(display.Name, game);
         // Below the title's menu, where a held click would start a game.
         Xdo(display.Name, $"mousemove --window {window} 640 80");
@@ -140,10 +140,15 @@ public class WindowSettingsTests
     }
 
     /// <summary>The game's window on <paramref name="folder"/>'s data, 1280x720, seed 7, no adverts, with the summary; 90 s unless <paramref name="extra"/> says otherwise.</summary>
-    internal static ChildProcess StartGame(string display, string folder, params string[] extra) =>
+    internal static ChildProcess StartGame(string display, string folder, params string[] extra) => Start(display, folder, firstStart: false, extra);
+
+    /// <summary>As <see cref="StartGame"/>, on a folder that may be a first start's: the note shows where no settings file is.</summary>
+    internal static ChildProcess StartFirstGame(string display, string folder, params string[] extra) => Start(display, folder, firstStart: true, extra);
+
+    private static ChildProcess Start(string display, string folder, bool firstStart, string[] extra) =>
         StartWindow(display, new[]
         {
             "--data-dir", Path.Combine(folder, "data"), "--screenshot-dir", Path.Combine(folder, "shots"), "--no-ads",
             "--seed", "7", "--width", "1280", "--height", "720", "--stats",
-        }.Concat(extra.Length > 0 ? extra : new[] { "--seconds", "90" }));
+        }.Concat(extra.Length > 0 ? extra : new[] { "--seconds", "90" }), firstStart: firstStart);
 }

@@ -176,8 +176,9 @@ public class ReleaseArchivesTests
             start.ArgumentList.Add(arg);
         ChildProcess.SetEnvironment(start, environment);
         using var game = ChildProcess.Start(start);
-        string window = WindowDriver.FocusedWindow(display.Name, game);
+        // Wine may map a window of its own before the game's is up for good: the window is looked for once the title is.
         var at = WindowDriver.WaitFor(game, p => p.Page == 1, "the title's menu");
+        string window = WindowDriver.FocusedWindow(display.Name, game);
         // The pointer over the title's Practice row (the third), found by what the menu says it points at.
         for (int y = 120; at.Menu != 2; y += 20)
         {

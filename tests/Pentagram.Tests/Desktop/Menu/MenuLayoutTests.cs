@@ -9,8 +9,9 @@ using Raylib_cs;
 namespace Pentagram.Tests.Desktop.Menu;
 
 /// <summary>
-/// Every menu screen and the replay's bar laid out at every size a player may have, with the game's scores and the
-/// advert banner where the game puts them: no box leaves its panel or the window, and no two texts overlap.
+/// Every menu screen and the replay's bar laid out at every size a player may have, with the game's score and the
+/// advert banner where the game puts them: no box leaves its panel or the window (no text is clipped), no two
+/// texts overlap, and every text is large enough to read.
 /// </summary>
 public class MenuLayoutTests
 {
@@ -73,12 +74,10 @@ public class MenuLayoutTests
         var (_, make, view) = Array.Find(Screens, s => s.Name == screen);
         var menu = make();
         var kept = GamePlaces.Kept(width, height, menu.OnTitle);
-        var layout = MenuLayout.Lay(width, height, Measured(MenuContent.Lines(menu, view)), kept);
-        LayoutAssert.Holds(layout.Boxes, width, height);
+        var layout = MenuLayout.Lay(width, height, Measured(MenuContent.Fitted(menu, view, width, height, text => FakeFont.Measure(text).X)), kept);
         // Readable at the smallest window, and every row is there to point at.
+        LayoutAssert.Holds(layout.Boxes, width, height, own: kept.Length);
         Assert.Equal(menu.Rows.Length, layout.RowCount);
-        foreach (var box in layout.Boxes[kept.Length..])
-            if (box.IsText) Assert.True(box.FontSize >= 7f, $"{box.Name} drawn at {box.FontSize:0.0} px");
     }
 
     // The Records screen: no games yet, a full table with a message, and a pad's words. It covers the game's
@@ -105,15 +104,38 @@ public class MenuLayoutTests
     {
         var (_, make, pad) = Array.Find(RecordsScreens, s => s.Name == screen);
         var menu = make();
-        var kept = GamePlaces.Kept(width, height, onTitle: true)[2..];
-        var layout = RecordsLayout.Lay(width, height, MeasuredRecords(RecordsContent.Lines(menu.Records, pad)), kept);
-        LayoutAssert.Holds(layout.Boxes, width, height);
+        var kept = GamePlaces.Kept(width, height, onTitle: true)[1..];
+        var layout = RecordsLayout.Lay(width, height, MeasuredRecords(RecordsContent.Fitted(menu.Records, pad, width, height, text => FakeFont.Measure(text).X)), kept);
+        LayoutAssert.Holds(layout.Boxes, width, height, own: kept.Length);
         Assert.Equal(menu.Records.Top.Count, layout.RowCount);
-        foreach (var box in layout.Boxes[kept.Length..])
-            if (box.IsText) Assert.True(box.FontSize >= 8f, $"{box.Name} drawn at {box.FontSize:0.0} px");
         // The plot has room to read, and the rows are as high as their text.
         Assert.True(layout.Plot.Height >= layout.Unit * 2f && layout.Plot.Width >= layout.Unit * 5f, $"plot {layout.Plot}");
     }
+
+    public static TheoryData<int, int> AllSizes()
+    {
+        var cases = new TheoryData<int, int>();
+        foreach (var (width, height) in Sizes) cases.Add(width, height);
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(AllSizes))]
+    public void Panels_keep_their_place_when_the_pause_asks_or_the_records_show_a_message(int width, int height)
+    {
+        var kept = GamePlaces.Kept(width, height, onTitle: false);
+        var pause = MenuLayout.Lay(width, height, Measured(MenuContent.Fitted(Pause(), View(), width, height, Measure)), kept);
+        var asking = MenuLayout.Lay(width, height, Measured(MenuContent.Fitted(Asking(Pause()), View(), width, height, Measure)), kept);
+        Assert.Equal(pause.Panel, asking.Panel);
+
+        var records = GamePlaces.Kept(width, height, onTitle: true)[1..];
+        var quiet = Records(10, null);
+        var told = Records(10, "written to ~/.local/share/pentagram/exports/2026-12-26-play-99999.pgrec");
+        Assert.Equal(RecordsLayout.Lay(width, height, MeasuredRecords(RecordsContent.Fitted(quiet.Records, false, width, height, Measure)), records).Panel,
+            RecordsLayout.Lay(width, height, MeasuredRecords(RecordsContent.Fitted(told.Records, false, width, height, Measure)), records).Panel);
+    }
+
+    private static float Measure(string text) => FakeFont.Measure(text).X;
 
     [Theory]
     [MemberData(nameof(SizesAndEnds))]
@@ -121,8 +143,7 @@ public class MenuLayoutTests
     {
         var kept = GamePlaces.Kept(width, height, onTitle);
         var label = Pentagram.Desktop.Layout.PracticeBadge.Place(width, height, FakeFont.Measure("PRACTICE  100%"), kept);
-        LayoutAssert.Holds([.. kept.ToArray(), label], width, height);
-        Assert.True(label.FontSize >= 7f, $"drawn at {label.FontSize:0.0} px at {width}x{height}");
+        LayoutAssert.Holds([.. kept.ToArray(), label], width, height, own: kept.Length);
     }
 
     [Theory]
@@ -130,9 +151,10 @@ public class MenuLayoutTests
     public void The_replay_bar_stays_in_the_window_clear_of_the_score(int width, int height, bool ended)
     {
         var kept = GamePlaces.Kept(width, height, onTitle: false);
-        var bar = ReplayBarLayout.Lay(width, height, FakeFont.Measure("REPLAY   game 12   4x"), FakeFont.Measure("1 / 2 / 4  speed      right arrow  next game      Backspace  take over      Esc  back"),
+        string[] keys = { "1 / 2 / 4  speed", "right arrow  next game", "Backspace  take over", "Esc  back" };
+        var bar = ReplayBarLayout.Lay(width, height, FakeFont.Measure("REPLAY   game 12   4x"), keys.Select(FakeFont.Measure).ToArray(),
             FakeFont.Measure("end of the replay"), ended, kept);
-        LayoutAssert.Holds([.. kept.ToArray(), .. bar], width, height);
+        LayoutAssert.Holds([.. kept.ToArray(), .. bar], width, height, own: kept.Length);
     }
 
     public static TheoryData<int, int, bool> SizesAndEnds()
@@ -147,16 +169,11 @@ public class MenuLayoutTests
     }
 
     [Fact]
-    public void The_title_panel_is_wider_than_its_heading_and_the_pause_hint_clears_the_lower_score()
+    public void The_title_panel_is_wider_than_its_heading()
     {
-        // Faults of the old layout: at 1920x1080 the panel was narrower than PENTAGRAM; at 1280x720 the pause
-        // menu's hint sat on the lower score's digits.
+        // A fault of the old layout: at 1920x1080 the panel was narrower than PENTAGRAM.
         var title = MenuLayout.Lay(1920, 1080, Measured(MenuContent.Lines(Title(false), View())), GamePlaces.Kept(1920, 1080, onTitle: true));
         Assert.True(title.Text(0).Box.Width < title.Panel.Width);
-        var pause = MenuLayout.Lay(1280, 720, Measured(MenuContent.Lines(Pause(), View())), GamePlaces.Kept(1280, 720, onTitle: false));
-        var lower = Array.Find(pause.Boxes.ToArray(), b => b.Name == "game lower score");
-        var hint = Array.Find(pause.Boxes.ToArray(), b => b.Name == "hint");
-        Assert.True(hint.Box.Bottom <= lower.Box.Y);
     }
 
     /// <summary>The lines measured with the test's stand-in for the font.</summary>
