@@ -36,9 +36,14 @@ internal static class SettingsEdit
     // it is the same place in the player's text.
     private static DocumentSyntax? Places(string text, out string refusal)
     {
+        refusal = "";
         for (int round = 0; round < CleaningRounds; round++)
         {
-            if (SettingsToml.Parse(text, out refusal) is not { } document) return null;
+            if (SettingsToml.Parse(text, out string unreadable) is not { } document)
+            {
+                refusal = $"it cannot be read as TOML: {unreadable}";
+                return null;
+            }
             var errors = document.Diagnostics.Where(m => m.Kind == DiagnosticMessageKind.Error).ToList();
             if (errors.Count == 0) return document;
             var blanked = new StringBuilder(text);

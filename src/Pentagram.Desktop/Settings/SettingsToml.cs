@@ -19,7 +19,7 @@ internal static class SettingsToml
     {
         if (Parse(text, out string unreadable) is not { } document)
         {
-            problems.Add($"{unreadable}; the default settings apply");
+            problems.Add($"cannot be read as TOML ({unreadable}); the default settings apply");
             return defaults;
         }
         var badLines = new HashSet<int>();
@@ -78,8 +78,8 @@ internal static class SettingsToml
     }
 
     /// <summary>
-    /// The syntax tree of <paramref name="text"/>, errors and all; null, with <paramref name="problem"/> saying why,
-    /// for a file the parser gives up on (values nested deeper than it goes).
+    /// The syntax tree of <paramref name="text"/>, errors and all; null, with <paramref name="problem"/> saying why
+    /// in a few words, for a file the parser gives up on (values nested deeper than it goes).
     /// </summary>
     public static DocumentSyntax? Parse(string text, out string problem)
     {
@@ -90,7 +90,9 @@ internal static class SettingsToml
         }
         catch (TomlException e)
         {
-            problem = $"it cannot be read as TOML ({e.Message.Split(". ")[0].TrimEnd('.')})";
+            // Its first sentence: the rest is advice to a program using the parser.
+            string first = e.Message.Split(". ")[0].TrimEnd('.');
+            problem = first.Length == 0 ? "the parser gave up" : char.ToLowerInvariant(first[0]) + first[1..];
             return null;
         }
     }
