@@ -274,7 +274,7 @@ public sealed class RecordsLayout
     }
 
     // A line's height for its text, as a share of the font size.
-    private const float LineRoom = 1.2f;
+    private const float LineRoom = 1.18f;
 
     // How many games and statistics the screen holds, and so how high it stands at a unit: the message's line
     // is counted whether or not one is shown.

@@ -32,6 +32,7 @@ public class MenuLayoutTests
         ("pause asking on a pad", () => Asking(Pause()), View(pad: true)),
         ("settings from the pause", () => Settings(Pause()), View(settings: PlayerSettings.Default with { Volume = 100, ColourAids = Pentagram.Desktop.Rendering.ColourAidMode.ShapesAndPalette, ReducedMotion = true })),
         ("settings from the title", () => Settings(Title(true)), View(pad: true)),
+        ("settings showing how to play", () => Open(Settings(Pause()), MenuItem.HowToPlay), View() with { NoAudioDevice = true }),
         ("controls", () => Open(Settings(Pause()), MenuItem.Controls), View(settings: Widest)),
         ("controls awaiting a key on a pad", () => Capturing(Open(Settings(Title(true)), MenuItem.Controls)), View(pad: true, settings: Widest)),
         ("controls asking to swap", () => AskingToSwap(Open(Settings(Pause()), MenuItem.Controls)), View()),
