@@ -196,6 +196,8 @@ internal sealed partial class GameWindow : IDisposable
             {
                 _live!.SceneCovered = _note is { Showing: true };
                 _live.Draw(frame, View, drawn);
+                // After the picture was grabbed: the line on a saved screenshot is never in one.
+                if (_live.Screenshots.TakeNotice() is { } saved) _notice.Show(saved, _fonts.Font);
                 _note?.Draw(frame.Width, frame.Height);
             }
             if (_settings.Effective.Muted) DrawMutedBadge(frame.Width, frame.Height);
@@ -308,7 +310,7 @@ internal sealed partial class GameWindow : IDisposable
             bool firstStart = !settings.HowToPlaySeen && _live?.Game.Session.Script.highScore == 0;
             var badge = settings.Muted ? _muted.SizeAt(1f) : Vector2.Zero;
             return new MenuView(settings, _devices.PadInUse, _results.Last, _howToPlayAgain || firstStart, badge, TodaysDailyBest(), _keyLabel, settings.Msaa != _openedMsaa,
-                _live?.Menu.PracticeSpeed ?? 1f);
+                _live?.Menu.PracticeSpeed ?? 1f) { NoAudioDevice = _live?.Audio.Ready == false };
         }
     }
 
