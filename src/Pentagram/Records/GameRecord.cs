@@ -26,6 +26,12 @@ public sealed record GameRecord
     /// <summary>The game came back to the title; false for one still in play when its run was stopped, kept with the score it had.</summary>
     public bool Finished { get; init; } = true;
 
+    /// <summary>
+    /// The game was left (Restart, Quit or the window closed) before its first point: kept, and marked so, but no
+    /// measure of play, so no mean counts it.
+    /// </summary>
+    public bool Left => !Finished && Points == 0;
+
     /// <summary>Game time the game lasted, from its start to its return to the title.</summary>
     public double Seconds { get; init; }
 

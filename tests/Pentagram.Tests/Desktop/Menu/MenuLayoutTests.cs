@@ -194,7 +194,10 @@ public class MenuLayoutTests
             Mode = GameModes.Play,
             Score = 99_999 - g * 997,
             Seconds = 3_599.9 - g,
-            Points = 12_345 - g,
+            Points = g % 5 == 4 ? 0 : 12_345 - g,
+            // Some played by the player made of code, some left before a point: each row's marks.
+            Autoplay = g % 3 == 0 && g % 5 != 4,
+            Finished = g % 5 != 4,
             Version = "test",
         });
         var menu = Title(true);
