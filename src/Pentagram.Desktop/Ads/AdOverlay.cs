@@ -141,12 +141,11 @@ internal sealed class AdOverlay
         float unit = frame.Height;
         float pad = unit * 0.07f;
         float titleSize = MathF.Max(14f, unit * 0.115f);
-        float bodySize = MathF.Max(11f, unit * 0.066f);
-        float resultSize = MathF.Max(11f, unit * 0.07f);
+        float bodySize = MathF.Max(Layout.Legibility.MinFontSize, unit * 0.066f);
 
         // Left, the star and the game just ended; right, the advert itself.
-        float emblem = MathF.Min(frame.Width * 0.3f, frame.Height - pad * 2f);
-        var column = new Rectangle(frame.X + pad, frame.Y + pad, emblem, frame.Height - pad * 2f);
+        var columnBox = AdCardLayout.Column(Box(frame));
+        var column = new Rectangle(columnBox.X, columnBox.Y, columnBox.Width, columnBox.Height);
         float textLeft = column.X + column.Width + pad;
         float textWidth = frame.X + frame.Width - pad - textLeft;
         if (!ReferenceEquals(card, _cardSource) || MathF.Abs(_wrapWidth - textWidth) > 1f || MathF.Abs(_wrapSize - bodySize) > 0.5f)
@@ -164,21 +163,12 @@ internal sealed class AdOverlay
         DrawRectangleRounded(column, 0.08f, 8, new Color(14, 8, 24, 255));
 
         // The result fills the column, centred in it: the star, "SCORE", the game's score, and the best (or NEW BEST).
-        float starRadius = MathF.Min(column.Width * 0.36f, column.Height * 0.23f);
-        var captionExtent = _resultCaption.SizeAt(resultSize * 0.7f);
-        var scoreExtent = _resultScore.SizeAt(resultSize * 1.8f);
-        var bestExtent = _resultBest.SizeAt(resultSize * 0.85f);
-        float group = starRadius * 2.5f + captionExtent.Y + scoreExtent.Y * 0.95f + bestExtent.Y;
-        float x = column.X + column.Width * 0.5f;
-        float y = column.Y + (column.Height - group) * 0.5f;
-        CardStar.Draw(new Vector2(x, y + starRadius * 1.12f), starRadius, dpi);
-        y += starRadius * 2.5f;
-        _resultCaption.Draw(font, Round(new Vector2(x - captionExtent.X * 0.5f, y)), resultSize * 0.7f, new Color(200, 190, 215, 200));
-        y += captionExtent.Y;
-        _resultScore.Draw(font, Round(new Vector2(x - scoreExtent.X * 0.5f, y)), resultSize * 1.8f, new Color(235, 230, 220, 255));
-        y += scoreExtent.Y * 0.95f;
-        var bestColour = _resultIsNew ? new Color(255, 200, 56, 255) : new Color(200, 190, 215, 220);
-        _resultBest.Draw(font, Round(new Vector2(x - bestExtent.X * 0.5f, y)), resultSize * 0.85f, bestColour);
+        var result = AdCardLayout.Result(Box(frame), _resultCaption.SizeAt(1f), _resultScore.SizeAt(1f), _resultBest.SizeAt(1f));
+        var star = result[1].Box;
+        if (star.Width > 0f) CardStar.Draw(new Vector2(star.X + star.Width * 0.5f, star.Y + star.Height * 0.5f), star.Width * 0.5f, dpi);
+        DrawResult(_resultCaption, result[2], new Color(200, 190, 215, 200));
+        DrawResult(_resultScore, result[3], new Color(235, 230, 220, 255));
+        DrawResult(_resultBest, result[4], _resultIsNew ? new Color(255, 200, 56, 255) : new Color(200, 190, 215, 220));
 
         // The advert: its title and body, centred in what is left, and the close hint along the bottom.
         float bodyHeight = 0f;
@@ -190,7 +180,7 @@ internal sealed class AdOverlay
             titleExtent = _title.SizeAt(titleSize);
         }
         float block = titleExtent.Y + pad * 0.5f + bodyHeight;
-        y = frame.Y + MathF.Max(pad, (frame.Height - block) * 0.45f);
+        float y = frame.Y + MathF.Max(pad, (frame.Height - block) * 0.45f);
         _title.Draw(font, Round(new Vector2(textLeft, y)), titleSize, new Color(255, 214, 90, 255));
         y += titleExtent.Y + pad * 0.5f;
         for (int l = 0; l < _body.Count; l++)
@@ -207,7 +197,7 @@ internal sealed class AdOverlay
             _hint.Set(_wording.Words(CloseHint), 0, font);
         }
         var hint = closable ? _hint : _waitHint;
-        float hintSize = MathF.Max(10f, bodySize * 0.78f);
+        float hintSize = MathF.Max(Layout.Legibility.MinFontSize, bodySize * 0.78f);
         var hintExtent = hint.SizeAt(hintSize);
         if (hintExtent.X > textWidth && hintExtent.X > 0f)
         {
@@ -276,12 +266,14 @@ internal sealed class AdOverlay
 
     private static Rectangle CardFrame(int width, int height, float dpi)
     {
-        // Most of a small window, never huge on a large one, and never taller than a wide card looks right.
-        float h = MathF.Min(height * 0.7f, 480f * dpi);
-        float w = MathF.Min(width * 0.88f, MathF.Min(h * 1.9f, 980f * dpi));
-        h = MathF.Min(h, w * 0.62f);
-        return new Rectangle((width - w) * 0.5f, (height - h) * 0.5f, w, h);
+        var frame = AdCardLayout.Frame(width, height, dpi);
+        return new Rectangle(frame.X, frame.Y, frame.Width, frame.Height);
     }
+
+    private static Layout.Box Box(Rectangle frame) => new(frame.X, frame.Y, frame.Width, frame.Height);
+
+    private void DrawResult(LabelText text, Layout.LaidBox box, Color colour) =>
+        text.Draw(_fonts.Font, Round(new Vector2(box.Box.X, box.Box.Y)), box.FontSize, colour);
 
     private static (Vector2 Centre, float Radius) CloseControl(int width, int height, float dpi)
     {

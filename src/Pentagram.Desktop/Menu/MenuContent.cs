@@ -56,10 +56,10 @@ public static class MenuContent
             // Today's daily best stands on the daily challenge's row, under the all-time best at the top.
             string text = PracticeRows.Text(rows[r], view.PracticeSpeed) ?? (rows[r] == MenuItem.DailyChallenge && view.DailyBest > 0
                 ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Daily challenge  (today's best {view.DailyBest})")
-                : RowText(rows[r], view.Settings));
+                : RowText(rows[r], view.Settings, view.NoAudioDevice));
             lines.Add((MenuPart.Row, ItemNames[(int)rows[r]], text));
         }
-        if (menu.Page == MenuPage.Title && view.HowToPlay)
+        if ((menu.Page == MenuPage.Title && view.HowToPlay) || (menu.Page == MenuPage.Settings && menu.HowToPlayShown))
         {
             var help = compact ? HowToPlay.ShortLines : HowToPlay.Lines;
             for (int l = 0; l < help.Length; l++) lines.Add((MenuPart.Help, "how to play", help[l]));
@@ -73,9 +73,10 @@ public static class MenuContent
     /// <summary>The Display page's line while multisampling differs from what the window was opened with.</summary>
     public const string RestartNote = "multisampling changes on the next start";
 
-    /// <summary>The text of a row for the settings in effect.</summary>
-    public static string RowText(MenuItem item, PlayerSettings settings) => item switch
+    /// <summary>The text of a row for the settings in effect; <paramref name="silent"/>: no audio device could be opened.</summary>
+    public static string RowText(MenuItem item, PlayerSettings settings, bool silent = false) => item switch
     {
+        MenuItem.Sound when silent => settings.Muted ? "Sound: off (no audio device)" : "Sound: silent, no audio device",
         MenuItem.Play => "Play",
         MenuItem.DailyChallenge => "Daily challenge",
         MenuItem.Records => "Records",

@@ -38,6 +38,9 @@ public sealed class MenuLayout
     // A row's height where the window is too short for the page at full height: rows close up before text shrinks.
     private const float CloseRow = 0.85f;
 
+    // Closer still where even that leaves no room for a long page at the legible size.
+    private const float TightRow = 0.72f;
+
     private readonly LaidBox[] _boxes;
     private readonly int[] _rowBoxes;
     private readonly int[] _texts;
@@ -111,7 +114,7 @@ public sealed class MenuLayout
 
         // A row's text is legible at the wanted size wherever the window allows it.
         float wanted = WantedUnit(height);
-        float rowLine = Height(lines, wanted, 1f) > room ? CloseRow : 1f;
+        float rowLine = Height(lines, wanted, 1f) <= room ? 1f : Height(lines, 0f, CloseRow) <= room ? CloseRow : TightRow;
         float unit = LargestUnit(lines, wanted, rowLine, room);
 
         float widest = 0f;
@@ -224,7 +227,7 @@ public sealed class MenuLayout
     }
 
     // A line's height for its text, as a share of the font size: a line is a little taller than the size.
-    private const float LineRoom = 1.2f;
+    private const float LineRoom = 1.18f;
 
     // The whole stack's height at a unit, pads and gaps included.
     private static float Height(ReadOnlySpan<MenuLine> lines, float unit, float rowLine)

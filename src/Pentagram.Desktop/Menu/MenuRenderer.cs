@@ -36,7 +36,7 @@ internal sealed class MenuRenderer
     private Signature _shown;
 
     // Everything the screen's layout depends on; the selection only moves the highlight.
-    private readonly record struct Signature(int Width, int Height, MenuPage Page, int Rows, bool Asking, MenuView View, int Kept, Box K0, Box K1, Box K2, Box K3, int Controls);
+    private readonly record struct Signature(int Width, int Height, MenuPage Page, int Rows, bool Asking, MenuView View, int Kept, Box K0, Box K1, Box K2, Box K3, int Controls, bool HowToPlay);
 
     public MenuRenderer(FontLibrary fonts)
     {
@@ -61,7 +61,7 @@ internal sealed class MenuRenderer
     {
         if (menu.Page is MenuPage.None or MenuPage.Records) return null;
         var signature = new Signature(width, height, menu.Page, menu.Rows.Length, menu.Asking != null, view, kept.Length,
-            Kept(kept, 0), Kept(kept, 1), Kept(kept, 2), Kept(kept, 3), menu.Page == MenuPage.Controls ? menu.Controls.Version : 0);
+            Kept(kept, 0), Kept(kept, 1), Kept(kept, 2), Kept(kept, 3), menu.Page == MenuPage.Controls ? menu.Controls.Version : 0, menu.HowToPlayShown);
         if (_layout != null && signature == _shown) return _layout;
         _shown = signature;
         var lines = MenuContent.Fitted(menu, view, width, height, _widths.AtOne);

@@ -33,6 +33,9 @@ public sealed partial class MenuState
     /// <summary>What the Controls page shows and awaits, while it is up.</summary>
     public ControlsPage Controls { get; } = new();
 
+    /// <summary>The settings page shows how to play under its rows: How to play was chosen there, and the page has not changed since.</summary>
+    public bool HowToPlayShown { get; private set; }
+
     /// <summary>True while the Controls page awaits a key or pad button: the window hands it the next press (<see cref="TakeKey"/>, <see cref="TakeButton"/>).</summary>
     public bool Capturing => Page == MenuPage.Controls && Controls.Capturing != null;
 
@@ -202,6 +205,7 @@ public sealed partial class MenuState
     private void Show(MenuPage page, int selected)
     {
         Page = page;
+        HowToPlayShown = false;
         _rows = RowsFor(page);
         Selected = Math.Clamp(selected, 0, Math.Max(0, _rows.Length - 1));
         Asking = null;
@@ -289,6 +293,7 @@ public sealed partial class MenuState
             case MenuItem.Back:
                 return Back();
             case MenuItem.HowToPlay:
+                HowToPlayShown = true;
                 return MenuAction.ShowHowToPlay;
             case MenuItem.Restart:
                 return MenuAction.Restart;

@@ -9,7 +9,11 @@ namespace Pentagram.Desktop.Menu;
 /// first start's help; and the size of the window's corner badge's text at font size 1 (zero while none shows),
 /// which the menu keeps clear of; and the best of today's daily challenge (0 while it has not been played); how keys
 /// are named (by the keyboard's layout; null names them by their US places); whether a display setting chosen waits
-/// for the next start; and the practice's speed the menu shows.
+/// for the next start; the practice's speed the menu shows; and whether the game runs silent for want of an audio device.
 /// </summary>
 public readonly record struct MenuView(PlayerSettings Settings, bool PadInUse, GameResult? Result, bool HowToPlay, Vector2 Badge = default, int DailyBest = 0,
-    Func<KeyboardKey, string>? KeyLabel = null, bool RestartPending = false, float PracticeSpeed = 1f);
+    Func<KeyboardKey, string>? KeyLabel = null, bool RestartPending = false, float PracticeSpeed = 1f)
+{
+    /// <summary>No audio device could be opened: the game runs silent whatever the sound setting says.</summary>
+    public bool NoAudioDevice { get; init; }
+}

@@ -6,10 +6,13 @@ namespace Pentagram.Desktop.Menu;
 /// <summary>The texts of the Records screen in the order <see cref="RecordsLayout"/> places them: what the renderer measures and draws, and what tests lay out.</summary>
 public static class RecordsContent
 {
-    /// <summary>A game's row: date, score, length and points.</summary>
-    public const int Columns = 4;
+    /// <summary>A game's row: date, score, length, points, and its marks: "code" for the player made of code, "left" for a game left before its first point.</summary>
+    public const int Columns = 5;
 
-    private static readonly string[] ColumnNames = ["date", "score", "length", "points"];
+    private static readonly string[] ColumnNames = ["date", "score", "length", "points", "marks"];
+
+    // The marks' column needs no heading: its words say what they are.
+    private static readonly string[] ColumnHeadings = ["date", "score", "length", "points", ""];
 
     /// <summary>
     /// The texts of <paramref name="screen"/> as a <paramref name="width"/> by <paramref name="height"/> window
@@ -45,7 +48,7 @@ public static class RecordsContent
             (RecordsPart.Heading, "heading", "RECORDS"),
             (RecordsPart.Mode, "mode", $"<   {ModeName(screen.Mode)}   >"),
         };
-        for (int c = 0; c < Columns; c++) lines.Add((RecordsPart.Column, ColumnNames[c] + " column", ColumnNames[c]));
+        for (int c = 0; c < Columns; c++) lines.Add((RecordsPart.Column, ColumnNames[c] + " column", ColumnHeadings[c]));
         var top = screen.Top;
         for (int g = 0; g < top.Count; g++)
         {
@@ -55,10 +58,12 @@ public static class RecordsContent
             lines.Add((RecordsPart.Cell, name + "score", game.Score.ToString(CultureInfo.InvariantCulture)));
             lines.Add((RecordsPart.Cell, name + "length", Length(game.Seconds)));
             lines.Add((RecordsPart.Cell, name + "points", game.Points.ToString(CultureInfo.InvariantCulture)));
+            lines.Add((RecordsPart.Cell, name + "marks", Marks(game)));
         }
         if (top.Count == 0) lines.Add((RecordsPart.Empty, "no games", "no games yet"));
         var s = screen.Statistics;
-        lines.Add((RecordsPart.Stat, "games", string.Create(CultureInfo.InvariantCulture, $"games  {s.Games}")));
+        // Games left before their first point are counted, and said (a narrow window's rows say it), but the mean leaves them out.
+        lines.Add((RecordsPart.Stat, "games", string.Create(CultureInfo.InvariantCulture, $"games  {s.Games}{(s.Left > 0 && !compact ? $" ({s.Left} left)" : "")}")));
         lines.Add((RecordsPart.Stat, "time played", $"{(compact ? "played" : "time played")}  {Played(s.Seconds)}"));
         lines.Add((RecordsPart.Stat, "mean score", string.Create(CultureInfo.InvariantCulture, $"{(compact ? "mean" : "mean score")}  {s.MeanScore:0.0}")));
         lines.Add((RecordsPart.Stat, "best score", string.Create(CultureInfo.InvariantCulture, $"{(compact ? "best" : "best score")}  {s.BestScore}")));
@@ -76,6 +81,15 @@ public static class RecordsContent
         }));
         return lines;
     }
+
+    /// <summary>A game's marks, as the terminal's table gives them: "code" where the player made of code played it, "left" where it was left before its first point.</summary>
+    public static string Marks(GameRecord game) => (game.Autoplay, game.Left) switch
+    {
+        (true, true) => "code left",
+        (true, false) => "code",
+        (false, true) => "left",
+        _ => "",
+    };
 
     /// <summary>The words for a mode on the screen.</summary>
     public static string ModeName(string mode) => mode switch

@@ -28,7 +28,7 @@ public sealed class RecordsLayout
     private const float Pad = 0.3f;
     private const float Side = 0.5f;
     private const float GroupGap = 0.2f;
-    private const float ColumnGap = 0.8f;
+    private const float ColumnGap = 0.6f;
     private const float BodyGap = 1.2f;
     private const float PlotMinHeight = 2.5f;
     private const float PlotMinWidth = 7f;
@@ -274,7 +274,7 @@ public sealed class RecordsLayout
     }
 
     // A line's height for its text, as a share of the font size.
-    private const float LineRoom = 1.2f;
+    private const float LineRoom = 1.18f;
 
     // How many games and statistics the screen holds, and so how high it stands at a unit: the message's line
     // is counted whether or not one is shown.

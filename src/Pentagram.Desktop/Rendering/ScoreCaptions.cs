@@ -76,7 +76,7 @@ internal sealed class ScoreCaptions
         var caption = state == 0 ? _best : _score;
         var font = _fonts.Font;
         float ui = InterfaceScale.Of(width, height);
-        float small = MathF.Max(9f, ui * 0.022f);
+        float small = CaptionSize(ui);
         var bone = Colors.ToColor(Palette.Bone, 0.7f);
 
         if (_game.scoreText is { } top && text.ScreenBounds(top, width, height, out var bounds))
@@ -103,7 +103,7 @@ internal sealed class ScoreCaptions
         int count = 0;
         int state = _game.PlayState;
         var caption = state == 0 ? _best : _score;
-        float small = MathF.Max(9f, InterfaceScale.Of(width, height) * 0.022f);
+        float small = CaptionSize(InterfaceScale.Of(width, height));
         if (_game.scoreText is { } top && text.ScreenBounds(top, width, height, out var bounds) && count < into.Length)
         {
             var extent = caption.SizeAt(small);
@@ -123,6 +123,9 @@ internal sealed class ScoreCaptions
         }
         return count;
     }
+
+    // The captions' size: a share of the interface, never below the legible size.
+    private static float CaptionSize(float ui) => MathF.Max(Legibility.MinFontSize, ui * 0.022f);
 
     private void DrawBestBeside(Rectangle score, float size, Font font)
     {
@@ -186,7 +189,7 @@ internal sealed class ScoreCaptions
         float top = GetWorldToScreenEx(starPlace - new Vector3(0f, starRadius, 0f), camera, width, height).Y;
         float bottom = height;
         if (bottom - top < 8f) return;
-        float size = MathF.Max(MathF.Max(9f, ui * 0.024f), MathF.Min(labelHeight * 0.3f, (bottom - top) * 0.32f));
+        float size = MathF.Max(MathF.Max(Legibility.MinFontSize, ui * 0.024f), MathF.Min(labelHeight * 0.3f, (bottom - top) * 0.32f));
         if (_controlsWording != _wording.Version)
         {
             _controlsWording = _wording.Version;

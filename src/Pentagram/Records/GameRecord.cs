@@ -32,6 +32,12 @@ public sealed record GameRecord
     /// </summary>
     public const double MaxSeconds = 100_000_000;
 
+    /// <summary>
+    /// The game was left (Restart, Quit or the window closed) before its first point: kept, and marked so, but no
+    /// measure of play, so no mean counts it.
+    /// </summary>
+    public bool Left => !Finished && Points == 0;
+
     /// <summary>Game time the game lasted, from its start to its return to the title; 0 to <see cref="MaxSeconds"/>.</summary>
     public double Seconds { get; init; }
 

@@ -62,10 +62,12 @@ public sealed class RecordBook
         var games = OfMode(mode);
         var today = DateOnly.FromDateTime(now.ToUniversalTime());
         var todays = games.Where(r => DateOnly.FromDateTime(r.Date) == today).ToList();
+        var played = games.Where(r => !r.Left).ToList();
         return new ModeStatistics(mode, games.Count, games.Sum(r => r.Seconds),
-            games.Count == 0 ? 0 : games.Average(r => (double)r.Score),
+            played.Count == 0 ? 0 : played.Average(r => (double)r.Score),
             games.Count == 0 ? 0 : games.Max(r => r.Score),
-            todays.Count == 0 ? null : todays.Max(r => r.Score));
+            todays.Count == 0 ? null : todays.Max(r => r.Score),
+            games.Count - played.Count);
     }
 
     private Dictionary<string, List<GameRecord>> ByMode

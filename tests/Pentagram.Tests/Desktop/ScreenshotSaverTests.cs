@@ -3,7 +3,7 @@ using Pentagram.Tests.Desktop.Painting;
 
 namespace Pentagram.Tests.Desktop;
 
-/// <summary>The saver off the frame thread: files land whole, planted links are never written through, a failed save leaves nothing behind, and a full queue drops with one line.</summary>
+/// <summary>The saver off the frame thread: files land whole, planted links are never written through, a failed save leaves nothing behind, a full queue drops with one line, and each outcome leaves the window a line to show.</summary>
 public sealed class ScreenshotSaverTests : IDisposable
 {
     private const int Width = 12, Height = 7;
@@ -104,6 +104,28 @@ public sealed class ScreenshotSaverTests : IDisposable
         Assert.Contains("dropped1.png", line);
         Assert.Equal(ScreenshotSaver.Capacity, Entries().Length);
         Assert.All(Entries(), name => Assert.StartsWith("Screenshot", name));
+    }
+
+    [Fact]
+    public void Each_outcome_leaves_one_line_for_the_window_the_latest_first_and_none_twice()
+    {
+        Directory.CreateDirectory(Path.Combine(_folder, "Screenshot3.png"));
+        var saver = new ScreenshotSaver(_folder, new StringWriter());
+        Assert.Null(saver.TakeNotice());
+        saver.Offer(Grab(), Width, Height, ["Screenshot1.png"]);
+        saver.Dispose();
+        Assert.Equal("Saved Screenshot1.png", saver.TakeNotice());
+        Assert.Null(saver.TakeNotice());
+
+        // A save that fails says so; of two outcomes since the last look, the latest is shown.
+        using var failing = new ScreenshotSaver(_folder, new StringWriter(), start: false);
+        failing.Offer(Grab(), Width, Height, ["Screenshot2.png"]);
+        failing.Offer(Grab(), Width, Height, ["Screenshot3.png"]);
+        failing.Start();
+        failing.Dispose();
+        Assert.Equal("could not save Screenshot3.png (see the terminal)", failing.TakeNotice());
+        failing.Drop(["Screenshot4.png"]);
+        Assert.Contains("Screenshot4.png dropped", failing.TakeNotice());
     }
 
     private static byte[] Grab() => PngEncoderTests.Pattern(Width, Height);

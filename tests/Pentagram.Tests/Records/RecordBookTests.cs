@@ -46,6 +46,22 @@ public class RecordBookTests
         Assert.Null(book.Statistics(GameModes.Play, Games.Start.AddDays(2)).TodaysBest);
     }
 
+    [Theory]
+    // Left at 0 points with Restart: kept, counted, marked, and no part of the mean.
+    [InlineData(false, 0, 3, 1, 15d)]
+    // A game that came back to the title at 0 points was played: it counts.
+    [InlineData(true, 0, 3, 0, 10d)]
+    // Left after its first point: a game played, if not to its end.
+    [InlineData(false, 1, 3, 0, 10d)]
+    public void A_game_left_before_its_first_point_is_kept_and_marked_but_left_out_of_the_mean(bool finished, int points, int games, int left, double mean)
+    {
+        var leftGame = Games.Of(GameModes.Play, 0, minute: 3) with { Finished = finished, Points = points };
+        var book = RecordBook.Of([Games.Of(GameModes.Play, 10, minute: 1), Games.Of(GameModes.Play, 20, minute: 2), leftGame]);
+        var s = book.Statistics(GameModes.Play, Games.Start);
+        Assert.Equal((games, left, mean), (s.Games, s.Left, s.MeanScore));
+        Assert.Equal(left == 1, book.Records.Single(r => r.Date == leftGame.Date).Left);
+    }
+
     [Fact]
     public void A_daily_game_is_paced_against_the_best_of_its_own_date_and_unknown_modes_are_listed_last()
     {

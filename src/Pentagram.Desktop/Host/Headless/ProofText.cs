@@ -7,9 +7,17 @@ using Pentagram.Running;
 
 namespace Pentagram.Desktop.Host.Headless;
 
-/// <summary>What a verified recording proves, as --replay FILE --verify prints it below its verdict.</summary>
+/// <summary>What --replay FILE --verify prints for a recording that replays as recorded: its verdict, and what it proves below it.</summary>
 internal static class ProofText
 {
+    /// <summary>
+    /// The verdict: the frames, the games and the best the run came to. The scores are the games' own, on their
+    /// lines below: the score the run ended with (0 on the title after a game) would read as a game's.
+    /// </summary>
+    public static string Verdict(string path, RecordingSummary summary) => string.Create(CultureInfo.InvariantCulture,
+        $"{path}: replays identically ({summary.Frames} frames, {summary.Games} {(summary.Games == 1 ? "game" : "games")} ended, best {summary.Best})");
+
+    /// <summary>What the recording proves, one fact a line, each indented under the verdict.</summary>
     public static string Of(RecordingHeader header, ReplayProof proof)
     {
         var text = new StringBuilder();
@@ -29,8 +37,10 @@ internal static class ProofText
             text.Append(CultureInfo.InvariantCulture, $"  game {g + 1}: score {game.Score} in {game.Seconds:0.0} s{(game.Finished ? "" : " (still in play when the recording ended)")}\n");
         }
         if (proof.Games.Count == 0) text.Append("  no game was started\n");
+        // A slowed practice's recording holds its game time: its frames came that much faster in real time.
+        float speed = header.Practice?.Speed ?? 1f;
         text.Append(CultureInfo.InvariantCulture,
-            $"  pauses {proof.Pauses}, {proof.Seconds:0.0} s of game time at a mean {proof.MeanFrameRate:0.0} frames a second\n");
+            $"  pauses {proof.Pauses}, {proof.Seconds:0.0} s of game time at a mean {proof.MeanFrameRate * speed:0.0} frames a second{(speed < 1f ? " of real time" : "")}\n");
         return text.ToString();
     }
 }

@@ -39,7 +39,7 @@ internal static class RecordsCommand
             var s = book.Statistics(mode, now);
             string today = s.TodaysBest is { } best ? best.ToString(CultureInfo.InvariantCulture) : "none";
             text.Append(CultureInfo.InvariantCulture,
-                $"\n{mode}: {s.Games} {(s.Games == 1 ? "game" : "games")}, {Duration(s.Seconds)} played, mean score {s.MeanScore:0.0}, best {s.BestScore}, today's best {today}\n");
+                $"\n{mode}: {s.Games} {(s.Games == 1 ? "game" : "games")}{(s.Left > 0 ? $" ({s.Left} left before a point, not in the mean)" : "")}, {Duration(s.Seconds)} played, mean score {s.MeanScore:0.0}, best {s.BestScore}, today's best {today}\n");
             bool daily = mode == GameModes.Daily;
             text.Append(daily ? "   #  score  seconds  ended (UTC)       player  daily       first\n" : "   #  score  seconds  ended (UTC)       player\n");
             var top = book.Top(mode, Listed);
@@ -47,7 +47,7 @@ internal static class RecordsCommand
             {
                 var r = top[rank];
                 string row = string.Create(CultureInfo.InvariantCulture,
-                    $"{rank + 1,4}  {r.Score,5}  {r.Seconds,7:0.0}  {r.Date:yyyy-MM-dd HH:mm}  {(r.Autoplay ? "code" : "you"),-6}");
+                    $"{rank + 1,4}  {r.Score,5}  {r.Seconds,7:0.0}  {r.Date:yyyy-MM-dd HH:mm}  {(r.Autoplay ? "code" : "you") + (r.Left ? " left" : ""),-6}");
                 if (daily) row += string.Create(CultureInfo.InvariantCulture, $"  {(r.Daily is { } day ? DailyChallenge.Text(day) : "-"),-10}  {(r.First ? "yes" : "")}");
                 text.Append(row.TrimEnd()).Append('\n');
             }

@@ -36,8 +36,7 @@ internal static class ReplayRunner
                 error.WriteLine($"pentagram: {path} does not replay as recorded: {difference}");
                 return Differs;
             }
-            var s = recording.Summary;
-            output.WriteLine($"{path}: replays identically ({s.Frames} frames, score {s.Score}, points {s.Points}, hits {s.Hits}, games {s.Games}, best {s.Best})");
+            output.WriteLine(ProofText.Verdict(path, recording.Summary));
             output.Write(ProofText.Of(recording.Header, proof));
             return 0;
         }

@@ -119,6 +119,8 @@ internal sealed class PlayScreen : IScreen
     {
         ShowBest();
         _live.Draw(frame, View, drawn);
+        // After the picture was grabbed: the line on a saved screenshot is never in one.
+        if (_live.Screenshots.TakeNotice() is { } saved) _shared.Notice(saved);
     }
 
     /// <summary>The practice speed the practice page offers: the one last chosen there.</summary>
@@ -143,7 +145,7 @@ internal sealed class PlayScreen : IScreen
         get
         {
             bool firstStart = !_shared.Settings.Effective.HowToPlaySeen && Game.PlayerBest == 0;
-            return _shared.View(Result, firstStart, TodaysDailyBest(), _live.Menu.PracticeSpeed);
+            return _shared.View(Result, firstStart, TodaysDailyBest(), _live.Menu.PracticeSpeed) with { NoAudioDevice = !_live.Audio.Ready };
         }
     }
 

@@ -22,10 +22,11 @@ internal sealed class WindowShared
     private readonly Func<KeyboardKey, string> _keyLabel = KeyLabels.Of;
     private readonly Action<MenuAction> _apply;
     private readonly Action<string> _say;
+    private readonly Action<string> _notice;
     private string _boardName = "";
 
     public WindowShared(LaunchOptions options, SettingsKeeper settings, TextWriter error, FontLibrary fonts, string dataFolder, ProgressLines? progress,
-        Action<MenuAction> apply, Action<string> say)
+        Action<MenuAction> apply, Action<string> say, Action<string> notice)
     {
         Options = options;
         Settings = settings;
@@ -38,6 +39,7 @@ internal sealed class WindowShared
         OpenedMsaa = settings.Effective.Msaa;
         _apply = apply;
         _say = say;
+        _notice = notice;
         CurrentBoard = () => Board;
     }
 
@@ -111,6 +113,9 @@ internal sealed class WindowShared
 
     /// <summary>One line for the player: on the Records screen while it is up, else over the window; and on stderr.</summary>
     public void Say(string line) => _say(line);
+
+    /// <summary>A short line over the window alone (a saved screenshot), never on stderr.</summary>
+    public void Notice(string line) => _notice(line);
 
     /// <summary>What the menus show besides their rows.</summary>
     public MenuView View(GameResult? result, bool firstStart, int dailyBest, float practiceSpeed)

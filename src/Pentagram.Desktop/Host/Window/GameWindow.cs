@@ -110,7 +110,7 @@ internal sealed class GameWindow : IDisposable
         _presenter = new FramePresenter(settings.Effective.Fps);
         _display = new RaylibDisplay(_presenter);
         var progress = options.Progress ? new ProgressLines(output) : null;
-        _shared = new WindowShared(options, settings, error, fonts, dataFolder, progress, Apply, Say);
+        _shared = new WindowShared(options, settings, error, fonts, dataFolder, progress, Apply, Say, line => _notice.Show(line, fonts.Font));
     }
 
     /// <summary>A window of one replay that was taken over: the practice in it is the run's game now.</summary>

@@ -96,6 +96,9 @@ internal sealed class LiveGame : IDisposable
 
     public AudioPlayer Audio => _audio;
 
+    /// <summary>Saves the screenshots this game asks for; the window shows what came of them.</summary>
+    public ScreenshotWriter Screenshots => _screenshots;
+
     public BestGameWatch BestGame => _bestGame;
 
     /// <summary>Where this game's replays are kept, and the records' replays looked up.</summary>

@@ -27,7 +27,7 @@ internal sealed class NoticeLine
     {
         if (_left <= 0f) return;
         _left -= seconds;
-        float size = Math.Clamp(InterfaceScale.Of(width, height) * 0.026f, 9f, 34f);
+        float size = Math.Clamp(InterfaceScale.Of(width, height) * 0.026f, Layout.Legibility.MinFontSize, 34f);
         var unit = _text.SizeAt(1f);
         if (unit.X > 0f) size = MathF.Min(size, width * 0.94f / unit.X);
         var extent = unit * size;

@@ -7,7 +7,8 @@ namespace Pentagram.Desktop.Host.Window;
 /// <summary>
 /// Encodes and writes grabbed screens on a thread of its own, so a burst of capture keys never holds up a frame.
 /// At most <see cref="Capacity"/> grabs wait; a grab offered while they do is dropped, with one line per run of
-/// drops. Each file is written by the safe writer (<see cref="SafeFile"/>). Disposing waits for every grab already taken.
+/// drops. Each file is written by the safe writer (<see cref="SafeFile"/>). What came of each (saved, not saved,
+/// dropped) waits as a short line for the window to show (<see cref="TakeNotice"/>). Disposing waits for every grab already taken.
 /// </summary>
 internal sealed class ScreenshotSaver : IDisposable
 {
@@ -21,6 +22,7 @@ internal sealed class ScreenshotSaver : IDisposable
     private readonly ConcurrentBag<byte[]> _free = new();
     private readonly MemoryStream _png = new();
     private readonly TextWriter _log;
+    private readonly ConcurrentQueue<string> _notices = new();
     private readonly Thread _worker;
     private bool _dropReported;
     private bool _started;
@@ -82,7 +84,20 @@ internal sealed class ScreenshotSaver : IDisposable
     {
         if (_dropReported) return;
         _dropReported = true;
-        _log.WriteLine($"pentagram: screenshot {string.Join(", ", names)} dropped: {Capacity} are still being saved");
+        string line = $"screenshot {string.Join(", ", names)} dropped: {Capacity} are still being saved";
+        _log.WriteLine("pentagram: " + line);
+        _notices.Enqueue(line);
+    }
+
+    /// <summary>
+    /// The latest of the lines on what came of the grabs since the last call ("Saved Screenshot1.png"), or null
+    /// when there is none; any thread. Allocates nothing when there is none.
+    /// </summary>
+    public string? TakeNotice()
+    {
+        string? latest = null;
+        while (_notices.TryDequeue(out string? line)) latest = line;
+        return latest;
     }
 
     /// <summary>Saves what is waiting, then stops the thread.</summary>
@@ -124,10 +139,12 @@ internal sealed class ScreenshotSaver : IDisposable
         try
         {
             SafeFile.Replace(target, png);
+            _notices.Enqueue("Saved " + fileName);
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
         {
             _log.WriteLine($"pentagram: could not save the screenshot {target}: {failure.Message}");
+            _notices.Enqueue($"could not save {fileName} (see the terminal)");
         }
     }
 

@@ -54,6 +54,9 @@ internal sealed class ScreenshotWriter : IDisposable
         }
     }
 
+    /// <summary>The latest line on what came of the screenshots since the last call, for the window to show over its picture; null for none.</summary>
+    public string? TakeNotice() => _saver.TakeNotice();
+
     /// <summary>Waits for the screenshots already grabbed to be saved.</summary>
     public void Dispose() => _saver.Dispose();
 }

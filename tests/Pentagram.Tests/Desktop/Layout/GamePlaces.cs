@@ -17,7 +17,8 @@ public static class GamePlaces
         // x, y, width, height as shares of the window.
         (float X, float Y, float W, float H) top;
         if (aspect < 1.5) top = onTitle ? (0.4842f, 0.0252f, 0.0292f, 0.0749f) : (0.4791f, 0.0252f, 0.0927f, 0.0749f);
-        else if (small) top = onTitle ? (0.4162f, 0.0300f, 0.0972f, 0.0800f) : (0.4009f, 0.0300f, 0.2011f, 0.0800f);
+        // A small window's captions stand at the legible size, a little wider than their share of the window.
+        else if (small) top = onTitle ? (0.3909f, 0.0300f, 0.1225f, 0.0900f) : (0.3820f, 0.0300f, 0.2620f, 0.0900f);
         else
         {
             float squeeze = (float)((16.0 / 9.0) / Math.Max(aspect, 16.0 / 9.0));

@@ -32,6 +32,7 @@ public class MenuLayoutTests
         ("pause asking on a pad", () => Asking(Pause()), View(pad: true)),
         ("settings from the pause", () => Settings(Pause()), View(settings: PlayerSettings.Default with { Volume = 100, ColourAids = Pentagram.Desktop.Rendering.ColourAidMode.ShapesAndPalette, ReducedMotion = true })),
         ("settings from the title", () => Settings(Title(true)), View(pad: true)),
+        ("settings showing how to play", () => Open(Settings(Pause()), MenuItem.HowToPlay), View() with { NoAudioDevice = true }),
         ("controls", () => Open(Settings(Pause()), MenuItem.Controls), View(settings: Widest)),
         ("controls awaiting a key on a pad", () => Capturing(Open(Settings(Title(true)), MenuItem.Controls)), View(pad: true, settings: Widest)),
         ("controls asking to swap", () => AskingToSwap(Open(Settings(Pause()), MenuItem.Controls)), View()),
@@ -193,7 +194,10 @@ public class MenuLayoutTests
             Mode = GameModes.Play,
             Score = 99_999 - g * 997,
             Seconds = 3_599.9 - g,
-            Points = 12_345 - g,
+            Points = g % 5 == 4 ? 0 : 12_345 - g,
+            // Some played by the player made of code, some left before a point: each row's marks.
+            Autoplay = g % 3 == 0 && g % 5 != 4,
+            Finished = g % 5 != 4,
             Version = "test",
         });
         var menu = Title(true);

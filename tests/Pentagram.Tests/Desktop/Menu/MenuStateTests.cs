@@ -279,6 +279,40 @@ public class MenuStateTests
     }
 
     [Fact]
+    public void How_to_play_on_the_settings_page_shows_its_lines_there_at_once_until_the_page_is_left()
+    {
+        var menu = Paused();
+        while (menu.SelectedItem != MenuItem.Settings) menu.Handle(MenuCommand.Down);
+        menu.Handle(MenuCommand.Confirm);
+        var view = new MenuView(PlayerSettings.Default, false, null, false);
+        Assert.DoesNotContain(MenuContent.Lines(menu, view), line => line.Part == MenuPart.Help);
+        while (menu.SelectedItem != MenuItem.HowToPlay) menu.Handle(MenuCommand.Down);
+        Assert.Equal(MenuAction.ShowHowToPlay, menu.Handle(MenuCommand.Confirm));
+        Assert.Equal(HowToPlay.Lines, MenuContent.Lines(menu, view).Where(line => line.Part == MenuPart.Help).Select(line => line.Text));
+        // Moving about the page keeps them; leaving it and coming back does not.
+        menu.Handle(MenuCommand.Up);
+        Assert.Contains(MenuContent.Lines(menu, view), line => line.Part == MenuPart.Help);
+        menu.Handle(MenuCommand.Back);
+        while (menu.SelectedItem != MenuItem.Settings) menu.Handle(MenuCommand.Down);
+        menu.Handle(MenuCommand.Confirm);
+        Assert.DoesNotContain(MenuContent.Lines(menu, view), line => line.Part == MenuPart.Help);
+    }
+
+    [Theory]
+    [InlineData(false, false, "Sound: on")]
+    [InlineData(true, false, "Sound: off")]
+    [InlineData(false, true, "Sound: silent, no audio device")]
+    [InlineData(true, true, "Sound: off (no audio device)")]
+    public void The_sound_row_says_when_the_game_is_silent_for_want_of_an_audio_device(bool muted, bool noDevice, string row)
+    {
+        var menu = Paused();
+        while (menu.SelectedItem != MenuItem.Settings) menu.Handle(MenuCommand.Down);
+        menu.Handle(MenuCommand.Confirm);
+        var view = new MenuView(PlayerSettings.Default with { Muted = muted }, false, null, false) { NoAudioDevice = noDevice };
+        Assert.Equal(row, MenuContent.Lines(menu, view).Single(line => line.Name == nameof(MenuItem.Sound)).Text);
+    }
+
+    [Fact]
     public void The_pointer_selects_by_hovering_and_acts_by_clicking_on_the_row_it_is_over()
     {
         var menu = Paused();
