@@ -1,4 +1,4 @@
-using Pentagram.Desktop.Host;
+using Pentagram.Desktop.Host.Headless;
 using Pentagram.Records;
 using Pentagram.Replays;
 using Pentagram.Running;

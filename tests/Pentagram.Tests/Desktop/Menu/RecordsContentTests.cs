@@ -1,4 +1,4 @@
-using Pentagram.Desktop.Host;
+using Pentagram.Desktop.Host.Headless;
 using Pentagram.Desktop.Menu;
 using Pentagram.Records;
 using Pentagram.Tests.Records;
