@@ -55,6 +55,9 @@ public enum MenuAction
     /// <summary>Open the Records screen with the kept games as they are now.</summary>
     OpenRecords,
 
+    /// <summary>World board on the title: its page over the title.</summary>
+    OpenWorldBoard,
+
     /// <summary>Watch the replay of the game chosen on the Records screen.</summary>
     WatchRecord,
 

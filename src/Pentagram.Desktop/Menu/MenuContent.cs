@@ -81,6 +81,7 @@ public static class MenuContent
         MenuItem.DailyChallenge => "Daily challenge",
         MenuItem.Records => "Records",
         MenuItem.WatchBestGame => "Watch best game",
+        MenuItem.WorldBoard => "World board",
         MenuItem.Settings => "Settings",
         MenuItem.Quit => "Quit",
         MenuItem.Resume => "Resume",

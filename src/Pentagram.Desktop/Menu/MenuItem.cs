@@ -14,6 +14,9 @@ public enum MenuItem
     /// <summary>On the title, once a best game is kept.</summary>
     WatchBestGame,
 
+    /// <summary>The world board's page: the day's and all-time proven runs, to watch or take over.</summary>
+    WorldBoard,
+
     Settings,
 
     /// <summary>The title's Quit: closes the window at once.</summary>

@@ -6,14 +6,19 @@ namespace Pentagram.Desktop.Menu;
 /// </summary>
 public static class MenuPages
 {
-    // By what is kept: nothing, a best game, records, both.
-    private static readonly MenuItem[][] TitleRows =
+    // By what is kept and offered: a best game (1), records (2), a world board (4), in every combination.
+    private static readonly MenuItem[][] TitleRows = Enumerable.Range(0, 8).Select(TitleRowsFor).ToArray();
+
+    private static MenuItem[] TitleRowsFor(int offered)
     {
-        new[] { MenuItem.Play, MenuItem.DailyChallenge, MenuItem.Practice, MenuItem.Settings, MenuItem.Quit },
-        new[] { MenuItem.Play, MenuItem.DailyChallenge, MenuItem.WatchBestGame, MenuItem.Practice, MenuItem.Settings, MenuItem.Quit },
-        new[] { MenuItem.Play, MenuItem.DailyChallenge, MenuItem.Records, MenuItem.Practice, MenuItem.Settings, MenuItem.Quit },
-        new[] { MenuItem.Play, MenuItem.DailyChallenge, MenuItem.Records, MenuItem.WatchBestGame, MenuItem.Practice, MenuItem.Settings, MenuItem.Quit },
-    };
+        var rows = new List<MenuItem> { MenuItem.Play, MenuItem.DailyChallenge };
+        if ((offered & 2) != 0) rows.Add(MenuItem.Records);
+        if ((offered & 1) != 0) rows.Add(MenuItem.WatchBestGame);
+        if ((offered & 4) != 0) rows.Add(MenuItem.WorldBoard);
+        rows.AddRange([MenuItem.Practice, MenuItem.Settings, MenuItem.Quit]);
+        return rows.ToArray();
+    }
+
     private static readonly MenuItem[] PauseRows = { MenuItem.Resume, MenuItem.Restart, MenuItem.Settings, MenuItem.QuitToTitle, MenuItem.QuitGame };
     private static readonly MenuItem[] SettingsRows =
     {
@@ -51,11 +56,11 @@ public static class MenuPages
 
     /// <summary>
     /// The rows of <paramref name="page"/>; the title offers the best game only once one is kept, and the records
-    /// once a game is recorded. The Records screen has no rows of its own (<see cref="RecordsScreen"/>).
+    /// once a game is recorded, the world board once one is set. The Records screen has no rows of its own (<see cref="RecordsScreen"/>).
     /// </summary>
-    public static MenuItem[] RowsOf(MenuPage page, bool bestGameKept, bool recordsKept = false) => page switch
+    public static MenuItem[] RowsOf(MenuPage page, bool bestGameKept, bool recordsKept = false, bool worldBoard = false) => page switch
     {
-        MenuPage.Title => TitleRows[(bestGameKept ? 1 : 0) + (recordsKept ? 2 : 0)],
+        MenuPage.Title => TitleRows[(bestGameKept ? 1 : 0) + (recordsKept ? 2 : 0) + (worldBoard ? 4 : 0)],
         MenuPage.Pause => PauseRows,
         MenuPage.Settings => SettingsRows,
         MenuPage.Controls => ControlsRows,

@@ -15,6 +15,7 @@ public sealed partial class MenuState
     private MenuPage _settingsFrom;
     private bool _bestGameKept;
     private bool _recordsKept;
+    private bool _worldBoard;
 
     public MenuPage Page { get; private set; }
 
@@ -57,11 +58,12 @@ public sealed partial class MenuState
     public MenuItem? Asking { get; private set; }
 
     /// <summary>Shows the title's menu on Play, unless it (or a page opened from it) is up already.</summary>
-    public void ShowTitle(bool bestGameKept, bool recordsKept = false)
+    public void ShowTitle(bool bestGameKept, bool recordsKept = false, bool worldBoard = false)
     {
-        if (OnTitle && bestGameKept == _bestGameKept && recordsKept == _recordsKept) return;
+        if (OnTitle && bestGameKept == _bestGameKept && recordsKept == _recordsKept && worldBoard == _worldBoard) return;
         _bestGameKept = bestGameKept;
         _recordsKept = recordsKept;
+        _worldBoard = worldBoard;
         if (MenuPages.IsSettings(Page) || Page is MenuPage.Records or MenuPage.Practice) return;
         Show(MenuPage.Title, 0);
     }
@@ -155,7 +157,7 @@ public sealed partial class MenuState
     {
         var asked = Controls.Asking;
         var action = Controls.Answer(swap);
-        _rows = MenuPages.RowsOf(MenuPage.Controls, _bestGameKept, _recordsKept);
+        _rows = MenuPages.RowsOf(MenuPage.Controls, _bestGameKept, _recordsKept, _worldBoard);
         Selected = asked is { } a ? Array.IndexOf(ControlBindings.Actions, a) : 0;
         return action;
     }
@@ -196,7 +198,7 @@ public sealed partial class MenuState
             case MenuCommand.Confirm:
                 return Records.SelectedGame != null ? MenuAction.WatchRecord : MenuAction.None;
             case MenuCommand.Back:
-                Show(MenuPage.Title, Array.IndexOf(MenuPages.RowsOf(MenuPage.Title, _bestGameKept, _recordsKept), MenuItem.Records));
+                Show(MenuPage.Title, Array.IndexOf(MenuPages.RowsOf(MenuPage.Title, _bestGameKept, _recordsKept, _worldBoard), MenuItem.Records));
                 break;
         }
         return MenuAction.None;
@@ -230,7 +232,7 @@ public sealed partial class MenuState
             case MenuPage.Controls:
             case MenuPage.Display:
             case MenuPage.Comfort:
-                Show(MenuPage.Settings, Array.IndexOf(MenuPages.RowsOf(MenuPage.Settings, _bestGameKept, _recordsKept), OpenerOf(Page)));
+                Show(MenuPage.Settings, Array.IndexOf(MenuPages.RowsOf(MenuPage.Settings, _bestGameKept, _recordsKept, _worldBoard), OpenerOf(Page)));
                 return MenuAction.None;
             case MenuPage.Pause:
                 Close();
@@ -267,6 +269,8 @@ public sealed partial class MenuState
                 return MenuAction.DailyChallenge;
             case MenuItem.Records:
                 return MenuAction.OpenRecords;
+            case MenuItem.WorldBoard:
+                return MenuAction.OpenWorldBoard;
             case MenuItem.Practice:
                 Show(MenuPage.Practice, 0);
                 return MenuAction.None;

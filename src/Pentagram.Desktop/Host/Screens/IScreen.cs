@@ -10,8 +10,8 @@ internal interface IScreen : IDisposable
     /// <summary>What the screen is, for the transitions.</summary>
     ScreenInfo Info { get; }
 
-    /// <summary>The screen's sounds; the one that holds the audio device hands it on when it is replaced.</summary>
-    Pentagram.Desktop.Audio.AudioPlayer Audio { get; }
+    /// <summary>The screen's sounds (null for a page without any); the one that holds the audio device hands it on when it is replaced.</summary>
+    Pentagram.Desktop.Audio.AudioPlayer? Audio { get; }
 
     /// <summary>The platform screen whose sleep time-out the window keeps awake while this screen is on top.</summary>
     Pentagram.Platform.Screen Shown { get; }

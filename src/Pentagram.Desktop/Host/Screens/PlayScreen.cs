@@ -102,6 +102,7 @@ internal sealed class PlayScreen : IScreen
             case LiveRequest.QuitToTitle: return ScreenAsk.QuitToTitle;
             case LiveRequest.Play: return ScreenAsk.Play;
             case LiveRequest.DailyChallenge: return ScreenAsk.DailyChallenge;
+            case LiveRequest.WorldBoard: return ScreenAsk.WorldBoard;
             case LiveRequest.Practice: return new ScreenRequest(ScreenAsk.Practice, _live.Menu.PracticeSpeed);
             case LiveRequest.ExportRecord:
                 Export();

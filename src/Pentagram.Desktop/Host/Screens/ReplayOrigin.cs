@@ -14,4 +14,7 @@ internal enum ReplayOrigin
 
     /// <summary>--replay FILE: the window shows only it, and closes when it is left.</summary>
     CommandLine,
+
+    /// <summary>A proven run downloaded from the world board.</summary>
+    WorldBoard,
 }

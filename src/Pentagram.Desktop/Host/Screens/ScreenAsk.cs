@@ -9,7 +9,7 @@ internal enum ScreenAsk
     /// <summary>Quit game: the window closes.</summary>
     Quit,
 
-    /// <summary>Esc in a replay, or its end: back to the screen below, or the window closes when there is none.</summary>
+    /// <summary>Esc in a replay or on the world board's page, or a replay's end: back to the screen below, or the window closes when there is none.</summary>
     Leave,
 
     /// <summary>Restart, confirmed: a fresh game of the same kind, straight into play.</summary>
@@ -33,10 +33,16 @@ internal enum ScreenAsk
     /// <summary>Enter on the Records screen: watch the chosen game's replay over this screen.</summary>
     WatchRecord,
 
+    /// <summary>World board on the title: the world board's page over this screen.</summary>
+    WorldBoard,
+
+    /// <summary>Enter on the world board's page: watch the chosen run, downloaded, over the page.</summary>
+    WatchWorldRun,
+
     /// <summary>A recording dropped onto the window: watch it over this screen.</summary>
     WatchFile,
 
-    /// <summary>The take-over key in a replay: play on from there as a practice.</summary>
+    /// <summary>The take-over key in a replay (or on the world board's page, for the chosen run): play on from there as a practice.</summary>
     TakeOver,
 
     /// <summary>The rewind key in a practice: the same practice, a few seconds back.</summary>

@@ -8,8 +8,9 @@ namespace Pentagram.Desktop.Host.Screens;
 /// </summary>
 internal sealed record ScreenInfo
 {
-    private ScreenInfo(PlayOptions? play, PlayKind game, bool fromMenu, ReplayOrigin origin, string source)
+    private ScreenInfo(PlayOptions? play, PlayKind game, bool fromMenu, ReplayOrigin origin, string source, bool worldBoard = false)
     {
+        IsWorldBoard = worldBoard;
         Play = play;
         Game = game;
         FromMenu = fromMenu;
@@ -32,7 +33,15 @@ internal sealed record ScreenInfo
     /// <summary>The recording a replay screen shows, or a taken-over practice began in: its file.</summary>
     public string Source { get; }
 
-    public bool IsReplay => Play == null;
+    /// <summary>The world board's page.</summary>
+    public bool IsWorldBoard { get; }
+
+    public bool IsReplay => Play == null && !IsWorldBoard;
+
+    public bool IsPlay => Play != null;
+
+    /// <summary>The world board's page, over the title.</summary>
+    public static readonly ScreenInfo WorldBoard = new(null, default, false, default, "", worldBoard: true);
 
     /// <summary>A play screen running a game of <paramref name="play"/>'s kind.</summary>
     public static ScreenInfo Playing(PlayOptions play, bool fromMenu = false) => new(play, KindOf(play), fromMenu, default, "");

@@ -82,7 +82,7 @@ internal sealed class ScreenStack : IDisposable
         {
             top.Exit();
             // The device goes on with the screen that takes over; it closes only with the last screen.
-            if (heir != null) top.Audio.HandDeviceTo(heir.Audio);
+            if (heir?.Audio is { } next) top.Audio?.HandDeviceTo(next);
         }
         finally
         {

@@ -220,6 +220,9 @@ internal sealed class GameWindow : IDisposable
             case StackChange.Pop:
                 _screens.Pop();
                 break;
+            case StackChange.Push when next.Next!.IsWorldBoard:
+                OpenWorldBoard();
+                break;
             case StackChange.Push:
                 Watch(next.Next!, request);
                 break;
@@ -237,20 +240,40 @@ internal sealed class GameWindow : IDisposable
     // A replay over the top screen, which stands still meanwhile: leaving it comes back to that screen as it was.
     private void Watch(ScreenInfo info, in ScreenRequest request)
     {
-        var below = (PlayScreen)_screens.Top;
+        var game = Play!;
+        var board = _screens.Top as WorldBoardScreen;
         string? path = request.Path;
         bool pushed = _screens.Push(() =>
         {
             var player = info.Origin switch
             {
-                ReplayOrigin.BestGame => below.Live.BestGame.Open(),
-                ReplayOrigin.Record => below.OpenSelectedRecord(),
+                ReplayOrigin.BestGame => game.Live.BestGame.Open(),
+                ReplayOrigin.Record => game.OpenSelectedRecord(),
+                ReplayOrigin.WorldBoard => OpenWorldRun(board!),
                 _ => OpenDropped(path!),
             };
-            var best = info.Origin == ReplayOrigin.BestGame ? below.Live.BestGame : null;
-            return player == null ? null : new ReplayScreen(info, player, _shared, ownsAudio: false, below.OfferedSpeed, best);
+            var best = info.Origin == ReplayOrigin.BestGame ? game.Live.BestGame : null;
+            return player == null ? null : new ReplayScreen(info, player, _shared, ownsAudio: false, board?.PracticeSpeed ?? game.OfferedSpeed, best);
         });
-        if (pushed) _shared.Progress?.ReplayShown(below.Game.Session.Frames, below.Game.Session.Services.Time.Time);
+        if (pushed) _shared.Progress?.ReplayShown(game.Game.Session.Frames, game.Game.Session.Services.Time.Time);
+    }
+
+    // The world board's page over the title, while a board is set.
+    private void OpenWorldBoard()
+    {
+        if (_shared.Board is not { } board) return;
+        var title = (PlayScreen)_screens.Top;
+        if (_screens.Push(() => new WorldBoardScreen(board, _shared, title.Shown, title.OfferedSpeed)))
+            _shared.Progress?.Happened(title.Game.Session.Frames, title.Game.Session.Services.Time.Time, "worldboard", 1);
+    }
+
+    // The run the page downloaded, at the start of the game that set its best; a run that cannot be played is said on the page.
+    private ReplayPlayer? OpenWorldRun(WorldBoardScreen board)
+    {
+        if (board.Downloaded is not { } run) return null;
+        var opened = ReplayOpening.Play(run.Recording, Math.Max(1, run.Recording.Summary.BestGame), _shared.Error);
+        if (opened.Player == null) board.Say($"the run cannot be watched: {opened.Detail}");
+        return opened.Player;
     }
 
     // Restart, Quit to title, a new kind of game from the menu, or a rewind: the game on top ends as closing the
@@ -283,8 +306,9 @@ internal sealed class GameWindow : IDisposable
     // practice's now. A replay that does not replay so far is said in one line and goes on.
     private void TakeOver(ScreenInfo info)
     {
-        var replay = (ReplayScreen)_screens.Top;
-        var player = replay.Player;
+        // From the world board's page, the chosen run is taken over at the start of its best game.
+        var player = _screens.Top is WorldBoardScreen board ? OpenWorldRun(board) : ((ReplayScreen)_screens.Top).Player;
+        if (player == null) return;
         var host = new HostParts { Log = _shared.Error, DataFolder = Play?.Game.DataFolder ?? _shared.DataFolder, RecordAs = GameVersion.Current, Version = GameVersion.Current };
         var game = PracticeGames.TakeOver(player.Recording, info.Source, player.Frame, info.Play!, host, out string? failure);
         if (game == null)
@@ -293,7 +317,7 @@ internal sealed class GameWindow : IDisposable
             return;
         }
         if (Play != null) _shared.RunningGames++;
-        var screen = NewPlayScreen(info, PartsFor(game), ownsAudio: false, startAtOnce: false, _shared.RecordPath(_shared.RunningGames), started: true, replay.PracticeSpeed);
+        var screen = NewPlayScreen(info, PartsFor(game), ownsAudio: false, startAtOnce: false, _shared.RecordPath(_shared.RunningGames), started: true, info.Play!.Speed);
         _screens.ReplaceAll(screen);
         TookOver = true;
         Happened(game, "takeover", player.Frame);
@@ -404,7 +428,7 @@ internal sealed class GameWindow : IDisposable
         var s = _shared.Settings.Effective;
         for (int i = 0; i < _screens.Count; i++)
         {
-            var audio = _screens.At(i).Audio;
+            if (_screens.At(i).Audio is not { } audio) continue;
             audio.Muted = s.Muted;
             audio.Volume = s.Volume / (float)PlayerSettings.MaxVolume;
         }

@@ -44,6 +44,7 @@ internal sealed class LiveGame : IDisposable
     private bool _pressSpace;
     private bool _pacerOn = true;
     private Pacer? _pacer;
+    private readonly Func<Online.BoardShare?>? _board;
 
     /// <param name="recordPath">Where --record keeps this game's recording too; null for none.</param>
     /// <param name="ownsAudio">False when the audio device is handed over from the game before (<see cref="HandAudioTo"/>).</param>
@@ -60,6 +61,7 @@ internal sealed class LiveGame : IDisposable
         var session = _game.Session;
         string dataFolder = _game.DataFolder!;
         _recording = new WindowRecording(_game, dataFolder, recordPath, error, board);
+        _board = board;
         // The particles draw from their own stream, so the game's draws stay those of the same seed headless.
         _particles = new ParticleField(session.Scene, _game.Seed ^ 0x5EED5EEDUL) { StartColourShown = presentation.Colour };
         _renderer = new SceneRenderer(session.Scene, _particles, fonts, parts.Paintings, textures, presentation, wording);
@@ -150,6 +152,7 @@ internal sealed class LiveGame : IDisposable
             case MenuAction.WatchRecord: return LiveRequest.WatchRecord;
             case MenuAction.ExportRecord: return LiveRequest.ExportRecord;
             case MenuAction.StartPractice: return LiveRequest.Practice;
+            case MenuAction.OpenWorldBoard: return LiveRequest.WorldBoard;
             case MenuAction.OpenRecords:
                 _menu.OpenRecords(Book, DateTime.UtcNow);
                 break;
@@ -261,7 +264,7 @@ internal sealed class LiveGame : IDisposable
     // The title's menu is up whenever the game is at its title and no advert card holds the input.
     private void FollowTitle()
     {
-        if (OnTitle && !AdvertUp) _menu.ShowTitle(_bestGame.Watchable, Book.Records.Count > 0);
+        if (OnTitle && !AdvertUp) _menu.ShowTitle(_bestGame.Watchable, Book.Records.Count > 0, _board?.Invoke() != null);
         else if (_menu.OnTitle) _menu.Close();
     }
 

@@ -31,4 +31,7 @@ internal enum LiveRequest
 
     /// <summary>Start on the practice page: end this game and start a practice at the speed chosen, straight into play.</summary>
     Practice,
+
+    /// <summary>World board on the title: its page over this game; this frame did not run.</summary>
+    WorldBoard,
 }

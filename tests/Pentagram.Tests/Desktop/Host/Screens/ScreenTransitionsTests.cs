@@ -37,6 +37,11 @@ public class ScreenTransitionsTests
         ["taken over + Restart"] = ([ScreenInfo.TakenOver(Launch with { Practice = true }, "run.pgrec")], new(ScreenAsk.Restart, 0.7f), StackChange.Replace, ScreenInfo.Playing(Launch with { Practice = true, Speed = 0.7f }, fromMenu: true), true),
         ["taken over + Quit to title"] = ([ScreenInfo.TakenOver(Launch with { Practice = true }, "run.pgrec")], new(ScreenAsk.QuitToTitle), StackChange.Replace, Title, false),
         ["title + rewind"] = ([Title], new(ScreenAsk.Rewind), StackChange.Stay, null, false),
+        ["title + World board"] = ([Title], new(ScreenAsk.WorldBoard), StackChange.Push, ScreenInfo.WorldBoard, false),
+        ["world board + Esc"] = ([Title, ScreenInfo.WorldBoard], new(ScreenAsk.Leave), StackChange.Pop, null, false),
+        ["world board + Enter"] = ([Title, ScreenInfo.WorldBoard], new(ScreenAsk.WatchWorldRun, Path: "r1"), StackChange.Push, ScreenInfo.Watching(ReplayOrigin.WorldBoard, "r1"), false),
+        ["world board + take-over"] = ([Title, ScreenInfo.WorldBoard], new(ScreenAsk.TakeOver, 0.8f, "r1.pgrec"), StackChange.ReplaceAll, ScreenInfo.TakenOver(Launch with { Practice = true, Speed = 0.8f }, "r1.pgrec"), false),
+        ["world board + Restart"] = ([Title, ScreenInfo.WorldBoard], new(ScreenAsk.Restart), StackChange.Stay, null, false),
         ["play + Quit game"] = ([Title, BestReplay], new(ScreenAsk.Quit), StackChange.Close, null, false),
     };
 
