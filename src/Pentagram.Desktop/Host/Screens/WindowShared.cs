@@ -24,6 +24,9 @@ internal sealed class WindowShared
     private readonly Action<string> _say;
     private readonly Action<string> _notice;
     private string _boardName = "";
+    private BoardRequest<DownloadedRun?>? _worldBestFetch;
+    private DateOnly _worldBestDay;
+    private Pentagram.Records.GameRecord? _worldBest;
 
     public WindowShared(LaunchOptions options, SettingsKeeper settings, TextWriter error, FontLibrary fonts, string dataFolder, ProgressLines? progress,
         Action<MenuAction> apply, Action<string> say, Action<string> notice)
@@ -106,6 +109,31 @@ internal sealed class WindowShared
         }
         Board.Sharing = settings.Share;
         if (_boardName != settings.BoardName) Board.NameChanged(_boardName = settings.BoardName);
+    }
+
+    /// <summary>
+    /// The world's best daily game of <paramref name="day"/> as a pace, once it has come from the board and been
+    /// replayed; null while it has not, or when the player races their own best (the setting).
+    /// </summary>
+    public Pentagram.Records.GameRecord? WorldBest(DateOnly day) =>
+        Settings.Effective.PaceWorldBest && _worldBest is { } best && best.Daily == day ? best : null;
+
+    /// <summary>
+    /// Asks the board for today's best run when the player races it, and once it is here turns it into a pace;
+    /// call between frames while no game is in play, as turning it into a pace replays it on this thread.
+    /// </summary>
+    public void FollowWorldBest(bool inPlay)
+    {
+        if (!Settings.Effective.PaceWorldBest || Board is not { } board) return;
+        var today = Pentagram.Records.DailyChallenge.Today(DateTime.UtcNow);
+        if (_worldBestFetch == null && _worldBestDay != today)
+        {
+            _worldBestDay = today;
+            _worldBestFetch = board.WorldBestOf(today);
+        }
+        if (inPlay || _worldBestFetch is not { Done: true } fetched) return;
+        _worldBestFetch = null;
+        if (fetched.Answer!.Value is { } run) _worldBest = WorldPace.Of(run);
     }
 
     /// <summary>Carries out a menu's change of setting: it takes effect at once and is saved. Made once, so no frame makes a delegate.</summary>

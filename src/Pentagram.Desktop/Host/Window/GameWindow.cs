@@ -152,6 +152,7 @@ internal sealed class GameWindow : IDisposable
                 _pad.SpendHeld();
             }
             TakeDroppedFile();
+            _shared.FollowWorldBest(Play?.Game.InPlay ?? false);
             _keepAwake.Update(real, _screens.Top.Shown.SleepTimeout);
 
             BeginDrawing();
@@ -349,6 +350,7 @@ internal sealed class GameWindow : IDisposable
             LeavesDaily = leaves && info.Game == PlayKind.Daily,
             LeavesPractice = leaves && info.Game is PlayKind.Practice or PlayKind.TakenOver,
             Started = started,
+            WorldBest = _shared.WorldBest,
         };
         // The practice page offers the speed last chosen; a practice's menus show its own.
         if (!parts.Game.Practice) live.Menu.PracticeSpeed = offeredSpeed;

@@ -118,6 +118,9 @@ internal sealed class LiveGame : IDisposable
     // The kept games as they stand; none when the game keeps no records.
     private RecordBook Book => _game.Records?.Keeper.Book ?? RecordBook.Empty;
 
+    /// <summary>The world's best game of a day, to pace a daily game against instead of the player's own; null for none.</summary>
+    public Func<DateOnly, GameRecord?>? WorldBest { get; init; }
+
     /// <summary>The menus over this game.</summary>
     public MenuState Menu => _menu;
 
@@ -249,7 +252,8 @@ internal sealed class LiveGame : IDisposable
     private void FollowPace(Pentagram.Game.Events.GameEvents events)
     {
         if (events.Contains(Pentagram.Game.Events.GameEventKind.GameStarted))
-            _pacer = _game.Records == null ? null : Pacer.For(Book, _game.Mode, _game.Daily);
+            _pacer = _game.Daily is { } day && WorldBest?.Invoke(day) is { } world ? new Pacer(world)
+                : _game.Records == null ? null : Pacer.For(Book, _game.Mode, _game.Daily);
         var captions = _renderer.Captions;
         captions.Pacer = _pacerOn && InPlay ? _pacer : null;
         captions.PacerSeconds = _game.Records?.SecondsIn(_game.Session.Services.Time.Time) ?? 0;
