@@ -30,7 +30,7 @@ public class DynamicCodeTests
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}");
         string[] compiled = File.ReadAllLines(summary);
-        Assert.Contains(compiled, line => line.Contains("Pentagram.Desktop.Host.GameWindow", StringComparison.Ordinal));
+        Assert.Contains(compiled, line => line.Contains("Pentagram.Desktop.Host.Window.GameWindow", StringComparison.Ordinal));
         Assert.DoesNotContain(compiled, line => line.Contains("(dynamicClass):InvokeStub_", StringComparison.Ordinal));
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
     }
