@@ -212,7 +212,8 @@ public class MenuLayoutTests
     private static MenuState Title(bool bestGameKept, bool recordsKept = false)
     {
         var menu = new MenuState();
-        menu.ShowTitle(bestGameKept, recordsKept);
+        // The fullest title offers a world board too: the longest column of rows the title lays out.
+        menu.ShowTitle(bestGameKept, recordsKept, worldBoard: bestGameKept && recordsKept);
         return menu;
     }
 

@@ -37,10 +37,12 @@ public class MenuStateTests
     [InlineData(true, false, new[] { MenuItem.Play, MenuItem.DailyChallenge, MenuItem.WatchBestGame, MenuItem.Practice, MenuItem.Settings, MenuItem.Quit })]
     [InlineData(false, true, new[] { MenuItem.Play, MenuItem.DailyChallenge, MenuItem.Records, MenuItem.Practice, MenuItem.Settings, MenuItem.Quit })]
     [InlineData(true, true, new[] { MenuItem.Play, MenuItem.DailyChallenge, MenuItem.Records, MenuItem.WatchBestGame, MenuItem.Practice, MenuItem.Settings, MenuItem.Quit })]
-    public void The_title_shows_what_exists_headed_by_the_games_name(bool bestGameKept, bool recordsKept, MenuItem[] rows)
+    [InlineData(false, false, new[] { MenuItem.Play, MenuItem.DailyChallenge, MenuItem.WorldBoard, MenuItem.Practice, MenuItem.Settings, MenuItem.Quit }, true)]
+    [InlineData(true, true, new[] { MenuItem.Play, MenuItem.DailyChallenge, MenuItem.Records, MenuItem.WatchBestGame, MenuItem.WorldBoard, MenuItem.Practice, MenuItem.Settings, MenuItem.Quit }, true)]
+    public void The_title_shows_what_exists_headed_by_the_games_name(bool bestGameKept, bool recordsKept, MenuItem[] rows, bool worldBoard = false)
     {
         var menu = new MenuState();
-        menu.ShowTitle(bestGameKept, recordsKept);
+        menu.ShowTitle(bestGameKept, recordsKept, worldBoard);
         Assert.Equal(rows, menu.Rows.ToArray());
         Assert.Equal(MenuItem.Play, menu.SelectedItem);
         Assert.Equal("PENTAGRAM", MenuPages.HeadingOf(menu.Page));
