@@ -53,7 +53,8 @@ internal sealed class WorldBoardPage
     {
         var entry = Entries[row];
         var culture = CultureInfo.InvariantCulture;
-        string who = entry.Code ? "  (code)" : IsMine(row) ? "  (you)" : "";
+        bool mine = IsMine(row);
+        string who = mine && entry.Code ? "  (you, code)" : mine ? "  (you)" : entry.Code ? "  (code)" : "";
         return string.Create(culture, $"{row + 1,3}.  {Printable(entry.Name),-24}  {entry.Score,5}  {entry.Seconds,7:0.0} s  {(entry.Proven ? "proven" : "")}{who}");
     }
 
