@@ -10,7 +10,9 @@ namespace Pentagram.Tests.Board;
 /// <summary>
 /// Real recordings for a board, made as the game makes them: the factory with the player made of code (or
 /// autostart and nobody steering), the house adverts on, a fixed frame time, recorded under the version the
-/// board proves. What each proves is read back with the verifier, the way a board gets it.
+/// board proves. What each proves is read back with the verifier, the way a board gets it. Making or proving one
+/// sets the controller's class-level colour choices, as a board's worker in the test's process does: only tests in the
+/// <see cref="ControllerColours"/> collection may use them, and none while its board proves.
 /// </summary>
 internal static class BoardRecordings
 {
