@@ -54,11 +54,11 @@ public class BoardApiTests
 
         // A plays the short run first and the long one after; B only the weak one.
         string aFirst = await a.SubmitAsync(shortRun);
-        await board.EndedAsync(aFirst);
+        await board.ProvenAsync(aFirst);
         string aSecond = await a.SubmitAsync(longRun);
         string bOnly = await b.SubmitAsync(weakRun);
-        await board.EndedAsync(aSecond);
-        await board.EndedAsync(bOnly);
+        await board.ProvenAsync(aSecond);
+        await board.ProvenAsync(bOnly);
 
         var best = (await board.BoardAsync(DailyPath)).Entries;
         Assert.Equal([("A", high, aSecond), ("B", weak, bOnly)], best.Select(e => (e.Name, e.Score, e.Run)));
@@ -81,7 +81,7 @@ public class BoardApiTests
         // Signed again, a second later: the same request signed twice would be a replay.
         Assert.Equal(id, await a.SubmitAsync(run, DateTimeOffset.UtcNow.AddSeconds(-1)));
         Assert.Equal(id, await copier.SubmitAsync(run));
-        await board.EndedAsync(id);
+        await board.ProvenAsync(id);
 
         Assert.Equal(["A"], (await board.BoardAsync(DailyPath)).Entries.Select(e => e.Name));
     }
@@ -155,6 +155,8 @@ public class BoardApiTests
     public async Task Hidden_and_deleted_players_and_runs_leave_the_boards(string kind)
     {
         var (shortRun, longRun, weakRun) = Runs.Value;
+        // Made before the board proves anything: its worker replays in this process and shares the colour choices.
+        byte[] cOnly = BoardRecordings.Daily(Day, seconds: 10);
         await using var board = await TestBoard.StartAsync(kind);
         using var a = board.Player();
         using var b = board.Player();
@@ -164,8 +166,8 @@ public class BoardApiTests
         await c.NameAsync("C");
         string aLong = await a.SubmitAsync(longRun), aShort = await a.SubmitAsync(shortRun);
         string bRun = await b.SubmitAsync(weakRun);
-        string cRun = await c.SubmitAsync(BoardRecordings.Daily(Day, seconds: 10));
-        foreach (string id in new[] { aLong, aShort, bRun, cRun }) await board.EndedAsync(id);
+        string cRun = await c.SubmitAsync(cOnly);
+        foreach (string id in new[] { aLong, aShort, bRun, cRun }) await board.ProvenAsync(id);
 
         Assert.Equal(0, await Hide(board, "--run", aLong));
         Assert.Equal(0, await Hide(board, "--player", b.Id));
@@ -179,7 +181,7 @@ public class BoardApiTests
         Assert.Equal(HttpStatusCode.NotFound, (await board.Http.GetAsync($"/v1/runs/{cRun}")).StatusCode);
         // A hidden player who deletes themselves and comes back with the same key is still hidden.
         Assert.Equal(HttpStatusCode.NoContent, (await b.DeleteAsync()).StatusCode);
-        await board.EndedAsync(await b.SubmitAsync(BoardRecordings.Daily(Day, seconds: 12)));
+        await board.ProvenAsync(await b.SubmitAsync(BoardRecordings.Daily(Day, seconds: 12)));
         Assert.Equal(["A"], (await board.BoardAsync(DailyPath)).Entries.Select(e => e.Name));
     }
 

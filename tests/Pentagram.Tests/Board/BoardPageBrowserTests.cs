@@ -20,8 +20,8 @@ public class BoardPageBrowserTests
         {
             using var player = board.Player();
             await player.NameAsync(names[p]);
-            await board.EndedAsync(await player.SubmitAsync(BoardRecordings.Daily(day, seconds: 30 + 25 * p)));
-            await board.EndedAsync(await player.SubmitAsync(BoardRecordings.Play((ulong)(p + 3), seconds: 20 + 15 * p)));
+            await board.ProvenAsync(await player.SubmitAsync(BoardRecordings.Daily(day, seconds: 30 + 25 * p)));
+            await board.ProvenAsync(await player.SubmitAsync(BoardRecordings.Play((ulong)(p + 3), seconds: 20 + 15 * p)));
         }
         string folder = TestRoot.Folder("board-page");
         string picture = Path.Combine(folder, "board-page.png");

@@ -10,7 +10,9 @@ namespace Pentagram.Tests.Board;
 /// <summary>
 /// Real recordings for a board, made as the game makes them: the factory with the player made of code (or
 /// autostart and nobody steering), the house adverts on, a fixed frame time, recorded under the version the
-/// board proves. What each proves is read back with the verifier, the way a board gets it.
+/// board proves. What each proves is read back with the verifier, the way a board gets it. Making or proving one
+/// sets the controller's class-level colour choices, as a board's worker in the test's process does: only tests in the
+/// <see cref="ControllerColours"/> collection may use them, and none while its board proves.
 /// </summary>
 internal static class BoardRecordings
 {
@@ -44,10 +46,11 @@ internal static class BoardRecordings
     public static int Best(byte[] bytes) => Games(bytes).Max(g => g.Score);
 
     /// <summary>
-    /// <paramref name="bytes"/> with the keys held in its frames from <paramref name="from"/> on changed, and sealed
-    /// again with a right length and checksum: every check of the reader passes, the replay does not.
+    /// <paramref name="bytes"/> with its frames from <paramref name="from"/> on changed by <paramref name="change"/>
+    /// (by default every key let go), and sealed again with a right length and checksum: every check of the reader
+    /// passes, the replay does not.
     /// </summary>
-    public static byte[] ForgedFrames(byte[] bytes, long from)
+    public static byte[] ForgedFrames(byte[] bytes, long from, Func<RecordedFrame, RecordedFrame>? change = null)
     {
         var recording = RecordingFile.Read(bytes, BoardVersion.Current);
         var written = new ByteWriter();
@@ -55,8 +58,8 @@ internal static class BoardRecordings
         var frames = recording.OpenFrames();
         for (long f = 1; frames.Next(out var frame); f++)
         {
-            // Every key let go from there on: the pentagram no longer turns where the run turned it.
-            if (f >= from) frame.Held = new Pentagram.Platform.Input.KeySet(0);
+            // Every key let go, by default: the pentagram no longer turns where the run turned it.
+            if (f >= from) frame = change?.Invoke(frame) ?? (frame with { Held = Pentagram.Platform.Input.KeySet.None });
             encoder.Add(frame);
         }
         return RecordingFile.Write(recording.Header, written.Written, RecordingFile.End(encoder, recording.Summary));

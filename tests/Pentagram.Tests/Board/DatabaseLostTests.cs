@@ -22,7 +22,7 @@ public class DatabaseLostTests
         });
         using var player = board.Player();
         var day = BoardRecordings.Today;
-        await board.EndedAsync(await player.SubmitAsync(BoardRecordings.Daily(day, seconds: 10)));
+        await board.ProvenAsync(await player.SubmitAsync(BoardRecordings.Daily(day, seconds: 10)));
 
         relay.Cut();
         board.Server.Services.Cache.Clear();

@@ -47,8 +47,8 @@ public class PlayerNameTests
         Assert.Equal(HttpStatusCode.BadRequest, refused.StatusCode);
         Assert.Contains("U+202E", await TestPlayer.ErrorOf(refused));
         var today = BoardRecordings.Today;
-        await board.EndedAsync(await sql.SubmitAsync(BoardRecordings.Daily(today, seconds: 15)));
-        await board.EndedAsync(await html.SubmitAsync(BoardRecordings.Daily(today, seconds: 25)));
+        await board.ProvenAsync(await sql.SubmitAsync(BoardRecordings.Daily(today, seconds: 15)));
+        await board.ProvenAsync(await html.SubmitAsync(BoardRecordings.Daily(today, seconds: 25)));
 
         var names = (await board.BoardAsync($"/v1/boards/daily/{Pentagram.Records.DailyChallenge.Text(today)}")).Entries.Select(e => e.Name).ToHashSet();
         string page = await board.Http.GetStringAsync("/");

@@ -58,6 +58,17 @@ internal sealed class TestBoard : IAsyncDisposable
         }
     }
 
+    /// <summary>
+    /// Polls the run until it is no longer pending and fails the test, with the board's reason, unless it was proven:
+    /// a board read after it then lists what the proof gave.
+    /// </summary>
+    public async Task<RunStatus> ProvenAsync(string id)
+    {
+        var status = await EndedAsync(id);
+        Assert.True(status.Status == "proven", $"run {id} was {status.Status}: {status.Reason}; log: {Log}");
+        return status;
+    }
+
     /// <summary>A board's page, read after the cache has let go of what it held.</summary>
     public async Task<BoardPage> BoardAsync(string path)
     {

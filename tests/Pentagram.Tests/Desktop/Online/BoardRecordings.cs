@@ -7,7 +7,8 @@ namespace Pentagram.Tests.Desktop.Online;
 
 /// <summary>
 /// Recordings as the window keeps them, made by this version of the game: the player made of code plays until
-/// its first game ends. Made once per mode for the whole run.
+/// its first game ends. Made once per mode for the whole run. Making one plays a game, which sets the controller's
+/// class-level colour choices: only tests in the <see cref="ControllerColours"/> collection may use them.
 /// </summary>
 internal static class BoardRecordings
 {

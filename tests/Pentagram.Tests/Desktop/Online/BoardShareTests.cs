@@ -7,6 +7,8 @@ using Pentagram.Tests.Support;
 
 namespace Pentagram.Tests.Desktop.Online;
 
+// The recordings it sends are made by playing games, which set the controller's class-level colour choices.
+[Collection(ControllerColours.Name)]
 public sealed class BoardShareTests : IDisposable
 {
     private const string RunName = "run-20261226-120000-000.pgrec";

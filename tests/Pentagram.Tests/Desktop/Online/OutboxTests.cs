@@ -3,6 +3,8 @@ using Pentagram.Tests.Support;
 
 namespace Pentagram.Tests.Desktop.Online;
 
+// Its recordings are made by playing games, which set the controller's class-level colour choices.
+[Collection(ControllerColours.Name)]
 public class OutboxTests
 {
     private readonly Outbox _outbox = new(TestRoot.Folder("outbox"));
