@@ -349,6 +349,7 @@ internal sealed class LiveGame : IDisposable
     // nothing else of the frame reaches the menu.
     private MenuAction Capture(in WindowFrame window, in MenuView view, Action<MenuAction> apply)
     {
+        if (_menu.Editing) return Chosen(_menu.TakeText(window.Typed, view.Settings, cancel: window.PointerPressed || window.BackClicked || window.Pad.IsPressed(PadControls.Back)), apply) ?? MenuAction.None;
         var now = view.Settings.Controls;
         var action = MenuAction.None;
         if (window.FirstKey != KeyboardKey.Null) action = _menu.TakeKey(window.FirstKey, now);
