@@ -140,6 +140,10 @@ public class MenuStateTests
     [InlineData(MenuItem.ReducedMotion, MenuCommand.Confirm, MenuAction.ToggleReducedMotion)]
     [InlineData(MenuItem.Flash, MenuCommand.Left, MenuAction.FlashDown)]
     [InlineData(MenuItem.Shake, MenuCommand.Right, MenuAction.ShakeUp)]
+    [InlineData(MenuItem.Pacer, MenuCommand.Left, MenuAction.TogglePacer)]
+    [InlineData(MenuItem.Share, MenuCommand.Right, MenuAction.ToggleShare)]
+    [InlineData(MenuItem.PaceWorldBest, MenuCommand.Confirm, MenuAction.TogglePaceWorldBest)]
+    [InlineData(MenuItem.Board, MenuCommand.Right, MenuAction.None)]
     [InlineData(MenuItem.HowToPlay, MenuCommand.Confirm, MenuAction.ShowHowToPlay)]
     [InlineData(MenuItem.HowToPlay, MenuCommand.Left, MenuAction.None)]
     public void Each_settings_row_answers_for_its_setting(MenuItem item, MenuCommand command, MenuAction expected)
@@ -148,8 +152,8 @@ public class MenuStateTests
         menu.Handle(MenuCommand.Down);
         menu.Handle(MenuCommand.Down);
         menu.Handle(MenuCommand.Confirm);
-        // A row of the display or comfort page is reached through its row on the settings page.
-        var opener = new[] { MenuItem.Display, MenuItem.Comfort }.FirstOrDefault(o => MenuPages.RowsOf(MenuPages.Opens(o), false).Contains(item), MenuItem.Settings);
+        // A row of the display, comfort or online page is reached through its row on the settings page.
+        var opener = new[] { MenuItem.Display, MenuItem.Comfort, MenuItem.Online }.FirstOrDefault(o => MenuPages.RowsOf(MenuPages.Opens(o), false).Contains(item), MenuItem.Settings);
         var page = MenuPage.Settings;
         if (opener != MenuItem.Settings)
         {
