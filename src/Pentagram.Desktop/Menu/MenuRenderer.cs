@@ -131,7 +131,8 @@ internal sealed class MenuRenderer
         if (menu.Selected < layout.RowCount)
         {
             var row = layout.Row(menu.Selected);
-            var tint = menu.Asking != null ? new Color(220, 90, 90, 130) : new Color(150, 80, 240, 110);
+            // A row whose text is being typed stands out as a key awaited on the Controls page does.
+            var tint = menu.Asking != null ? new Color(220, 90, 90, 130) : menu.Editing ? new Color(255, 214, 90, 110) : new Color(150, 80, 240, 110);
             DrawRectangleRounded(new Rectangle(row.X, row.Y, row.Width, row.Height), 0.3f, 6, tint);
             // On the Controls page the chosen key or button of the selected action stands out in its row.
             if (menu.Page == MenuPage.Controls && layout.Cell(menu.Selected, menu.Controls.Cell) is { } cell)

@@ -15,7 +15,7 @@ public sealed partial class MenuState
     public bool InPractice { get; set; }
 
     private MenuItem[] RowsFor(MenuPage page) =>
-        page == MenuPage.Pause && InPractice ? PracticeRows.Pause : MenuPages.RowsOf(page, _bestGameKept, _recordsKept);
+        page == MenuPage.Pause && InPractice ? PracticeRows.Pause : MenuPages.RowsOf(page, _bestGameKept, _recordsKept, _worldBoard);
 
     // Left and right (and choosing the row, as for the settings) step by a tenth, stopping at 50% and 100%.
     private MenuAction StepSpeed(int direction)

@@ -48,6 +48,22 @@ public class MenuStateTests
     }
 
     [Fact]
+    public void The_title_offers_the_world_board_once_one_is_set_and_keeps_it_coming_back_from_the_settings()
+    {
+        var menu = new MenuState();
+        menu.ShowTitle(bestGameKept: false, recordsKept: false, worldBoard: true);
+        MenuItem[] rows = [MenuItem.Play, MenuItem.DailyChallenge, MenuItem.WorldBoard, MenuItem.Practice, MenuItem.Settings, MenuItem.Quit];
+        Assert.Equal(rows, menu.Rows.ToArray());
+        while (menu.SelectedItem != MenuItem.WorldBoard) menu.Handle(MenuCommand.Down);
+        Assert.Equal(MenuAction.OpenWorldBoard, menu.Handle(MenuCommand.Confirm));
+        while (menu.SelectedItem != MenuItem.Settings) menu.Handle(MenuCommand.Down);
+        menu.Handle(MenuCommand.Confirm);
+        menu.Handle(MenuCommand.Back);
+        Assert.Equal(rows, menu.Rows.ToArray());
+        Assert.Equal(MenuItem.Settings, menu.SelectedItem);
+    }
+
+    [Fact]
     public void The_pause_menu_has_its_five_rows_and_holds_the_game()
     {
         var menu = Paused();
