@@ -48,6 +48,9 @@ internal sealed class RaylibInput : IInputSource
     /// <summary>The window's own actions (take over, rewind) whose keys went down in this frame; they give the game nothing.</summary>
     public WindowActions Actions { get; private set; }
 
+    /// <summary>What was typed in this frame, for a text being edited.</summary>
+    public TypedText Typed { get; } = new();
+
     /// <summary>Which physical keys give which of the game's keys from the next capture on.</summary>
     public void Use(ControlBindings bindings)
     {
@@ -70,6 +73,9 @@ internal sealed class RaylibInput : IInputSource
         AnyKeyPressed = false;
         FirstKeyPressed = KeyboardKey.Null;
         var actions = WindowActions.None;
+        // Read every frame, so the queue holds nothing older than the frame when an edit begins.
+        Typed.Clear();
+        for (int c = GetCharPressed(); c != 0; c = GetCharPressed()) Typed.AddCharacter(c);
         // The queue empties as it is read; a key pressed and released between two frames is only found here.
         for (int code = GetKeyPressed(); code != 0; code = GetKeyPressed())
         {
@@ -81,7 +87,10 @@ internal sealed class RaylibInput : IInputSource
             actions = actions.Union(WindowActions.OfKey(_bindings, code));
             pressed = pressed.Union(gives);
             if (MenuKey((KeyboardKey)code, gives) is { } key) Presses.Add(key);
+            if (EditingKey((KeyboardKey)code) is { } editing) Typed.AddKey(editing);
         }
+        // Backspace held deletes on at the system's repeat, spent or not: a text being edited spends every key.
+        if (IsKeyPressedRepeat(KeyboardKey.Backspace)) Typed.AddKey(TypedText.Backspace);
         // A key held down that the queue did not report still counts, after those it did.
         AddPresses(newlyHeld, pressed);
         // X11 reports a key pressed again within a few milliseconds as a repeat, not a press: a second quick press
@@ -127,6 +136,7 @@ internal sealed class RaylibInput : IInputSource
     public void DropFrame()
     {
         Presses.Clear();
+        Typed.Clear();
         AnyKeyPressed = false;
         FirstKeyPressed = KeyboardKey.Null;
         BackClicked = false;
@@ -149,6 +159,14 @@ internal sealed class RaylibInput : IInputSource
         for (int code = 1; code < SpentRoom && _spentCount > 0; code++)
             if (_spent[code] && !IsKeyDown((KeyboardKey)code)) Unspend(code);
     }
+
+    private static int? EditingKey(KeyboardKey key) => key switch
+    {
+        KeyboardKey.Backspace => TypedText.Backspace,
+        KeyboardKey.Enter or KeyboardKey.KpEnter => TypedText.Enter,
+        KeyboardKey.Escape => TypedText.Escape,
+        _ => null,
+    };
 
     private static bool Repeats(Key key) => key is Key.Up or Key.Down or Key.Left or Key.Right or Key.W or Key.S or Key.A or Key.D;
 

@@ -39,9 +39,15 @@ public enum MenuAction
     ShakeDown,
     ShakeUp,
     TogglePacer,
+    ToggleShare,
+    TogglePaceWorldBest,
 
     /// <summary>The Controls page changed the bindings: the window takes <see cref="ControlsPage.Edited"/>.</summary>
     ChangeControls,
+
+    /// <summary>The Online page confirmed a board's address or a name: the window takes <see cref="OnlinePage.Edited"/>.</summary>
+    ChangeBoard,
+    ChangeName,
 
     /// <summary>Show the title's lines on how to play again.</summary>
     ShowHowToPlay,

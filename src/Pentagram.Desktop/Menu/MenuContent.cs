@@ -18,8 +18,16 @@ public static class MenuContent
         var lines = Lines(menu, view, compact: MenuLayout.IsNarrow(width));
         float room = MenuLayout.WrapWidth(width, height) / Layout.Legibility.MinFontSize;
         var fitted = new List<(MenuPart, string, string)>(lines.Count);
+        string? edited = menu.Editing ? ItemNames[(int)menu.Online.Editing!.Value] : null;
         foreach (var (part, name, text) in lines)
         {
+            // A row is one line: one too long for the window (an address, a name being typed) keeps what matters
+            // of it, the end of a text being edited, where the caret is, and the start of any other.
+            if (part == MenuPart.Row && widthAtOne(text) > room)
+            {
+                fitted.Add((part, name, Shortened(text, room, widthAtOne, keepEnd: name == edited)));
+                continue;
+            }
             if (part is MenuPart.Row or MenuPart.Cell || widthAtOne(text) <= room)
             {
                 fitted.Add((part, name, text));
@@ -29,6 +37,39 @@ public static class MenuContent
                 fitted.Add((part, name, piece));
         }
         return fitted;
+    }
+
+    /// <summary>
+    /// What a row too long for <paramref name="room"/> shows: its start and "...", or, keeping its end, its label (up
+    /// to ": "), "..." and its end.
+    /// </summary>
+    public static string Shortened(string text, float room, Func<string, float> widthAtOne, bool keepEnd)
+    {
+        int colon = text.IndexOf(": ", StringComparison.Ordinal);
+        int label = keepEnd && colon >= 0 ? colon + 2 : 0;
+        // The longest piece that fits, found by halving: a piece's width grows with its length.
+        int low = 0, high = text.Length - label;
+        while (low < high)
+        {
+            int middle = (low + high + 1) / 2;
+            if (widthAtOne(Piece(text, label, middle, keepEnd)) <= room) low = middle;
+            else high = middle - 1;
+        }
+        return Piece(text, label, low, keepEnd);
+    }
+
+    // The row's first or last <paramref name="length"/> characters after its label, never half of a pair.
+    private static string Piece(string text, int label, int length, bool keepEnd)
+    {
+        const string gap = "...";
+        if (!keepEnd)
+        {
+            if (length > 0 && char.IsHighSurrogate(text[length - 1])) length--;
+            return text[..length] + gap;
+        }
+        int start = text.Length - length;
+        if (start < text.Length && char.IsLowSurrogate(text[start])) start++;
+        return text[..label] + gap + text[start..];
     }
 
     /// <summary>The lines of <paramref name="menu"/>'s page with <paramref name="view"/>; none while no page is up.</summary>
@@ -54,7 +95,7 @@ public static class MenuContent
                 continue;
             }
             // Today's daily best stands on the daily challenge's row, under the all-time best at the top.
-            string text = PracticeRows.Text(rows[r], view.PracticeSpeed) ?? (rows[r] == MenuItem.DailyChallenge && view.DailyBest > 0
+            string text = PracticeRows.Text(rows[r], view.PracticeSpeed) ?? OnlineRows.Text(rows[r], view.Settings, menu.Online) ?? (rows[r] == MenuItem.DailyChallenge && view.DailyBest > 0
                 ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Daily challenge  (today's best {view.DailyBest})")
                 : RowText(rows[r], view.Settings, view.NoAudioDevice));
             lines.Add((MenuPart.Row, ItemNames[(int)rows[r]], text));
@@ -66,6 +107,7 @@ public static class MenuContent
         }
         if (menu.Page == MenuPage.Controls) ControlsText.AddNotes(lines, menu.Controls);
         if (menu.Page == MenuPage.Display && view.RestartPending) lines.Add((MenuPart.Note, "restart note", RestartNote));
+        if (menu.Page == MenuPage.Online && menu.Online.Message is { } refused) lines.Add((MenuPart.Note, "refused note", refused));
         lines.Add((MenuPart.Hint, "hint", HintOf(menu, view.PadInUse)));
         return lines;
     }
@@ -113,12 +155,15 @@ public static class MenuContent
     {
         if (menu.Asking != null) return pad ? "Leave this game?   A: yes    B: no" : "Leave this game?   Enter: yes    Esc: no";
         if (menu.Page == MenuPage.Controls) return ControlsText.Hint(menu, pad);
+        if (menu.Editing) return menu.Online.Editing == MenuItem.Board ? "type the board's address, none when empty    Enter keep    Esc cancel" : "type your name    Enter keep    Esc cancel";
         return (menu.Page, pad) switch
         {
             (MenuPage.Title, false) => "up / down choose    Enter select    Space play",
             (MenuPage.Title, true) => "d-pad choose    A select    START play",
             (MenuPage.Settings or MenuPage.Display or MenuPage.Comfort, false) => "up / down choose    left / right change    Esc back",
             (MenuPage.Settings or MenuPage.Display or MenuPage.Comfort, true) => "d-pad choose    left / right change    B back",
+            (MenuPage.Online, false) => "up / down choose    Enter edit or change    Esc back",
+            (MenuPage.Online, true) => "d-pad choose    A edit or change    B back",
             (MenuPage.Practice, false) => "left / right speed    Enter select    Esc back",
             (MenuPage.Practice, true) => "left / right speed    A select    B back",
             (_, false) => "up / down choose    Enter select    Esc resume",

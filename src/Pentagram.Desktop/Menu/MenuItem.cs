@@ -36,6 +36,7 @@ public enum MenuItem
     Controls,
     Display,
     Comfort,
+    Online,
 
     /// <summary>The Display page's rows.</summary>
     Window,
@@ -48,6 +49,12 @@ public enum MenuItem
     Flash,
     Shake,
     Pacer,
+
+    /// <summary>The Online page's rows: the board's address and the name (each edited as text), sharing, and whom the pacer races.</summary>
+    Board,
+    Share,
+    BoardName,
+    PaceWorldBest,
 
     /// <summary>One action's keys and pad buttons on the Controls page: the page has one such row per action, in <see cref="Input.ControlBindings.Actions"/>' order.</summary>
     Binding,

@@ -25,6 +25,10 @@ public enum MenuPage
 
     /// <summary>Colour aids, reduced motion and the strengths of flashes and shakes, from the settings page.</summary>
     Comfort,
+
     /// <summary>The practice page, from the title: its speed and Start. It holds the game's input, not its time.</summary>
     Practice,
+
+    /// <summary>The world board's address, sharing, the name and the pacer's choice, from the settings page; it holds the game's input while a text is edited.</summary>
+    Online,
 }

@@ -22,7 +22,7 @@ public static class MenuPages
     private static readonly MenuItem[] PauseRows = { MenuItem.Resume, MenuItem.Restart, MenuItem.Settings, MenuItem.QuitToTitle, MenuItem.QuitGame };
     private static readonly MenuItem[] SettingsRows =
     {
-        MenuItem.Sound, MenuItem.Volume, MenuItem.Controls, MenuItem.Display, MenuItem.Comfort, MenuItem.Pacer, MenuItem.HowToPlay, MenuItem.Back,
+        MenuItem.Sound, MenuItem.Volume, MenuItem.Controls, MenuItem.Display, MenuItem.Comfort, MenuItem.Online, MenuItem.Pacer, MenuItem.HowToPlay, MenuItem.Back,
     };
     private static readonly MenuItem[] DisplayRows = { MenuItem.Window, MenuItem.FrameCap, MenuItem.Vsync, MenuItem.Msaa, MenuItem.Back };
     private static readonly MenuItem[] ComfortRows = { MenuItem.ColourAids, MenuItem.ReducedMotion, MenuItem.Flash, MenuItem.Shake, MenuItem.Back };
@@ -43,7 +43,7 @@ public static class MenuPages
     public static MenuItem[] Question => QuestionRows;
 
     /// <summary>True for the settings page and the pages opened from it, which go back to it.</summary>
-    public static bool IsSettings(MenuPage page) => page is MenuPage.Settings or MenuPage.Controls or MenuPage.Display or MenuPage.Comfort;
+    public static bool IsSettings(MenuPage page) => page is MenuPage.Settings or MenuPage.Controls or MenuPage.Display or MenuPage.Comfort or MenuPage.Online;
 
     /// <summary>The page a settings row opens; <see cref="MenuPage.None"/> for a row that opens none.</summary>
     public static MenuPage Opens(MenuItem item) => item switch
@@ -51,6 +51,7 @@ public static class MenuPages
         MenuItem.Controls => MenuPage.Controls,
         MenuItem.Display => MenuPage.Display,
         MenuItem.Comfort => MenuPage.Comfort,
+        MenuItem.Online => MenuPage.Online,
         _ => MenuPage.None,
     };
 
@@ -67,6 +68,7 @@ public static class MenuPages
         MenuPage.Display => DisplayRows,
         MenuPage.Comfort => ComfortRows,
         MenuPage.Practice => PracticeRows.Page,
+        MenuPage.Online => OnlineRows.Page,
         _ => Array.Empty<MenuItem>(),
     };
 
@@ -80,6 +82,7 @@ public static class MenuPages
         MenuPage.Display => "DISPLAY",
         MenuPage.Comfort => "COMFORT",
         MenuPage.Practice => "PRACTICE",
+        MenuPage.Online => "ONLINE",
         _ => "PAUSED",
     };
 

@@ -61,7 +61,7 @@ internal sealed class MenuRenderer
     {
         if (menu.Page is MenuPage.None or MenuPage.Records) return null;
         var signature = new Signature(width, height, menu.Page, menu.Rows.Length, menu.Asking != null, view, kept.Length,
-            Kept(kept, 0), Kept(kept, 1), Kept(kept, 2), Kept(kept, 3), menu.Page == MenuPage.Controls ? menu.Controls.Version : 0, menu.HowToPlayShown);
+            Kept(kept, 0), Kept(kept, 1), Kept(kept, 2), Kept(kept, 3), PageVersion(menu), menu.HowToPlayShown);
         if (_layout != null && signature == _shown) return _layout;
         _shown = signature;
         var lines = MenuContent.Fitted(menu, view, width, height, _widths.AtOne);
@@ -81,6 +81,14 @@ internal sealed class MenuRenderer
 
     /// <summary>The Records screen's own drawing and layout.</summary>
     public RecordsRenderer Records => _records;
+
+    // What the Controls and Online pages show changes with their own state, not only with the settings.
+    private static int PageVersion(MenuState menu) => menu.Page switch
+    {
+        MenuPage.Controls => menu.Controls.Version,
+        MenuPage.Online => menu.Online.Version,
+        _ => 0,
+    };
 
     private static Box Kept(ReadOnlySpan<LaidBox> kept, int index) => index < kept.Length ? kept[index].Box : default;
 
@@ -123,7 +131,8 @@ internal sealed class MenuRenderer
         if (menu.Selected < layout.RowCount)
         {
             var row = layout.Row(menu.Selected);
-            var tint = menu.Asking != null ? new Color(220, 90, 90, 130) : new Color(150, 80, 240, 110);
+            // A row whose text is being typed stands out as a key awaited on the Controls page does.
+            var tint = menu.Asking != null ? new Color(220, 90, 90, 130) : menu.Editing ? new Color(255, 214, 90, 110) : new Color(150, 80, 240, 110);
             DrawRectangleRounded(new Rectangle(row.X, row.Y, row.Width, row.Height), 0.3f, 6, tint);
             // On the Controls page the chosen key or button of the selected action stands out in its row.
             if (menu.Page == MenuPage.Controls && layout.Cell(menu.Selected, menu.Controls.Cell) is { } cell)

@@ -23,10 +23,10 @@ public sealed partial class MenuState
     public bool HoldsGame => Page == MenuPage.Pause || (MenuPages.IsSettings(Page) && _settingsFrom == MenuPage.Pause);
 
     /// <summary>
-    /// True while a page takes all the game's input: as <see cref="HoldsGame"/>, the Records screen, the practice page
-    /// and the Controls page (any key may be the one bound there), under which the title's time runs on.
+    /// True while a page takes all the game's input: as <see cref="HoldsGame"/>, the Records screen, the practice page,
+    /// the Controls page (any key may be the one bound there) and a text being edited, under which the title's time runs on.
     /// </summary>
-    public bool HoldsInput => HoldsGame || Page is MenuPage.Records or MenuPage.Practice or MenuPage.Controls;
+    public bool HoldsInput => HoldsGame || Page is MenuPage.Records or MenuPage.Practice or MenuPage.Controls || Editing;
 
     /// <summary>True while the title's menu, the settings opened from it, the Records screen or the practice page are up.</summary>
     public bool OnTitle => Page is MenuPage.Title or MenuPage.Records or MenuPage.Practice || (MenuPages.IsSettings(Page) && _settingsFrom == MenuPage.Title);
@@ -37,8 +37,12 @@ public sealed partial class MenuState
     /// <summary>The settings page shows how to play under its rows: How to play was chosen there, and the page has not changed since.</summary>
     public bool HowToPlayShown { get; private set; }
 
-    /// <summary>True while the Controls page awaits a key or pad button: the window hands it the next press (<see cref="TakeKey"/>, <see cref="TakeButton"/>).</summary>
-    public bool Capturing => Page == MenuPage.Controls && Controls.Capturing != null;
+    /// <summary>
+    /// True while a page takes the keys themselves: the Controls page awaiting a key or pad button (the window hands it
+    /// the next press, <see cref="TakeKey"/>, <see cref="TakeButton"/>) or a text being edited (<see cref="TakeText"/>).
+    /// No key works the menu or the window meanwhile.
+    /// </summary>
+    public bool Capturing => (Page == MenuPage.Controls && Controls.Capturing != null) || Editing;
 
     /// <summary>The action of Controls row <paramref name="row"/>; null for a row that is no action's.</summary>
     public static ControlAction? ActionOf(int row) => row >= 0 && row < ControlBindings.Actions.Length ? ControlBindings.Actions[row] : null;
@@ -232,6 +236,7 @@ public sealed partial class MenuState
             case MenuPage.Controls:
             case MenuPage.Display:
             case MenuPage.Comfort:
+            case MenuPage.Online:
                 Show(MenuPage.Settings, Array.IndexOf(MenuPages.RowsOf(MenuPage.Settings, _bestGameKept, _recordsKept, _worldBoard), OpenerOf(Page)));
                 return MenuAction.None;
             case MenuPage.Pause:
@@ -283,8 +288,14 @@ public sealed partial class MenuState
             case MenuItem.Controls:
             case MenuItem.Display:
             case MenuItem.Comfort:
+            case MenuItem.Online:
                 Show(MenuPages.Opens(item), 0);
                 if (Page == MenuPage.Controls) Controls.Open();
+                if (Page == MenuPage.Online) Online.Open();
+                return MenuAction.None;
+            case MenuItem.Board:
+            case MenuItem.BoardName:
+                Online.Begin(item);
                 return MenuAction.None;
             case MenuItem.Binding:
                 if (ActionOf(Selected) is { } bound) Controls.Begin(bound);
@@ -315,6 +326,7 @@ public sealed partial class MenuState
     {
         MenuPage.Controls => MenuItem.Controls,
         MenuPage.Display => MenuItem.Display,
+        MenuPage.Online => MenuItem.Online,
         _ => MenuItem.Comfort,
     };
 
@@ -337,6 +349,8 @@ public sealed partial class MenuState
             MenuItem.Flash => back ? MenuAction.FlashDown : MenuAction.FlashUp,
             MenuItem.Shake => back ? MenuAction.ShakeDown : MenuAction.ShakeUp,
             MenuItem.Pacer => MenuAction.TogglePacer,
+            MenuItem.Share => MenuAction.ToggleShare,
+            MenuItem.PaceWorldBest => MenuAction.TogglePaceWorldBest,
             _ => MenuAction.None,
         };
     }

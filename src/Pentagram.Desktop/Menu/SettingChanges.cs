@@ -18,11 +18,12 @@ public static class SettingChanges
     public static bool Changes(MenuAction action) => action is >= MenuAction.ToggleSound and <= MenuAction.ShowHowToPlay;
 
     /// <summary>
-    /// The change <paramref name="action"/> makes, worked out from the settings in effect <paramref name="now"/>,
-    /// as a function that sets the new value (so the same choice lands in the stored settings too); null for an
-    /// action that changes no setting.
+    /// The change <paramref name="action"/> makes, worked out from the settings in effect <paramref name="now"/>
+    /// and, for what a page made (bindings, a board's address, a name), from <paramref name="menu"/>, as a function
+    /// that sets the new value (so the same choice lands in the stored settings too); null for an action that
+    /// changes no setting.
     /// </summary>
-    public static Func<PlayerSettings, PlayerSettings>? For(MenuAction action, PlayerSettings now)
+    public static Func<PlayerSettings, PlayerSettings>? For(MenuAction action, PlayerSettings now, MenuState? menu = null)
     {
         // Each change is made by a method of its own: captured locals in the switch itself would cost a closure
         // on every call, even for the actions that change nothing.
@@ -64,13 +65,22 @@ public static class SettingChanges
                 return Shake(Strength(now.Shake, action == MenuAction.ShakeUp));
             case MenuAction.TogglePacer:
                 return Pacer(!now.Pacer);
+            case MenuAction.ToggleShare:
+                return Share(!now.Share);
+            case MenuAction.TogglePaceWorldBest:
+                return PaceWorldBest(!now.PaceWorldBest);
+            case MenuAction.ChangeControls when menu != null:
+                return Controls(menu.Controls.Edited);
+            case MenuAction.ChangeBoard when menu != null:
+                return Board(menu.Online.Edited);
+            case MenuAction.ChangeName when menu != null:
+                return BoardName(menu.Online.Edited);
             default:
                 return null;
         }
     }
 
-    /// <summary>The change that gives the player <paramref name="controls"/> (what the Controls page made).</summary>
-    public static Func<PlayerSettings, PlayerSettings> Controls(ControlBindings controls) => s => s with { Controls = controls };
+    private static Func<PlayerSettings, PlayerSettings> Controls(ControlBindings controls) => s => s with { Controls = controls };
 
     private static int Step(int index, bool forward, int count) => (index + (forward ? 1 : count - 1)) % count;
 
@@ -103,4 +113,12 @@ public static class SettingChanges
 
     private static Func<PlayerSettings, PlayerSettings> ReducedMotion(bool reduced) => s => s with { ReducedMotion = reduced };
     private static Func<PlayerSettings, PlayerSettings> Pacer(bool shown) => s => s with { Pacer = shown };
+
+    private static Func<PlayerSettings, PlayerSettings> Share(bool on) => s => s with { Share = on };
+
+    private static Func<PlayerSettings, PlayerSettings> PaceWorldBest(bool on) => s => s with { PaceWorldBest = on };
+
+    private static Func<PlayerSettings, PlayerSettings> Board(string address) => s => s with { Board = address };
+
+    private static Func<PlayerSettings, PlayerSettings> BoardName(string name) => s => s with { BoardName = name };
 }

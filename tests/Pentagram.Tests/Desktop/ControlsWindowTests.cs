@@ -169,7 +169,7 @@ public class ControlsWindowTests
     }
 
     // From the title: up twice to Settings, down to the page's row, Enter.
-    private static ProgressLine OpenPage(string display, ChildProcess game, int row, int page)
+    internal static ProgressLine OpenPage(string display, ChildProcess game, int row, int page)
     {
         var at = WaitFor(game, p => p.Page == TitlePage, "the title's menu");
         at = Press(display, game, "Up Up", p => p.Page == TitlePage && p.Menu == 3, "up twice reaches Settings", at);
@@ -194,14 +194,14 @@ public class ControlsWindowTests
     }
 
     // Sends keys, then waits for the game to show it took them.
-    private static ProgressLine Press(string display, ChildProcess game, string keys, Func<ProgressLine, bool> evidence, string what, ProgressLine after)
+    internal static ProgressLine Press(string display, ChildProcess game, string keys, Func<ProgressLine, bool> evidence, string what, ProgressLine after)
     {
         Xdo(display, $"key --delay 30 {keys}");
         return WaitFor(game, evidence, what, after.Frame);
     }
 
     // Waits for the settings file to hold some text (the saver writes off the game thread) and gives the file.
-    private static string WaitForText(string path, string text, ChildProcess game)
+    internal static string WaitForText(string path, string text, ChildProcess game)
     {
         var clock = Stopwatch.StartNew();
         while (true)

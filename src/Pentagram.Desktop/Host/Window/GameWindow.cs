@@ -206,6 +206,7 @@ internal sealed class GameWindow : IDisposable
             FirstKey = _input.FirstKeyPressed,
             BackClicked = _input.BackClicked,
             Actions = _input.Actions.Union(pad.Actions),
+            Typed = _input.Typed,
         };
     }
 
@@ -415,9 +416,7 @@ internal sealed class GameWindow : IDisposable
     private void Apply(MenuAction action)
     {
         if (action == MenuAction.ShowHowToPlay) _shared.HowToPlayAgain = true;
-        var change = action == MenuAction.ChangeControls && _screens.Top is PlayScreen play
-            ? SettingChanges.Controls(play.Live.Menu.Controls.Edited)
-            : SettingChanges.For(action, _shared.Settings.Effective);
+        var change = SettingChanges.For(action, _shared.Settings.Effective, (_screens.Top as PlayScreen)?.Live.Menu);
         if (change == null) return;
         var shown = _shared.Settings.Effective;
         _shared.Settings.Change(change);

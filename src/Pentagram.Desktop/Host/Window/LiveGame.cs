@@ -345,10 +345,11 @@ internal sealed class LiveGame : IDisposable
         return MenuAction.None;
     }
 
-    // While the Controls page awaits a press, the frame's first key or pad button is it (a click cancels), and
-    // nothing else of the frame reaches the menu.
+    // While the Controls page awaits a press, the frame's first key or pad button is it (a click cancels); while a
+    // text is edited, the frame's typing is the text's (a click or B cancels). Nothing else of the frame reaches the menu.
     private MenuAction Capture(in WindowFrame window, in MenuView view, Action<MenuAction> apply)
     {
+        if (_menu.Editing) return Chosen(_menu.TakeText(window.Typed, view.Settings, cancel: window.PointerPressed || window.BackClicked || window.Pad.IsPressed(PadControls.Back)), apply) ?? MenuAction.None;
         var now = view.Settings.Controls;
         var action = MenuAction.None;
         if (window.FirstKey != KeyboardKey.Null) action = _menu.TakeKey(window.FirstKey, now);

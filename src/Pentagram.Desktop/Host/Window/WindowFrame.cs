@@ -24,6 +24,9 @@ internal readonly record struct WindowFrame(
     /// <summary>The window's actions pressed this frame, by key or pad (take over, rewind).</summary>
     public WindowActions Actions { get; init; }
 
+    /// <summary>What was typed this frame, for a text being edited in the menu.</summary>
+    public TypedText Typed { get; init; } = TypedText.None;
+
     /// <summary>This frame with no key, button or click in it (the pointer stays where it is, a pad stays connected).</summary>
     public WindowFrame WithoutInput() => this with
     {
@@ -34,5 +37,6 @@ internal readonly record struct WindowFrame(
         FirstKey = Raylib_cs.KeyboardKey.Null,
         BackClicked = false,
         Actions = WindowActions.None,
+        Typed = TypedText.None,
     };
 }

@@ -40,6 +40,11 @@ public class MenuLayoutTests
         ("display waiting for the next start", () => Open(Settings(Pause()), MenuItem.Display), View(settings: PlayerSettings.Default with { Window = WindowMode.Borderless, Fps = 0 }) with { RestartPending = true }),
         ("comfort", () => Open(Settings(Title(true)), MenuItem.Comfort), View(pad: true, settings: PlayerSettings.Default with { ColourAids = Pentagram.Desktop.Rendering.ColourAidMode.ShapesAndPalette, Flash = 100, Shake = 0 })),
         ("practice page", () => Open(Title(true, recordsKept: true), MenuItem.Practice), View() with { PracticeSpeed = 0.5f }),
+        ("online with nothing set", () => Open(Settings(Title(true)), MenuItem.Online), View()),
+        ("online with a long address and name", () => Open(Settings(Pause()), MenuItem.Online), View(pad: true, settings: LongOnline)),
+        ("online editing a long address", () => Open(Open(Settings(Pause()), MenuItem.Online), MenuItem.Board), View(settings: LongOnline)),
+        ("online after a refused address", () => Refused(Open(Open(Settings(Title(true)), MenuItem.Online), MenuItem.Board), "http://board.example.org\r"), View(settings: LongOnline)),
+        ("online after a refused name", () => Refused(Open(Open(Settings(Title(true)), MenuItem.Online), MenuItem.BoardName), new string('W', 40) + "\r"), View(settings: LongOnline)),
         ("practice's pause", () => Pausing(new MenuState { InPractice = true }), View(pad: true) with { PracticeSpeed = 0.75f }),
     };
 
@@ -52,6 +57,29 @@ public class MenuLayoutTests
             TurnRight = new(KeyboardKey.LeftControl, KeyboardKey.KpSubtract, GamepadButton.LeftTrigger1, GamepadButton.LeftTrigger2),
         },
     };
+
+    // The widest the Online page's values get: an address of many parts, a name of wide letters, sharing and the world's pace on.
+    private static readonly PlayerSettings LongOnline = PlayerSettings.Default with
+    {
+        Board = "https://" + string.Concat(Enumerable.Repeat("board-of-the-club.", 8)) + "example.org",
+        BoardName = new string('W', 24),
+        Share = true,
+        PaceWorldBest = true,
+    };
+
+    // The Online page after a text typed on its edited row was refused.
+    private static MenuState Refused(MenuState menu, string typed)
+    {
+        var text = new TypedText();
+        foreach (char c in typed)
+        {
+            if (c == '\r') text.AddKey(TypedText.Enter);
+            else text.AddCharacter(c);
+        }
+        menu.TakeText(text, LongOnline);
+        Assert.NotNull(menu.Online.Message);
+        return menu;
+    }
 
     private static MenuState Pausing(MenuState menu)
     {

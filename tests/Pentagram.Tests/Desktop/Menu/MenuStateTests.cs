@@ -50,6 +50,22 @@ public class MenuStateTests
     }
 
     [Fact]
+    public void The_title_offers_the_world_board_once_one_is_set_and_keeps_it_coming_back_from_the_settings()
+    {
+        var menu = new MenuState();
+        menu.ShowTitle(bestGameKept: false, recordsKept: false, worldBoard: true);
+        MenuItem[] rows = [MenuItem.Play, MenuItem.DailyChallenge, MenuItem.WorldBoard, MenuItem.Practice, MenuItem.Settings, MenuItem.Quit];
+        Assert.Equal(rows, menu.Rows.ToArray());
+        while (menu.SelectedItem != MenuItem.WorldBoard) menu.Handle(MenuCommand.Down);
+        Assert.Equal(MenuAction.OpenWorldBoard, menu.Handle(MenuCommand.Confirm));
+        while (menu.SelectedItem != MenuItem.Settings) menu.Handle(MenuCommand.Down);
+        menu.Handle(MenuCommand.Confirm);
+        menu.Handle(MenuCommand.Back);
+        Assert.Equal(rows, menu.Rows.ToArray());
+        Assert.Equal(MenuItem.Settings, menu.SelectedItem);
+    }
+
+    [Fact]
     public void The_pause_menu_has_its_five_rows_and_holds_the_game()
     {
         var menu = Paused();
@@ -142,6 +158,10 @@ public class MenuStateTests
     [InlineData(MenuItem.ReducedMotion, MenuCommand.Confirm, MenuAction.ToggleReducedMotion)]
     [InlineData(MenuItem.Flash, MenuCommand.Left, MenuAction.FlashDown)]
     [InlineData(MenuItem.Shake, MenuCommand.Right, MenuAction.ShakeUp)]
+    [InlineData(MenuItem.Pacer, MenuCommand.Left, MenuAction.TogglePacer)]
+    [InlineData(MenuItem.Share, MenuCommand.Right, MenuAction.ToggleShare)]
+    [InlineData(MenuItem.PaceWorldBest, MenuCommand.Confirm, MenuAction.TogglePaceWorldBest)]
+    [InlineData(MenuItem.Board, MenuCommand.Right, MenuAction.None)]
     [InlineData(MenuItem.HowToPlay, MenuCommand.Confirm, MenuAction.ShowHowToPlay)]
     [InlineData(MenuItem.HowToPlay, MenuCommand.Left, MenuAction.None)]
     public void Each_settings_row_answers_for_its_setting(MenuItem item, MenuCommand command, MenuAction expected)
@@ -150,8 +170,8 @@ public class MenuStateTests
         menu.Handle(MenuCommand.Down);
         menu.Handle(MenuCommand.Down);
         menu.Handle(MenuCommand.Confirm);
-        // A row of the display or comfort page is reached through its row on the settings page.
-        var opener = new[] { MenuItem.Display, MenuItem.Comfort }.FirstOrDefault(o => MenuPages.RowsOf(MenuPages.Opens(o), false).Contains(item), MenuItem.Settings);
+        // A row of the display, comfort or online page is reached through its row on the settings page.
+        var opener = new[] { MenuItem.Display, MenuItem.Comfort, MenuItem.Online }.FirstOrDefault(o => MenuPages.RowsOf(MenuPages.Opens(o), false).Contains(item), MenuItem.Settings);
         var page = MenuPage.Settings;
         if (opener != MenuItem.Settings)
         {

@@ -69,6 +69,33 @@ public class SettingChangesTests
         Assert.Equal(now with { Fullscreen = true }, After(MenuAction.ToggleFullscreen, now));
         Assert.Equal(now with { ReducedMotion = true }, After(MenuAction.ToggleReducedMotion, now));
         Assert.Equal(now with { Vsync = false }, After(MenuAction.ToggleVsync, now));
+        Assert.Equal(now with { Pacer = false }, After(MenuAction.TogglePacer, now));
+        Assert.Equal(now with { Share = true }, After(MenuAction.ToggleShare, now));
+        Assert.Equal(now with { PaceWorldBest = true }, After(MenuAction.TogglePaceWorldBest, now));
+    }
+
+    [Theory]
+    [InlineData(MenuAction.ChangeControls)]
+    [InlineData(MenuAction.ChangeBoard)]
+    [InlineData(MenuAction.ChangeName)]
+    public void What_a_page_made_is_a_change_only_with_the_page_to_take_it_from(MenuAction action)
+    {
+        Assert.True(SettingChanges.Changes(action));
+        Assert.Null(SettingChanges.For(action, PlayerSettings.Default));
+        // A fresh page hands over what it holds (the default keys, no board, no name) for its own setting alone.
+        var before = PlayerSettings.Default with
+        {
+            Board = "https://a.example.org",
+            BoardName = "Ada",
+            Controls = Pentagram.Desktop.Input.ControlBindings.Default with { TurnLeft = new(Raylib_cs.KeyboardKey.J, Raylib_cs.KeyboardKey.Null, Raylib_cs.GamepadButton.Unknown, Raylib_cs.GamepadButton.Unknown) },
+        };
+        var expected = action switch
+        {
+            MenuAction.ChangeControls => before with { Controls = Pentagram.Desktop.Input.ControlBindings.Default },
+            MenuAction.ChangeBoard => before with { Board = "" },
+            _ => before with { BoardName = "" },
+        };
+        Assert.Equal(expected, SettingChanges.For(action, PlayerSettings.Default, new MenuState())!(before));
     }
 
     [Fact]
