@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Pentagram.Board.Players;
 using Pentagram.Boards;
 
 namespace Pentagram.Board.Web;
@@ -32,7 +31,7 @@ internal static class PlayerEndpoints
             asked = null;
         }
         if (asked?.Name is not { } name) return Answers.Error(StatusCodes.Status400BadRequest, "the body is {\"name\": \"...\"}");
-        if (PlayerNames.Problem(name) is { } problem) return Answers.Error(StatusCodes.Status400BadRequest, problem);
+        if (PlayerNames.Problem(name) is { } problem) return Answers.Error(StatusCodes.Status400BadRequest, "that name " + problem);
         await board.Players.SetNameAsync(signer.Player, signer.KeyText, name, board.Clock.GetUtcNow().ToUnixTimeMilliseconds());
         board.Cache.Clear();
         return Results.NoContent();

@@ -1,5 +1,4 @@
 using System.Security.Cryptography;
-using Pentagram.Board.Players;
 using Pentagram.Board.Proving;
 using Pentagram.Replays;
 
@@ -51,7 +50,7 @@ internal static class RunEndpoints
         var now = board.Clock.GetUtcNow();
         if (RunCheck.Read(body, board.Version, now, out string? refusal) == null) return Answers.Error(StatusCodes.Status422UnprocessableEntity, refusal!);
         string id = Convert.ToHexStringLower(SHA256.HashData(body).AsSpan(0, 16));
-        await board.Runs.SubmitAsync(id, signer.Player, signer.KeyText, PlayerNames.Default(signer.Player), body, now.ToUnixTimeMilliseconds());
+        await board.Runs.SubmitAsync(id, signer.Player, signer.KeyText, "player " + signer.Player[..6], body, now.ToUnixTimeMilliseconds());
         board.Work.Pulse();
         return Answers.Accepted(id);
     }

@@ -1,3 +1,4 @@
+using Pentagram.Boards;
 using Pentagram.Desktop.Input;
 using Pentagram.Desktop.Online;
 using Pentagram.Desktop.Settings;

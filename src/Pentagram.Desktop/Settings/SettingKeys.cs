@@ -75,7 +75,7 @@ internal static class SettingKeys
 
         Text(Online, "board", Pentagram.Desktop.Online.BoardAddress.Problem, s => s.Board, (s, v) => s with { Board = v }, "https://..., or http:// to this machine only; \"\" for none"),
         Flag(Online, "share", s => s.Share, (s, v) => s with { Share = v }, "send every finished play and daily game to the board"),
-        Text(Online, "name", Pentagram.Desktop.Online.PlayerNames.Problem, s => s.BoardName, (s, v) => s with { BoardName = v }, "the name the board shows, 1 to 24 characters"),
+        Text(Online, "name", Pentagram.Boards.PlayerNames.Problem, s => s.BoardName, (s, v) => s with { BoardName = v }, "the name the board shows, 1 to 24 characters"),
         Flag(Online, "pace_world_best", s => s.PaceWorldBest, (s, v) => s with { PaceWorldBest = v }, "the pacer races the day's best run on the board"),
     };
 

@@ -1,5 +1,5 @@
 using System.Net;
-using Pentagram.Board.Players;
+using Pentagram.Boards;
 using Pentagram.Tests.Support;
 
 namespace Pentagram.Tests.Board;
@@ -13,9 +13,9 @@ public class PlayerNameTests
     [InlineData("Zoë the 2nd", null)]
     [InlineData("名前😀", null)]
     [InlineData("123456789012345678901234", null)]
-    [InlineData("1234567890123456789012345", "24 characters at most")]
-    [InlineData("", "at least one character")]
-    [InlineData(" padded", "begin or end with a space")]
+    [InlineData("1234567890123456789012345", "longer than 24 characters")]
+    [InlineData("", "is blank")]
+    [InlineData(" padded", "starts or ends with a space")]
     [InlineData("tab\there", "U+0009")]
     [InlineData("bell\u0007", "U+0007")]
     [InlineData("new\nline", "U+000A")]

@@ -3,6 +3,7 @@ using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Numerics;
+using Pentagram.Boards;
 using Pentagram.Desktop.Online;
 using Pentagram.Desktop.Rendering;
 using Pentagram.Desktop.Settings;

@@ -1,6 +1,6 @@
-using Pentagram.Desktop.Online;
+using Pentagram.Boards;
 
-namespace Pentagram.Tests.Desktop.Online;
+namespace Pentagram.Tests.Boards;
 
 public class PlayerNamesTests
 {
