@@ -23,8 +23,9 @@ namespace Pentagram.Tests.EndToEnd;
 [Collection(OpenWindows.Name)]
 public class WorldBoardWindowTests
 {
-    // A date that has come: the board refuses a daily run of a date still ahead of its clock.
-    private const string Day = "2026-12-26";
+    // Today's (UTC): the board refuses a daily run of a date still ahead of its clock, and the game's World board
+    // page shows today's daily board.
+    private static readonly string Day = DailyChallenge.Text(DailyChallenge.Today(DateTime.UtcNow));
     private static readonly string DailyPath = $"/v1/boards/daily/{Day}";
 
     // Bounds for failures, never a schedule: a game ends within one, and a board proves a run within another.
@@ -82,6 +83,32 @@ public class WorldBoardWindowTests
         Assert.Equal(entries.Select(e => e.Score).OrderDescending(), entries.Select(e => e.Score));
         Assert.All(entries, e => Assert.True(e.Proven && e.Code, $"{e.Name}: proven {e.Proven}, code {e.Code}"));
         Assert.Empty((await ReadAsync(http, "/v1/boards/play")).Entries);
+
+        // A opens the World board from the title, watches B's run and takes it over; the practice is never sent.
+        string dataA = Path.Combine(root, "A");
+        using (var game = StartWindow(display.Name, [.. Small, "--board", board.Address.ToString(), "--share", "--name", "A", "--data-dir", dataA]))
+        {
+            string window = FocusedWindow(display.Name, game);
+            Xdo(display.Name, $"mousemove --window {window} 320 5");
+            WaitUntilReady(game);
+            // The title's rows: Play, Daily challenge, Records, World board (no best game is kept from daily games).
+            for (int down = 0; down < 3; down++) Xdo(display.Name, $"key --window {window} Down");
+            Xdo(display.Name, $"key --window {window} Return");
+            game.WaitForLine(line => line.Contains(" worldboard=1", StringComparison.Ordinal), Step, "the World board page opens");
+            // The page lists the board best first once it has come; B's row is where the board put it.
+            await Task.Delay(TimeSpan.FromSeconds(2));
+            int rowOfB = entries.Select(e => e.Name).ToList().IndexOf("B");
+            for (int down = 0; down < rowOfB; down++) Xdo(display.Name, $"key --window {window} Down");
+            Xdo(display.Name, $"key --window {window} Return");
+            WaitFor(game, p => p.Replay == "shown", "B's run is watched");
+            Xdo(display.Name, $"key --window {window} t");
+            var takenOver = WaitFor(game, p => p.TakeOver != null, "T takes B's run over");
+            WaitFor(game, p => p.Time >= takenOver.Time + 2, "the practice plays on", takenOver.Frame);
+            game.Signal(15);
+            Assert.Equal(143, game.WaitForExit(Step));
+        }
+        Assert.Equal(entries.Select(e => e.Run), (await ReadAsync(http, DailyPath)).Entries.Select(e => e.Run));
+        Assert.Empty(new Outbox(dataA).Waiting());
     }
 
     [SkippableFact]
