@@ -9,9 +9,6 @@ internal enum ReplayEnd
     /// <summary>The viewer left with Esc.</summary>
     Left,
 
-    /// <summary>The window was closed.</summary>
-    WindowClosed,
-
     /// <summary>The replay went another way than the recording and stopped.</summary>
     Diverged,
 }
